@@ -1,0 +1,59 @@
+using System.Reflection;
+
+namespace Brevvik.Engine;
+
+[Flags]
+internal enum CallbackFlags { None = 0, Frame = 1, AfterFrame = 2, Fixed = 4, Pause = 8 }
+
+/// <summary>
+/// Components that receive one callback, iterated over a snapshot so callbacks may add and
+/// remove components; the snapshot array is reused, so a steady frame allocates nothing.
+/// </summary>
+internal sealed class CallbackList
+{
+    readonly List<Component> _items = new();
+    Component[] _snapshot = new Component[16];
+
+    public void Add(Component c) => _items.Add(c);
+    public void Remove(Component c) => _items.Remove(c);
+
+    public void Run(Action<Component> call)
+    {
+        int n = _items.Count;
+        if (n == 0) return;
+        if (_snapshot.Length < n) _snapshot = new Component[Math.Max(n, _snapshot.Length * 2)];
+        _items.CopyTo(_snapshot);
+        for (int i = 0; i < n; i++)
+        {
+            var c = _snapshot[i];
+            _snapshot[i] = null!;
+            if (c.IsLive) call(c);
+        }
+    }
+}
+
+public sealed partial class Scene
+{
+    static readonly Dictionary<Type, CallbackFlags> FlagCache = new();
+
+    internal static CallbackFlags CallbackFlagsOf(Type type)
+    {
+        lock (FlagCache)
+        {
+            if (FlagCache.TryGetValue(type, out var f)) return f;
+            f = CallbackFlags.None;
+            if (Overrides(type, nameof(Component.OnFrame))) f |= CallbackFlags.Frame;
+            if (Overrides(type, nameof(Component.OnAfterFrame))) f |= CallbackFlags.AfterFrame;
+            if (Overrides(type, nameof(Component.OnFixedStep))) f |= CallbackFlags.Fixed;
+            if (Overrides(type, nameof(Component.OnApplicationPause))) f |= CallbackFlags.Pause;
+            FlagCache[type] = f;
+            return f;
+        }
+    }
+
+    static bool Overrides(Type type, string method)
+    {
+        var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+        return m is not null && m.DeclaringType != typeof(Component);
+    }
+}
