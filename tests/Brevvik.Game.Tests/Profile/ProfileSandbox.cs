@@ -27,9 +27,15 @@ public sealed class ProfileSandbox : IDisposable
     /// <summary>Quits and starts again: a new scene with a new profile reading the same folder.</summary>
     public PersistenceEngine Restart()
     {
-        Host.Scene.Dispose();
-        new Scene();
+        NewScene();
         return CreateProfile();
+    }
+
+    /// <summary>Ends the current scene, as quitting does, and starts an empty one.</summary>
+    public void NewScene()
+    {
+        Scene.Current.Dispose();
+        new Scene();
     }
 
     public bool Logged(LogLevel level, string part)
