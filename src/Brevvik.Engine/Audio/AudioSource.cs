@@ -20,9 +20,9 @@ public sealed class AudioSource : Component
 
     public float Volume { get => _volume; set => _volume = Math.Clamp(value, 0f, 1f); }
     /// <summary>What the backend should hear: own volume times the global one, 0 when muted.</summary>
-    public float EffectiveVolume => Mute || OwnerObject is null ? 0f : _volume * Audio.Volume;
+    public float EffectiveVolume => Mute || OwnerObject is null ? 0f : _volume * Mixer.Volume;
 
-    AudioSystem Audio => Owner.Scene.GetSystem<AudioSystem>();
+    AudioSystem Mixer => Owner.Scene.GetSystem<AudioSystem>();
 
     /// <summary>The clip is playing (paused counts as not playing); one-shots do not count.</summary>
     public bool IsPlaying => _playing && !_paused;
@@ -34,14 +34,14 @@ public sealed class AudioSource : Component
 
     protected internal override void OnEnable()
     {
-        RenderRegistry.Add(Audio.SourceList, this);
+        RenderRegistry.Add(Mixer.SourceList, this);
         if (PlayOnEnable && Clip is not null) Play();
     }
 
     protected internal override void OnDisable()
     {
         Stop();
-        Audio.SourceList.Remove(this);
+        Mixer.SourceList.Remove(this);
     }
 
     /// <summary>Starts <see cref="Clip"/> from the beginning; without a clip it does nothing.</summary>
@@ -51,7 +51,7 @@ public sealed class AudioSource : Component
         _playing = true;
         _paused = false;
         _time = 0f;
-        Audio.Enqueue(AudioCommandKind.Play, this, Clip, 1f);
+        Mixer.Enqueue(AudioCommandKind.Play, this, Clip, 1f);
     }
 
     /// <summary>Stops the clip and every one-shot.</summary>
@@ -62,21 +62,21 @@ public sealed class AudioSource : Component
         _paused = false;
         _time = 0f;
         _oneShotsLeft.Clear();
-        if (wasSounding && OwnerObject is not null) Audio.Enqueue(AudioCommandKind.Stop, this, Clip, 1f);
+        if (wasSounding && OwnerObject is not null) Mixer.Enqueue(AudioCommandKind.Stop, this, Clip, 1f);
     }
 
     public void Pause()
     {
         if (!_playing || _paused) return;
         _paused = true;
-        Audio.Enqueue(AudioCommandKind.Pause, this, Clip, 1f);
+        Mixer.Enqueue(AudioCommandKind.Pause, this, Clip, 1f);
     }
 
     public void UnPause()
     {
         if (!_playing || !_paused) return;
         _paused = false;
-        Audio.Enqueue(AudioCommandKind.Resume, this, Clip, 1f);
+        Mixer.Enqueue(AudioCommandKind.Resume, this, Clip, 1f);
     }
 
     /// <summary>Fires a clip over whatever plays, at <paramref name="volumeScale"/> times the source's volume.</summary>
@@ -84,7 +84,7 @@ public sealed class AudioSource : Component
     {
         if (clip is null || !IsActiveAndEnabled) return;
         _oneShotsLeft.Add(clip.Length);
-        Audio.Enqueue(AudioCommandKind.PlayOneShot, this, clip, Math.Max(0f, volumeScale));
+        Mixer.Enqueue(AudioCommandKind.PlayOneShot, this, clip, Math.Max(0f, volumeScale));
     }
 
     internal void Advance(float dt)

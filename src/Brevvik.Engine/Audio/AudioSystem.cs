@@ -25,8 +25,8 @@ public sealed class AudioSystem : IFrameSystem
 
     public static AudioSystem Current => Scene.Current.GetSystem<AudioSystem>();
 
-    /// <summary>Global pause: no source advances and the backend holds every voice.</summary>
-    public bool Paused { get; set; }
+    /// <summary>Global pause (<see cref="Audio.Paused"/>, process-wide): no source advances and the backend holds every voice.</summary>
+    public bool Paused { get => Audio.Paused; set => Audio.Paused = value; }
     /// <summary>Global volume 0..1, applied on top of every source's own.</summary>
     public float Volume { get => _volume; set => _volume = Math.Clamp(value, 0f, 1f); }
 
