@@ -3,6 +3,6 @@ namespace Brevvik.Engine;
 /// <summary>The global audio switch: while it is set, every sound stops, not only the music.</summary>
 public static class Audio
 {
-    /// <summary>The audio model's sources honour this once they exist; for now it is the stored switch.</summary>
+    /// <summary>Process-wide; every <see cref="AudioSource"/> holds still while it is set (also <see cref="AudioListener.Paused"/>).</summary>
     public static bool Paused { get; set; }
 }

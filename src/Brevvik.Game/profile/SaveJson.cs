@@ -83,7 +83,8 @@ public static class SaveJson
         }
         catch (JsonException e)
         {
-            throw new FormatException($"bad JSON at line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}: {FirstLine(e.Message)}");
+            string where = e.LineNumber is long line ? $" at line {line + 1}, byte {e.BytePositionInLine + 1}" : "";
+            throw new FormatException($"bad JSON{where}: {FirstLine(e.Message)}");
         }
         using (doc)
         {
