@@ -18,7 +18,7 @@ public static class BikeModels
         foreach (var p in Wheel("RearWheel", rz, rear, width)) yield return p;
         float forkLength = barHeight - front;
         float lean = MathF.Tan(rake * MathF.PI / 180f) * forkLength / 2;
-        foreach (float x in (ReadOnlySpan<float>)[0.17f, -0.17f])
+        foreach (float x in new[] { 0.17f, -0.17f })
             yield return Box("Fork", Metal, new(x, front + forkLength / 2, fz - lean), new(0.07f, forkLength / MathF.Cos(rake * MathF.PI / 180f), 0.07f), new(-rake, 0, 0));
         yield return Box("Handlebar", Dark, new(0, barHeight, fz - 2 * lean), new(0.8f, 0.06f, 0.06f));
         yield return Box("Swingarm", Metal, new(0, rear + 0.05f, rz / 2), new(0.3f, 0.08f, -rz), new(-6, 0, 0));

@@ -17,7 +17,7 @@ public static class RiderModels
     {
         yield return Box("Torso", Primary, new(0, 1.5f, -0.15f), new(0.5f, 0.65f, 0.3f), new(25, 0, 0));
         yield return Box("Hips", Secondary, new(0, 1.15f, -0.35f), new(0.46f, 0.2f, 0.3f));
-        foreach (int side in (ReadOnlySpan<int>)[1, -1])
+        foreach (int side in new[] { 1, -1 })
         {
             float x = side;
             yield return Box("Arm", Primary, new(0.33f * x, 1.5f, 0.28f), new(0.14f, 0.14f, 0.82f), new(37.6f, 0, 0));
