@@ -1,4 +1,4 @@
-namespace Brevvik.Engine.Tests.Tweens;
+namespace Brevvik.Engine.Tests;
 
 public class ColorTests
 {
@@ -21,12 +21,12 @@ public class ColorTests
     }
 
     [Fact]
-    public void LerpClampsAndNearlyEqualsUsesTheEngineTolerance()
+    public void LerpClampsAndApproximatelyUsesTheEngineTolerance()
     {
         Assert.Equal(Color.White, Color.Lerp(Color.Black, Color.White, 2f));
         Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 1f), Color.Lerp(Color.Black, Color.White, 0.5f));
-        Assert.True(Color.White.NearlyEquals(new Color(1f, 1f, 1f - 5e-6f, 1f)));
-        Assert.False(Color.White.NearlyEquals(new Color(1f, 1f, 1f - 2e-5f, 1f)));
+        Assert.True(Color.Approximately(Color.White, new Color(1f, 1f, 1f - 5e-6f, 1f)));
+        Assert.False(Color.Approximately(Color.White, new Color(1f, 1f, 1f - 2e-5f, 1f)));
         Assert.NotEqual(Color.White, new Color(1f, 1f, 1f - 5e-6f, 1f));
     }
 }
