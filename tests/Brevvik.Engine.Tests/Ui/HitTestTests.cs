@@ -55,7 +55,8 @@ public class HitTestTests : IDisposable
     [Fact]
     public void LetterboxBarsAreNotUi()
     {
-        var background = UiFixture.Rect(_canvas.Transform, "background", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        // Drawn far beyond the canvas on every side; the renderer clips it to the canvas's area.
+        var background = UiFixture.Rect(_canvas.Transform, "background", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(4000f, 4000f));
         background.Owner.AddComponent<UiImage>();
         Assert.True(UiHitTester.IsPointerOverUi(new Vector2(800f, 10f), 1600, 900));
         Assert.False(UiHitTester.IsPointerOverUi(new Vector2(100f, 450f), 1600, 900));
