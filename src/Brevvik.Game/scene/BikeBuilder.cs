@@ -34,8 +34,7 @@ public static class BikeBuilder
         // The track runs along z: no sideways drift, and only the script turns the bike.
         body.Constraints = RigidBodyConstraints.FreezePositionX | RigidBodyConstraints.FreezeRotation;
 
-        AddWheel(root, -WheelBase / 2f);
-        AddWheel(root, WheelBase / 2f);
+        root.AddComponent<ConvexHullCollider>().Points = RockerPoints();
         var chassis = root.AddComponent<BoxCollider>();
         chassis.Center = new Vector3(0f, 0.85f, 0f);
         chassis.Size = new Vector3(0.5f, 0.45f, 1.3f);
@@ -79,11 +78,30 @@ public static class BikeBuilder
         return player;
     }
 
-    static void AddWheel(SceneObject root, float z)
+    /// <summary>
+    /// The wheels' footprint as one body with a gently curved underside. Resting bodies sink a little into
+    /// the road; round wheels or a flat box then catch the next slab's edge at every joint and are thrown
+    /// up or stopped dead at speed. A bottom curved over a large radius meets the edge almost flat.
+    /// </summary>
+    static List<Vector3> RockerPoints()
     {
-        var wheel = root.AddComponent<SphereCollider>();
-        wheel.Radius = WheelRadius;
-        wheel.Center = new Vector3(0f, WheelRadius, z);
+        const float radius = 12f, halfWidth = 0.25f, top = 2f * WheelRadius;
+        const int samples = 9;
+        float halfLength = WheelBase / 2f + WheelRadius;
+        var points = new List<Vector3>();
+        for (int i = 0; i < samples; i++)
+        {
+            float z = -halfLength + 2f * halfLength * i / (samples - 1);
+            float y = radius - MathF.Sqrt(radius * radius - z * z);
+            points.Add(new Vector3(-halfWidth, y, z));
+            points.Add(new Vector3(halfWidth, y, z));
+        }
+        foreach (float z in (ReadOnlySpan<float>)[-halfLength, halfLength])
+        {
+            points.Add(new Vector3(-halfWidth, top, z));
+            points.Add(new Vector3(halfWidth, top, z));
+        }
+        return points;
     }
 
     static SceneObject Anchor(SceneObject root, string name, Vector3 local)

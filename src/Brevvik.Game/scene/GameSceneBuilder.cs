@@ -29,6 +29,8 @@ public sealed class SceneContent
     public SceneObject[][] TrackThemes { get; init; } = [];
     public SceneObject[] BikeModels { get; init; } = [];
     public SceneObject[] RiderModels { get; init; } = [];
+    public AudioClip? Soundtrack { get; init; }
+    public AudioClip? CrashSound { get; init; }
 }
 
 /// <summary>
@@ -95,7 +97,11 @@ public static class GameSceneBuilder
         var game = gameObj.AddComponent<GameController>();
         game._playerStartingPosition = start.Transform;
         game.Player = player.Owner;
-        game._audioSource = gameObj.AddComponent<AudioSource>();
+        var audio = gameObj.AddComponent<AudioSource>();
+        audio.PlayOnEnable = false;
+        game._audioSource = audio;
+        game._soundtrack = content.Soundtrack;
+        game._crashSFX = content.CrashSound;
         gameObj.SetActive(true);
 
         player.Owner.SetActive(true);
