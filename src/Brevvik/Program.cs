@@ -1,10 +1,12 @@
+using Brevvik.Game.Scene;
+
 namespace Brevvik;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == "save") return SaveTool.Run(args[1..]);
+        if (BotCommand.TryRun(args, out int botExit)) return botExit;
         Console.WriteLine("Brevvik");
         return 0;
     }

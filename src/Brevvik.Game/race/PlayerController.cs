@@ -203,7 +203,23 @@ public sealed class PlayerController : Component
 
     void ProbeGround()
     {
-        if (Owner.Scene.GetSystem<PhysicsWorld>().Raycast(Transform.Position, -Vector3.UnitY, out RaycastHit hit)) toUpPos = hit.Normal;
+        if (CastDown(Owner.Scene.GetSystem<PhysicsWorld>(), Transform.Position, float.PositiveInfinity, out RaycastHit hit)) toUpPos = hit.Normal;
+    }
+
+    /// <summary>A downward ray that passes through the bike's own colliders, as a ray on the track's layers would.</summary>
+    internal bool CastDown(PhysicsWorld world, Vector3 from, float length, out RaycastHit hit)
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            if (!world.Raycast(from, -Vector3.UnitY, length, out hit)) return false;
+            if (rb is null || hit.RigidBody != rb) return true;
+            float skip = hit.Distance + 0.01f;
+            from.Y -= skip;
+            length -= skip;
+            if (!(length > 0f)) return false;
+        }
+        hit = default;
+        return false;
     }
 
     // ---------- per physics step ----------

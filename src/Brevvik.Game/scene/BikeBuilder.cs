@@ -21,6 +21,7 @@ public static class BikeBuilder
     /// </summary>
     public const float Mass = 20f;
     public const float Drag = 0.1f;
+    public const float AngularDrag = 2f;
 
     public static PlayerController Build(Transform? parent, SceneObject[] bikeModels, SceneObject[] riderModels)
     {
@@ -30,8 +31,9 @@ public static class BikeBuilder
         var body = root.AddComponent<RigidBody>();
         body.Mass = Mass;
         body.Drag = Drag;
-        body.AngularDrag = 0f;
-        // The track runs along z: no sideways drift, and only the script turns the bike.
+        body.AngularDrag = AngularDrag;
+        // The track runs along z: no sideways drift and no turning or leaning; the pitch is the script's
+        // except on flat ground (GroundPitchRelease).
         body.Constraints = RigidBodyConstraints.FreezePositionX | RigidBodyConstraints.FreezeRotation;
 
         root.AddComponent<ConvexHullCollider>().Points = RockerPoints();
@@ -41,13 +43,14 @@ public static class BikeBuilder
 
         var player = root.AddComponent<PlayerController>();
         player.rb = body;
+        root.AddComponent<GroundPitchRelease>().Player = player;
 
         // The rider's head and back: only a bike turned far over reaches a crash volume with it.
         var sensor = new SceneObject("CrashSensor", root.Transform);
-        sensor.Transform.LocalPosition = new Vector3(0f, 1.6f, -0.25f);
+        sensor.Transform.LocalPosition = new Vector3(0f, 1.75f, -0.1f);
         var sensorBox = sensor.AddComponent<BoxCollider>();
         sensorBox.IsTrigger = true;
-        sensorBox.Size = new Vector3(0.5f, 0.7f, 0.8f);
+        sensorBox.Size = new Vector3(0.55f, 0.9f, 0.8f);
         sensor.AddComponent<DeathCheck>();
 
         // Reaches well below the wheels so it meets the road a step before they do, even when falling fast.

@@ -31,6 +31,17 @@ public sealed class SceneContent
     public SceneObject[] RiderModels { get; init; } = [];
     public AudioClip? Soundtrack { get; init; }
     public AudioClip? CrashSound { get; init; }
+
+    /// <summary>The game's own content: the six themes, the bikes and riders, the race music and crash sound.</summary>
+    public static SceneContent Standard() => new()
+    {
+        TrackThemes = ContentTemplates.BuildTrackThemes(),
+        BikeModels = ContentTemplates.BuildBikeModels(),
+        RiderModels = ContentTemplates.BuildRiderModels(),
+        // Placeholders of the right length until the synthesized sound bank is in the game.
+        Soundtrack = new AudioClip("RaceMusic", 96f),
+        CrashSound = new AudioClip("Crash", 0.8f),
+    };
 }
 
 /// <summary>
@@ -76,6 +87,7 @@ public static class GameSceneBuilder
         trackObj.SetActive(false);
         var track = trackObj.AddComponent<TrackManager>();
         AssignThemes(track, content.TrackThemes);
+        trackObj.AddComponent<ThemeSky>().Track = track;
         trackObj.SetActive(true);
 
         var start = new SceneObject("PlayerStart");

@@ -118,7 +118,7 @@ public sealed class RaceBot : Component
             Vector3 next = p + v * PredictStep;
             if (next.Y <= TurnHeight) return t;
             float reach = p.Y - next.Y + 0.3f;
-            if (reach > 0f && world.Raycast(p, -Vector3.UnitY, reach, out _)) return t;
+            if (reach > 0f && bike.CastDown(world, p, reach, out _)) return t;
             p = next;
         }
         return PredictLimit;

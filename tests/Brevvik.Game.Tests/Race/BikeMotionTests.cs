@@ -29,7 +29,11 @@ public sealed class BikeMotionTests : IDisposable
         Assert.InRange(reachedAt, 1.5f, 5f);
         Assert.InRange(maxZ, top - 0.5f, top + onePush + 0.01f);
         Assert.Equal(0f, maxX);
-        Assert.Equal(Quaternion.Identity, _s.Bike.Transform.Rotation);
+        // Only the pitch may move on the ground, and only a little on flat road.
+        Vector3 e = _s.Bike.Transform.EulerAngles;
+        Assert.Equal(0f, e.Y);
+        Assert.Equal(0f, e.Z);
+        Assert.True(MathF.Abs(MathX.WrapSigned(e.X)) < 2f);
     }
 
     [Fact]

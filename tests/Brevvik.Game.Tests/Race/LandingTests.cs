@@ -155,7 +155,8 @@ public sealed class LandingTests : IDisposable
         Assert.Equal(crashedAt, _s.Position);
         Assert.False(_s.Body.IsKinematic);
         _s.Input.Hold();
-        _s.Host.RunSeconds(1f);
-        Assert.True(_s.Position.Z > crashedAt.Z + 3f);
+        _s.Host.RunSeconds(2f);
+        Assert.True(_s.Position.Z > crashedAt.Z + 10f);
+        Assert.False(_s.Bike.Crash);
     }
 }
