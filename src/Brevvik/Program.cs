@@ -1,10 +1,25 @@
+using Brevvik.Engine;
+
 namespace Brevvik;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Brevvik");
-        return 0;
+        if (!Options.TryParse(args, out var options, out string? error))
+        {
+            Console.Error.WriteLine($"Brevvik: {error}");
+            Console.Error.WriteLine(Options.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(Options.Usage);
+            return 0;
+        }
+        if (options.CheckPng is not null) return PngCheck.Run(options.CheckPng);
+
+        DataFolder.Override(options.DataDir);
+        return options.Headless ? HeadlessRunner.Run(options, GameScene.Create) : WindowHost.Run(options, GameScene.Create);
     }
 }
