@@ -6,6 +6,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "save") return SaveTool.Run(args[1..]);
         if (!Options.TryParse(args, out var options, out string? error))
         {
             Console.Error.WriteLine($"Brevvik: {error}");

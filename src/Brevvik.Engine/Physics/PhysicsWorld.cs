@@ -1,0 +1,400 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Brevvik.Engine;
+
+/// <summary>The nearest collider along a ray.</summary>
+public readonly struct RaycastHit(Vector3 point, Vector3 normal, float distance, Collider collider)
+{
+    public Vector3 Point { get; } = point;
+    /// <summary>The surface normal at the hit point, pointing out of the collider.</summary>
+    public Vector3 Normal { get; } = normal;
+    public float Distance { get; } = distance;
+    public Collider Collider { get; } = collider;
+    public Transform Transform => Collider.Transform;
+    public RigidBody? RigidBody => Collider.AttachedRigidBody;
+}
+
+/// <summary>
+/// The scene's physics on Jitter, stepped deterministically on the calling thread once per fixed step,
+/// after the fixed-step callbacks. Each step: scene poses moved by scripts go to the bodies, forces are
+/// applied, the world steps, bodies write their poses to their objects, then contact and trigger reports
+/// are delivered. Get it with <c>Scene.Current.GetSystem&lt;PhysicsWorld&gt;()</c>.
+/// </summary>
+public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
+{
+    readonly World _world = new();
+    readonly List<RigidBody> _bodies = new();
+    readonly List<Collider> _statics = new();
+    readonly List<Component> _pending = new();
+    readonly List<Collider> _buffer = new();
+    readonly Dictionary<ulong, ColliderShape> _shapes = new();
+    readonly ContactTracker _contacts;
+    readonly TriggerTracker _triggers = new();
+    readonly PhysicsEventQueue _events = new();
+    readonly DynamicTree.RayCastFilterPre _rayPre;
+    readonly DynamicTree.RayCastFilterPost _rayPost;
+    Vector3 _gravity = new(0f, -9.81f, 0f);
+    int _nextColliderId = 1;
+    bool _disposed;
+
+    public PhysicsWorld()
+    {
+        // Sleeping bodies would need waking on every script move; the game has few bodies.
+        _world.AllowDeactivation = false;
+        // Gravity is added per body before each step: Jitter's own lags a step behind a body's start.
+        _world.Gravity = JVector.Zero;
+        var filter = new SolverFilter();
+        _world.BroadPhaseFilter = filter;
+        _world.NarrowPhaseFilter = filter;
+        _contacts = new ContactTracker(_shapes);
+        _rayPre = static proxy => proxy is ColliderShape s && !s.Collider.IsTrigger;
+        // A ray that starts inside a collider does not hit that collider.
+        _rayPost = static result => result.Lambda > 0f;
+    }
+
+    /// <summary>Gravity for every body that uses it; (0, -9.81, 0) by default.</summary>
+    public Vector3 Gravity
+    {
+        get => _gravity;
+        set => _gravity = value;
+    }
+
+    public int BodyCount => _bodies.Count;
+    public int StaticColliderCount => _statics.Count;
+
+    public void FixedStep(float dt)
+    {
+        if (_disposed || !(dt > 0f)) return;
+        SyncFromScene();
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].PrepareStep(dt, _gravity);
+        _world.Step(dt, false);
+        for (int i = 0; i < _bodies.Count; i++) WriteBack(_bodies[i]);
+        _contacts.Collect(_bodies);
+        _contacts.Report(_events);
+        _triggers.Collect(_bodies, _world.DynamicTree);
+        _triggers.Report(_events);
+        _events.Deliver();
+    }
+
+    /// <summary>
+    /// The nearest non-trigger collider along the ray within <paramref name="maxDistance"/> (may be infinite).
+    /// Colliders the ray starts inside are not hit.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        float length = direction.Length();
+        if (_disposed || !(length > 1e-12f) || !(maxDistance > 0f)) return false;
+        SyncFromScene();
+        Vector3 dir = direction / length;
+        var tree = _world.DynamicTree;
+        IDynamicTreeProxy? proxy;
+        JVector normal;
+        float lambda;
+        bool found = float.IsPositiveInfinity(maxDistance)
+            ? tree.RayCast(origin.ToJ(), dir.ToJ(), _rayPre, _rayPost, out proxy, out normal, out lambda)
+            : tree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, _rayPre, _rayPost, out proxy, out normal, out lambda);
+        if (!found || proxy is not ColliderShape shape) return false;
+        hit = new RaycastHit(origin + dir * lambda, normal.ToV(), lambda, shape.Collider);
+        return true;
+    }
+
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit) =>
+        Raycast(origin, direction, float.PositiveInfinity, out hit);
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        foreach (var b in _bodies)
+        {
+            foreach (var c in b.Colliders) ClearCollider(c);
+            b.Colliders.Clear();
+            b.Handle = null;
+        }
+        foreach (var c in _statics) ClearCollider(c);
+        _bodies.Clear();
+        _statics.Clear();
+        _shapes.Clear();
+        _world.Dispose();
+    }
+
+    // ---------- membership ----------
+
+    internal void Enqueue(RigidBody body)
+    {
+        if (_disposed || body.Pending) return;
+        body.Pending = true;
+        _pending.Add(body);
+    }
+
+    internal void Enqueue(Collider collider)
+    {
+        if (_disposed || collider.Pending) return;
+        collider.Pending = true;
+        _pending.Add(collider);
+    }
+
+    /// <summary>Brings enabled bodies and colliders into the world: bodies first, so colliders find their carrier.</summary>
+    void FlushPending()
+    {
+        if (_pending.Count == 0) return;
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            if (_pending[i] is not RigidBody b) continue;
+            b.Pending = false;
+            if (b.IsLive && b.Handle is null) AddBody(b);
+        }
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            if (_pending[i] is not Collider c) continue;
+            c.Pending = false;
+            if (c.IsLive && !c.InWorld) AddCollider(c);
+        }
+        _pending.Clear();
+    }
+
+    void AddBody(RigidBody b)
+    {
+        var handle = _world.CreateRigidBody();
+        b.ConfigureHandle(handle);
+        var t = b.Transform;
+        b.LastPosition = t.Position;
+        b.LastRotation = t.Rotation;
+        handle.Position = b.LastPosition.ToJ();
+        handle.Orientation = b.LastRotation.ToJ();
+        _bodies.Add(b);
+
+        _buffer.Clear();
+        CollectOwnedColliders(b.Owner, _buffer, isRoot: true);
+        foreach (var c in _buffer)
+        {
+            if (c.InWorld) Detach(c);
+            Attach(c, b);
+        }
+        _buffer.Clear();
+        UpdateMass(b);
+    }
+
+    /// <summary>Live colliders whose nearest body is the one on <paramref name="obj"/>.</summary>
+    static void CollectOwnedColliders(SceneObject obj, List<Collider> into, bool isRoot)
+    {
+        if (!isRoot && obj.GetComponent<RigidBody>() is not null) return;
+        foreach (var comp in obj.ComponentList)
+            if (comp is Collider c && c.IsLive) into.Add(c);
+        foreach (var child in obj.Transform.ChildList) CollectOwnedColliders(child.Owner, into, isRoot: false);
+    }
+
+    void AddCollider(Collider c)
+    {
+        var body = c.GetComponentInParent<RigidBody>();
+        if (body is null) AddStatic(c);
+        else if (body.Handle is not null) Attach(c, body);
+        // else: its body is disabled; the collider joins when the body comes back.
+    }
+
+    void AddStatic(Collider c)
+    {
+        var t = c.Transform;
+        var pose = new ScaledPose { Position = t.Position, Rotation = t.Rotation, Scale = t.LossyScale };
+        var carrier = _world.CreateRigidBody();
+        carrier.MotionType = MotionType.Static;
+        carrier.Position = pose.Position.ToJ();
+        carrier.Orientation = pose.Rotation.ToJ();
+        c.StaticBody = carrier;
+        c.Body = null;
+        SetShape(c, carrier, ShapeFrameOfStatic(pose));
+        c.LastPose = pose;
+        c.InWorld = true;
+        _statics.Add(c);
+    }
+
+    void Attach(Collider c, RigidBody b)
+    {
+        c.Body = b;
+        c.StaticBody = null;
+        var relative = ScaledPose.Relative(c.Transform, b.Transform);
+        SetShape(c, b.Handle!, relative);
+        c.LastPose = relative;
+        c.InWorld = true;
+        b.Colliders.Add(c);
+        b.MassDirty = true;
+    }
+
+    internal void Remove(Collider c)
+    {
+        if (_disposed || !c.InWorld) return;
+        Detach(c);
+    }
+
+    internal void Remove(RigidBody b)
+    {
+        if (_disposed || b.Handle is null) return;
+        var handle = b.Handle;
+        _buffer.Clear();
+        _buffer.AddRange(b.Colliders);
+        foreach (var c in _buffer)
+        {
+            Detach(c);
+            // Without its body it may become static (body destroyed) or wait for the body (disabled).
+            if (c.IsLive) Enqueue(c);
+        }
+        _buffer.Clear();
+        b.ReleaseHandle();
+        _bodies.Remove(b);
+        _world.Remove(handle);
+    }
+
+    void Detach(Collider c)
+    {
+        _contacts.Forget(c, _events);
+        _triggers.Forget(c, _events);
+        var shape = c.Shape!;
+        _shapes.Remove(shape.ShapeId);
+        if (c.Body is { } b)
+        {
+            b.Handle!.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            b.Colliders.Remove(c);
+            b.MassDirty = true;
+        }
+        else
+        {
+            _world.Remove(c.StaticBody!);
+            _statics.Remove(c);
+        }
+        ClearCollider(c);
+    }
+
+    static void ClearCollider(Collider c)
+    {
+        c.Shape = null;
+        c.StaticBody = null;
+        c.Body = null;
+        c.InWorld = false;
+    }
+
+    internal void ApplyMotionType(RigidBody b)
+    {
+        var h = b.Handle;
+        if (h is null) return;
+        h.MotionType = b.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        h.Velocity = JVector.Zero;
+        h.AngularVelocity = JVector.Zero;
+    }
+
+    // ---------- shapes ----------
+
+    /// <summary>A static collider's carrier sits at the object's pose; only scale stays in the shape.</summary>
+    static ScaledPose ShapeFrameOfStatic(in ScaledPose world) =>
+        new() { Rotation = Quaternion.Identity, Scale = world.Scale };
+
+    void SetShape(Collider c, JBody carrier, in ScaledPose frame)
+    {
+        if (c.Id == 0) c.Id = _nextColliderId++;
+        if (c.Shape is { } old)
+        {
+            _shapes.Remove(old.ShapeId);
+            carrier.RemoveShape(old, MassInertiaUpdateMode.Preserve);
+        }
+        var inner = c.CreateInnerShape(frame.Scale);
+        Vector3 translation = frame.Position + Vector3.Transform(frame.Scale * c.LocalCenter, frame.Rotation);
+        var shape = new ColliderShape(inner, translation.ToJ(), JMatrix.CreateFromQuaternion(frame.Rotation.ToJ()), c);
+        carrier.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        _shapes[shape.ShapeId] = shape;
+        c.Shape = shape;
+        c.ShapeDirty = false;
+    }
+
+    static void UpdateMass(RigidBody b)
+    {
+        b.MassDirty = false;
+        b.Handle!.SetMassInertia(b.Mass);
+    }
+
+    // ---------- scene and bodies in step ----------
+
+    /// <summary>Brings new members in and moves bodies and static colliders that scripts have moved.</summary>
+    void SyncFromScene()
+    {
+        FlushPending();
+        for (int i = 0; i < _statics.Count; i++) SyncStatic(_statics[i]);
+        for (int i = 0; i < _bodies.Count; i++) SyncBody(_bodies[i]);
+    }
+
+    void SyncStatic(Collider c)
+    {
+        var t = c.Transform;
+        var pose = new ScaledPose { Position = t.Position, Rotation = t.Rotation, Scale = t.LossyScale };
+        if (pose.Equals(c.LastPose) && !c.ShapeDirty) return;
+        var carrier = c.StaticBody!;
+        if (pose.Position != c.LastPose.Position) carrier.Position = pose.Position.ToJ();
+        if (pose.Rotation != c.LastPose.Rotation) carrier.Orientation = pose.Rotation.ToJ();
+        if (pose.Scale != c.LastPose.Scale || c.ShapeDirty) SetShape(c, carrier, ShapeFrameOfStatic(pose));
+        c.LastPose = pose;
+    }
+
+    void SyncBody(RigidBody b)
+    {
+        var h = b.Handle!;
+        var t = b.Transform;
+        Vector3 p = t.Position;
+        Quaternion q = t.Rotation;
+        if (p != b.LastPosition || q != b.LastRotation)
+        {
+            // Set by a script since the last step: teleport.
+            if (p != b.LastPosition) h.Position = p.ToJ();
+            if (q != b.LastRotation) h.Orientation = q.ToJ();
+            b.LastPosition = p;
+            b.LastRotation = q;
+        }
+        bool shapesChanged = false;
+        var colliders = b.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            var relative = ScaledPose.Relative(c.Transform, t);
+            if (!c.ShapeDirty && relative.Equals(c.LastPose)) continue;
+            SetShape(c, h, relative);
+            c.LastPose = relative;
+            shapesChanged = true;
+        }
+        if (shapesChanged || b.MassDirty) UpdateMass(b);
+    }
+
+    static void WriteBack(RigidBody b)
+    {
+        var h = b.Handle!;
+        if (h.MotionType == MotionType.Dynamic || b.MovedThisStep)
+        {
+            var t = b.Transform;
+            t.SetPositionAndRotation(h.Position.ToV(), h.Orientation.ToQ());
+            b.LastPosition = t.Position;
+            b.LastRotation = t.Rotation;
+        }
+        b.FinishStep();
+    }
+
+    /// <summary>
+    /// Keeps triggers and pairs without a dynamic body (kinematic on static, kinematic on kinematic) out
+    /// of the solver; the broad phase decides new pairs, the narrow phase re-checks every step because
+    /// a body may turn kinematic or a collider into a trigger while a pair exists.
+    /// </summary>
+    sealed class SolverFilter : IBroadPhaseFilter, INarrowPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+            proxyA is ColliderShape a && proxyB is ColliderShape b && Solves(a, b);
+
+        public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration) =>
+            shapeA is ColliderShape a && shapeB is ColliderShape b && Solves(a, b);
+
+        static bool Solves(ColliderShape a, ColliderShape b) =>
+            !a.Collider.IsTrigger && !b.Collider.IsTrigger &&
+            (a.RigidBody.MotionType == MotionType.Dynamic || b.RigidBody.MotionType == MotionType.Dynamic);
+    }
+}

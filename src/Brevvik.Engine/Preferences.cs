@@ -1,0 +1,181 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Brevvik.Engine;
+
+/// <summary>
+/// The persistent key-value preferences store: integers, floats and texts by key. Every change is
+/// written through to a JSON file at once (atomically); a missing or unreadable file gives an empty
+/// store and a log line. A key holds one kind of value: reading it as another kind gives the default.
+/// The file is the data folder's prefs.json unless <see cref="Open"/> picks another; it is read on first use.
+/// </summary>
+public static class Preferences
+{
+    public const string DefaultFileName = "prefs.json";
+
+    enum Kind : byte { Int, Float, String }
+
+    readonly record struct Entry(Kind Kind, int Int, float Float, string? Text);
+
+    static readonly Dictionary<string, Entry> Values = new(StringComparer.Ordinal);
+    static string? _path;
+    static bool _dirty;
+
+    public static string FilePath => EnsureOpen();
+
+    /// <summary>Uses the file at <paramref name="filePath"/> from now on, reading what it holds.</summary>
+    public static void Open(string filePath)
+    {
+        _path = Path.GetFullPath(filePath);
+        _dirty = false;
+        Values.Clear();
+        Read(_path);
+    }
+
+    public static int GetInt(string key, int defaultValue = 0) =>
+        TryGet(key, Kind.Int, out Entry e) ? e.Int : defaultValue;
+
+    public static float GetFloat(string key, float defaultValue = 0f) =>
+        TryGet(key, Kind.Float, out Entry e) ? e.Float : defaultValue;
+
+    public static string GetString(string key, string defaultValue = "") =>
+        TryGet(key, Kind.String, out Entry e) ? e.Text! : defaultValue;
+
+    public static bool HasKey(string key)
+    {
+        EnsureOpen();
+        return Values.ContainsKey(key);
+    }
+
+    public static void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, value, 0f, null));
+    public static void SetFloat(string key, float value) => Set(key, new Entry(Kind.Float, 0, value, null));
+    public static void SetString(string key, string value) => Set(key, new Entry(Kind.String, 0, 0f, value ?? ""));
+
+    public static void DeleteKey(string key)
+    {
+        EnsureOpen();
+        if (!Values.Remove(key)) return;
+        _dirty = true;
+        Save();
+    }
+
+    /// <summary>Writes pending changes to the file. Changes are written as they are made, so this only retries a write that failed.</summary>
+    public static void Save()
+    {
+        string path = EnsureOpen();
+        if (!_dirty) return;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            AtomicFile.Write(path, Encode());
+            _dirty = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not write the preferences to {path}: {e.Message}");
+        }
+    }
+
+    static void Set(string key, Entry entry)
+    {
+        EnsureOpen();
+        if (Values.TryGetValue(key, out Entry old) && old == entry && !_dirty) return;
+        Values[key] = entry;
+        _dirty = true;
+        Save();
+    }
+
+    static bool TryGet(string key, Kind kind, out Entry entry)
+    {
+        EnsureOpen();
+        return Values.TryGetValue(key, out entry) && entry.Kind == kind;
+    }
+
+    static string EnsureOpen()
+    {
+        if (_path is null) Open(Path.Combine(DataFolder.Resolve(), DefaultFileName));
+        return _path!;
+    }
+
+    // File layout: {"ints": {key: n}, "floats": {key: x}, "strings": {key: "text"}}.
+    // Floats that JSON cannot hold as numbers (NaN, infinities) are kept as their text.
+
+    static byte[] Encode()
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            json.WriteStartObject();
+            foreach (Kind kind in new[] { Kind.Int, Kind.Float, Kind.String })
+            {
+                json.WriteStartObject(SectionName(kind));
+                foreach (var (key, e) in Values)
+                {
+                    if (e.Kind != kind) continue;
+                    json.WritePropertyName(key);
+                    switch (kind)
+                    {
+                        case Kind.Int: json.WriteNumberValue(e.Int); break;
+                        case Kind.Float when float.IsFinite(e.Float): json.WriteNumberValue(e.Float); break;
+                        case Kind.Float: json.WriteStringValue(e.Float.ToString(CultureInfo.InvariantCulture)); break;
+                        default: json.WriteStringValue(e.Text); break;
+                    }
+                }
+                json.WriteEndObject();
+            }
+            json.WriteEndObject();
+        }
+        return buffer.ToArray();
+    }
+
+    static string SectionName(Kind kind) => kind switch { Kind.Int => "ints", Kind.Float => "floats", _ => "strings" };
+
+    static void Read(string path)
+    {
+        if (!File.Exists(path)) return;
+        try
+        {
+            using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("the file is not a JSON object");
+            var read = new Dictionary<string, Entry>(StringComparer.Ordinal);
+            foreach (JsonProperty section in doc.RootElement.EnumerateObject())
+            {
+                Kind kind = section.Name switch
+                {
+                    "ints" => Kind.Int,
+                    "floats" => Kind.Float,
+                    "strings" => Kind.String,
+                    _ => throw new FormatException($"unknown section \"{section.Name}\""),
+                };
+                foreach (JsonProperty p in section.Value.EnumerateObject())
+                    read[p.Name] = ReadEntry(kind, p);
+            }
+            foreach (var (key, e) in read) Values[key] = e;
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        {
+            Values.Clear();
+            Log.Warning($"The preferences file {path} could not be read ({e.Message}); every setting takes its default.");
+        }
+    }
+
+    static Entry ReadEntry(Kind kind, JsonProperty p)
+    {
+        JsonElement v = p.Value;
+        switch (kind)
+        {
+            case Kind.Int:
+                if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i)) return new Entry(kind, i, 0f, null);
+                break;
+            case Kind.Float:
+                if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f)) return new Entry(kind, 0, f, null);
+                if (v.ValueKind == JsonValueKind.String && float.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out f))
+                    return new Entry(kind, 0, f, null);
+                break;
+            default:
+                if (v.ValueKind == JsonValueKind.String) return new Entry(kind, 0, 0f, v.GetString());
+                break;
+        }
+        throw new FormatException($"\"{p.Name}\" does not hold a value of its section");
+    }
+}

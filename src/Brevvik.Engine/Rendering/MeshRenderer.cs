@@ -1,0 +1,41 @@
+namespace Brevvik.Engine;
+
+/// <summary>
+/// Unit primitives, each filling the cube -0.5..0.5 of its object's local space before the transform scales it.
+/// Box: the cube. Sphere: diameter 1. Cylinder: axis along local y, diameter 1, height 1.
+/// Wedge: a ramp over x -0.5..0.5 whose floor is y = -0.5 and whose top surface rises along +z,
+/// from height 0 (y = -0.5) at z = -0.5 to height 1 (y = +0.5) at z = +0.5; its tall face is at z = +0.5.
+/// </summary>
+public enum PrimitiveShape { Box, Wedge, Cylinder, Sphere }
+
+/// <summary>Draws one unit primitive (<see cref="PrimitiveShape"/>) with a material, scaled and placed by the object's transform.</summary>
+public sealed class MeshRenderer : Component
+{
+    public PrimitiveShape Shape = PrimitiveShape.Box;
+    /// <summary>The material as configured; copies of the object share it.</summary>
+    public Material? SharedMaterial;
+    public bool CastShadows = true;
+    [NonCopied] bool _ownsMaterial;
+
+    /// <summary>This renderer's own material: the first read replaces a shared one with a private copy.</summary>
+    public Material Material
+    {
+        get
+        {
+            if (!_ownsMaterial || SharedMaterial is null)
+            {
+                SharedMaterial = SharedMaterial?.Clone() ?? new Material();
+                _ownsMaterial = true;
+            }
+            return SharedMaterial;
+        }
+        set
+        {
+            SharedMaterial = value;
+            _ownsMaterial = true;
+        }
+    }
+
+    protected internal override void OnEnable() => RenderRegistry.Add(RenderRegistry.Of(Owner.Scene).MeshRendererList, this);
+    protected internal override void OnDisable() => RenderRegistry.Of(Owner.Scene).MeshRendererList.Remove(this);
+}

@@ -1,0 +1,89 @@
+using Brevvik.Engine;
+
+namespace Brevvik.Game.Profile;
+
+/// <summary>
+/// The save file on disk. Saves replace it atomically, so a failed save or a power cut leaves the
+/// old file or the new one, never a torn one. A file that could not be read is copied aside before
+/// the first save replaces it, so the player's progress in it is not lost for good.
+/// </summary>
+public sealed class SaveFile(string path)
+{
+    public const string FileName = "playerInfo.dat";
+    public const string UnreadableSuffix = ".unreadable";
+
+    readonly SaveFileWriter _writer = new();
+    bool _keepBeforeReplacing;
+
+    public string Path { get; } = path;
+    public string UnreadablePath => Path + UnreadableSuffix;
+
+    /// <summary>The save in the data folder.</summary>
+    public static string DefaultPath() => DataFolder.Resolve() + "/" + FileName;
+
+    /// <summary>The stored record, or null when there is no file or it cannot be read (logged).</summary>
+    public PlayerData? Load()
+    {
+        if (!File.Exists(Path)) return null;
+        if (TryReadFile(Path, out PlayerData? data, out string problem)) return data;
+        Log.Error($"The save file {Path} could not be read ({problem}); the profile starts from its defaults.");
+        _keepBeforeReplacing = true;
+        return null;
+    }
+
+    /// <summary>Writes the record; false (logged) when the file could not be written. The old file then stays whole.</summary>
+    public bool Save(PlayerData data)
+    {
+        ReadOnlySpan<byte> bytes = _writer.Write(data);
+        if (_keepBeforeReplacing) KeepUnreadableCopy();
+        try
+        {
+            AtomicFile.Write(Path, bytes);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not save the player profile to {Path}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Reads and decodes a save file; the problem says what is wrong and where.</summary>
+    public static bool TryReadFile(string path, out PlayerData? data, out string problem)
+    {
+        data = null;
+        byte[] bytes;
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+            if (stream.Length > SaveFileReader.MaxFileBytes)
+            {
+                problem = $"the file is {stream.Length} bytes, more than the {SaveFileReader.MaxFileBytes} a save can be";
+                return false;
+            }
+            bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return false;
+        }
+        return SaveFileReader.TryRead(bytes, out data, out problem);
+    }
+
+    void KeepUnreadableCopy()
+    {
+        _keepBeforeReplacing = false;
+        if (!File.Exists(Path)) return;
+        try
+        {
+            File.Copy(Path, UnreadablePath, overwrite: true);
+            Log.Warning($"Kept the unreadable save file as {UnreadablePath} before replacing it.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not keep the unreadable save file as {UnreadablePath}: {e.Message}");
+        }
+    }
+}

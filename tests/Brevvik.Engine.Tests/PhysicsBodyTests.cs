@@ -1,0 +1,178 @@
+using System.Numerics;
+
+namespace Brevvik.Engine.Tests;
+
+public class PhysicsBodyTests : PhysicsFixture
+{
+    RigidBody FloatingBody(float mass)
+    {
+        var body = DynamicBox("body", Vector3.Zero, mass: mass);
+        body.UseGravity = false;
+        Host.Step();
+        return body;
+    }
+
+    [Theory]
+    [InlineData(ForceMode.Impulse, 2f, 10f, 5f)]          // J / m
+    [InlineData(ForceMode.Impulse, 4f, 10f, 2.5f)]
+    [InlineData(ForceMode.Force, 2f, 10f, 0.1f)]          // F / m · dt
+    [InlineData(ForceMode.Acceleration, 2f, 10f, 0.2f)]   // a · dt, whatever the mass
+    [InlineData(ForceMode.Acceleration, 8f, 10f, 0.2f)]
+    [InlineData(ForceMode.VelocityChange, 8f, 3f, 3f)]
+    public void ForceModesChangeVelocityByTheirRule(ForceMode mode, float mass, float amount, float expectedDv)
+    {
+        var body = FloatingBody(mass);
+        body.AddForce(new Vector3(0, 0, amount), mode);
+        Assert.Equal(0f, body.Velocity.Z);                           // acts in the next step
+        Host.Step();
+        Assert.Equal(expectedDv, body.Velocity.Z, 4);
+        Host.Step();
+        Assert.Equal(expectedDv, body.Velocity.Z, 4);                // used once
+    }
+
+    [Theory]
+    [InlineData(ForceMode.VelocityChange, 1f, 2f)]
+    [InlineData(ForceMode.Acceleration, 1f, 0.04f)]
+    public void TorqueModesChangeAngularVelocity(ForceMode mode, float mass, float expected)
+    {
+        var body = FloatingBody(mass);
+        body.AddTorque(new Vector3(0, 2, 0), mode);
+        Host.Step();
+        Assert.Equal(expected, body.AngularVelocity.Y, 4);
+    }
+
+    [Fact]
+    public void AngularImpulseScalesWithInverseInertia()
+    {
+        var light = FloatingBody(1f);
+        var heavy = DynamicBox("heavy", new Vector3(5, 0, 0), mass: 4f);
+        heavy.UseGravity = false;
+        Host.Step();
+        light.AddTorque(new Vector3(0, 1, 0), ForceMode.Impulse);
+        heavy.AddTorque(new Vector3(0, 1, 0), ForceMode.Impulse);
+        Host.Step();
+        // A unit cube: I = m / 6 about each axis.
+        Assert.Equal(6f, light.AngularVelocity.Y, 3);
+        Assert.Equal(1.5f, heavy.AngularVelocity.Y, 3);
+    }
+
+    [Fact]
+    public void DragDividesVelocityByOnePlusDragTimesStepEachStep()
+    {
+        var body = FloatingBody(1f);
+        body.Drag = 1f;
+        body.Velocity = new Vector3(0, 0, 10);
+        Host.Step();
+        Assert.Equal(10f / 1.02f, body.Velocity.Z, 3);
+        Host.Step(9);
+        Assert.Equal(10f / MathF.Pow(1.02f, 10), body.Velocity.Z, 3);
+    }
+
+    [Fact]
+    public void GravityCanBeSwitchedOffPerBodyAndBackOn()
+    {
+        var floating = DynamicBox("floating", new Vector3(0, 10, 0));
+        floating.UseGravity = false;
+        var falling = DynamicBox("falling", new Vector3(5, 10, 0));
+
+        Host.RunSeconds(1f);
+        Assert.Equal(10f, floating.Transform.Position.Y);
+        Assert.Equal(Vector3.Zero, floating.Velocity);
+        Assert.InRange(falling.Velocity.Y, -9.9f, -9.7f);
+
+        floating.UseGravity = true;
+        Host.RunSeconds(0.5f);
+        Assert.InRange(floating.Velocity.Y, -5f, -4.8f);
+    }
+
+    [Fact]
+    public void GlobalGravityChangeTakesEffectOnEveryBody()
+    {
+        Physics.Gravity = new Vector3(0, 0, 5);
+        var body = DynamicBox("body", Vector3.Zero);
+        Host.RunSeconds(1f);
+        Assert.Equal(new Vector3(0, 0, 5), Physics.Gravity);
+        Near(new Vector3(0, 0, 5), body.Velocity, 0.05f);
+    }
+
+    [Theory]
+    [InlineData(RigidBodyConstraints.FreezePositionX | RigidBodyConstraints.FreezeRotation)]   // the bike
+    [InlineData(RigidBodyConstraints.FreezePositionY | RigidBodyConstraints.FreezeRotationZ)]
+    [InlineData(RigidBodyConstraints.FreezeAll)]
+    public void FrozenAxesStayFrozenUnderPushesAndCollisions(RigidBodyConstraints frozen)
+    {
+        // A tilted slab to land on, so contacts push and turn the body in every direction.
+        StaticBox("ramp", new Vector3(0, -1, 0), new Vector3(10, 1, 10), rotation: Quaternion.CreateFromYawPitchRoll(0.3f, 0.4f, 0.2f));
+        var body = DynamicBox("body", new Vector3(0, 1.5f, 0));
+        body.Constraints = frozen;
+        var start = body.Transform.Position;
+
+        for (int i = 0; i < 100; i++)
+        {
+            body.AddForce(new Vector3(3, 3, 3), ForceMode.Impulse);
+            body.AddTorque(new Vector3(1, 2, 3), ForceMode.Impulse);
+            Host.Step();
+        }
+
+        var p = body.Transform.Position;
+        var v = body.Velocity;
+        var w = body.AngularVelocity;
+        if (frozen.HasFlag(RigidBodyConstraints.FreezePositionX)) { Assert.Equal(start.X, p.X); Assert.Equal(0f, v.X); }
+        else Assert.NotEqual(start.X, p.X);
+        if (frozen.HasFlag(RigidBodyConstraints.FreezePositionY)) { Assert.Equal(start.Y, p.Y); Assert.Equal(0f, v.Y); }
+        if (frozen.HasFlag(RigidBodyConstraints.FreezePositionZ)) Assert.Equal(start.Z, p.Z);
+        else Assert.NotEqual(start.Z, p.Z);
+        if (frozen.HasFlag(RigidBodyConstraints.FreezeRotationZ)) Assert.Equal(0f, w.Z);
+        if (frozen.HasFlag(RigidBodyConstraints.FreezeRotation)) Assert.Equal(Quaternion.Identity, body.Transform.Rotation);
+        else Assert.NotEqual(Quaternion.Identity, body.Transform.Rotation);
+    }
+
+    [Fact]
+    public void ScriptMovesTeleportTheBodyAndKeepItsVelocity()
+    {
+        var body = FloatingBody(1f);
+        body.Velocity = new Vector3(0, 0, 2);
+        Host.Step();
+        body.Transform.Position = new Vector3(3, 4, 50);
+        body.Transform.Rotation = AboutX(30);
+        Host.Step();
+
+        Near(new Vector3(3, 4, 50 + 2 * Dt), body.Transform.Position, 1e-4f);
+        Near(body.Transform.Position, body.Position, 1e-4f);
+        Assert.True(Quaternion.Dot(AboutX(30), body.Transform.Rotation) > 0.99999f);
+        Assert.Equal(2f, body.Velocity.Z, 4);
+    }
+
+    [Fact]
+    public void KinematicBodyMovesOnlyWhereTheScriptSendsIt()
+    {
+        var body = DynamicBox("lift", Vector3.Zero);
+        body.IsKinematic = true;
+        body.AddForce(new Vector3(0, 100, 0), ForceMode.Impulse);
+        body.Velocity = new Vector3(0, 5, 0);
+        Host.RunSeconds(0.5f);
+        Assert.Equal(Vector3.Zero, body.Transform.Position);
+
+        body.MovePosition(new Vector3(0, 1, 0));
+        body.MoveRotation(AboutX(10));
+        Host.Step();
+        Near(new Vector3(0, 1, 0), body.Transform.Position, 1e-4f);
+        Assert.True(Quaternion.Dot(AboutX(10), body.Transform.Rotation) > 0.99999f);
+        Host.RunSeconds(0.5f);
+        Near(new Vector3(0, 1, 0), body.Transform.Position, 1e-4f);    // a move lasts one step
+    }
+
+    [Fact]
+    public void TurningDynamicStartsFromRest()
+    {
+        var body = DynamicBox("bike", new Vector3(0, 10, 0));
+        Host.RunSeconds(0.5f);
+        body.IsKinematic = true;
+        Host.RunSeconds(0.5f);
+        float y = body.Transform.Position.Y;
+        body.IsKinematic = false;
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        Host.Step();
+        Assert.InRange(body.Transform.Position.Y, y - 0.01f, y);
+    }
+}
