@@ -7,15 +7,19 @@ namespace Brevvik;
 public struct PostSettings
 {
     public bool Bloom;
+    /// <summary>Luminance 0..1 above which pixels glow.</summary>
     public float BloomThreshold;
     public float BloomIntensity;
+    public Vector3 BloomTint;
     public bool Grading;
     /// <summary>Exposure in stops; 0 leaves brightness as it is.</summary>
     public float Exposure;
+    /// <summary>1 leaves contrast as it is.</summary>
     public float Contrast;
+    /// <summary>1 leaves colours as they are, 0 is grey.</summary>
     public float Saturation;
     /// <summary>Multiplies the colour (white leaves it as it is).</summary>
-    public Vector3 Filter;
+    public Vector3 Tint;
 
     public readonly bool Any => Bloom || Grading;
 }
@@ -82,29 +86,29 @@ public sealed class PostEffects : IDisposable
         uniform sampler2D texture0;
         uniform sampler2D bloomTexture;
         uniform float bloomIntensity;
+        uniform vec3 bloomTint;
         uniform float grading;
         uniform float exposure;
         uniform float contrast;
         uniform float saturation;
-        uniform vec3 filterColor;
+        uniform vec3 tint;
         out vec4 finalColor;
         void main()
         {
             vec3 c = texture(texture0, fragTexCoord).rgb;
-            c += texture(bloomTexture, fragTexCoord).rgb * bloomIntensity;
+            c += texture(bloomTexture, fragTexCoord).rgb * bloomTint * bloomIntensity;
             if (grading > 0.5)
             {
-                c *= exp2(exposure) * filterColor;
-                c = (c - 0.5) * (1.0 + contrast) + 0.5;
+                c = (c * tint * exp2(exposure) - 0.5) * contrast + 0.5;
                 float luminance = dot(c, vec3(0.2126, 0.7152, 0.0722));
-                c = mix(vec3(luminance), c, 1.0 + saturation);
+                c = mix(vec3(luminance), c, saturation);
             }
             finalColor = vec4(clamp(c, 0.0, 1.0), 1.0);
         }
         """;
 
     readonly Shader _bright, _blur, _composite;
-    readonly int _threshold, _step, _bloomTexture, _bloomIntensity, _grading, _exposure, _contrast, _saturation, _filter;
+    readonly int _threshold, _step, _bloomTexture, _bloomIntensity, _bloomTint, _grading, _exposure, _contrast, _saturation, _tint;
     RenderTexture2D _view, _bloomA, _bloomB;
     int _width, _height;
 
@@ -117,11 +121,12 @@ public sealed class PostEffects : IDisposable
         _step = Raylib.GetShaderLocation(_blur, "step");
         _bloomTexture = Raylib.GetShaderLocation(_composite, "bloomTexture");
         _bloomIntensity = Raylib.GetShaderLocation(_composite, "bloomIntensity");
+        _bloomTint = Raylib.GetShaderLocation(_composite, "bloomTint");
         _grading = Raylib.GetShaderLocation(_composite, "grading");
         _exposure = Raylib.GetShaderLocation(_composite, "exposure");
         _contrast = Raylib.GetShaderLocation(_composite, "contrast");
         _saturation = Raylib.GetShaderLocation(_composite, "saturation");
-        _filter = Raylib.GetShaderLocation(_composite, "filterColor");
+        _tint = Raylib.GetShaderLocation(_composite, "tint");
     }
 
     /// <summary>Starts drawing the 3D view into the effect texture (sized to the screen).</summary>
@@ -154,7 +159,8 @@ public sealed class PostEffects : IDisposable
         Raylib.SetShaderValue(_composite, _exposure, settings.Exposure, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_composite, _contrast, settings.Contrast, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_composite, _saturation, settings.Saturation, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_composite, _filter, settings.Filter, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_composite, _tint, settings.Tint, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_composite, _bloomTint, settings.BloomTint, ShaderUniformDataType.Vec3);
         DrawFlipped(_view.Texture, _width, _height);
         Raylib.EndShaderMode();
     }

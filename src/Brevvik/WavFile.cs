@@ -2,10 +2,11 @@ using System.Buffers.Binary;
 
 namespace Brevvik;
 
-/// <summary>A mono 16-bit PCM WAV image in memory, for the music stream.</summary>
+/// <summary>A 16-bit PCM WAV image in memory, for streaming a looping clip.</summary>
 public static class WavFile
 {
-    public static byte[] Encode(short[] samples, int sampleRate)
+    /// <param name="samples">Interleaved when there is more than one channel.</param>
+    public static byte[] Encode(short[] samples, int sampleRate, int channels = 1)
     {
         int dataBytes = samples.Length * 2;
         var b = new byte[44 + dataBytes];
@@ -16,10 +17,10 @@ public static class WavFile
         "fmt "u8.CopyTo(s[12..]);
         BinaryPrimitives.WriteInt32LittleEndian(s[16..], 16);
         BinaryPrimitives.WriteInt16LittleEndian(s[20..], 1);           // PCM
-        BinaryPrimitives.WriteInt16LittleEndian(s[22..], 1);           // mono
+        BinaryPrimitives.WriteInt16LittleEndian(s[22..], (short)channels);
         BinaryPrimitives.WriteInt32LittleEndian(s[24..], sampleRate);
-        BinaryPrimitives.WriteInt32LittleEndian(s[28..], sampleRate * 2);
-        BinaryPrimitives.WriteInt16LittleEndian(s[32..], 2);           // bytes per frame
+        BinaryPrimitives.WriteInt32LittleEndian(s[28..], sampleRate * 2 * channels);
+        BinaryPrimitives.WriteInt16LittleEndian(s[32..], (short)(2 * channels)); // bytes per frame
         BinaryPrimitives.WriteInt16LittleEndian(s[34..], 16);          // bits per sample
         "data"u8.CopyTo(s[36..]);
         BinaryPrimitives.WriteInt32LittleEndian(s[40..], dataBytes);

@@ -17,13 +17,13 @@ public sealed class WindowHost : IDisposable
     readonly Options _options;
     readonly Scene _scene;
     readonly UiFont _font;
-    readonly AudioDevice _audio;
+    readonly AudioBackend _audio;
     readonly SceneRenderer _renderer;
     readonly FrameStats _stats = new();
     bool _paused;
     int _frameRate = -2;
 
-    WindowHost(Options options, Scene scene, UiFont font, AudioDevice audio, SceneRenderer renderer)
+    WindowHost(Options options, Scene scene, UiFont font, AudioBackend audio, SceneRenderer renderer)
     {
         _options = options;
         _scene = scene;
@@ -31,6 +31,7 @@ public sealed class WindowHost : IDisposable
         _audio = audio;
         _renderer = renderer;
         _scene.InputBackend = new RaylibInput();
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
     public static int Run(Options options, Func<Scene> createScene)
@@ -50,7 +51,10 @@ public sealed class WindowHost : IDisposable
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
         int code;
-        using (var host = new WindowHost(options, createScene(), UiFont.Load(options.FontPath), AudioDevice.Open(), new SceneRenderer()))
+        var font = UiFont.Load(options.FontPath);
+        var audio = AudioBackend.Open();
+        audio.Preload();
+        using (var host = new WindowHost(options, createScene(), font, audio, new SceneRenderer(font)))
             code = host.Loop();
         Raylib.CloseWindow();
         return code;
@@ -68,11 +72,11 @@ public sealed class WindowHost : IDisposable
             // The first frame has no measured duration yet.
             float dt = frame == 0 ? 1f / DefaultFrameRate : Raylib.GetFrameTime();
             _scene.Tick(dt);
-            _audio.Update();
+            _audio.Update(_scene, _paused);
 
             bool last = _options.Frames is int limit && frame + 1 >= limit;
             Raylib.BeginDrawing();
-            _renderer.Draw(_scene, _font);
+            _renderer.Draw(_scene);
             if (last && _options.ScreenshotPath is { } path)
             {
                 if (!Screenshot.Capture(path)) code = 1;
@@ -113,7 +117,6 @@ public sealed class WindowHost : IDisposable
         if (paused == _paused) return;
         _paused = paused;
         Log.Debug(paused ? "application paused" : "application resumed");
-        _audio.SetPaused(paused);
         _scene.SetApplicationPaused(paused);
     }
 

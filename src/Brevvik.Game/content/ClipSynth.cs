@@ -1,4 +1,4 @@
-namespace Brevvik;
+namespace Brevvik.Game.Content;
 
 /// <summary>
 /// The game's sounds, made from sines and noise at start-up so the game ships no recorded audio.
@@ -124,7 +124,7 @@ public static class ClipSynth
         return s;
     }
 
-    /// <summary>16-bit little-endian PCM, the sample format the audio device takes.</summary>
+    /// <summary>16-bit PCM, the sample format the audio device takes.</summary>
     public static short[] ToPcm16(float[] samples)
     {
         var pcm = new short[samples.Length];
