@@ -175,4 +175,31 @@ public class PhysicsBodyTests : PhysicsFixture
         Host.Step();
         Assert.InRange(body.Transform.Position.Y, y - 0.01f, y);
     }
+
+    [Fact]
+    public void TheSameSceneRunsBitForBitTheSame()
+    {
+        Assert.Equal(RunTumble(), RunTumble());
+    }
+
+    static string RunTumble()
+    {
+        using var host = new HeadlessHost(50);
+        StaticBox("ramp", new Vector3(0, 0, 0), new Vector3(8, 1, 8), rotation: AboutX(25));
+        var poses = new List<string>();
+        var bodies = new List<RigidBody>();
+        for (int i = 0; i < 4; i++)
+        {
+            var b = DynamicBox("box" + i, new Vector3(i * 0.3f - 0.5f, 2 + i * 1.2f, i * 0.2f));
+            b.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(i, i * 0.5f, 0.1f);
+            bodies.Add(b);
+        }
+        for (int f = 0; f < 150; f++)
+        {
+            host.Step();
+            foreach (var b in bodies)
+                poses.Add(FormattableString.Invariant($"{b.Transform.Position.X:R},{b.Transform.Position.Y:R},{b.Transform.Position.Z:R},{b.Transform.Rotation.W:R}"));
+        }
+        return string.Join(";", poses);
+    }
 }

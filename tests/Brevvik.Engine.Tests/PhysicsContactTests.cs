@@ -37,6 +37,25 @@ public class PhysicsContactTests : PhysicsFixture
     }
 
     [Fact]
+    public void FastSlideKeepsItsContactEveryStep()
+    {
+        // At speed the solver's points break after every solve; the pair still touched in each step.
+        StaticBox("ground", new Vector3(0, -0.5f, 500), new Vector3(10, 1, 1000), tag: "Ground");
+        var bike = DynamicBox("bike", new Vector3(0, 0.5f, 0));
+        bike.Constraints = RigidBodyConstraints.FreezePositionX | RigidBodyConstraints.FreezeRotation;
+        var log = bike.Owner.AddComponent<PhysicsLog>();
+        Host.Step(5);
+        bike.Velocity = new Vector3(0, 0, 60);
+
+        Host.Step(100);
+
+        Assert.True(bike.Transform.Position.Z > 50f);
+        Assert.Equal(1, log.Count("begin:ground"));
+        Assert.Equal(0, log.Count("end:ground"));
+        Assert.Equal(104, log.Count("stay:ground"));
+    }
+
+    [Fact]
     public void TriggerReportsEntryOnceAndExitOnceWithoutPushing()
     {
         var finish = StaticBox("finish", new Vector3(0, 0, 0), new Vector3(4, 2, 4), tag: "EndPos", trigger: true);
@@ -205,6 +224,21 @@ public class PhysicsContactTests : PhysicsFixture
         Host.RunSeconds(1f);
         Assert.Equal(2, log.Count("begin:ground"));
         Assert.InRange(box.Transform.Position.Y, 0.45f, 0.52f);
+    }
+
+    [Fact]
+    public void CollidersOfADestroyedBodyComponentStayAsStaticColliders()
+    {
+        var box = DynamicBox("crate", new Vector3(0, 5, 0));
+        Host.Step();
+        Component.Destroy(box);
+        Host.RunSeconds(0.5f);
+
+        Assert.Equal(0, Physics.BodyCount);
+        Assert.Equal(1, Physics.StaticColliderCount);
+        Assert.True(Physics.Raycast(new Ray(new Vector3(0, 10, 0), -Vector3.UnitY), 10f, out var hit));
+        Assert.Equal("crate", hit.Collider.Name);
+        Assert.Null(hit.RigidBody);
     }
 
     [Fact]

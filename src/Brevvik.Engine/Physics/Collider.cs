@@ -21,6 +21,7 @@ public abstract class Collider : Component
     [NonCopied] internal bool InWorld, Pending, ShapeDirty;
     /// <summary>Static: the world pose last placed. Attached: the pose relative to the body last built.</summary>
     [NonCopied] internal ScaledPose LastPose;
+    [NonCopied] internal ChainStamp Stamp;
     [NonCopied] internal PhysicsWorld? World;
 
     /// <summary>The body this collider moves with, or null when static or not in the world.</summary>

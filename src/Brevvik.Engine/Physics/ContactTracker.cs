@@ -27,7 +27,9 @@ internal sealed class ContactTracker
     void Add(Arbiter arbiter)
     {
         ref ContactData data = ref arbiter.Handle.Data;
-        uint valid = data.UsageMask & ContactData.MaskContactAll;
+        // Bits 0-3: points valid now; bits 4-7: points the solver used in this step. A fast slide breaks
+        // its points after the solve every step, and the pair still touched in that step.
+        uint valid = (data.UsageMask | data.UsageMask >> 4) & ContactData.MaskContactAll;
         if (valid == 0) return;
         if (!_shapes.TryGetValue(data.Key.Key1, out var first) || !_shapes.TryGetValue(data.Key.Key2, out var second)) return;
         JBody body1 = arbiter.Body1, body2 = arbiter.Body2;

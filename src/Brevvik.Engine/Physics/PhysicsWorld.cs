@@ -108,6 +108,9 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit) =>
         Raycast(origin, direction, float.PositiveInfinity, out hit);
 
+    public bool Raycast(Ray ray, float maxDistance, out RaycastHit hit) =>
+        Raycast(ray.Origin, ray.Direction, maxDistance, out hit);
+
     public void Dispose()
     {
         if (_disposed) return;
@@ -211,6 +214,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         c.Body = null;
         SetShape(c, carrier, ShapeFrameOfStatic(pose));
         c.LastPose = pose;
+        c.Stamp.Capture(t);
         c.InWorld = true;
         _statics.Add(c);
     }
@@ -330,6 +334,8 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     void SyncStatic(Collider c)
     {
         var t = c.Transform;
+        if (!c.ShapeDirty && c.Stamp.Matches(t)) return;
+        c.Stamp.Capture(t);
         var pose = new ScaledPose { Position = t.Position, Rotation = t.Rotation, Scale = t.LossyScale };
         if (pose.Equals(c.LastPose) && !c.ShapeDirty) return;
         var carrier = c.StaticBody!;

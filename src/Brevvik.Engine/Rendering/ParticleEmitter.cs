@@ -47,6 +47,8 @@ public sealed class ParticleEmitter : Component
     /// <summary>Keep simulating while the time scale is 0.</summary>
     public bool UseUnscaledTime;
 
+    const float TimeTolerance = 1e-4f;
+
     [NonCopied] Particle[] _particles = Array.Empty<Particle>();
     [NonCopied] int _alive;
     [NonCopied] bool _emitting, _played, _finishedRaised;
@@ -166,7 +168,8 @@ public sealed class ParticleEmitter : Component
             EmitSteady(step);
             _cycleTime += step;
             dt -= step;
-            if (_cycleTime < cycle) break;
+            // Frame times are floats: a cycle that is short by rounding only is complete.
+            if (_cycleTime < cycle - TimeTolerance) break;
             if (!Looping)
             {
                 _emitting = false;
@@ -181,7 +184,7 @@ public sealed class ParticleEmitter : Component
     {
         if (EmissionRate <= 0f) return;
         _emitDebt += EmissionRate * seconds;
-        int n = (int)_emitDebt;
+        int n = (int)(_emitDebt + TimeTolerance);
         if (n <= 0) return;
         _emitDebt -= n;
         Emit(n);

@@ -81,9 +81,14 @@ public sealed class SystemUrlLauncher : IUrlLauncher
 {
     public void Launch(Uri url)
     {
+        using var process = Process.Start(StartInfo(url));
+    }
+
+    internal static ProcessStartInfo StartInfo(Uri url)
+    {
         var psi = new ProcessStartInfo { FileName = OpenerProgram(), UseShellExecute = false, CreateNoWindow = true };
         psi.ArgumentList.Add(url.AbsoluteUri);
-        using var process = Process.Start(psi);
+        return psi;
     }
 
     static string OpenerProgram() =>

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Brevvik.Engine;
+
+namespace Brevvik.Game.Content;
+
+/// <summary>Turns piece descriptions into segment templates for the track to copy.</summary>
+public static class SegmentBuilder
+{
+    public const string EndMarkerName = "End";
+
+    /// <summary>
+    /// A segment template: the end marker as its first child, then one object per part, each drawn in
+    /// its theme colour and, for driving surfaces and volumes, a tagged collider.
+    /// </summary>
+    public static SceneObject BuildTemplate(PieceSpec piece, TrackTheme theme, MaterialPalette palette)
+    {
+        var root = SceneObject.CreateTemplate(theme.Name + " " + piece.Name);
+        var end = new SceneObject(EndMarkerName, root.Transform);
+        end.Transform.LocalPosition = new Vector3(0, 0, TrackLayout.SegmentLength);
+
+        foreach (var part in SegmentLayout.Parts(piece, theme))
+        {
+            var material = part.Paint == TrackPaint.Hidden ? null : palette.For(theme.ColorOf(part.Paint));
+            var obj = Primitives.Create(part.Name, part.Shape, part.Center, part.Size, part.Euler, root.Transform, material);
+            if (part.Surface == PartSurface.None) continue;
+            obj.Tag = TrackPart.TagOf(part.Surface);
+            Primitives.AddCollider(obj, part.Shape, part.IsTrigger);
+        }
+        return root;
+    }
+
+    /// <summary>A theme's whole set in the order the track expects: start, finish, filler, then the pieces.</summary>
+    public static SceneObject[] BuildSet(TrackTheme theme)
+    {
+        var palette = new MaterialPalette();
+        var layout = TrackPieces.SetLayout();
+        var set = new SceneObject[layout.Length];
+        for (int i = 0; i < layout.Length; i++) set[i] = BuildTemplate(layout[i], theme, palette);
+        return set;
+    }
+}

@@ -1,0 +1,151 @@
+using System.Numerics;
+using Brevvik.Engine;
+using static Brevvik.Game.Content.TrackLayout;
+
+namespace Brevvik.Game.Content;
+
+/// <summary>
+/// Expands a piece description into the primitives of one segment: slabs and slopes to drive on,
+/// crash volumes inside them, under gaps and far below, pillars, road markings, roadside props and
+/// the start or finish dressing.
+/// </summary>
+public static class SegmentLayout
+{
+    const float H = RoadHalfWidth;
+    const float T = SlabThickness;
+    static readonly float[] PillarRows = [7f, 21f, 35f];
+
+    public static List<TrackPart> Parts(PieceSpec piece, TrackTheme theme)
+    {
+        var parts = new List<TrackPart>();
+        foreach (var f in piece.Features)
+        {
+            switch (f.Kind)
+            {
+                case FeatureKind.Platform: AddPlatform(parts, f); break;
+                case FeatureKind.Slope: AddSlope(parts, f); break;
+                default: AddGap(parts, f); break;
+            }
+        }
+        AddUnderside(parts, piece);
+        AddProps(parts, piece, TrackProps.For(theme.Decor));
+        switch (piece.Kind)
+        {
+            case SegmentKind.Start: AddGate(parts, 6f, 10f, TrackPaint.Accent); break;
+            case SegmentKind.Finish:
+                AddGate(parts, FinishLineZ, 14f, TrackPaint.Light);
+                parts.Add(new("FinishTrigger", PrimitiveShape.Box, PartSurface.Finish, TrackPaint.Hidden,
+                    new(0, FinishTriggerHeight / 2 - 5f, FinishLineZ), new(2 * H + 8f, FinishTriggerHeight, 2f)));
+                break;
+        }
+        parts.Add(new("DeathFloor", PrimitiveShape.Box, PartSurface.Death, TrackPaint.Hidden,
+            new(0, DeathFloorTop - DeathFloorThickness / 2, SegmentLength / 2),
+            new(2 * DeathFloorHalfWidth, DeathFloorThickness, SegmentLength)));
+        return parts;
+    }
+
+    static void AddPlatform(List<TrackPart> parts, TrackFeature f)
+    {
+        float h = f.StartHeight, mid = (f.From + f.To) / 2;
+        parts.Add(new("Road", PrimitiveShape.Box, PartSurface.Ground, TrackPaint.Road, new(0, (h - T) / 2, mid), new(2 * H, h + T, f.Length)));
+        AddSkin(parts, h, mid, f.Length);
+        AddMarkings(parts, f.From, f.To, h);
+    }
+
+    static void AddSlope(List<TrackPart> parts, TrackFeature f)
+    {
+        float low = MathF.Min(f.StartHeight, f.EndHeight), high = MathF.Max(f.StartHeight, f.EndHeight);
+        float mid = (f.From + f.To) / 2, rise = high - low;
+        // Rising faces launch and use the ramp push; falling ones are landing slopes driven like road.
+        var surface = f.Rises ? PartSurface.Ramp : PartSurface.Ground;
+        var turn = new Vector3(0, f.Rises ? 0 : 180, 0);
+        parts.Add(new("Support", PrimitiveShape.Box, PartSurface.Ground, TrackPaint.Road, new(0, (low - T) / 2, mid), new(2 * H, low + T, f.Length)));
+        parts.Add(new(f.Rises ? "Ramp" : "LandingSlope", PrimitiveShape.Wedge, surface, TrackPaint.Ramp,
+            new(0, low + rise / 2, mid), new(2 * H, rise, f.Length), turn));
+        parts.Add(new("RampEdge", PrimitiveShape.Wedge, PartSurface.None, TrackPaint.Accent,
+            new(H - 0.3f, low + rise / 2 + 0.03f, mid), new(0.6f, rise, f.Length), turn));
+        parts.Add(new("RampEdge", PrimitiveShape.Wedge, PartSurface.None, TrackPaint.Accent,
+            new(-H + 0.3f, low + rise / 2 + 0.03f, mid), new(0.6f, rise, f.Length), turn));
+        AddSkin(parts, low, mid, f.Length);
+        parts.Add(new("CrashSkin", PrimitiveShape.Wedge, PartSurface.Death, TrackPaint.Hidden,
+            new(0, low + rise / 2 - CrashSkin, mid), new(2 * H, rise, f.Length), turn));
+    }
+
+    static void AddGap(List<TrackPart> parts, TrackFeature f)
+    {
+        const float bottom = DeathFloorTop;
+        parts.Add(new("GapDeath", PrimitiveShape.Box, PartSurface.Death, TrackPaint.Hidden,
+            new(0, (GapDeathTop + bottom) / 2, (f.From + f.To) / 2), new(2 * H + 4f, GapDeathTop - bottom, f.Length)));
+    }
+
+    /// <summary>The crash volume filling a slab from its bottom to just under its surface.</summary>
+    static void AddSkin(List<TrackPart> parts, float surface, float midZ, float length)
+    {
+        float top = surface - CrashSkin;
+        parts.Add(new("CrashSkin", PrimitiveShape.Box, PartSurface.Death, TrackPaint.Hidden,
+            new(0, (top - T) / 2, midZ), new(2 * H, top + T, length)));
+    }
+
+    static void AddMarkings(List<TrackPart> parts, float from, float to, float h)
+    {
+        const float curbLength = 3f;
+        int n = 0;
+        for (float z = from; z + curbLength <= to + 0.01f; z += curbLength, n++)
+        {
+            var paint = n % 2 == 0 ? TrackPaint.Curb : TrackPaint.CurbAlt;
+            foreach (float x in (ReadOnlySpan<float>)[H - 0.4f, -H + 0.4f])
+                parts.Add(new("Curb", PrimitiveShape.Box, PartSurface.None, paint, new(x, h + 0.03f, z + curbLength / 2), new(0.8f, 0.06f, curbLength)));
+        }
+        for (float z = from + 1f; z + 2f <= to; z += 6f)
+            parts.Add(new("Dash", PrimitiveShape.Box, PartSurface.None, TrackPaint.Light, new(0, h + 0.02f, z + 1f), new(0.3f, 0.04f, 2f)));
+    }
+
+    /// <summary>Pillars and cross beams carrying the road, skipped under gaps.</summary>
+    static void AddUnderside(List<TrackPart> parts, PieceSpec piece)
+    {
+        float length = -T - DeathFloorTop;
+        foreach (float z in PillarRows)
+        {
+            if (piece.FeatureAt(z) is not { Kind: not FeatureKind.Gap }) continue;
+            foreach (float x in (ReadOnlySpan<float>)[H - 2.5f, -H + 2.5f])
+                parts.Add(new("Pillar", PrimitiveShape.Cylinder, PartSurface.None, TrackPaint.Pillar, new(x, -T - length / 2, z), new(1.6f, length, 1.6f)));
+            parts.Add(new("Beam", PrimitiveShape.Box, PartSurface.None, TrackPaint.Pillar, new(0, -T - 0.4f, z), new(2 * H - 5f, 0.8f, 1.2f)));
+        }
+    }
+
+    static void AddProps(List<TrackPart> parts, PieceSpec piece, PropSpec prop)
+    {
+        for (float z = prop.FirstZ; z < SegmentLength; z += prop.Spacing)
+        {
+            if (piece.FeatureAt(z) is not { Kind: not FeatureKind.Gap } f) continue;
+            float h = f.HeightAt(z);
+            foreach (int side in (ReadOnlySpan<int>)[1, -1])
+            {
+                var basePoint = new Vector3(side * prop.Lateral, h, z);
+                foreach (var p in prop.Parts)
+                {
+                    var center = new Vector3(side * p.Center.X, p.Center.Y, p.Center.Z);
+                    var euler = side > 0 ? p.Euler : new Vector3(p.Euler.X, -p.Euler.Y, -p.Euler.Z);
+                    parts.Add(p with { Center = basePoint + center, Euler = euler });
+                }
+            }
+        }
+    }
+
+    /// <summary>A start or finish gate: two posts, a banner and a checkered line across the road.</summary>
+    static void AddGate(List<TrackPart> parts, float z, float height, TrackPaint banner)
+    {
+        foreach (float x in (ReadOnlySpan<float>)[H + 0.8f, -H - 0.8f])
+            parts.Add(new("GatePost", PrimitiveShape.Box, PartSurface.None, TrackPaint.Decoration, new(x, height / 2, z), new(1f, height, 1f)));
+        parts.Add(new("Banner", PrimitiveShape.Box, PartSurface.None, banner, new(0, height, z), new(2 * H + 2.6f, 1.6f, 0.4f)));
+        const int columns = 20;
+        float cell = 2 * H / columns;
+        for (int row = 0; row < 2; row++)
+            for (int c = 0; c < columns; c++)
+            {
+                var paint = (row + c) % 2 == 0 ? TrackPaint.Light : TrackPaint.Dark;
+                parts.Add(new("Checker", PrimitiveShape.Box, PartSurface.None, paint,
+                    new(-H + cell * (c + 0.5f), 0.025f, z + (row - 0.5f) * cell), new(cell, 0.05f, cell)));
+            }
+    }
+}

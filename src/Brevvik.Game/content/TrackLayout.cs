@@ -1,0 +1,37 @@
+namespace Brevvik.Game.Content;
+
+/// <summary>
+/// Shared measures of every track segment. A segment starts at its local z = 0 with the road top at
+/// y = 0 and ends at z = <see cref="SegmentLength"/>, again at road height, so any two chain up.
+/// </summary>
+public static class TrackLayout
+{
+    /// <summary>Length of every segment along z; the progress bar counts the same 42 per segment.</summary>
+    public const float SegmentLength = 42f;
+
+    /// <summary>Half the road's width; the field of nine bikes fits inside with room to spare.</summary>
+    public const float RoadHalfWidth = 10f;
+
+    /// <summary>Depth of the road slabs below their driving surface.</summary>
+    public const float SlabThickness = 1.5f;
+
+    /// <summary>
+    /// Crash volumes sit this far below every driving surface, inside the slab. Wheels riding on top
+    /// never reach them; a rider's head or back pressed into the road by an upside-down landing does.
+    /// </summary>
+    public const float CrashSkin = 0.3f;
+
+    /// <summary>Top of the crash volume under a gap: a bike that falls short drops into it at once.</summary>
+    public const float GapDeathTop = -SlabThickness;
+
+    /// <summary>The wide crash floor below the whole track, under the pillars.</summary>
+    public const float DeathFloorTop = -35f;
+    public const float DeathFloorThickness = 10f;
+    public const float DeathFloorHalfWidth = 80f;
+
+    /// <summary>Height of the finish trigger above the road, so a bike flying over the line still counts.</summary>
+    public const float FinishTriggerHeight = 80f;
+
+    /// <summary>Local z of the finish line inside the finish segment.</summary>
+    public const float FinishLineZ = 21f;
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Brevvik.Engine;
+
+namespace Brevvik.Game.Content;
+
+/// <summary>What a track part does for the bikes: nothing, carry them, crash them or end the race.</summary>
+public enum PartSurface
+{
+    /// <summary>Looks only; bikes pass through.</summary>
+    None,
+    /// <summary>Solid, tagged "Ground": flat road, platforms and landing slopes.</summary>
+    Ground,
+    /// <summary>Solid, tagged "Ramp": the rising faces that launch the bikes.</summary>
+    Ramp,
+    /// <summary>Trigger, tagged "Death": crash volumes.</summary>
+    Death,
+    /// <summary>Trigger, tagged "EndPos": the finish line.</summary>
+    Finish,
+}
+
+/// <summary>Which of the theme's colours paints a track part.</summary>
+public enum TrackPaint { Hidden, Road, Curb, CurbAlt, Ramp, Pillar, Decoration, Accent, Light, Dark }
+
+/// <summary>
+/// One primitive of a segment, in the segment's local frame: centre, size along x, y, z and Euler
+/// angles in degrees. Shapes are unit primitives scaled to <see cref="Size"/>.
+/// </summary>
+public readonly record struct TrackPart(
+    string Name, PrimitiveShape Shape, PartSurface Surface, TrackPaint Paint, Vector3 Center, Vector3 Size, Vector3 Euler = default)
+{
+    public static string TagOf(PartSurface surface) => surface switch
+    {
+        PartSurface.Ground => "Ground",
+        PartSurface.Ramp => "Ramp",
+        PartSurface.Death => "Death",
+        PartSurface.Finish => "EndPos",
+        _ => "Untagged",
+    };
+
+    public bool IsTrigger => Surface is PartSurface.Death or PartSurface.Finish;
+}

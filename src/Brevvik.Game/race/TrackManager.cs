@@ -1,0 +1,139 @@
+using System.Numerics;
+using Brevvik.Engine;
+using Brevvik.Game.Core;
+using Brevvik.Game.Profile;
+
+namespace Brevvik.Game.Race;
+
+/// <summary>
+/// Lays the race track out of segment templates along +z: a start, random pieces, the finish and
+/// then fillers, keeping a short window of live segments around the camera.
+/// Every theme set reads: 0 start, 1 finish, 2 filler, 3 and up the interchangeable pieces; every
+/// template's first child marks where the next segment begins.
+/// </summary>
+public sealed class TrackManager : MonoSingleton<TrackManager>
+{
+    public const int StartIndex = 0, FinishIndex = 1, FillerIndex = 2, FirstPieceIndex = 3;
+
+    /// <summary>Segments behind the camera by more than this along z are removed.</summary>
+    public const float TrimDistance = 100f;
+
+    static readonly Vector3 StartPosition = new(0f, 0f, -5f);
+
+    public SceneObject[] Level1_Segs = [];
+    public SceneObject[] Level2_Segs = [];
+    public SceneObject[] Level3_Segs = [];
+    public SceneObject[] Level4_Segs = [];
+    public SceneObject[] Level5_Segs = [];
+    public SceneObject[] Level6_Segs = [];
+    public SceneObject[] Curr_segs = [];
+    public int levelChoice;
+    [NonCopied] public List<SceneObject> currentSegments = new();
+    public int seg_num = 8;
+    public int SegOverallCount;
+    public int EndPos;
+    public bool canSpawn;
+
+    /// <summary>Builds a fresh track with the next theme of the rotation.</summary>
+    public void New()
+    {
+        canSpawn = true;
+        SegOverallCount = 0;
+        for (int i = 0; i < currentSegments.Count; i++) SceneObject.Destroy(currentSegments[i]);
+        currentSegments.Clear();
+
+        int themes = ThemesInRotation(PersistenceEngine.Instance.OverallWins);
+        if (levelChoice < themes) Curr_segs = ThemeSet(levelChoice);
+        levelChoice = levelChoice + 1 < themes ? levelChoice + 1 : 0;
+
+        EndPos = LevelController.Instance.LevelLength;
+        Spawn(true);
+    }
+
+    /// <summary>How many themes take turns for a player with this many lifetime wins.</summary>
+    public static int ThemesInRotation(int overallWins) => overallWins switch
+    {
+        < 100 => 3,
+        < 250 => 4,
+        < 500 => 5,
+        _ => 6,
+    };
+
+    public SceneObject[] ThemeSet(int theme) => theme switch
+    {
+        0 => Level1_Segs,
+        1 => Level2_Segs,
+        2 => Level3_Segs,
+        3 => Level4_Segs,
+        4 => Level5_Segs,
+        _ => Level6_Segs,
+    };
+
+    /// <summary>
+    /// Adds segments toward the window size. The bound shrinks as segments are added, so one call
+    /// fills half of the gap (rounded up); the per-frame upkeep calls it again until full.
+    /// </summary>
+    public void Spawn(bool first)
+    {
+        for (int i = 0; i < seg_num - currentSegments.Count; i++)
+        {
+            if (currentSegments.Count > 0) SpawnNormalSeg(true);
+            else if (first) Place(Curr_segs[StartIndex], StartPosition);
+            else SpawnNormalSeg(false);
+        }
+    }
+
+    /// <summary>Adds one segment after the last live one, or at the origin when none is live.</summary>
+    public void SpawnNormalSeg(bool posAtEnd)
+    {
+        if (posAtEnd)
+        {
+            var last = currentSegments[^1];
+            Place(NextTemplate(), EndMarkerPosition(last));
+        }
+        else
+        {
+            Place(RandomPiece(), Vector3.Zero);
+        }
+    }
+
+    SceneObject NextTemplate()
+    {
+        if (SegOverallCount < EndPos) return RandomPiece();
+        return SegOverallCount == EndPos ? Curr_segs[FinishIndex] : Curr_segs[FillerIndex];
+    }
+
+    SceneObject RandomPiece()
+    {
+        // The range follows the first theme's set; a shorter set is clamped rather than overrun.
+        int end = Math.Min(Level1_Segs.Length, Curr_segs.Length);
+        return Curr_segs[GameRandom.Range(FirstPieceIndex, end)];
+    }
+
+    void Place(SceneObject template, Vector3 position)
+    {
+        var segment = SceneObject.Instantiate(template, position, Quaternion.Identity, Transform);
+        currentSegments.Add(segment);
+        SegOverallCount++;
+    }
+
+    static Vector3 EndMarkerPosition(SceneObject segment) => segment.Transform.GetChild(0).Position;
+
+    protected override void OnFrame()
+    {
+        if (!canSpawn) return;
+        float limit = MainCameraZ() - TrimDistance;
+        for (int i = 0; i < currentSegments.Count; i++)
+        {
+            if (EndMarkerPosition(currentSegments[i]).Z < limit)
+            {
+                var gone = currentSegments[i];
+                currentSegments.RemoveAt(i);
+                SceneObject.Destroy(gone);
+            }
+        }
+        if (currentSegments.Count < seg_num) Spawn(false);
+    }
+
+    static float MainCameraZ() => Camera.Main?.Transform.Position.Z ?? 0f;
+}
