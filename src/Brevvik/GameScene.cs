@@ -1,5 +1,5 @@
 using Brevvik.Engine;
-using Brevvik.Game.Scenes;
+using Brevvik.Game.Scene;
 
 namespace Brevvik;
 

@@ -119,15 +119,33 @@ public static class UiGeometry
         return n;
     }
 
-    /// <summary>The part of a polygon (star-shaped about <paramref name="centre"/>) swept from an angle through <paramref name="sweep"/> radians.</summary>
+    /// <summary>
+    /// The part of a polygon (star-shaped about <paramref name="centre"/>) swept from an angle through
+    /// <paramref name="sweep"/> radians: a fan through the sweep's two ends and every outline corner between them.
+    /// </summary>
     static int RadialFan(ReadOnlySpan<Vector2> poly, Vector2 centre, float start, float sweep, Span<Vector2> tris)
     {
-        const int steps = CircleSegments;
+        float dir = MathF.Sign(sweep), span = MathF.Abs(sweep);
+        Span<float> along = stackalloc float[poly.Length + 2];
+        int count = 0;
+        along[count++] = 0f;
+        for (int i = 0; i < poly.Length; i++)
+        {
+            Vector2 d = poly[i] - centre;
+            float rel = (MathF.Atan2(d.Y, d.X) - start) * dir;
+            rel %= MathF.Tau;
+            if (rel < 0f) rel += MathF.Tau;
+            if (rel > 1e-5f && rel < span - 1e-5f) along[count++] = rel;
+        }
+        along[count++] = span;
+        along = along[..count];
+        along.Sort();
+
         int n = 0;
         Vector2 prev = BoundaryAt(poly, centre, start);
-        for (int i = 1; i <= steps && n + 3 <= tris.Length; i++)
+        for (int i = 1; i < along.Length && n + 3 <= tris.Length; i++)
         {
-            Vector2 next = BoundaryAt(poly, centre, start + sweep * i / steps);
+            Vector2 next = BoundaryAt(poly, centre, start + dir * along[i]);
             tris[n++] = centre;
             tris[n++] = prev;
             tris[n++] = next;
