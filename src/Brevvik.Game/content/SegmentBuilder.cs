@@ -24,7 +24,10 @@ public static class SegmentBuilder
             var obj = Primitives.Create(part.Name, part.Shape, part.Center, part.Size, part.Euler, root.Transform, material);
             if (part.Surface == PartSurface.None) continue;
             obj.Tag = TrackPart.TagOf(part.Surface);
-            Primitives.AddCollider(obj, part.Shape, part.IsTrigger);
+            if (part.LeadIn > 0 || part.Overhang > 0)
+                Primitives.AddSlabCollider(obj, part.Size, part.LeadIn, TrackLayout.SeamDrop, part.Overhang);
+            else
+                Primitives.AddCollider(obj, part.Shape, part.IsTrigger);
         }
         return root;
     }
