@@ -55,6 +55,29 @@ public class PhysicsContactTests : PhysicsFixture
         Assert.Equal(104, log.Count("stay:ground"));
     }
 
+    sealed class Spinner : Component
+    {
+        protected internal override void OnFixedStep() => Transform.Rotate(new Vector3(0, 2, 0));
+    }
+
+    [Fact]
+    public void TurningABodyByScriptEveryStepKeepsItsContact()
+    {
+        StaticBox("ground", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10), tag: "Ground");
+        var bike = DynamicBox("bike", new Vector3(0, 0.5f, 0));
+        bike.Constraints = RigidBodyConstraints.FreezeRotation;
+        var log = bike.Owner.AddComponent<PhysicsLog>();
+        Host.Step(5);
+        Assert.Equal(1, log.Count("begin:ground"));
+        log.Entries.Clear();
+        bike.Owner.AddComponent<Spinner>();
+
+        Host.Step(45);
+
+        Assert.Equal(Enumerable.Repeat("stay:ground", 45), log.Entries);
+        Assert.Equal(90f, bike.Transform.EulerAngles.Y, 2);
+    }
+
     [Fact]
     public void TriggerReportsEntryOnceAndExitOnceWithoutPushing()
     {
@@ -239,6 +262,21 @@ public class PhysicsContactTests : PhysicsFixture
         Assert.True(Physics.Raycast(new Ray(new Vector3(0, 10, 0), -Vector3.UnitY), 10f, out var hit));
         Assert.Equal("crate", hit.Collider.Name);
         Assert.Null(hit.RigidBody);
+    }
+
+    [Fact]
+    public void AHullThatEnclosesNoVolumeIsLoggedAndLeftOut()
+    {
+        var messages = new List<string>();
+        using var sink = Log.AddSink((_, m) => messages.Add(m));
+        var flat = new SceneObject("flat");
+        flat.AddComponent<ConvexHullCollider>().Points = new List<Vector3> { new(0, 0, 0), new(1, 0, 0), new(0, 0, 1), new(1, 0, 1) };
+        StaticBox("ground", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+
+        Host.Step();
+
+        Assert.Equal(1, Physics.StaticColliderCount);
+        Assert.Contains(messages, m => m.Contains("flat"));
     }
 
     [Fact]

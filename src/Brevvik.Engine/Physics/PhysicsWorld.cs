@@ -43,6 +43,16 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     int _nextColliderId = 1;
     bool _disposed;
 
+    static PhysicsWorld()
+    {
+        Logger.Listener ??= static (level, message) =>
+        {
+            if (level == Logger.LogLevel.Error) Log.Error("Physics: " + message);
+            else if (level == Logger.LogLevel.Warning) Log.Warning("Physics: " + message);
+            else Log.Debug("Physics: " + message);
+        };
+    }
+
     public PhysicsWorld()
     {
         // Sleeping bodies would need waking on every script move; the game has few bodies.
@@ -210,9 +220,13 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         carrier.MotionType = MotionType.Static;
         carrier.Position = pose.Position.ToJ();
         carrier.Orientation = pose.Rotation.ToJ();
+        if (!SetShape(c, carrier, ShapeFrameOfStatic(pose)))
+        {
+            _world.Remove(carrier);
+            return;
+        }
         c.StaticBody = carrier;
         c.Body = null;
-        SetShape(c, carrier, ShapeFrameOfStatic(pose));
         c.LastPose = pose;
         c.Stamp.Capture(t);
         c.InWorld = true;
@@ -221,10 +235,10 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
 
     void Attach(Collider c, RigidBody b)
     {
+        var relative = ScaledPose.Relative(c.Transform, b.Transform);
+        if (!SetShape(c, b.Handle!, relative)) return;
         c.Body = b;
         c.StaticBody = null;
-        var relative = ScaledPose.Relative(c.Transform, b.Transform);
-        SetShape(c, b.Handle!, relative);
         c.LastPose = relative;
         c.InWorld = true;
         b.Colliders.Add(c);
@@ -298,21 +312,33 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     static ScaledPose ShapeFrameOfStatic(in ScaledPose world) =>
         new() { Rotation = Quaternion.Identity, Scale = world.Scale };
 
-    void SetShape(Collider c, JBody carrier, in ScaledPose frame)
+    /// <summary>Builds the collider's shape on its carrier, replacing the old one; false when the collider's data make no shape.</summary>
+    bool SetShape(Collider c, JBody carrier, in ScaledPose frame)
     {
         if (c.Id == 0) c.Id = _nextColliderId++;
+        RigidBodyShape inner;
+        try
+        {
+            inner = c.CreateInnerShape(frame.Scale);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+        {
+            Log.Error($"Collider on '{c.Name}' left out of physics: {e.Message}");
+            c.ShapeDirty = false;
+            return false;
+        }
         if (c.Shape is { } old)
         {
             _shapes.Remove(old.ShapeId);
             carrier.RemoveShape(old, MassInertiaUpdateMode.Preserve);
         }
-        var inner = c.CreateInnerShape(frame.Scale);
         Vector3 translation = frame.Position + Vector3.Transform(frame.Scale * c.LocalCenter, frame.Rotation);
         var shape = new ColliderShape(inner, translation.ToJ(), JMatrix.CreateFromQuaternion(frame.Rotation.ToJ()), c);
         carrier.AddShape(shape, MassInertiaUpdateMode.Preserve);
         _shapes[shape.ShapeId] = shape;
         c.Shape = shape;
         c.ShapeDirty = false;
+        return true;
     }
 
     static void UpdateMass(RigidBody b)

@@ -10,11 +10,11 @@ namespace Brevvik.Engine;
 /// Tween.Sequence()
 ///     .Append(Tween.Scale(card, 1.3f, 0.3f).SetEase(Ease.InOutBack))
 ///     .Append(Tween.Scale(card, 1f, 0.2f))
-///     .Join(Tween.To(() => material.Color, c => material.Color = c, Color.White, 0.2f))
+///     .Join(Tween.Color(material, Color.White, 0.2f))
 ///     .OnComplete(UpdateVisuals);
 /// </code>
 /// </summary>
-public static class Tween
+public static partial class Tween
 {
     /// <summary>
     /// The ease of every tween that sets none: out-quad, a quick start that settles gently, the

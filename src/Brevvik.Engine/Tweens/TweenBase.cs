@@ -3,7 +3,10 @@ namespace Brevvik.Engine;
 /// <summary>How a tween or sequence plays its second and later loops.</summary>
 public enum LoopType
 {
-    /// <summary>Every loop plays from the start again.</summary>
+    /// <summary>
+    /// Every loop plays from the start again: a value tween from the start value it read first,
+    /// the tweens of a sequence from the values they find when the new loop reaches them.
+    /// </summary>
     Restart,
     /// <summary>Loops alternate forward and backward.</summary>
     Yoyo,

@@ -57,4 +57,33 @@ public static class Primitives
         collider.IsTrigger = trigger;
         return collider;
     }
+
+    /// <summary>
+    /// A solid slab collider for an object scaled to <paramref name="size"/>: its box, with the top of
+    /// its first <paramref name="leadIn"/> units lowered by <paramref name="drop"/> at the front edge
+    /// and its end carried <paramref name="overhang"/> units further along z.
+    /// </summary>
+    public static ConvexHullCollider AddSlabCollider(SceneObject obj, Vector3 size, float leadIn, float drop, float overhang)
+    {
+        float back = 0.5f + overhang / size.Z;
+        var points = new List<Vector3>();
+        foreach (float x in (float[])[-0.5f, 0.5f])
+        {
+            points.Add(new(x, -0.5f, -0.5f));
+            points.Add(new(x, -0.5f, back));
+            points.Add(new(x, 0.5f, back));
+            if (leadIn > 0)
+            {
+                points.Add(new(x, 0.5f - drop / size.Y, -0.5f));
+                points.Add(new(x, 0.5f, -0.5f + leadIn / size.Z));
+            }
+            else
+            {
+                points.Add(new(x, 0.5f, -0.5f));
+            }
+        }
+        var hull = obj.AddComponent<ConvexHullCollider>();
+        hull.Points = points;
+        return hull;
+    }
 }

@@ -12,7 +12,7 @@ public static class SegmentBuilder
     /// A segment template: the end marker as its first child, then one object per part, each drawn in
     /// its theme colour and, for driving surfaces and volumes, a tagged collider.
     /// </summary>
-    public static SceneObject BuildTemplate(PieceSpec piece, TrackTheme theme, MaterialPalette palette)
+    public static SceneObject BuildTemplate(TrackPiece piece, TrackTheme theme, MaterialPalette palette)
     {
         var root = SceneObject.CreateTemplate(theme.Name + " " + piece.Name);
         var end = new SceneObject(EndMarkerName, root.Transform);
@@ -24,7 +24,10 @@ public static class SegmentBuilder
             var obj = Primitives.Create(part.Name, part.Shape, part.Center, part.Size, part.Euler, root.Transform, material);
             if (part.Surface == PartSurface.None) continue;
             obj.Tag = TrackPart.TagOf(part.Surface);
-            Primitives.AddCollider(obj, part.Shape, part.IsTrigger);
+            if (part.LeadIn > 0 || part.Overhang > 0)
+                Primitives.AddSlabCollider(obj, part.Size, part.LeadIn, TrackLayout.SeamDrop, part.Overhang);
+            else
+                Primitives.AddCollider(obj, part.Shape, part.IsTrigger);
         }
         return root;
     }

@@ -15,16 +15,19 @@ public static class SegmentLayout
     const float T = SlabThickness;
     static readonly float[] PillarRows = [7f, 21f, 35f];
 
-    public static List<TrackPart> Parts(PieceSpec piece, TrackTheme theme)
+    public static List<TrackPart> Parts(TrackPiece piece, TrackTheme theme)
     {
         var parts = new List<TrackPart>();
-        foreach (var f in piece.Features)
+        for (int i = 0; i < piece.Features.Length; i++)
         {
+            var f = piece.Features[i];
             switch (f.Kind)
             {
-                case FeatureKind.Platform: AddPlatform(parts, f); break;
+                case FeatureKind.Platform:
+                    AddPlatform(parts, f, f.From == 0 && f.StartHeight == 0, f.To == SegmentLength && f.StartHeight == 0);
+                    break;
                 case FeatureKind.Slope: AddSlope(parts, f); break;
-                default: AddGap(parts, f); break;
+                default: AddGap(parts, f, i + 1 < piece.Features.Length ? piece.Features[i + 1].StartHeight : 0f); break;
             }
         }
         AddUnderside(parts, piece);
@@ -44,10 +47,11 @@ public static class SegmentLayout
         return parts;
     }
 
-    static void AddPlatform(List<TrackPart> parts, TrackFeature f)
+    static void AddPlatform(List<TrackPart> parts, TrackFeature f, bool meetsPrevious, bool meetsNext)
     {
         float h = f.StartHeight, mid = (f.From + f.To) / 2;
-        parts.Add(new("Road", PrimitiveShape.Box, PartSurface.Ground, TrackPaint.Road, new(0, (h - T) / 2, mid), new(2 * H, h + T, f.Length)));
+        parts.Add(new("Road", PrimitiveShape.Box, PartSurface.Ground, TrackPaint.Road, new(0, (h - T) / 2, mid), new(2 * H, h + T, f.Length),
+            LeadIn: meetsPrevious ? SeamLeadIn : 0f, Overhang: meetsNext ? SeamLeadIn : 0f));
         AddSkin(parts, h, mid, f.Length);
         AddMarkings(parts, f.From, f.To, h);
     }
@@ -62,20 +66,25 @@ public static class SegmentLayout
         parts.Add(new("Support", PrimitiveShape.Box, PartSurface.Ground, TrackPaint.Road, new(0, (low - T) / 2, mid), new(2 * H, low + T, f.Length)));
         parts.Add(new(f.Rises ? "Ramp" : "LandingSlope", PrimitiveShape.Wedge, surface, TrackPaint.Ramp,
             new(0, low + rise / 2, mid), new(2 * H, rise, f.Length), turn));
-        parts.Add(new("RampEdge", PrimitiveShape.Wedge, PartSurface.None, TrackPaint.Accent,
-            new(H - 0.3f, low + rise / 2 + 0.03f, mid), new(0.6f, rise, f.Length), turn));
-        parts.Add(new("RampEdge", PrimitiveShape.Wedge, PartSurface.None, TrackPaint.Accent,
-            new(-H + 0.3f, low + rise / 2 + 0.03f, mid), new(0.6f, rise, f.Length), turn));
+        // Accent strips along the ramp's edges, kept just inside its faces so the two never fight for a pixel.
+        foreach (float x in (float[])[H - 0.35f, -H + 0.35f])
+            parts.Add(new("RampEdge", PrimitiveShape.Wedge, PartSurface.None, TrackPaint.Accent,
+                new(x, low + rise / 2 + 0.03f, mid), new(0.6f, rise, f.Length - 0.04f), turn));
         AddSkin(parts, low, mid, f.Length);
         parts.Add(new("CrashSkin", PrimitiveShape.Wedge, PartSurface.Death, TrackPaint.Hidden,
             new(0, low + rise / 2 - CrashSkin, mid), new(2 * H, rise, f.Length), turn));
     }
 
-    static void AddGap(List<TrackPart> parts, TrackFeature f)
+    static void AddGap(List<TrackPart> parts, TrackFeature f, float farSide)
     {
         const float bottom = DeathFloorTop;
         parts.Add(new("GapDeath", PrimitiveShape.Box, PartSurface.Death, TrackPaint.Hidden,
             new(0, (GapDeathTop + bottom) / 2, (f.From + f.To) / 2), new(2 * H + 4f, GapDeathTop - bottom, f.Length)));
+        // A bike that falls short would hang on the far wall, pushed into it; the rider's head meets
+        // this volume in front of the wall instead. Its top stays below a rider clearing the edge.
+        float top = farSide + LedgeFaceRise, depth = MathF.Min(LedgeFaceDepth, f.Length);
+        parts.Add(new("LedgeFace", PrimitiveShape.Box, PartSurface.Death, TrackPaint.Hidden,
+            new(0, (top + GapDeathTop) / 2, f.To - depth / 2), new(2 * H + 4f, top - GapDeathTop, depth)));
     }
 
     /// <summary>The crash volume filling a slab from its bottom to just under its surface.</summary>
@@ -93,7 +102,7 @@ public static class SegmentLayout
         for (float z = from; z + curbLength <= to + 0.01f; z += curbLength, n++)
         {
             var paint = n % 2 == 0 ? TrackPaint.Curb : TrackPaint.CurbAlt;
-            foreach (float x in (ReadOnlySpan<float>)[H - 0.4f, -H + 0.4f])
+            foreach (float x in (ReadOnlySpan<float>)[H - 0.45f, -H + 0.45f])
                 parts.Add(new("Curb", PrimitiveShape.Box, PartSurface.None, paint, new(x, h + 0.03f, z + curbLength / 2), new(0.8f, 0.06f, curbLength)));
         }
         for (float z = from + 1f; z + 2f <= to; z += 6f)
@@ -101,7 +110,7 @@ public static class SegmentLayout
     }
 
     /// <summary>Pillars and cross beams carrying the road, skipped under gaps.</summary>
-    static void AddUnderside(List<TrackPart> parts, PieceSpec piece)
+    static void AddUnderside(List<TrackPart> parts, TrackPiece piece)
     {
         float length = -T - DeathFloorTop;
         foreach (float z in PillarRows)
@@ -113,7 +122,7 @@ public static class SegmentLayout
         }
     }
 
-    static void AddProps(List<TrackPart> parts, PieceSpec piece, PropSpec prop)
+    static void AddProps(List<TrackPart> parts, TrackPiece piece, PropDesign prop)
     {
         for (float z = prop.FirstZ; z < SegmentLength; z += prop.Spacing)
         {

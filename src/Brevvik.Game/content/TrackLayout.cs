@@ -21,8 +21,25 @@ public static class TrackLayout
     /// </summary>
     public const float CrashSkin = 0.3f;
 
+    /// <summary>
+    /// Where two segments meet, a wheel sliding from one slab onto the next catches the next slab's
+    /// front edge and is thrown up. So the last slab of a segment reaches this far over the next one,
+    /// and the first slab of every segment starts this much lower, rising to road height over this
+    /// length: the road stays flat and the wheel meets only a slope too gentle to throw it.
+    /// </summary>
+    public const float SeamLeadIn = 3f;
+    public const float SeamDrop = 0.06f;
+
     /// <summary>Top of the crash volume under a gap: a bike that falls short drops into it at once.</summary>
     public const float GapDeathTop = -SlabThickness;
+
+    /// <summary>
+    /// The crash volume in front of the wall on the far side of a gap: this deep along z and reaching
+    /// this far above the ledge. A rider's head rides more than a unit above its wheels, so only a bike
+    /// below the ledge's edge reaches it.
+    /// </summary>
+    public const float LedgeFaceDepth = 1.5f;
+    public const float LedgeFaceRise = 0.3f;
 
     /// <summary>The wide crash floor below the whole track, under the pillars.</summary>
     public const float DeathFloorTop = -35f;

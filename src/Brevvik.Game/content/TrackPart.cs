@@ -24,9 +24,13 @@ public enum TrackPaint { Hidden, Road, Curb, CurbAlt, Ramp, Pillar, Decoration, 
 /// <summary>
 /// One primitive of a segment, in the segment's local frame: centre, size along x, y, z and Euler
 /// angles in degrees. Shapes are unit primitives scaled to <see cref="Size"/>.
+/// A road slab that meets the next segment may shape its collider beyond its looks: <see cref="LeadIn"/>
+/// lowers the first units of its top, <see cref="Overhang"/> lengthens it past its end (see
+/// <see cref="TrackLayout.SeamLeadIn"/>).
 /// </summary>
 public readonly record struct TrackPart(
-    string Name, PrimitiveShape Shape, PartSurface Surface, TrackPaint Paint, Vector3 Center, Vector3 Size, Vector3 Euler = default)
+    string Name, PrimitiveShape Shape, PartSurface Surface, TrackPaint Paint, Vector3 Center, Vector3 Size, Vector3 Euler = default,
+    float LeadIn = 0f, float Overhang = 0f)
 {
     public static string TagOf(PartSurface surface) => surface switch
     {

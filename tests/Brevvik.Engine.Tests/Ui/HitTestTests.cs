@@ -208,4 +208,17 @@ public class HitTestTests : IDisposable
         _host.Step();
         Assert.Equal(2, clicks);
     }
+
+    [Fact]
+    public void HitTestingAndLayoutAllocateNothing()
+    {
+        var panel = UiFixture.Rect(_canvas.Transform, "panel", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        for (int i = 0; i < 10; i++) UiFixture.Button(panel.Transform, "b" + i, new Vector2(0f, i * 120f - 600f), new Vector2(300f, 100f), withLabel: true);
+        var point = new Vector2(310f, 552f);
+        UiHitTester.Hit(point);
+        _host.Step(); // warm up, including the canvas's layout pass
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) UiHitTester.Hit(point + new Vector2(0f, i));
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
 }

@@ -12,7 +12,7 @@ public class TrackContentTests : IDisposable
 
     public static TheoryData<string> PieceNames => new(TrackPieces.SetLayout().Select(p => p.Name));
 
-    static PieceSpec Piece(string name) => TrackPieces.SetLayout().Single(p => p.Name == name);
+    static TrackPiece Piece(string name) => TrackPieces.SetLayout().Single(p => p.Name == name);
 
     /// <summary>What a bike would bump into or crash on: everything but the finish line.</summary>
     static HashSet<PartSurface> Solid(HashSet<PartSurface> found)
@@ -64,8 +64,13 @@ public class TrackContentTests : IDisposable
                 Assert.Contains(PartSurface.Death, TrackGeometry.SurfacesAt(parts, new(x, DeathFloorTop - 1f, z)));
                 if (f.Kind == FeatureKind.Gap)
                 {
-                    Assert.Empty(Solid(TrackGeometry.SurfacesAt(parts, new(x, -0.1f, z))));
+                    var inGap = TrackGeometry.SurfacesAt(parts, new(x, -0.1f, z));
+                    Assert.DoesNotContain(PartSurface.Ground, inGap);
+                    Assert.DoesNotContain(PartSurface.Ramp, inGap);
+                    Assert.Equal(f.To - z < LedgeFaceDepth, inGap.Contains(PartSurface.Death));
                     Assert.Equal([PartSurface.Death], TrackGeometry.SurfacesAt(parts, new(x, GapDeathTop - 0.1f, z)));
+                    float ledge = piece.FeatureAt(f.To)!.Value.StartHeight;
+                    Assert.Empty(TrackGeometry.SurfacesAt(parts, new(x, ledge + LedgeFaceRise + 0.05f, z)));
                     continue;
                 }
                 float h = f.HeightAt(z);
