@@ -15,7 +15,7 @@ public static class SegmentLayout
     const float T = SlabThickness;
     static readonly float[] PillarRows = [7f, 21f, 35f];
 
-    public static List<TrackPart> Parts(PieceSpec piece, TrackTheme theme)
+    public static List<TrackPart> Parts(TrackPiece piece, TrackTheme theme)
     {
         var parts = new List<TrackPart>();
         for (int i = 0; i < piece.Features.Length; i++)
@@ -66,10 +66,10 @@ public static class SegmentLayout
         parts.Add(new("Support", PrimitiveShape.Box, PartSurface.Ground, TrackPaint.Road, new(0, (low - T) / 2, mid), new(2 * H, low + T, f.Length)));
         parts.Add(new(f.Rises ? "Ramp" : "LandingSlope", PrimitiveShape.Wedge, surface, TrackPaint.Ramp,
             new(0, low + rise / 2, mid), new(2 * H, rise, f.Length), turn));
-        parts.Add(new("RampEdge", PrimitiveShape.Wedge, PartSurface.None, TrackPaint.Accent,
-            new(H - 0.3f, low + rise / 2 + 0.03f, mid), new(0.6f, rise, f.Length), turn));
-        parts.Add(new("RampEdge", PrimitiveShape.Wedge, PartSurface.None, TrackPaint.Accent,
-            new(-H + 0.3f, low + rise / 2 + 0.03f, mid), new(0.6f, rise, f.Length), turn));
+        // Accent strips along the ramp's edges, kept just inside its faces so the two never fight for a pixel.
+        foreach (float x in (float[])[H - 0.35f, -H + 0.35f])
+            parts.Add(new("RampEdge", PrimitiveShape.Wedge, PartSurface.None, TrackPaint.Accent,
+                new(x, low + rise / 2 + 0.03f, mid), new(0.6f, rise, f.Length - 0.04f), turn));
         AddSkin(parts, low, mid, f.Length);
         parts.Add(new("CrashSkin", PrimitiveShape.Wedge, PartSurface.Death, TrackPaint.Hidden,
             new(0, low + rise / 2 - CrashSkin, mid), new(2 * H, rise, f.Length), turn));
@@ -102,7 +102,7 @@ public static class SegmentLayout
         for (float z = from; z + curbLength <= to + 0.01f; z += curbLength, n++)
         {
             var paint = n % 2 == 0 ? TrackPaint.Curb : TrackPaint.CurbAlt;
-            foreach (float x in (ReadOnlySpan<float>)[H - 0.4f, -H + 0.4f])
+            foreach (float x in (ReadOnlySpan<float>)[H - 0.45f, -H + 0.45f])
                 parts.Add(new("Curb", PrimitiveShape.Box, PartSurface.None, paint, new(x, h + 0.03f, z + curbLength / 2), new(0.8f, 0.06f, curbLength)));
         }
         for (float z = from + 1f; z + 2f <= to; z += 6f)
@@ -110,7 +110,7 @@ public static class SegmentLayout
     }
 
     /// <summary>Pillars and cross beams carrying the road, skipped under gaps.</summary>
-    static void AddUnderside(List<TrackPart> parts, PieceSpec piece)
+    static void AddUnderside(List<TrackPart> parts, TrackPiece piece)
     {
         float length = -T - DeathFloorTop;
         foreach (float z in PillarRows)
@@ -122,7 +122,7 @@ public static class SegmentLayout
         }
     }
 
-    static void AddProps(List<TrackPart> parts, PieceSpec piece, PropSpec prop)
+    static void AddProps(List<TrackPart> parts, TrackPiece piece, PropDesign prop)
     {
         for (float z = prop.FirstZ; z < SegmentLength; z += prop.Spacing)
         {

@@ -13,37 +13,6 @@ public static class BotCommand
 {
     const float FrameSeconds = 1f / 60f;
 
-    /// <summary>
-    /// Runs the bot when the command line reads --headless --bot [--races N] [--seed S] [--data-dir DIR];
-    /// false leaves the command line to the program.
-    /// </summary>
-    public static bool TryRun(IReadOnlyList<string> args, out int exitCode)
-    {
-        exitCode = 0;
-        if (!args.Contains("--bot") || !args.Contains("--headless")) return false;
-        int races = 1;
-        int? seed = null;
-        for (int i = 0; i < args.Count; i++)
-        {
-            string? value = i + 1 < args.Count ? args[i + 1] : null;
-            switch (args[i])
-            {
-                case "--races" when int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0:
-                    races = n; i++; break;
-                case "--seed" when int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int s):
-                    seed = s; i++; break;
-                case "--data-dir" when value is not null:
-                    DataFolder.Override(value); i++; break;
-                case "--races" or "--seed" or "--data-dir":
-                    Console.Error.WriteLine($"Brevvik: {args[i]} needs a value");
-                    exitCode = 2;
-                    return true;
-            }
-        }
-        exitCode = Run(races, seed, Console.Out);
-        return true;
-    }
-
     public static int Run(int races, int? seed, TextWriter output)
     {
         var scene = new Engine.Scene();

@@ -26,7 +26,22 @@ public sealed class RaceBot : Component
 
     public void Seed(int seed) => _random = new Random(seed);
 
-    protected override void OnEnable() => Owner.Scene.InputBackend = Input;
+    // Taken over at the first frame, once the host has installed its own devices: they still run (the
+    // window keeps its size), then the bot's hand overrides the control.
+    protected override void OnBegin()
+    {
+        var scene = Owner.Scene;
+        scene.InputBackend = new Override(scene.InputBackend, Input);
+    }
+
+    sealed class Override(IInputBackend? devices, ScriptedInput bot) : IInputBackend
+    {
+        public void Poll(InputState state)
+        {
+            devices?.Poll(state);
+            bot.Poll(state);
+        }
+    }
 
     protected override void OnFrame()
     {
