@@ -1,3 +1,6 @@
+using Brevvik.Engine;
+using Brevvik.Game.Scene;
+
 namespace Brevvik;
 
 public static class Program
@@ -5,7 +8,21 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "save") return SaveTool.Run(args[1..]);
-        Console.WriteLine("Brevvik");
-        return 0;
+        if (!Options.TryParse(args, out var options, out string? error))
+        {
+            Console.Error.WriteLine($"Brevvik: {error}");
+            Console.Error.WriteLine(Options.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(Options.Usage);
+            return 0;
+        }
+        if (options.CheckPng is not null) return PngCheck.Run(options.CheckPng);
+
+        DataFolder.Override(options.DataDir);
+        if (options.Headless && options.Bot) return BotCommand.Run(options.Races, options.Seed, Console.Out);
+        return options.Headless ? HeadlessRunner.Run(options, () => GameScene.Create(options)) : WindowHost.Run(options, () => GameScene.Create(options));
     }
 }

@@ -29,26 +29,26 @@ public static class RiderModels
         yield return Ball("Head", Skin, HeadCenter, 0.3f);
     }
 
-    static ModelSpec Rider(string name, ModelColors colors, params ModelPart[] gear) => new(name, colors, [.. Body(), .. gear]);
+    static ModelDesign Rider(string name, ModelColors colors, params ModelPart[] gear) => new(name, colors, [.. Body(), .. gear]);
 
     static ModelPart Helmet(ModelPaint paint, float diameter = 0.42f) => Ball("Helmet", paint, HeadCenter + new Vector3(0, 0.02f, 0), diameter);
 
     static ModelPart Goggles(Vector3 size) => Box("Visor", ModelPaint.Visor, HeadCenter + new Vector3(0, 0, 0.19f), size);
 
-    public static readonly ModelSpec Default = Rider("default",
+    public static readonly ModelDesign Default = Rider("default",
         new(Primary: 0x1E88E5, Secondary: 0x263238, Dark: 0x111111, Metal: 0xB0BEC5, Skin: 0xF1C27D, Visor: 0x212121),
         Helmet(Primary),
         Goggles(new(0.3f, 0.12f, 0.1f)),
         Box("Peak", Secondary, HeadCenter + new Vector3(0, 0.2f, 0.2f), new(0.3f, 0.04f, 0.22f), new(-10, 0, 0)));
 
-    public static readonly ModelSpec Knight = Rider("Knight",
+    public static readonly ModelDesign Knight = Rider("Knight",
         new(0x9E9E9E, 0x5D4037, 0x3E2723, 0xCFD8DC, 0xE0AC69, 0x212121),
         Box("Helm", Metal, HeadCenter + new Vector3(0, 0.03f, 0), new(0.38f, 0.42f, 0.4f)),
         Box("Slit", Visor, HeadCenter + new Vector3(0, 0.04f, 0.2f), new(0.3f, 0.05f, 0.02f)),
         Box("Plume", Secondary, HeadCenter + new Vector3(0, 0.3f, -0.08f), new(0.06f, 0.25f, 0.4f), new(-20, 0, 0)),
         Box("Cape", Secondary, new(0, 1.45f, -0.38f), new(0.55f, 0.7f, 0.04f), new(25, 0, 0)));
 
-    public static readonly ModelSpec Robot = Rider("Robot",
+    public static readonly ModelDesign Robot = Rider("Robot",
         new(0x78909C, 0x455A64, 0x263238, 0xB0BEC5, 0x90A4AE, 0x00E5FF),
         Box("Head", Metal, HeadCenter, new(0.4f, 0.36f, 0.38f)),
         Box("Eyes", Visor, HeadCenter + new Vector3(0, 0.03f, 0.2f), new(0.28f, 0.07f, 0.02f)),
@@ -56,14 +56,14 @@ public static class RiderModels
         Ball("AntennaTip", Visor, HeadCenter + new Vector3(0.1f, 0.46f, 0), 0.07f),
         Box("ChestPlate", Visor, new(0, 1.55f, 0.02f), new(0.26f, 0.16f, 0.02f), new(25, 0, 0)));
 
-    public static readonly ModelSpec Astronaut = Rider("Astronaut",
+    public static readonly ModelDesign Astronaut = Rider("Astronaut",
         new(0xF5F5F5, 0xE0E0E0, 0x616161, 0xBDBDBD, 0xF1C27D, 0xFFB300),
         Helmet(Primary, 0.52f),
         Goggles(new(0.34f, 0.22f, 0.14f)),
         Box("Backpack", Secondary, new(0, 1.55f, -0.4f), new(0.45f, 0.55f, 0.22f), new(25, 0, 0)),
         Box("Patch", Visor, new(0.26f, 1.6f, -0.1f), new(0.02f, 0.1f, 0.14f)));
 
-    public static readonly ModelSpec Ninja = Rider("Ninja",
+    public static readonly ModelDesign Ninja = Rider("Ninja",
         new(0x212121, 0xB71C1C, 0x0D0D0D, 0x757575, 0xE0AC69, 0x111111),
         Helmet(Primary, 0.36f),
         Box("EyeSlot", Skin, HeadCenter + new Vector3(0, 0.03f, 0.17f), new(0.24f, 0.06f, 0.04f)),
@@ -71,7 +71,7 @@ public static class RiderModels
         Box("BandTail", Secondary, HeadCenter + new Vector3(0.05f, 0.06f, -0.35f), new(0.05f, 0.04f, 0.4f), new(-15, 10, 0)),
         Box("Sash", Secondary, new(0, 1.25f, -0.3f), new(0.5f, 0.08f, 0.34f)));
 
-    public static readonly ModelSpec Cowboy = Rider("Cowboy",
+    public static readonly ModelDesign Cowboy = Rider("Cowboy",
         new(0x8D6E63, 0x1565C0, 0x4E342E, 0xFFD54F, 0xE0AC69, 0x212121),
         Rod("HatBrim", Dark, HeadCenter + new Vector3(0, 0.14f, 0), 0.62f, 0.04f),
         Rod("HatCrown", Dark, HeadCenter + new Vector3(0, 0.26f, 0), 0.3f, 0.22f),
@@ -79,5 +79,5 @@ public static class RiderModels
         Box("Buckle", Metal, new(0, 1.22f, -0.19f), new(0.12f, 0.08f, 0.02f)));
 
     /// <summary>Every rider; the first is "default".</summary>
-    public static readonly ModelSpec[] All = [Default, Knight, Robot, Astronaut, Ninja, Cowboy];
+    public static readonly ModelDesign[] All = [Default, Knight, Robot, Astronaut, Ninja, Cowboy];
 }

@@ -12,7 +12,7 @@ public static class SegmentBuilder
     /// A segment template: the end marker as its first child, then one object per part, each drawn in
     /// its theme colour and, for driving surfaces and volumes, a tagged collider.
     /// </summary>
-    public static SceneObject BuildTemplate(PieceSpec piece, TrackTheme theme, MaterialPalette palette)
+    public static SceneObject BuildTemplate(TrackPiece piece, TrackTheme theme, MaterialPalette palette)
     {
         var root = SceneObject.CreateTemplate(theme.Name + " " + piece.Name);
         var end = new SceneObject(EndMarkerName, root.Transform);

@@ -15,7 +15,7 @@ public static class SegmentLayout
     const float T = SlabThickness;
     static readonly float[] PillarRows = [7f, 21f, 35f];
 
-    public static List<TrackPart> Parts(PieceSpec piece, TrackTheme theme)
+    public static List<TrackPart> Parts(TrackPiece piece, TrackTheme theme)
     {
         var parts = new List<TrackPart>();
         for (int i = 0; i < piece.Features.Length; i++)
@@ -110,7 +110,7 @@ public static class SegmentLayout
     }
 
     /// <summary>Pillars and cross beams carrying the road, skipped under gaps.</summary>
-    static void AddUnderside(List<TrackPart> parts, PieceSpec piece)
+    static void AddUnderside(List<TrackPart> parts, TrackPiece piece)
     {
         float length = -T - DeathFloorTop;
         foreach (float z in PillarRows)
@@ -122,7 +122,7 @@ public static class SegmentLayout
         }
     }
 
-    static void AddProps(List<TrackPart> parts, PieceSpec piece, PropSpec prop)
+    static void AddProps(List<TrackPart> parts, TrackPiece piece, PropDesign prop)
     {
         for (float z = prop.FirstZ; z < SegmentLength; z += prop.Spacing)
         {

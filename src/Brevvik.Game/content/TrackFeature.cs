@@ -28,7 +28,7 @@ public readonly record struct TrackFeature(FeatureKind Kind, float From, float T
 public enum SegmentKind { Start, Finish, Filler, Piece }
 
 /// <summary>A segment described as data: its name, its role in the theme set and its features.</summary>
-public sealed record PieceSpec(string Name, SegmentKind Kind, TrackFeature[] Features)
+public sealed record TrackPiece(string Name, SegmentKind Kind, TrackFeature[] Features)
 {
     /// <summary>The feature under z, or null past the ends.</summary>
     public TrackFeature? FeatureAt(float z)

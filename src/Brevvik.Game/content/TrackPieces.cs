@@ -12,37 +12,37 @@ public static class TrackPieces
 {
     const float L = TrackLayout.SegmentLength;
 
-    public static readonly PieceSpec Start = new("Start", SegmentKind.Start, [Flat(0, L)]);
-    public static readonly PieceSpec Finish = new("Finish", SegmentKind.Finish, [Flat(0, L)]);
-    public static readonly PieceSpec Filler = new("Filler", SegmentKind.Filler, [Flat(0, L)]);
+    public static readonly TrackPiece Start = new("Start", SegmentKind.Start, [Flat(0, L)]);
+    public static readonly TrackPiece Finish = new("Finish", SegmentKind.Finish, [Flat(0, L)]);
+    public static readonly TrackPiece Filler = new("Filler", SegmentKind.Filler, [Flat(0, L)]);
 
     /// <summary>A single 15 degree kicker: about 9 units of air at top speed.</summary>
-    public static readonly PieceSpec Kicker = new("Kicker", SegmentKind.Piece,
+    public static readonly TrackPiece Kicker = new("Kicker", SegmentKind.Piece,
         [Flat(0, 22), Slope(22, 34, 0, 3.2f), Flat(34, L)]);
 
     /// <summary>A low hop ramp, then a taller one.</summary>
-    public static readonly PieceSpec DoubleRamp = new("DoubleRamp", SegmentKind.Piece,
+    public static readonly TrackPiece DoubleRamp = new("DoubleRamp", SegmentKind.Piece,
         [Flat(0, 6), Slope(6, 13, 0, 1.6f), Flat(13, 22), Slope(22, 34, 0, 3.6f), Flat(34, L)]);
 
     /// <summary>A kicker over a short gap onto a ledge and its landing slope.</summary>
-    public static readonly PieceSpec GapJump = new("GapJump", SegmentKind.Piece,
+    public static readonly TrackPiece GapJump = new("GapJump", SegmentKind.Piece,
         [Flat(0, 10), Slope(10, 21, 0, 3f), Gap(21, 28), Platform(28, 31, 3f), Slope(31, L, 3f, 0)]);
 
     /// <summary>A kicker over a narrow gap onto a ledge a little higher than its lip.</summary>
-    public static readonly PieceSpec StepUp = new("StepUp", SegmentKind.Piece,
+    public static readonly TrackPiece StepUp = new("StepUp", SegmentKind.Piece,
         [Flat(0, 8), Slope(8, 18, 0, 2.4f), Gap(18, 21), Platform(21, 32, 2.9f), Slope(32, L, 2.9f, 0)]);
 
     /// <summary>Up onto a table and down its landing slope.</summary>
-    public static readonly PieceSpec TableTop = new("TableTop", SegmentKind.Piece,
+    public static readonly TrackPiece TableTop = new("TableTop", SegmentKind.Piece,
         [Flat(0, 6), Slope(6, 16, 0, 3f), Platform(16, 30, 3f), Slope(30, 40, 3f, 0), Flat(40, L)]);
 
     /// <summary>The long launcher for the biggest air of the set.</summary>
-    public static readonly PieceSpec BigAir = new("BigAir", SegmentKind.Piece,
+    public static readonly TrackPiece BigAir = new("BigAir", SegmentKind.Piece,
         [Flat(0, 18), Slope(18, 36, 0, 5.2f), Flat(36, L)]);
 
     /// <summary>The interchangeable pieces, in the order they follow the start, finish and filler in a theme set.</summary>
-    public static readonly PieceSpec[] Pieces = [Kicker, DoubleRamp, GapJump, StepUp, TableTop, BigAir];
+    public static readonly TrackPiece[] Pieces = [Kicker, DoubleRamp, GapJump, StepUp, TableTop, BigAir];
 
     /// <summary>A theme's whole set in track order: start, finish, filler, then the pieces.</summary>
-    public static PieceSpec[] SetLayout() => [Start, Finish, Filler, .. Pieces];
+    public static TrackPiece[] SetLayout() => [Start, Finish, Filler, .. Pieces];
 }

@@ -7,7 +7,7 @@ namespace Brevvik.Game.Content;
 /// A roadside prop as data: its parts around a base point on the road's right-hand side (the left
 /// side gets a mirror copy), and how often it repeats along a segment.
 /// </summary>
-public sealed record PropSpec(string Name, float Lateral, float Spacing, float FirstZ, TrackPart[] Parts);
+public sealed record PropDesign(string Name, float Lateral, float Spacing, float FirstZ, TrackPart[] Parts);
 
 public static class TrackProps
 {
@@ -17,13 +17,13 @@ public static class TrackProps
     static TrackPart Ledge(float size) =>
         P("Ledge", PrimitiveShape.Box, TrackPaint.Pillar, new(0, -TrackLayout.SlabThickness / 2, 0), new(size, TrackLayout.SlabThickness, size));
 
-    public static readonly PropSpec Flag = new("Flag", 9.5f, 10.5f, 3f,
+    public static readonly PropDesign Flag = new("Flag", 9.5f, 10.5f, 3f,
     [
         P("Pole", PrimitiveShape.Cylinder, TrackPaint.Light, new(0, 2.25f, 0), new(0.14f, 4.5f, 0.14f)),
         P("Cloth", PrimitiveShape.Box, TrackPaint.Accent, new(0, 3.9f, -0.8f), new(0.06f, 1f, 1.6f)),
     ]);
 
-    public static readonly PropSpec Crystal = new("Crystal", 12.5f, 14f, 7f,
+    public static readonly PropDesign Crystal = new("Crystal", 12.5f, 14f, 7f,
     [
         Ledge(4f),
         P("Crystal", PrimitiveShape.Box, TrackPaint.Decoration, new(0, 1.6f, 0), new(1.2f, 3.5f, 1.2f), new(12, 45, 8)),
@@ -31,14 +31,14 @@ public static class TrackProps
         P("Crystal", PrimitiveShape.Box, TrackPaint.Decoration, new(-0.8f, 0.7f, -0.9f), new(0.7f, 1.6f, 0.7f), new(20, 10, 15)),
     ]);
 
-    public static readonly PropSpec Lamp = new("Lamp", 10.6f, 14f, 7f,
+    public static readonly PropDesign Lamp = new("Lamp", 10.6f, 14f, 7f,
     [
         P("Pole", PrimitiveShape.Cylinder, TrackPaint.Decoration, new(0, 3.5f, 0), new(0.25f, 7f, 0.25f)),
         P("Arm", PrimitiveShape.Box, TrackPaint.Decoration, new(-1f, 7f, 0), new(2.2f, 0.2f, 0.2f)),
         P("Light", PrimitiveShape.Sphere, TrackPaint.Accent, new(-2f, 6.8f, 0), new(0.7f, 0.7f, 0.7f)),
     ]);
 
-    public static readonly PropSpec Cactus = new("Cactus", 13f, 14f, 7f,
+    public static readonly PropDesign Cactus = new("Cactus", 13f, 14f, 7f,
     [
         Ledge(5f),
         P("Trunk", PrimitiveShape.Cylinder, TrackPaint.Decoration, new(0, 2f, 0), new(0.8f, 4f, 0.8f)),
@@ -49,7 +49,7 @@ public static class TrackProps
         P("Rock", PrimitiveShape.Sphere, TrackPaint.Accent, new(1.6f, 0.4f, 1.5f), new(1.4f, 0.9f, 1.2f)),
     ]);
 
-    public static readonly PropSpec Palm = new("Palm", 13f, 14f, 7f,
+    public static readonly PropDesign Palm = new("Palm", 13f, 14f, 7f,
     [
         Ledge(5f),
         P("Trunk", PrimitiveShape.Cylinder, TrackPaint.Pillar, new(0, 2.6f, 0), new(0.5f, 5.2f, 0.5f), new(0, 0, 6)),
@@ -57,7 +57,7 @@ public static class TrackProps
         P("Coconut", PrimitiveShape.Sphere, TrackPaint.Accent, new(0.3f, 4.9f, 0.3f), new(0.5f, 0.5f, 0.5f)),
     ]);
 
-    public static readonly PropSpec Torch = new("Torch", 10.4f, 10.5f, 3f,
+    public static readonly PropDesign Torch = new("Torch", 10.4f, 10.5f, 3f,
     [
         P("Base", PrimitiveShape.Box, TrackPaint.Decoration, new(0, 0.3f, 0), new(1f, 0.6f, 1f)),
         P("Pole", PrimitiveShape.Cylinder, TrackPaint.Dark, new(0, 1.9f, 0), new(0.3f, 3.2f, 0.3f)),
@@ -78,7 +78,7 @@ public static class TrackProps
         return leaves;
     }
 
-    public static PropSpec For(DecorStyle style) => style switch
+    public static PropDesign For(DecorStyle style) => style switch
     {
         DecorStyle.Flags => Flag,
         DecorStyle.Crystals => Crystal,

@@ -11,7 +11,7 @@ public class ModelContentTests : IDisposable
 
     public static TheoryData<string> Kinds => new() { "bikes", "riders" };
 
-    static ModelSpec[] Of(string kind) => kind == "bikes" ? BikeModels.All : RiderModels.All;
+    static ModelDesign[] Of(string kind) => kind == "bikes" ? BikeModels.All : RiderModels.All;
 
     /// <summary>Lowest and highest y of a part's corners (spheres and cylinders taken as their box).</summary>
     static (float min, float max) HeightRange(ModelPart p)
@@ -61,16 +61,16 @@ public class ModelContentTests : IDisposable
     public void AttachBuildsTheModelUnderItsParentInItsColoursOrGivenOnes()
     {
         var anchor = new SceneObject("Anchor");
-        var spec = BikeModels.Default;
-        var model = ModelBuilder.Attach(spec, anchor.Transform);
+        var design = BikeModels.Default;
+        var model = ModelBuilder.Attach(design, anchor.Transform);
         Assert.Equal("default", model.Name);
         Assert.Same(anchor.Transform, model.Transform.Parent);
         Assert.False(model.IsTemplate);
-        Assert.Equal(spec.Parts.Length, model.Transform.ChildCount);
+        Assert.Equal(design.Parts.Length, model.Transform.ChildCount);
         var frame = model.Transform.Children.Single(c => c.Owner.Name == "Frame").Owner.GetComponent<MeshRenderer>()!;
-        Assert.Equal(MaterialPalette.ToColor(spec.Colors.Primary), frame.SharedMaterial!.Color);
+        Assert.Equal(MaterialPalette.ToColor(design.Colors.Primary), frame.SharedMaterial!.Color);
 
-        var racer = ModelBuilder.Attach(spec, anchor.Transform, spec.Colors with { Primary = 0x00FF00 });
+        var racer = ModelBuilder.Attach(design, anchor.Transform, design.Colors with { Primary = 0x00FF00 });
         var racerFrame = racer.Transform.Children.Single(c => c.Owner.Name == "Frame").Owner.GetComponent<MeshRenderer>()!;
         Assert.Equal(new Color(0, 1, 0), racerFrame.SharedMaterial!.Color);
         Assert.NotEqual(frame.SharedMaterial.Color, racerFrame.SharedMaterial.Color);

@@ -12,7 +12,7 @@ public class TrackContentTests : IDisposable
 
     public static TheoryData<string> PieceNames => new(TrackPieces.SetLayout().Select(p => p.Name));
 
-    static PieceSpec Piece(string name) => TrackPieces.SetLayout().Single(p => p.Name == name);
+    static TrackPiece Piece(string name) => TrackPieces.SetLayout().Single(p => p.Name == name);
 
     /// <summary>What a bike would bump into or crash on: everything but the finish line.</summary>
     static HashSet<PartSurface> Solid(HashSet<PartSurface> found)

@@ -27,7 +27,7 @@ public readonly record struct ModelPart(string Name, PrimitiveShape Shape, Model
 /// A bike or rider model as data. The origin is the ground point under the bike's middle, +z points
 /// forward and the wheels touch y = 0; a rider sits on any bike from the same origin.
 /// </summary>
-public sealed record ModelSpec(string Name, ModelColors Colors, ModelPart[] Parts);
+public sealed record ModelDesign(string Name, ModelColors Colors, ModelPart[] Parts);
 
 /// <summary>Shorthands that keep the model tables short.</summary>
 internal static class ModelParts

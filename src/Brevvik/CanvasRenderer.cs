@@ -1,0 +1,199 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Brevvik.Engine;
+using Raylib_cs;
+using Color = Brevvik.Engine.Color;
+using RColor = Raylib_cs.Color;
+
+namespace Brevvik;
+
+/// <summary>
+/// Draws every root canvas, lowest sort order first, each fitted to the window through the engine's
+/// <see cref="CanvasScaler"/>: images as shapes, icons and fills, texts with the interface font.
+/// </summary>
+public sealed unsafe class CanvasRenderer : IDisposable, ITextMeasure
+{
+    readonly UiFont _font;
+    readonly List<Canvas> _order = new();
+    readonly ConditionalWeakTable<UiText, TextLayout> _layouts = new();
+    readonly Vector2[] _tris = new Vector2[UiGeometry.MaxTriangles * 3];
+    readonly HashSet<string> _unknownIcons = new();
+    CanvasViewport _viewport;
+    bool _scissor;
+    UiRect _scissorRect;
+
+    public CanvasRenderer(UiFont font) => _font = font;
+
+    public void Draw(RenderRegistry registry, int width, int height)
+    {
+        _order.Clear();
+        var canvases = registry.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+            if (canvases[i].IsRootCanvas) _order.Add(canvases[i]);
+        // Stable by sort order: ties keep enable order, like the hit tests.
+        for (int i = 1; i < _order.Count; i++)
+        {
+            var c = _order[i];
+            int j = i - 1;
+            for (; j >= 0 && _order[j].SortOrder > c.SortOrder; j--) _order[j + 1] = _order[j];
+            _order[j + 1] = c;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling(); // rotated or mirrored elements turn their triangles over
+        for (int i = 0; i < _order.Count; i++)
+        {
+            _viewport = CanvasScaler.Compute(_order[i], width, height);
+            var visitor = new DrawVisitor(this);
+            UiLayout.Walk(_order[i], ref visitor);
+            SetClip(false, default);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    struct DrawVisitor(CanvasRenderer renderer) : IUiVisitor
+    {
+        public bool Visit(in UiNode node)
+        {
+            if (node.Rect is null) return true;
+            var graphic = node.Object.GetComponent<UiGraphic>();
+            if (graphic is null || !graphic.IsActiveAndEnabled) return true;
+            renderer.SetClip(node.HasClip, node.Clip);
+            if (graphic is UiImage image) renderer.DrawImage(image, node);
+            else if (graphic is UiText text) renderer.DrawText(text, node);
+            return true;
+        }
+    }
+
+    /// <summary>The graphic's colour with its material, its button's tint and the canvas groups' alpha.</summary>
+    static Color Tinted(UiGraphic g, in UiNode node)
+    {
+        Color c = g.Material is { } m && m.HasColor(Engine.Material.ColorProperty) ? m.Color : g.Color;
+        var button = g.GetComponent<UiButton>() ?? g.Owner.Transform.Parent?.Owner.GetComponent<UiButton>();
+        if (button is not null && ReferenceEquals(button.Graphic, g)) c *= button.CurrentTint;
+        return c with { A = c.A * node.Alpha };
+    }
+
+    void DrawImage(UiImage image, in UiNode node)
+    {
+        Color color = Tinted(image, node);
+        if (color.A <= 0f) return;
+        UiRect r = node.LocalRect;
+        if (image.PreserveAspect && image.Shape == ImageShape.Circle) r = Square(r);
+        int n = -1;
+        if (image.Shape == ImageShape.Sprite && image.SpriteName is { } sprite)
+        {
+            n = UiGeometry.Icon(sprite, r, _tris);
+            if (n < 0 && _unknownIcons.Add(sprite)) Log.Warning($"no icon named \"{sprite}\"; drawing a rectangle");
+        }
+        if (n < 0)
+        {
+            var shape = image.Shape == ImageShape.Sprite ? ImageShape.Rectangle : image.Shape;
+            n = UiGeometry.Shape(shape, r, image.CornerRadius, image.FillMethod, image.FillAmount, image.FillOrigin, image.FillClockwise, _tris);
+        }
+        DrawTriangles(_tris.AsSpan(0, n), node.LocalToCanvas, color);
+    }
+
+    static UiRect Square(UiRect r)
+    {
+        float s = MathF.Min(r.Width, r.Height);
+        return new UiRect(r.Center.X - s / 2f, r.Center.Y - s / 2f, s, s);
+    }
+
+    void DrawTriangles(ReadOnlySpan<Vector2> tris, in Matrix4x4 toCanvas, Color color)
+    {
+        if (tris.Length == 0) return;
+        var (r, g, b, a) = color.ToBytes();
+        Rlgl.CheckRenderBatchLimit(tris.Length);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(r, g, b, a);
+        for (int i = 0; i < tris.Length; i++)
+        {
+            Vector3 c = Vector3.Transform(new Vector3(tris[i], 0f), toCanvas);
+            Vector2 s = _viewport.CanvasToScreen(new Vector2(c.X, c.Y));
+            Rlgl.Vertex2f(s.X, s.Y);
+        }
+        Rlgl.End();
+    }
+
+    void DrawText(UiText text, in UiNode node)
+    {
+        if (string.IsNullOrEmpty(text.Text)) return;
+        Color color = Tinted(text, node);
+        if (color.A <= 0f) return;
+        UiRect r = node.LocalRect;
+        var layout = _layouts.GetOrCreateValue(text);
+        layout.Update(text, r.Width, r.Height, this);
+
+        // The element's own x axis on the screen gives its scale and turn.
+        Matrix4x4 m = node.LocalToCanvas;
+        float axisScale = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
+        float pixels = layout.Size * axisScale * _viewport.Scale;
+        if (pixels < 1f) return;
+        float degrees = -MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
+        float spacing = Spacing(layout.Size);
+
+        float top = VerticalAlign(text.Alignment) switch
+        {
+            0 => r.Y + r.Height,
+            1 => r.Y + (r.Height + layout.Height) / 2f,
+            _ => r.Y + layout.Height,
+        };
+        int h = HorizontalAlign(text.Alignment);
+        RColor main = SceneRenderer.ToRaylib(color);
+        RColor outline = SceneRenderer.ToRaylib(text.OutlineColor with { A = text.OutlineColor.A * color.A });
+        float outlinePixels = text.OutlineWidth * axisScale * _viewport.Scale;
+
+        for (int i = 0; i < layout.LineCount; i++)
+        {
+            float w = layout.LineWidth(i);
+            float x = h == 0 ? r.X : h == 1 ? r.X + (r.Width - w) / 2f : r.X + r.Width - w;
+            float y = top - i * layout.Size * TextLayout.LineSpacing;
+            Vector3 c = Vector3.Transform(new Vector3(x, y, 0f), m);
+            Vector2 at = _viewport.CanvasToScreen(new Vector2(c.X, c.Y));
+            fixed (byte* line = layout.Line(i))
+            {
+                if (outlinePixels > 0f)
+                {
+                    for (int k = 0; k < 8; k++)
+                    {
+                        float a = k * MathF.PI / 4f;
+                        var offset = new Vector2(MathF.Cos(a), MathF.Sin(a)) * outlinePixels;
+                        Raylib.DrawTextPro(_font.Font, (sbyte*)line, at + offset, Vector2.Zero, degrees, pixels, spacing * pixels / layout.Size, outline);
+                    }
+                }
+                Raylib.DrawTextPro(_font.Font, (sbyte*)line, at, Vector2.Zero, degrees, pixels, spacing * pixels / layout.Size, main);
+                // No bold face is loaded; a second pass a hair to the right thickens the strokes.
+                if (text.Bold)
+                    Raylib.DrawTextPro(_font.Font, (sbyte*)line, at + new Vector2(MathF.Max(1f, pixels * 0.03f), 0f), Vector2.Zero, degrees, pixels, spacing * pixels / layout.Size, main);
+            }
+        }
+    }
+
+    /// <summary>Space between letters: none for TrueType fonts, the built-in one needs a tenth of the size.</summary>
+    float Spacing(float size) => _font.IsBuiltIn ? size / 10f : 0f;
+
+    public float Width(ReadOnlySpan<byte> utf8, float size)
+    {
+        fixed (byte* p = utf8) return Raylib.MeasureTextEx(_font.Font, (sbyte*)p, size, Spacing(size)).X;
+    }
+
+    static int VerticalAlign(TextAlignment a) => (int)a / 3;
+    static int HorizontalAlign(TextAlignment a) => (int)a % 3;
+
+    /// <summary>Clips drawing to a canvas-space rectangle (a mask above), or stops clipping.</summary>
+    void SetClip(bool on, UiRect clip)
+    {
+        if (on == _scissor && (!on || clip == _scissorRect)) return;
+        if (_scissor) Raylib.EndScissorMode();
+        _scissor = on;
+        _scissorRect = clip;
+        if (!on) return;
+        Vector2 a = _viewport.CanvasToScreen(new Vector2(clip.X, clip.Y + clip.Height));
+        Vector2 b = _viewport.CanvasToScreen(new Vector2(clip.X + clip.Width, clip.Y));
+        Raylib.BeginScissorMode((int)MathF.Floor(a.X), (int)MathF.Floor(a.Y), (int)MathF.Ceiling(b.X - a.X), (int)MathF.Ceiling(b.Y - a.Y));
+    }
+
+    public void Dispose() { }
+}

@@ -1,0 +1,16 @@
+using Brevvik.Engine;
+using Brevvik.Game.Scene;
+
+namespace Brevvik;
+
+/// <summary>Builds the scene the program runs, the same for the window and headless.</summary>
+public static class GameScene
+{
+    public static Scene Create(Options options)
+    {
+        var scene = new Scene();
+        scene.Input.ScreenSize = new System.Numerics.Vector2(options.Width, options.Height);
+        RaceSession.Create(options.Bot, options.Seed);
+        return scene;
+    }
+}

@@ -1,0 +1,45 @@
+using System.Diagnostics;
+using Brevvik.Engine;
+
+namespace Brevvik;
+
+/// <summary>Runs the scene without a window on fixed 1/60 s frames, as fast as the machine allows.</summary>
+public static class HeadlessRunner
+{
+    const float FrameSeconds = 1f / 60f;
+
+    public static int Run(Options options, Func<Scene> createScene)
+    {
+        using var scene = createScene();
+        using var stop = new CancelOnInterrupt();
+        var watch = Stopwatch.StartNew();
+        int frames = 0;
+        while (!stop.Requested && (options.Frames is not int limit || frames < limit))
+        {
+            scene.Tick(FrameSeconds);
+            frames++;
+        }
+        watch.Stop();
+        Log.Info($"headless: {frames} frames ({frames * FrameSeconds:0.0} s of game time) in {watch.Elapsed.TotalSeconds:0.000} s");
+        if (options.FpsReport)
+            Console.WriteLine($"headless frames per second: {frames / Math.Max(watch.Elapsed.TotalSeconds, 1e-9):0}");
+        return 0;
+    }
+
+    /// <summary>Turns Ctrl+C into a clean stop at the end of the current frame.</summary>
+    sealed class CancelOnInterrupt : IDisposable
+    {
+        volatile bool _requested;
+
+        public CancelOnInterrupt() => Console.CancelKeyPress += OnCancel;
+        public bool Requested => _requested;
+
+        void OnCancel(object? sender, ConsoleCancelEventArgs e)
+        {
+            e.Cancel = true;
+            _requested = true;
+        }
+
+        public void Dispose() => Console.CancelKeyPress -= OnCancel;
+    }
+}

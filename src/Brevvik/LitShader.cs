@@ -1,0 +1,99 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Brevvik;
+
+/// <summary>One directional light with ambient, per-material colour and emission, unlit materials, and linear distance fog.</summary>
+public sealed class LitShader : IDisposable
+{
+    const string Vertex =
+        """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragNormal;
+        out vec3 fragPosition;
+        void main()
+        {
+            fragNormal = normalize(mat3(matNormal) * vertexNormal);
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string Fragment =
+        """
+        #version 330
+        in vec3 fragNormal;
+        in vec3 fragPosition;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPosition;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform float unlit;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            float diffuse = max(dot(n, -lightDirection), 0.0);
+            vec3 light = mix(ambient + lightColor * diffuse, vec3(1.0), unlit);
+            vec3 c = colDiffuse.rgb * light + emission;
+            // fogRange: start and end distance; an end at or below the start means no fog.
+            float d = length(fragPosition - viewPosition);
+            float fog = fogRange.y > fogRange.x ? clamp((d - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0) : 0.0;
+            finalColor = vec4(mix(c, fogColor, fog), colDiffuse.a);
+        }
+        """;
+
+    readonly int _emission, _lightDirection, _lightColor, _ambient, _viewPosition, _fogColor, _fogRange, _unlit;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        _emission = Raylib.GetShaderLocation(Shader, "emission");
+        _lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
+        _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+        _ambient = Raylib.GetShaderLocation(Shader, "ambient");
+        _viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
+        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        _unlit = Raylib.GetShaderLocation(Shader, "unlit");
+        SetSurface(Vector3.Zero, false);
+    }
+
+    public Shader Shader { get; }
+    public bool IsValid => Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
+
+    /// <summary>Per-frame values, in the library's frame; a fog end at or below its start turns fog off.</summary>
+    public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition, Vector3 fogColor, Vector2 fogRange)
+    {
+        Set(_lightDirection, Vector3.Normalize(lightDirection));
+        Set(_lightColor, lightColor);
+        Set(_ambient, ambient);
+        Set(_viewPosition, viewPosition);
+        Set(_fogColor, fogColor);
+        Raylib.SetShaderValue(Shader, _fogRange, fogRange, ShaderUniformDataType.Vec2);
+    }
+
+    /// <summary>Per-draw values; the library's draw call picks them up from the program.</summary>
+    public void SetSurface(Vector3 emission, bool unlit)
+    {
+        // Most neighbours share these; skip the state change when nothing differs.
+        if (emission != _lastEmission) Set(_emission, _lastEmission = emission);
+        if (unlit != _lastUnlit) Raylib.SetShaderValue(Shader, _unlit, (_lastUnlit = unlit) ? 1f : 0f, ShaderUniformDataType.Float);
+    }
+
+    Vector3 _lastEmission = new(-1f);
+    bool _lastUnlit = true;
+
+    void Set(int location, Vector3 v) => Raylib.SetShaderValue(Shader, location, v, ShaderUniformDataType.Vec3);
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}

@@ -1,0 +1,122 @@
+using System.Globalization;
+
+namespace Brevvik;
+
+/// <summary>The program's command line, parsed once at start-up.</summary>
+public sealed record Options
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    public bool Headless { get; init; }
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+    public bool Fullscreen { get; init; }
+    /// <summary>Frames to run before exiting; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public string? FontPath { get; init; }
+    public string? DataDir { get; init; }
+    /// <summary>Prints the frame rate and the time to the first frame at exit.</summary>
+    public bool FpsReport { get; init; }
+    /// <summary>Lifts vsync and the 60 fps cap, to measure what the machine can draw.</summary>
+    public bool Uncapped { get; init; }
+    /// <summary>Checks that a PNG exists and is not of one colour, then exits.</summary>
+    public string? CheckPng { get; init; }
+    public bool Help { get; init; }
+    /// <summary>A scripted player drives the races; headless it plays <see cref="Races"/> races and prints one JSON line each.</summary>
+    public bool Bot { get; init; }
+    public int Races { get; init; } = 1;
+    /// <summary>Seeds the track and the bot so a run can be repeated.</summary>
+    public int? Seed { get; init; }
+
+    public const string Usage =
+        """
+        usage: Brevvik [options]
+          --headless            run the scene without a window (fixed 1/60 s frames)
+          --width N, --height N window size in pixels (default 540 x 960)
+          --fullscreen          start in full screen
+          --frames N            run N frames, then exit
+          --screenshot PATH     with --frames: write a PNG of the last frame to PATH
+          --font PATH           TrueType font for the interface
+          --data-dir DIR        folder for the save, preferences and screenshots
+          --fps-report          print the frame rate and the time to the first frame at exit
+          --uncapped            no vsync, no frame cap (for measuring)
+          --check-png PATH      exit 0 if PATH is a PNG of more than one colour
+          --bot                 a scripted player drives (headless: plays --races N and prints JSON lines)
+          --races N             races the headless bot plays (default 1)
+          --seed S              seed for the track and the bot
+          --help                this text
+        """;
+
+    /// <summary>Parses the arguments; on failure <paramref name="error"/> says what was wrong.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out Options options, out string? error)
+    {
+        var o = new Options();
+        error = null;
+        options = o;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            switch (arg)
+            {
+                case "--headless": o = o with { Headless = true }; break;
+                case "--fullscreen": o = o with { Fullscreen = true }; break;
+                case "--fps-report": o = o with { FpsReport = true }; break;
+                case "--uncapped": o = o with { Uncapped = true }; break;
+                case "--help" or "-h": o = o with { Help = true }; break;
+                case "--bot": o = o with { Bot = true }; break;
+                case "--races": if (!PositiveInt(args, ref i, out int r, out error)) return false; o = o with { Races = r }; break;
+                case "--seed": if (!AnyInt(args, ref i, out int seed, out error)) return false; o = o with { Seed = seed }; break;
+                case "--width": if (!PositiveInt(args, ref i, out int w, out error)) return false; o = o with { Width = w }; break;
+                case "--height": if (!PositiveInt(args, ref i, out int h, out error)) return false; o = o with { Height = h }; break;
+                case "--frames": if (!PositiveInt(args, ref i, out int f, out error)) return false; o = o with { Frames = f }; break;
+                case "--screenshot": if (!Text(args, ref i, out string? s, out error)) return false; o = o with { ScreenshotPath = s }; break;
+                case "--font": if (!Text(args, ref i, out string? font, out error)) return false; o = o with { FontPath = font }; break;
+                case "--data-dir": if (!Text(args, ref i, out string? d, out error)) return false; o = o with { DataDir = d }; break;
+                case "--check-png": if (!Text(args, ref i, out string? p, out error)) return false; o = o with { CheckPng = p }; break;
+                default: error = $"unknown option '{arg}'"; return false;
+            }
+        }
+        if (o.ScreenshotPath is not null && o.Frames is null) { error = "--screenshot needs --frames N"; return false; }
+        if (o.ScreenshotPath is not null && o.Headless) { error = "--screenshot needs a window; drop --headless"; return false; }
+        options = o;
+        return true;
+    }
+
+    static bool Text(IReadOnlyList<string> args, ref int i, out string? value, out string? error)
+    {
+        value = null;
+        error = null;
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            error = $"{args[i]} needs a value";
+            return false;
+        }
+        value = args[++i];
+        return true;
+    }
+
+    static bool AnyInt(IReadOnlyList<string> args, ref int i, out int value, out string? error)
+    {
+        value = 0;
+        string name = args[i];
+        if (!Text(args, ref i, out string? text, out error)) return false;
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value)) return true;
+        error = $"{name} needs a whole number, not '{text}'";
+        return false;
+    }
+
+    static bool PositiveInt(IReadOnlyList<string> args, ref int i, out int value, out string? error)
+    {
+        value = 0;
+        string name = args[i];
+        if (!Text(args, ref i, out string? text, out error)) return false;
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) || value <= 0)
+        {
+            error = $"{name} needs a positive whole number, not '{text}'";
+            return false;
+        }
+        return true;
+    }
+}

@@ -1,0 +1,225 @@
+using System.Numerics;
+using Brevvik.Engine;
+using Raylib_cs;
+using Camera = Brevvik.Engine.Camera;
+using Color = Brevvik.Engine.Color;
+using Material = Brevvik.Engine.Material;
+using RColor = Raylib_cs.Color;
+using Transform = Brevvik.Engine.Transform;
+
+namespace Brevvik;
+
+/// <summary>
+/// Draws a scene as the main camera sees it: the sky, the meshes and particles lit by the first
+/// light, the post effects over that view, then the canvases on top.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    /// <summary>Half the diagonal of the unit cube every primitive fits in: the radius of its bounding sphere.</summary>
+    const float UnitBoundingRadius = 0.8660254f;
+    static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(-0.3f, -1f, 0.5f));
+
+    readonly LitShader _lit = new();
+    readonly SkyShader _sky = new();
+    readonly PostEffects _post = new();
+    readonly CanvasRenderer _canvas;
+    readonly Mesh[] _meshes = new Mesh[4];
+    readonly Texture2D _particleTexture;
+    Raylib_cs.Material _material;
+    readonly List<MeshRenderer> _transparent = new();
+
+    public SceneRenderer(UiFont font)
+    {
+        _canvas = new CanvasRenderer(font);
+        _meshes[(int)PrimitiveShape.Box] = GpuMesh.Upload(MeshData.Box(Vector3.One));
+        _meshes[(int)PrimitiveShape.Wedge] = GpuMesh.Upload(MeshData.Wedge());
+        _meshes[(int)PrimitiveShape.Cylinder] = GpuMesh.Upload(MeshData.Cylinder(0.5f, 1f));
+        _meshes[(int)PrimitiveShape.Sphere] = GpuMesh.Upload(MeshData.Sphere(0.5f));
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _lit.Shader;
+        Image disc = Raylib.GenImageGradientRadial(32, 32, 0.3f, RColor.White, RColor.Blank);
+        _particleTexture = Raylib.LoadTextureFromImage(disc);
+        Raylib.UnloadImage(disc);
+        Raylib.SetTextureFilter(_particleTexture, TextureFilter.Bilinear);
+    }
+
+    public void Draw(Scene scene)
+    {
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        var registry = RenderRegistry.Of(scene);
+        var camera = Camera.Main;
+        var post = CollectPostEffects(registry);
+        bool postOn = post.Any && camera is not null;
+
+        if (postOn) _post.BeginView(width, height);
+        if (camera is null) Raylib.ClearBackground(RColor.Black);
+        else DrawView(scene, registry, camera, width, height);
+        if (postOn) _post.EndViewAndPresent(post);
+
+        _canvas.Draw(registry, width, height);
+    }
+
+    void DrawView(Scene scene, RenderRegistry registry, Camera camera, int width, int height)
+    {
+        var settings = scene.GetSystem<SceneRenderSettings>();
+        Transform view = camera.Transform;
+        Vector3 eye = view.Position;
+        Quaternion rotation = view.Rotation;
+        Vector3 forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        Vector3 up = Vector3.Transform(Vector3.UnitY, rotation);
+        Vector3 right = Vector3.Transform(Vector3.UnitX, rotation);
+        float aspect = height > 0 ? (float)width / height : 1f;
+        float tanY = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+
+        if (camera.Clear == CameraClear.SolidColor || settings.SkyMaterial is null)
+        {
+            Raylib.ClearBackground(ToRaylib(camera.BackgroundColor));
+        }
+        else
+        {
+            Raylib.ClearBackground(RColor.Black);
+            Material sky = settings.SkyMaterial;
+            Vector2 half = camera.Orthographic ? Vector2.Zero : new Vector2(tanY * aspect, tanY);
+            _sky.Draw(width, height, forward, right, up, half,
+                sky.GetColor(RenderSettings.TopColorProperty).ToVector4(),
+                sky.GetColor(RenderSettings.MiddleColorProperty).ToVector4(),
+                sky.GetColor(RenderSettings.BottomColorProperty).ToVector4());
+        }
+
+        var camera3D = new Camera3D
+        {
+            Position = WorldFrame.ToLibrary(eye),
+            Target = WorldFrame.ToLibrary(eye + forward),
+            Up = WorldFrame.ToLibrary(up),
+            FovY = camera.Orthographic ? camera.OrthographicSize * 2f : camera.FieldOfView,
+            Projection = camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
+        };
+        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        Raylib.BeginMode3D(camera3D);
+
+        Light? light = registry.Lights.Count > 0 ? registry.Lights[0] : null;
+        Vector3 lightDirection = light is null ? DefaultLightDirection : light.Direction;
+        Vector3 lightColor = light is null ? new Vector3(0.8f) : Rgb(light.Color) * light.Intensity;
+        Vector2 fog = settings.FogEnabled ? new Vector2(settings.FogStart, settings.FogEnd) : Vector2.Zero;
+        _lit.SetFrame(WorldFrame.ToLibrary(lightDirection), lightColor, Rgb(settings.AmbientColor), camera3D.Position, Rgb(settings.FogColor), fog);
+
+        var frustum = new Frustum(eye, rotation, camera, aspect);
+        _transparent.Clear();
+        var renderers = registry.MeshRenderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!frustum.MayContain(r.Transform)) continue;
+            if (r.SharedMaterial is { } m && m.Color.A < 0.999f) { _transparent.Add(r); continue; }
+            DrawMesh(r);
+        }
+        if (_transparent.Count > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < _transparent.Count; i++) DrawMesh(_transparent[i]);
+            Rlgl.EnableDepthMask();
+        }
+
+        DrawParticles(registry, camera3D);
+        Raylib.EndMode3D();
+    }
+
+    void DrawMesh(MeshRenderer r)
+    {
+        Material? m = r.SharedMaterial;
+        Color color = m?.Color ?? Color.White;
+        Color emission = m?.EmissionColor ?? Color.Black;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(color);
+        _lit.SetSurface(Rgb(emission), m?.Shader == Material.UnlitShader);
+        Raylib.DrawMesh(_meshes[(int)r.Shape], _material, WorldFrame.ToLibraryModel(r.Transform.LocalToWorldMatrix));
+    }
+
+    void DrawParticles(RenderRegistry registry, Camera3D camera3D)
+    {
+        var emitters = registry.ParticleEmitters;
+        if (emitters.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (int e = 0; e < emitters.Count; e++)
+        {
+            var particles = emitters[e].Particles;
+            for (int i = 0; i < particles.Length; i++)
+            {
+                ref readonly var p = ref particles[i];
+                Raylib.DrawBillboard(camera3D, _particleTexture, WorldFrame.ToLibrary(p.Position), p.Size, ToRaylib(p.Color));
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    static PostSettings CollectPostEffects(RenderRegistry registry)
+    {
+        var s = new PostSettings();
+        var effects = registry.PostEffects;
+        for (int i = 0; i < effects.Count; i++)
+        {
+            switch (effects[i])
+            {
+                case Bloom b when !s.Bloom:
+                    s.Bloom = true;
+                    s.BloomIntensity = b.Intensity;
+                    s.BloomThreshold = b.Threshold;
+                    s.BloomTint = Rgb(b.Tint);
+                    break;
+                case ColorGrading g when !s.Grading:
+                    s.Grading = true;
+                    s.Exposure = g.Exposure;
+                    s.Contrast = g.Contrast;
+                    s.Saturation = g.Saturation;
+                    s.Tint = Rgb(g.Tint);
+                    break;
+            }
+        }
+        return s;
+    }
+
+    static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+
+    public static RColor ToRaylib(Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new RColor(r, g, b, a);
+    }
+
+    public void Dispose()
+    {
+        _canvas.Dispose();
+        foreach (var mesh in _meshes) Raylib.UnloadMesh(mesh);
+        // The material's shader belongs to the lit shader; unload only the maps' holder.
+        _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault() };
+        Raylib.UnloadMaterial(_material);
+        Raylib.UnloadTexture(_particleTexture);
+        _post.Dispose();
+        _sky.Dispose();
+        _lit.Dispose();
+    }
+
+    /// <summary>The camera's view volume as a cheap sphere test, in camera space.</summary>
+    readonly struct Frustum(Vector3 eye, Quaternion rotation, Camera camera, float aspect)
+    {
+        readonly Quaternion _inverse = Quaternion.Inverse(rotation);
+        readonly float _tanY = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        readonly float _tanX = MathF.Tan(camera.FieldOfView * MathF.PI / 360f) * aspect;
+        readonly bool _ortho = camera.Orthographic;
+
+        public bool MayContain(Transform t)
+        {
+            Vector3 s = t.LossyScale;
+            float radius = UnitBoundingRadius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+            Vector3 p = Vector3.Transform(t.Position - eye, _inverse);
+            if (p.Z + radius < camera.NearClip || p.Z - radius > camera.FarClip) return false;
+            if (_ortho) return true;
+            // Distance to each side plane, whose normals lean by the half angles.
+            float sideX = (MathF.Abs(p.X) - p.Z * _tanX) / MathF.Sqrt(1f + _tanX * _tanX);
+            float sideY = (MathF.Abs(p.Y) - p.Z * _tanY) / MathF.Sqrt(1f + _tanY * _tanY);
+            return sideX <= radius && sideY <= radius;
+        }
+    }
+}

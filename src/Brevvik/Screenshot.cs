@@ -1,0 +1,50 @@
+using Brevvik.Engine;
+using Raylib_cs;
+
+namespace Brevvik;
+
+/// <summary>Writes the frame being drawn as a PNG. Call after drawing and before the frame is shown.</summary>
+public static unsafe class Screenshot
+{
+    /// <summary>A fresh file name in the data folder's screenshots/ (F12).</summary>
+    public static string NextPathInDataFolder()
+    {
+        string dir = Path.Combine(DataFolder.Resolve(), "screenshots");
+        string stem = "brevvik-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        string path = Path.Combine(dir, stem + ".png");
+        for (int n = 2; File.Exists(path); n++) path = Path.Combine(dir, $"{stem}-{n}.png");
+        return path;
+    }
+
+    public static bool Capture(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Image image = Raylib.LoadImageFromScreen();
+        try
+        {
+            int size = 0;
+            byte* png;
+            fixed (byte* type = ".png\0"u8) png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            if (png is null || size <= 0)
+            {
+                Log.Error($"screenshot: could not encode {path}");
+                return false;
+            }
+            try
+            {
+                string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+                if (dir is not null) Directory.CreateDirectory(dir);
+                File.WriteAllBytes(path, new ReadOnlySpan<byte>(png, size));
+            }
+            finally { Raylib.MemFree(png); }
+            Log.Info($"screenshot: {path}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"screenshot: could not write {path}: {e.Message}");
+            return false;
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Brevvik;
+
+/// <summary>
+/// The sky behind the 3D view: per pixel, the view direction's elevation picks the colour, the top
+/// colour straight up, the middle one at the horizon, the bottom one straight down, blended in the
+/// sine of the elevation. Only the height of the direction matters, so it is the same in either frame.
+/// </summary>
+public sealed class SkyShader : IDisposable
+{
+    const string Vertex =
+        """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    const string Fragment =
+        """
+        #version 330
+        uniform vec2 resolution;
+        uniform vec3 forward;
+        uniform vec3 right;
+        uniform vec3 up;
+        uniform vec2 halfExtent;
+        uniform vec4 topColor;
+        uniform vec4 middleColor;
+        uniform vec4 bottomColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 ndc = gl_FragCoord.xy / resolution * 2.0 - 1.0;
+            vec3 dir = normalize(forward + right * ndc.x * halfExtent.x + up * ndc.y * halfExtent.y);
+            float s = dir.y;
+            vec4 c = s >= 0.0 ? mix(middleColor, topColor, s) : mix(middleColor, bottomColor, -s);
+            finalColor = vec4(c.rgb, 1.0);
+        }
+        """;
+
+    readonly Shader _shader;
+    readonly int _resolution, _forward, _right, _up, _halfExtent, _top, _middle, _bottom;
+
+    public SkyShader()
+    {
+        _shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        _resolution = Raylib.GetShaderLocation(_shader, "resolution");
+        _forward = Raylib.GetShaderLocation(_shader, "forward");
+        _right = Raylib.GetShaderLocation(_shader, "right");
+        _up = Raylib.GetShaderLocation(_shader, "up");
+        _halfExtent = Raylib.GetShaderLocation(_shader, "halfExtent");
+        _top = Raylib.GetShaderLocation(_shader, "topColor");
+        _middle = Raylib.GetShaderLocation(_shader, "middleColor");
+        _bottom = Raylib.GetShaderLocation(_shader, "bottomColor");
+    }
+
+    /// <summary>Fills the target with the sky seen by a camera with the given basis (game frame) and half extents at distance 1.</summary>
+    public void Draw(int width, int height, Vector3 forward, Vector3 right, Vector3 up, Vector2 halfExtent, Vector4 top, Vector4 middle, Vector4 bottom)
+    {
+        Raylib.SetShaderValue(_shader, _resolution, new Vector2(width, height), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_shader, _forward, forward, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _right, right, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _up, up, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _halfExtent, halfExtent, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_shader, _top, top, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(_shader, _middle, middle, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(_shader, _bottom, bottom, ShaderUniformDataType.Vec4);
+        Raylib.BeginShaderMode(_shader);
+        Raylib.DrawRectangle(0, 0, width, height, Raylib_cs.Color.White);
+        Raylib.EndShaderMode();
+    }
+
+    public void Dispose() => Raylib.UnloadShader(_shader);
+}

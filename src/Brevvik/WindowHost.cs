@@ -1,0 +1,130 @@
+using System.Diagnostics;
+using Brevvik.Engine;
+using Raylib_cs;
+
+namespace Brevvik;
+
+/// <summary>
+/// The desktop window: runs the scene on real time, feeds it the devices and the application's
+/// focus, draws it, plays its sound, and takes screenshots.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    const int DefaultFrameRate = 60;
+    /// <summary>Frames left out of the frame-rate figure while caches and drivers warm up.</summary>
+    const int WarmUpFrames = 10;
+
+    readonly Options _options;
+    readonly Scene _scene;
+    readonly UiFont _font;
+    readonly AudioBackend _audio;
+    readonly SceneRenderer _renderer;
+    readonly FrameStats _stats = new();
+    bool _paused;
+    int _frameRate = -2;
+
+    WindowHost(Options options, Scene scene, UiFont font, AudioBackend audio, SceneRenderer renderer)
+    {
+        _options = options;
+        _scene = scene;
+        _font = font;
+        _audio = audio;
+        _renderer = renderer;
+        _scene.InputBackend = new RaylibInput();
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    public static int Run(Options options, Func<Scene> createScene)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (!options.Uncapped) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, "Brevvik");
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("could not open a window: a display with OpenGL 3.3 is needed (or run with --headless)");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out
+        Raylib.SetWindowMinSize(180, 320);
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+
+        int code;
+        var font = UiFont.Load(options.FontPath);
+        var audio = AudioBackend.Open();
+        audio.Preload();
+        using (var host = new WindowHost(options, createScene(), font, audio, new SceneRenderer(font)))
+            code = host.Loop();
+        Raylib.CloseWindow();
+        return code;
+    }
+
+    int Loop()
+    {
+        int frame = 0;
+        int code = 0;
+        TimeSpan? firstFrame = null;
+        while (!Raylib.WindowShouldClose())
+        {
+            UpdateFrameRate();
+            UpdatePause();
+            // The first frame has no measured duration yet.
+            float dt = frame == 0 ? 1f / DefaultFrameRate : Raylib.GetFrameTime();
+            _scene.Tick(dt);
+            _audio.Update(_scene, _paused);
+
+            bool last = _options.Frames is int limit && frame + 1 >= limit;
+            Raylib.BeginDrawing();
+            _renderer.Draw(_scene);
+            if (last && _options.ScreenshotPath is { } path)
+            {
+                if (!Screenshot.Capture(path)) code = 1;
+            }
+            else if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            {
+                Screenshot.Capture(Screenshot.NextPathInDataFolder());
+            }
+            Raylib.EndDrawing();
+
+            firstFrame ??= DateTime.Now - Process.GetCurrentProcess().StartTime;
+            _stats.Mark();
+            frame++;
+            if (last) break;
+        }
+        if (_options.FpsReport)
+        {
+            Console.WriteLine($"frames: {frame}, window {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}{(_options.Uncapped ? ", uncapped" : "")}");
+            Console.WriteLine($"median frames per second: {_stats.MedianFps(WarmUpFrames):0.0} (mean {_stats.MeanFps(WarmUpFrames):0.0})");
+            Console.WriteLine($"start to first frame: {firstFrame?.TotalMilliseconds ?? 0:0} ms");
+        }
+        return code;
+    }
+
+    /// <summary>Follows the game's target frame rate; vsync and the default of 60 otherwise.</summary>
+    void UpdateFrameRate()
+    {
+        int wanted = _options.Uncapped ? 0 : _scene.Clock.TargetFrameRate > 0 ? _scene.Clock.TargetFrameRate : DefaultFrameRate;
+        if (wanted == _frameRate) return;
+        _frameRate = wanted;
+        Raylib.SetTargetFPS(wanted);
+    }
+
+    /// <summary>Losing focus or minimising pauses the application; coming back resumes it.</summary>
+    void UpdatePause()
+    {
+        bool paused = Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
+        if (paused == _paused) return;
+        _paused = paused;
+        Log.Debug(paused ? "application paused" : "application resumed");
+        _scene.SetApplicationPaused(paused);
+    }
+
+    public void Dispose()
+    {
+        _scene.Dispose();
+        _renderer.Dispose();
+        _audio.Dispose();
+        _font.Dispose();
+    }
+}

@@ -1,0 +1,54 @@
+namespace Brevvik.Desktop.Tests;
+
+public class OptionsTests
+{
+    [Fact]
+    public void DefaultsArePortraitWindowRunningUntilClosed()
+    {
+        Assert.True(Options.TryParse([], out var o, out var error));
+        Assert.Null(error);
+        Assert.Equal((540, 960), (o.Width, o.Height));
+        Assert.False(o.Headless);
+        Assert.False(o.Fullscreen);
+        Assert.Null(o.Frames);
+        Assert.Null(o.ScreenshotPath);
+    }
+
+    [Fact]
+    public void ReadsEveryOption()
+    {
+        string[] args = ["--headless", "--width", "720", "--height", "1280", "--fullscreen", "--frames", "600",
+                         "--font", "/f/a.ttf", "--data-dir", "d", "--fps-report", "--uncapped"];
+        Assert.True(Options.TryParse(args, out var o, out _));
+        Assert.True(o.Headless);
+        Assert.True(o.Fullscreen);
+        Assert.True(o.FpsReport);
+        Assert.True(o.Uncapped);
+        Assert.Equal((720, 1280, 600), (o.Width, o.Height, o.Frames));
+        Assert.Equal("/f/a.ttf", o.FontPath);
+        Assert.Equal("d", o.DataDir);
+    }
+
+    [Fact]
+    public void ScreenshotGoesWithFrames()
+    {
+        Assert.True(Options.TryParse(["--frames", "120", "--screenshot", "/tmp/a.png"], out var o, out _));
+        Assert.Equal("/tmp/a.png", o.ScreenshotPath);
+        Assert.Equal(120, o.Frames);
+    }
+
+    [Theory]
+    [InlineData("unknown option '--bogus'", "--bogus")]
+    [InlineData("--width needs a value", "--width")]
+    [InlineData("--frames needs a value", "--frames", "--headless")]
+    [InlineData("--width needs a positive whole number, not '0'", "--width", "0")]
+    [InlineData("--height needs a positive whole number, not '-5'", "--height", "-5")]
+    [InlineData("--frames needs a positive whole number, not '12x'", "--frames", "12x")]
+    [InlineData("--screenshot needs --frames N", "--screenshot", "a.png")]
+    [InlineData("--screenshot needs a window; drop --headless", "--headless", "--frames", "1", "--screenshot", "a.png")]
+    public void RejectsWhatItCannotRun(string expected, params string[] args)
+    {
+        Assert.False(Options.TryParse(args, out _, out var error));
+        Assert.Equal(expected, error);
+    }
+}
