@@ -27,8 +27,7 @@ public sealed class PositionManager : MonoSingleton<PositionManager>
 
     protected override void OnFrame()
     {
-        // A run-state check joins here once the game session lands.
-        UpdateStandings();
+        if (GameController.Instance._playing) UpdateStandings();
     }
 
     /// <summary>Re-sorts the bikes, moves the crown to the leader and reads off the player's place.</summary>

@@ -6,20 +6,11 @@ namespace Brevvik.Game.Tests.Race;
 
 public class StandingsTests : IDisposable
 {
-    readonly HeadlessHost _host = new(60);
-    readonly PositionManager _standings;
+    readonly RaceScene _s = new(fps: 60);
+    readonly PositionManager _standings = PositionManager.Instance;
+    HeadlessHost _host => _s.Host;
 
-    public StandingsTests()
-    {
-        PositionManager.ClearInstance();
-        _standings = new SceneObject("Standings").AddComponent<PositionManager>();
-    }
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        PositionManager.ClearInstance();
-    }
+    public void Dispose() => _s.Dispose();
 
     static SceneObject Bike(string name, float z)
     {
