@@ -16,10 +16,11 @@ public static class BikeBuilder
     public const float WheelBase = 1.5f;
 
     /// <summary>
-    /// With one push of 5 × CurrSpeed per 0.02 s step this mass gives about 25 units/s², so holding on
-    /// flat ground reaches the cap of CurrSpeed + 65 in under three seconds; the light drag lets the cap bind.
+    /// With one push of 5 × CurrSpeed per 0.02 s step this mass gives about 50 units/s², so holding on
+    /// flat ground reaches the cap of CurrSpeed + 65 in about a second and a half; the light drag lets the
+    /// cap bind. Heavier bikes come to the track's ramps too slow to clear its gaps and step-ups.
     /// </summary>
-    public const float Mass = 20f;
+    public const float Mass = 10f;
     public const float Drag = 0.1f;
     public const float AngularDrag = 2f;
 

@@ -13,14 +13,14 @@ public sealed class RaceBot : Component
 {
     const float HoldTurnRate = 400f, DriftTurnRate = 100f, TurnHeight = 2f;
     const float PredictStep = 1f / 30f, PredictLimit = 6f;
-    const int MaxTurnsPerJump = 2;
+    const int MaxExtraTurns = 1;
 
     [NonCopied] public PlayerController? Player;
     [NonCopied] public ScriptedInput Input = new();
 
     Random _random = new(1);
     int _turnsLeft = -1;
-    float _lastToLevel;
+    float _lastTurned;
     float _touchdownIn;
     int _predictCountdown;
 
@@ -71,20 +71,12 @@ public sealed class RaceBot : Component
 
     void Fly(PlayerController bike)
     {
-        var t = bike.Transform;
-        float toLevel = 360f - BackflipAngle(t.Rotation);
-        if (_turnsLeft < 0)
-        {
-            _turnsLeft = _random.Next(0, MaxTurnsPerJump);
-            _predictCountdown = 0;
-        }
-        else if (toLevel > _lastToLevel + 180f && _turnsLeft > 0)
-        {
-            _turnsLeft--; // passed level: one planned turn done
-        }
-        _lastToLevel = toLevel;
+        float turned = BackflipAngle(bike.Transform.Rotation);
+        bool firstFrame = _turnsLeft < 0;
+        if (!firstFrame && turned < _lastTurned - 180f && _turnsLeft > 0) _turnsLeft--; // passed level
+        _lastTurned = turned;
 
-        if (--_predictCountdown <= 0)
+        if (firstFrame || --_predictCountdown <= 0)
         {
             _touchdownIn = PredictTurningTime(bike, Owner.Scene.GetSystem<PhysicsWorld>());
             _predictCountdown = 6;
@@ -94,15 +86,21 @@ public sealed class RaceBot : Component
             _touchdownIn = MathF.Max(0f, _touchdownIn - Time.Delta);
         }
 
-        float need = toLevel + 360f * _turnsLeft;
-        if (need > HoldTurnRate * _touchdownIn && _turnsLeft > 0)
+        // Let go at the right moment and the drift alone finishes the last turn by touchdown.
+        float least = turned + DriftTurnRate * _touchdownIn, most = turned + HoldTurnRate * _touchdownIn;
+        int fewest = (int)MathF.Ceiling(least / 360f), many = (int)MathF.Floor(most / 360f);
+        if (fewest <= many)
         {
-            _turnsLeft--;
-            need -= 360f;
+            if (firstFrame) _turnsLeft = Math.Min(many, fewest + _random.Next(0, MaxExtraTurns + 1));
+            _turnsLeft = Math.Clamp(_turnsLeft, fewest, many);
+            Hold(360f * _turnsLeft - turned > DriftTurnRate * _touchdownIn);
         }
-        // Out of time for the next level: let go, the drift turns least.
-        if (need > HoldTurnRate * _touchdownIn) Hold(false);
-        else Hold(need > DriftTurnRate * _touchdownIn);
+        else
+        {
+            // No whole turn fits: come down as near level as possible.
+            if (firstFrame) _turnsLeft = 0;
+            Hold(MathF.Abs(MathX.WrapSigned(most)) < MathF.Abs(MathX.WrapSigned(least)));
+        }
     }
 
     void Hold(bool on)

@@ -18,7 +18,7 @@ public sealed class RaceDriver : Component
     public float StartPause = 1f;
     public float EndPause = 2f;
     /// <summary>A race still running after this much game time is given up, so a stuck bike cannot hang a bot run.</summary>
-    public float RaceTimeLimit = 300f;
+    public float RaceTimeLimit = 120f;
 
     [NonCopied] public GameSceneParts? Parts;
 

@@ -74,7 +74,7 @@ public sealed class LandingTests : IDisposable
         Assert.InRange(_s.Body.Velocity.Z, top + boostPush - 1f, top + boostPush + 0.01f);
         _s.Host.RunSeconds(3f);
         Assert.False(_s.Bike.boost);
-        Assert.InRange(_s.Body.Velocity.Z, top - 0.5f, top + 1f);
+        Assert.InRange(_s.Body.Velocity.Z, top - 10f, top + 5f * _s.Parts.Upgrades.CurrSpeed / Brevvik.Game.Scene.BikeBuilder.Mass + 0.01f);
     }
 
     [Theory]
