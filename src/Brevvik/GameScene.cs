@@ -6,10 +6,11 @@ namespace Brevvik;
 /// <summary>Builds the scene the program runs, the same for the window and headless.</summary>
 public static class GameScene
 {
-    public static Scene Create()
+    public static Scene Create(Options options)
     {
         var scene = new Scene();
-        DemoScene.Build();
+        scene.Input.ScreenSize = new System.Numerics.Vector2(options.Width, options.Height);
+        RaceSession.Create(options.Bot, options.Seed);
         return scene;
     }
 }

@@ -24,6 +24,11 @@ public sealed record Options
     /// <summary>Checks that a PNG exists and is not of one colour, then exits.</summary>
     public string? CheckPng { get; init; }
     public bool Help { get; init; }
+    /// <summary>A scripted player drives the races; headless it plays <see cref="Races"/> races and prints one JSON line each.</summary>
+    public bool Bot { get; init; }
+    public int Races { get; init; } = 1;
+    /// <summary>Seeds the track and the bot so a run can be repeated.</summary>
+    public int? Seed { get; init; }
 
     public const string Usage =
         """
@@ -38,6 +43,9 @@ public sealed record Options
           --fps-report          print the frame rate and the time to the first frame at exit
           --uncapped            no vsync, no frame cap (for measuring)
           --check-png PATH      exit 0 if PATH is a PNG of more than one colour
+          --bot                 a scripted player drives (headless: plays --races N and prints JSON lines)
+          --races N             races the headless bot plays (default 1)
+          --seed S              seed for the track and the bot
           --help                this text
         """;
 
@@ -57,6 +65,9 @@ public sealed record Options
                 case "--fps-report": o = o with { FpsReport = true }; break;
                 case "--uncapped": o = o with { Uncapped = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
+                case "--bot": o = o with { Bot = true }; break;
+                case "--races": if (!PositiveInt(args, ref i, out int r, out error)) return false; o = o with { Races = r }; break;
+                case "--seed": if (!AnyInt(args, ref i, out int seed, out error)) return false; o = o with { Seed = seed }; break;
                 case "--width": if (!PositiveInt(args, ref i, out int w, out error)) return false; o = o with { Width = w }; break;
                 case "--height": if (!PositiveInt(args, ref i, out int h, out error)) return false; o = o with { Height = h }; break;
                 case "--frames": if (!PositiveInt(args, ref i, out int f, out error)) return false; o = o with { Frames = f }; break;
@@ -84,6 +95,16 @@ public sealed record Options
         }
         value = args[++i];
         return true;
+    }
+
+    static bool AnyInt(IReadOnlyList<string> args, ref int i, out int value, out string? error)
+    {
+        value = 0;
+        string name = args[i];
+        if (!Text(args, ref i, out string? text, out error)) return false;
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value)) return true;
+        error = $"{name} needs a whole number, not '{text}'";
+        return false;
     }
 
     static bool PositiveInt(IReadOnlyList<string> args, ref int i, out int value, out string? error)

@@ -1,4 +1,5 @@
 using Brevvik.Engine;
+using Brevvik.Game.Scene;
 
 namespace Brevvik;
 
@@ -21,6 +22,7 @@ public static class Program
         if (options.CheckPng is not null) return PngCheck.Run(options.CheckPng);
 
         DataFolder.Override(options.DataDir);
-        return options.Headless ? HeadlessRunner.Run(options, GameScene.Create) : WindowHost.Run(options, GameScene.Create);
+        if (options.Headless && options.Bot) return BotCommand.Run(options.Races, options.Seed, Console.Out);
+        return options.Headless ? HeadlessRunner.Run(options, () => GameScene.Create(options)) : WindowHost.Run(options, () => GameScene.Create(options));
     }
 }

@@ -1,11 +1,165 @@
+using Brevvik.Engine;
+using Brevvik.Game.Economy;
+using Brevvik.Game.Profile;
+using Brevvik.Game.Race;
+using Brevvik.Game.Screens;
+using Brevvik.Game.Services;
+
 namespace Brevvik.Game.Core;
 
 public delegate void GameEvent();
 
-/// <summary>The game session. Only the event the device settings listen to is here yet.</summary>
+/// <summary>
+/// The game session: whether a run is played, whether the race is over, the one revive per run and
+/// the chosen mode. Starts, ends, resets and revives runs and tells the listeners through the session events.
+/// </summary>
 public sealed class GameController : MonoSingleton<GameController>
 {
-#pragma warning disable CS0067 // raised by GameOver, which the session flow of the race adds
+    public Transform? _playerStartingPosition;
+    public SceneObject? Player;
+    public AudioSource? _audioSource;
+    public AudioClip? _crashSFX;
+    public AudioClip? _soundtrack;
+    public UiImage? _fadeOutPanel;
+    public bool _raceOver;
+    public bool _playing;
+    public bool _reviveAvailable = true;
+    public bool _shouldFadeIn;
+    public GameMode _gameMode = GameMode.Levels;
+
+    public static event GameEvent? OnReset;
+    public static event GameEvent? OnStart;
+    public static event GameEvent? OnAppStart;
     public static event GameEvent? OnLose;
-#pragma warning restore CS0067
+    public static event GameEvent? OnRevive;
+    public static event GameEvent? OnGameModeSwitch;
+
+    /// <summary>The level last reported to the leaderboard.</summary>
+    internal long LeaderboardScore { get; private set; }
+
+    public bool Playing => _playing;
+    public bool ReviveAvailable => _reviveAvailable;
+
+    public GameMode Mode
+    {
+        get => _gameMode;
+        set
+        {
+            _gameMode = value;
+            OnGameModeSwitch?.Invoke();
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        if (IsDestroyed) return;
+        Time.TargetFrameRate = 60;
+        OnAppStart?.Invoke();
+        LevelController.Instance.OnStart();
+        TrackManager.Instance.New();
+        RacersManager.Instance.RaceSetup();
+        Challenges.Instance.unlockedPrizesCheck();
+        DistanceBar.Instance.SliderCheck();
+        var profile = PersistenceEngine.Instance;
+        if (profile.OverallScore > 0 || profile.OverallCrash > 0)
+        {
+            profile.FirstTime = 1;
+            profile.FirstTime2 = 1;
+            profile.FirstTime3 = 1;
+        }
+    }
+
+    protected override void OnEnable() => PlayerController.OnCrash += PlayerCrash;
+    protected override void OnDisable() => PlayerController.OnCrash -= PlayerCrash;
+
+    public void StartGame()
+    {
+        _playing = true;
+        OnStart?.Invoke();
+        PlaySoundtrack();
+        DistanceBar.Instance.SliderCheck();
+        RotationManager.Instance.RaceStart();
+    }
+
+    public void ResetGame()
+    {
+        if (_shouldFadeIn)
+        {
+            _shouldFadeIn = false;
+            var panel = _fadeOutPanel;
+            if (panel is not null) Tween.Fade(() => panel.Color, c => panel.Color = c, 0f, 0.1f).SetTarget(panel);
+        }
+        _reviveAvailable = true;
+        if (Player is not null)
+        {
+            if (_playerStartingPosition is not null) Player.Transform.Position = _playerStartingPosition.Position;
+            var body = Player.GetComponent<RigidBody>();
+            if (body is not null) body.Velocity = default;
+        }
+        OnReset?.Invoke();
+        DistanceBar.Instance.SliderCheck();
+    }
+
+    public void Revive()
+    {
+        _reviveAvailable = false;
+        _playing = true;
+        Player?.GetComponent<PlayerController>()?.GameReset();
+        OnRevive?.Invoke();
+        PlaySoundtrack();
+    }
+
+    public void RaceEnd()
+    {
+        _reviveAvailable = true;
+        _raceOver = true;
+        _playing = false;
+        var profile = PersistenceEngine.Instance;
+        profile.RacesWithoutUpgradingBike += 1;
+        profile.Level += 1;
+        var store = StoreController.Instance;
+        store.UpdateStore();
+        store.UpdateStore2();
+        LeaderboardScore = profile.Level;
+        Challenges.Instance.addScore();
+        Challenges.Instance.unlockedPrizesCheck();
+        store.UpdateStore();
+        store.UpdateStore2();
+        var services = GameServicesController.Instance;
+        if (services.IsSignedIn) services.ReportScore(LeaderboardScore, GameServicesController.LeaderboardID);
+        CanvasController.Instance.TransitionToRaceEndScreen();
+    }
+
+    void PlayerCrash()
+    {
+        GameOver(false);
+        if (_audioSource is not null && _crashSFX is not null) _audioSource.PlayOneShot(_crashSFX);
+    }
+
+    void GameOver(bool disablePlayer)
+    {
+        _ = disablePlayer;
+        if (_playing)
+        {
+            _playing = false;
+            OnLose?.Invoke();
+            CanvasController.Instance.TransitionToGameOverScreen();
+        }
+        if (_audioSource is null) return;
+        var source = _audioSource;
+        Tween.To(() => source.Volume, v => source.Volume = v, 0f, 1f).SetTarget(source).OnComplete(() =>
+        {
+            source.Stop();
+            if (_playing) PlaySoundtrack();
+        });
+    }
+
+    void PlaySoundtrack()
+    {
+        if (_audioSource is null) return;
+        _audioSource.Clip = _soundtrack;
+        _audioSource.Volume = 1f;
+        _audioSource.Play();
+    }
 }

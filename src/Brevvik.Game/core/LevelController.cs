@@ -1,12 +1,26 @@
+using Brevvik.Game.Profile;
+using Brevvik.Game.Race;
+
 namespace Brevvik.Game.Core;
 
-/// <summary>Fixes the race length in segments.</summary>
+/// <summary>Fixes the race length in segments and prepares the next track and field on every reset.</summary>
 public sealed class LevelController : MonoSingleton<LevelController>
 {
     public int CurrentLevel;
-
-    /// <summary>Pieces placed before the finish segment; the progress bar reads it too.</summary>
     public int LevelLength = 30;
 
-    // The reset handler that rebuilds the track and the field comes with the game session.
+    protected override void OnEnable() => GameController.OnReset += OnReset;
+    protected override void OnDisable() => GameController.OnReset -= OnReset;
+
+    public void OnStart() { }
+
+    public void LevelInfo() => LevelLength = 30;
+
+    void OnReset()
+    {
+        CurrentLevel = PersistenceEngine.Instance.Level;
+        LevelLength = 30;
+        TrackManager.Instance.New();
+        RacersManager.Instance.RaceSetup();
+    }
 }

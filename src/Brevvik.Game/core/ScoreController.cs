@@ -1,0 +1,106 @@
+using System.Collections;
+using Brevvik.Engine;
+using Brevvik.Game.Profile;
+using Brevvik.Game.Race;
+
+namespace Brevvik.Game.Core;
+
+public delegate void ScoreEvent(int score);
+
+/// <summary>The score of the current run, the high-score check at its end, and the money label count-up.</summary>
+public sealed class ScoreController : MonoSingleton<ScoreController>
+{
+    public UiText? _scoreLabel;
+    int _currentScore;
+    bool _highscore;
+
+    public static event ScoreEvent? OnHighscore;
+    public static event ScoreEvent? OnScore;
+    // Declared for the HUD; nothing raises it.
+#pragma warning disable CS0067
+    public static event ScoreEvent? OnCurrentScore;
+#pragma warning restore CS0067
+
+    public int CurrentScore => _currentScore;
+    public bool Highscore => _highscore;
+
+    /// <summary>The running amount of the last count-up, for the label that shows it.</summary>
+    public int CountedAmount { get; private set; }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        if (IsDestroyed) return;
+        _currentScore = 0;
+        if (_scoreLabel is not null) _scoreLabel.Text = "0";
+    }
+
+    protected override void OnEnable()
+    {
+        GameController.OnStart += GameStart;
+        GameController.OnLose += GameOver;
+        GameController.OnReset += GameReset;
+        PlayerController.OnPickup += Pickup;
+    }
+
+    protected override void OnDisable()
+    {
+        GameController.OnStart -= GameStart;
+        GameController.OnLose -= GameOver;
+        GameController.OnReset -= GameReset;
+        PlayerController.OnPickup -= Pickup;
+    }
+
+    public void GameStart() { }
+
+    void Pickup() { }
+
+    void GameOver()
+    {
+        OnScore?.Invoke(_currentScore);
+        var profile = PersistenceEngine.Instance;
+        if (profile.HighScore < _currentScore)
+        {
+            _highscore = true;
+            OnHighscore?.Invoke(_currentScore);
+            profile.HighScore = _currentScore;
+        }
+    }
+
+    void GameReset()
+    {
+        _currentScore = 0;
+        if (_scoreLabel is not null) _scoreLabel.Text = _currentScore.ToString();
+        _highscore = false;
+    }
+
+    /// <summary>Counts a money label from one amount to another over about half a second after the delay.</summary>
+    public void AnimateLabelCount(int from, int to, UiText label, float delay) => StartRoutine(CountUp(from, to, label, delay));
+
+    IEnumerator CountUp(int from, int to, UiText label, float delay)
+    {
+        if (delay > 0f) yield return Wait.Seconds(delay);
+        float frame = Time.Delta;
+        int n = frame > 0f ? (int)(0.5f / frame) : 0;
+        int step = n > 0 ? (to - from) / n : 0;
+        if (step == 0)
+        {
+            n = to - from;
+            step = 1;
+        }
+        int amount = from;
+        CountedAmount = amount;
+        for (int i = 0; i < n; i++)
+        {
+            yield return null;
+            amount += step;
+            CountedAmount = amount;
+            WriteLabel(label, amount);
+        }
+        // The steps are whole numbers; land on the exact total.
+        CountedAmount = to;
+        WriteLabel(label, to);
+    }
+
+    static void WriteLabel(UiText label, int amount) => label.Text = "$" + amount;
+}

@@ -1,0 +1,244 @@
+using System.Numerics;
+using Brevvik.Engine;
+using Brevvik.Game.Effects;
+using Brevvik.Game.Race;
+
+namespace Brevvik.Game.Scene;
+
+/// <summary>
+/// Builds the player's bike: the body with its wheels, the crash sensor on the rider, the landing probe
+/// under the wheels, the visible model root, the effects and the marker. The object's origin is the
+/// wheels' contact point, so a reset to height 0.1 drops it onto the road.
+/// </summary>
+public static class BikeBuilder
+{
+    public const float WheelRadius = 0.4f;
+    public const float WheelBase = 1.5f;
+
+    /// <summary>
+    /// With one push of 5 × CurrSpeed per 0.02 s step this mass gives about 50 units/s², so holding on
+    /// flat ground reaches the cap of CurrSpeed + 65 in about a second and a half; the light drag lets the
+    /// cap bind. Heavier bikes come to the track's ramps too slow to clear its gaps and step-ups.
+    /// </summary>
+    public const float Mass = 10f;
+    public const float Drag = 0.1f;
+    public const float AngularDrag = 2f;
+
+    public static PlayerController Build(Transform? parent, SceneObject[] bikeModels, SceneObject[] riderModels)
+    {
+        var root = new SceneObject("Player", parent);
+        root.SetActive(false);
+
+        var body = root.AddComponent<RigidBody>();
+        body.Mass = Mass;
+        body.Drag = Drag;
+        body.AngularDrag = AngularDrag;
+        // The track runs along z: no sideways drift and no turning or leaning; the pitch is the script's
+        // except on flat ground (GroundPitchRelease).
+        body.Constraints = RigidBodyConstraints.FreezePositionX | RigidBodyConstraints.FreezeRotation;
+
+        root.AddComponent<ConvexHullCollider>().Points = RockerPoints();
+        var chassis = root.AddComponent<BoxCollider>();
+        chassis.Center = new Vector3(0f, 0.85f, 0f);
+        chassis.Size = new Vector3(0.5f, 0.45f, 1.3f);
+
+        var player = root.AddComponent<PlayerController>();
+        player.rb = body;
+        root.AddComponent<GroundPitchRelease>().Player = player;
+
+        // The rider's head and back: only a bike turned far over reaches a crash volume with it.
+        var sensor = new SceneObject("CrashSensor", root.Transform);
+        sensor.Transform.LocalPosition = new Vector3(0f, 1.75f, -0.1f);
+        var sensorBox = sensor.AddComponent<BoxCollider>();
+        sensorBox.IsTrigger = true;
+        sensorBox.Size = new Vector3(0.55f, 0.9f, 0.8f);
+        sensor.AddComponent<DeathCheck>();
+
+        // Reaches well below the wheels so it meets the road a step before they do, even when falling fast.
+        var probe = new SceneObject("LandingProbe", root.Transform);
+        probe.Transform.LocalPosition = new Vector3(0f, -0.35f, 0f);
+        var probeBox = probe.AddComponent<BoxCollider>();
+        probeBox.IsTrigger = true;
+        probeBox.Size = new Vector3(0.5f, 0.8f, 1.8f);
+        probe.AddComponent<PerfectCheck>();
+
+        var model = new SceneObject("Model", root.Transform);
+        player.objectToMove = model.Transform;
+        player.modelSpawnPos = new SceneObject("BikeModel", model.Transform).Transform;
+        player.modelRiderSpawnPos = new SceneObject("RiderModel", model.Transform).Transform;
+        player.BikeModels = bikeModels;
+        player.RiderModels = riderModels;
+        player.GameMat = new Material("Bike");
+
+        player.ParticlePos = Anchor(root, "ParticlePos", new Vector3(0f, 0.05f, -WheelBase / 2f));
+        player.PerfParticlePos = Anchor(root, "PerfParticlePos", new Vector3(0f, 0.5f, 0f));
+        player.tireSmoke = Effects.TireSmoke(root.Transform, new Vector3(0f, 0.15f, -WheelBase / 2f - 0.3f));
+        player.smoke = Effects.CrashSmoke(root.Transform, new Vector3(0f, 0.9f, 0f));
+        player.speedLines = Effects.SpeedLines(root.Transform, new Vector3(0f, 1f, 2.5f));
+        player.flames = Effects.Flames(root.Transform, new Vector3(0f, 0.7f, -1.1f));
+        player.LandingP = Effects.LandingDust();
+        player.PerfectLandingP = Effects.PerfectBurst();
+        player.marker = Marker(root.Transform);
+        return player;
+    }
+
+    /// <summary>
+    /// The wheels' footprint as one body with a gently curved underside. Resting bodies sink a little into
+    /// the road; round wheels or a flat box then catch the next slab's edge at every joint and are thrown
+    /// up or stopped dead at speed. A bottom curved over a large radius meets the edge almost flat.
+    /// </summary>
+    static List<Vector3> RockerPoints()
+    {
+        const float radius = 12f, halfWidth = 0.25f, top = 2f * WheelRadius;
+        const int samples = 9;
+        float halfLength = WheelBase / 2f + WheelRadius;
+        var points = new List<Vector3>();
+        for (int i = 0; i < samples; i++)
+        {
+            float z = -halfLength + 2f * halfLength * i / (samples - 1);
+            float y = radius - MathF.Sqrt(radius * radius - z * z);
+            points.Add(new Vector3(-halfWidth, y, z));
+            points.Add(new Vector3(halfWidth, y, z));
+        }
+        foreach (float z in (ReadOnlySpan<float>)[-halfLength, halfLength])
+        {
+            points.Add(new Vector3(-halfWidth, top, z));
+            points.Add(new Vector3(halfWidth, top, z));
+        }
+        return points;
+    }
+
+    static SceneObject Anchor(SceneObject root, string name, Vector3 local)
+    {
+        var anchor = new SceneObject(name, root.Transform);
+        anchor.Transform.LocalPosition = local;
+        return anchor;
+    }
+
+    static SceneObject Marker(Transform parent)
+    {
+        var marker = new SceneObject("Marker", parent);
+        marker.Transform.LocalPosition = new Vector3(0f, 3f, 0f);
+        marker.Transform.LocalRotation = MathX.FromEuler(180f, 0f, 0f);
+        marker.Transform.LocalScale = new Vector3(0.5f, 0.6f, 0.5f);
+        var r = marker.AddComponent<MeshRenderer>();
+        r.Shape = PrimitiveShape.Wedge;
+        r.SharedMaterial = new Material("Marker") { Color = new Color(1f, 0.85f, 0.1f) };
+        return marker;
+    }
+
+    /// <summary>The bike's particle effects.</summary>
+    static class Effects
+    {
+        public static SceneObject TireSmoke(Transform parent, Vector3 local) =>
+            Emitter(parent, "TireSmoke", local, active: false, e =>
+            {
+                e.Looping = true;
+                e.EmissionRate = 40f;
+                e.Lifetime = 0.6f;
+                e.Speed = 1.5f;
+                e.SpreadAngle = 40f;
+                e.StartSize = 0.35f;
+                e.SizeOverLifeEnd = 2.5f;
+                e.ColorOverLifeStart = new Color(0.85f, 0.85f, 0.85f, 0.7f);
+                e.ColorOverLifeEnd = new Color(0.85f, 0.85f, 0.85f, 0f);
+            }, MathX.FromEuler(-150f, 0f, 0f));
+
+        public static SceneObject CrashSmoke(Transform parent, Vector3 local) =>
+            Emitter(parent, "CrashSmoke", local, active: false, e =>
+            {
+                e.Looping = true;
+                e.EmissionRate = 25f;
+                e.Lifetime = 1.5f;
+                e.Speed = 2f;
+                e.SpreadAngle = 30f;
+                e.StartSize = 0.6f;
+                e.SizeOverLifeEnd = 3f;
+                e.ColorOverLifeStart = new Color(0.2f, 0.2f, 0.2f, 0.8f);
+                e.ColorOverLifeEnd = new Color(0.3f, 0.3f, 0.3f, 0f);
+            }, MathX.FromEuler(-90f, 0f, 0f));
+
+        public static SceneObject SpeedLines(Transform parent, Vector3 local) =>
+            Emitter(parent, "SpeedLines", local, active: false, e =>
+            {
+                e.Looping = true;
+                e.EmissionRate = 60f;
+                e.Lifetime = 0.35f;
+                e.Speed = 25f;
+                e.SpreadAngle = 60f;
+                e.StartSize = 0.12f;
+                e.ColorOverLifeStart = new Color(1f, 1f, 1f, 0.9f);
+                e.ColorOverLifeEnd = new Color(1f, 1f, 1f, 0f);
+            }, MathX.FromEuler(0f, 180f, 0f));
+
+        public static SceneObject Flames(Transform parent, Vector3 local) =>
+            Emitter(parent, "Flames", local, active: false, e =>
+            {
+                e.Looping = true;
+                e.EmissionRate = 80f;
+                e.Lifetime = 0.25f;
+                e.Speed = 6f;
+                e.SpreadAngle = 12f;
+                e.StartSize = 0.35f;
+                e.SizeOverLifeEnd = 0.1f;
+                e.ColorOverLifeStart = new Color(1f, 0.85f, 0.2f);
+                e.ColorOverLifeEnd = new Color(1f, 0.2f, 0f, 0f);
+            }, MathX.FromEuler(0f, 180f, 0f));
+
+        public static SceneObject LandingDust()
+        {
+            var t = SceneObject.CreateTemplate("LandingDust");
+            Configure(t.AddComponent<ParticleEmitter>(), e =>
+            {
+                e.BurstCount = 14;
+                e.EmissionRate = 0f;
+                e.Duration = 0.3f;
+                e.Lifetime = 0.7f;
+                e.Speed = 3f;
+                e.SpreadAngle = 80f;
+                e.StartSize = 0.4f;
+                e.SizeOverLifeEnd = 2f;
+                e.GravityModifier = 0.2f;
+                e.ColorOverLifeStart = new Color(0.75f, 0.65f, 0.5f, 0.8f);
+                e.ColorOverLifeEnd = new Color(0.75f, 0.65f, 0.5f, 0f);
+            });
+            t.AddComponent<DestroyByTime>()._timeToDestroy = 1.2f;
+            return t;
+        }
+
+        public static SceneObject PerfectBurst()
+        {
+            var t = SceneObject.CreateTemplate("PerfectBurst");
+            Configure(t.AddComponent<ParticleEmitter>(), e =>
+            {
+                e.BurstCount = 40;
+                e.EmissionRate = 0f;
+                e.Duration = 0.3f;
+                e.Lifetime = 0.9f;
+                e.Speed = 8f;
+                e.SpreadAngle = 180f;
+                e.StartSize = 0.3f;
+                e.ColorOverLifeStart = new Color(1f, 0.95f, 0.3f);
+                e.ColorOverLifeEnd = new Color(1f, 0.5f, 0.1f, 0f);
+            });
+            t.AddComponent<DestroyByTime>()._timeToDestroy = 1.5f;
+            return t;
+        }
+
+        static SceneObject Emitter(Transform parent, string name, Vector3 local, bool active, Action<ParticleEmitter> setup, Quaternion rotation)
+        {
+            var obj = new SceneObject(name, parent);
+            obj.SetActive(active);
+            obj.Transform.LocalPosition = local;
+            obj.Transform.LocalRotation = rotation;
+            Configure(obj.AddComponent<ParticleEmitter>(), setup);
+            return obj;
+        }
+
+        static void Configure(ParticleEmitter e, Action<ParticleEmitter> setup)
+        {
+            e.PlayOnEnable = true;
+            setup(e);
+        }
+    }
+}

@@ -1,0 +1,77 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using Brevvik.Engine;
+
+namespace Brevvik.Game.Scene;
+
+/// <summary>
+/// The headless bot run: plays a number of races as fast as the machine allows and prints one JSON line
+/// per race; a summary of speed and per-frame allocations goes to standard error.
+/// </summary>
+public static class BotCommand
+{
+    const float FrameSeconds = 1f / 60f;
+
+    public static int Run(int races, int? seed, TextWriter output)
+    {
+        var scene = new Engine.Scene();
+        try
+        {
+            scene.Input.ScreenSize = new System.Numerics.Vector2(540, 960);
+            var session = RaceSession.Create(bot: true, seed);
+            var allocations = new List<long>(1 << 16);
+            int reported = 0;
+            session.Driver.RaceOver += r =>
+            {
+                reported++;
+                output.WriteLine(Json(r));
+                output.Flush();
+            };
+            var wall = Stopwatch.StartNew();
+            double simSeconds = 0;
+            while (reported < races)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                scene.Tick(FrameSeconds);
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                simSeconds += FrameSeconds;
+                // Steady racing only: a started race, past its first seconds.
+                if (session.Driver.Racing && session.Parts.Game._playing) allocations.Add(bytes);
+            }
+            wall.Stop();
+            Console.Error.WriteLine(Summary(simSeconds, wall.Elapsed.TotalSeconds, allocations));
+            return 0;
+        }
+        finally
+        {
+            scene.Dispose();
+        }
+    }
+
+    static string Json(RaceResult r)
+    {
+        var c = CultureInfo.InvariantCulture;
+        var sb = new StringBuilder(160);
+        sb.Append("{\"race\": ").Append(r.Race.ToString(c));
+        sb.Append(", \"result\": \"").Append(r.Result).Append('"');
+        sb.Append(", \"flips\": ").Append(r.Flips.ToString(c));
+        sb.Append(", \"trickMoney\": ").Append(r.TrickMoney.ToString(c));
+        sb.Append(", \"level\": ").Append(r.Level.ToString(c));
+        sb.Append(", \"place\": ").Append(r.Place.ToString(c));
+        sb.Append(", \"simSeconds\": ").Append(r.SimSeconds.ToString("0.###", c));
+        sb.Append(", \"wallSeconds\": ").Append(r.WallSeconds.ToString("0.####", c)).Append('}');
+        return sb.ToString();
+    }
+
+    static string Summary(double sim, double wall, List<long> allocations)
+    {
+        var c = CultureInfo.InvariantCulture;
+        allocations.Sort();
+        long Percentile(double p) => allocations.Count == 0 ? 0 : allocations[(int)Math.Min(allocations.Count - 1, p * allocations.Count)];
+        int allocating = allocations.Count(b => b > 0);
+        return string.Format(c,
+            "bot: {0:0.0} sim s in {1:0.000} wall s ({2:0} sim s per wall s); bytes per racing frame: median {3}, p90 {4}, p99 {5}, max {6}; {7} of {8} racing frames allocated",
+            sim, wall, sim / Math.Max(wall, 1e-9), Percentile(0.5), Percentile(0.9), Percentile(0.99), allocations.Count == 0 ? 0 : allocations[^1], allocating, allocations.Count);
+    }
+}
