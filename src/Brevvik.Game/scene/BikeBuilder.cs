@@ -87,7 +87,7 @@ public static class BikeBuilder
     /// the road; round wheels or a flat box then catch the next slab's edge at every joint and are thrown
     /// up or stopped dead at speed. A bottom curved over a large radius meets the edge almost flat.
     /// </summary>
-    static List<Vector3> RockerPoints()
+    internal static List<Vector3> RockerPoints()
     {
         const float radius = 12f, halfWidth = 0.25f, top = 2f * WheelRadius;
         const int samples = 9;

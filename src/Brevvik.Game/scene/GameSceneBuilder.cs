@@ -20,7 +20,7 @@ public sealed class GameSceneParts
     public required UpgradeManager Upgrades { get; init; }
     public required RotationManager Tricks { get; init; }
     public required CanvasController Canvas { get; init; }
-    public required RaceHud Hud { get; init; }
+    public required GameplayHud Hud { get; init; }
 }
 
 /// <summary>The six theme sets of the track and the bike and rider model templates the scene uses.</summary>
@@ -60,20 +60,23 @@ public static class GameSceneBuilder
         var profile = Singleton<PersistenceEngine>("Profile");
         var upgrades = Singleton<UpgradeManager>("Upgrades");
 
-        var hud = RaceHudBuilder.Build();
+        var hud = GameplayHudBuilder.Build();
         var canvasObj = new SceneObject("Canvas");
         canvasObj.SetActive(false);
         var canvas = canvasObj.AddComponent<CanvasController>();
-        canvas._gameplayScreen = hud.GameplayScreen;
+        canvas._gameplayScreen = hud.Screen;
         canvasObj.SetActive(true);
 
         Singleton<StoreController>("Store");
         Singleton<Challenges>("Challenges");
         Singleton<GameServicesController>("GameServices");
         new SceneObject("Analytics").AddComponent<AnalyticsManager>();
-        Singleton<RacersManager>("Racers");
-        Singleton<PositionManager>("Positions");
-        Singleton<DistanceBar>("DistanceBar");
+        var racers = Singleton<RacersManager>("Racers");
+        var standings = Singleton<PositionManager>("Positions");
+        var progress = Singleton<DistanceBar>("DistanceBar");
+        progress.slider = hud.Progress;
+        progress.currentT = hud.ProgressCurrent;
+        progress.nextT = hud.ProgressNext;
         Singleton<ScoreController>("Score");
         Singleton<LevelsModeController>("LevelsMode");
         Singleton<LevelController>("Level");
@@ -100,9 +103,13 @@ public static class GameSceneBuilder
         var post = camera.Owner;
         player._colorGrading = post.GetComponent<ColorGrading>();
         player._bloom = post.GetComponent<Bloom>();
-        player.gameplayUI = hud.GameplayScreen;
+        player.gameplayUI = hud.Labels;
         player.PerfectLandingT = hud.Perfect.Owner;
         player.speedT = hud.Speed;
+
+        RacerBuilder.AttachCrown(player.Owner);
+        standings.Player = player.Owner;
+        RacerBuilder.Configure(racers, start.Transform.Position, null);
 
         var gameObj = new SceneObject("Game");
         gameObj.SetActive(false);

@@ -1,0 +1,13 @@
+using Brevvik.Engine;
+
+namespace Brevvik.Game.Race;
+
+/// <summary>A rival's crash sensor, a trigger volume directly under the racer's object.</summary>
+public sealed class AIDeathCheck : Component
+{
+    protected override void OnTriggerEntry(Collider other)
+    {
+        if (other.Owner.Tag != "Death") return;
+        Transform.Parent?.Owner.GetComponent<AIBike>()?.Dead();
+    }
+}

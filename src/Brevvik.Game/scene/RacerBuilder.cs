@@ -1,0 +1,169 @@
+using System.Numerics;
+using Brevvik.Engine;
+using Brevvik.Game.Content;
+using Brevvik.Game.Race;
+
+namespace Brevvik.Game.Scene;
+
+/// <summary>
+/// Builds the rival field: racer templates that mirror the player's bike (same wheels, mass and crash
+/// sensor) in their own bike, rider and colours, the crown every bike carries, and the start grid.
+/// </summary>
+public static class RacerBuilder
+{
+    const float WheelBase = BikeBuilder.WheelBase;
+
+    /// <summary>
+    /// Start grid, beside and behind the player's start at x = 0. Every bike keeps its own lane (sideways
+    /// motion is frozen), so rivals and the player never touch; the nearest right lane stays clear of the
+    /// camera's view of the bike (the camera sits behind and to the right).
+    /// </summary>
+    public static readonly Vector3[] StartOffsets =
+    [
+        new(-2f, 0f, 0f), new(3f, 0f, 0f),
+        new(-4f, 0f, -1.2f), new(5f, 0f, -1.2f),
+        new(-6f, 0f, -2.4f), new(7f, 0f, -2.4f),
+        new(-8f, 0f, -3.6f), new(9f, 0f, -3.6f),
+    ];
+
+    /// <summary>One look per template: a bike, a rider and a livery.</summary>
+    public static readonly (string Name, ModelDesign Bike, ModelDesign Rider, ModelColors Colors)[] Liveries =
+    [
+        ("Racer Orange", BikeModels.Scrambler, RiderModels.Default, new(0xFB8C00, 0x212121, 0x1B1B1B, 0xB0BEC5, 0xF1C27D, 0x263238)),
+        ("Racer Lime", BikeModels.Racer, RiderModels.Ninja, new(0x7CB342, 0xF5F5F5, 0x1B1B1B, 0x9E9E9E, 0xE0AC69, 0x212121)),
+        ("Racer Violet", BikeModels.Chopper, RiderModels.Knight, new(0x8E24AA, 0xFFD54F, 0x2A1B2E, 0xCFD8DC, 0xC68642, 0x212121)),
+        ("Racer Cyan", BikeModels.Trials, RiderModels.Robot, new(0x00ACC1, 0x263238, 0x102027, 0xB0BEC5, 0xB0BEC5, 0x00E5FF)),
+        ("Racer Pink", BikeModels.Rocket, RiderModels.Astronaut, new(0xEC407A, 0xFFFFFF, 0x1B1B1B, 0xB0BEC5, 0xF1C27D, 0x4FC3F7)),
+        ("Racer Yellow", BikeModels.Default, RiderModels.Cowboy, new(0xFDD835, 0x3E2723, 0x1B1B1B, 0x9E9E9E, 0xE0AC69, 0x212121)),
+    ];
+
+    /// <summary>Fills the field's manager: racer templates, the start grid around <paramref name="playerStart"/> and the racers' parent.</summary>
+    public static void Configure(RacersManager racers, Vector3 playerStart, Transform? levelTransform)
+    {
+        var palette = new MaterialPalette();
+        racers.RacerTemplates = Liveries.Select(l => BuildTemplate(l.Name, l.Bike, l.Rider, l.Colors, palette)).ToArray();
+        var grid = new SceneObject("RacerStarts");
+        racers.SpawnPos = new SceneObject[StartOffsets.Length];
+        for (int i = 0; i < StartOffsets.Length; i++)
+        {
+            var spot = new SceneObject("RacerStart" + i, grid.Transform);
+            spot.Transform.Position = playerStart + StartOffsets[i];
+            racers.SpawnPos[i] = spot;
+        }
+        racers.LevelTransform = levelTransform;
+        racers.RacerTotal = RacersManager.FieldSize;
+    }
+
+    public static SceneObject BuildTemplate(string name, ModelDesign bike, ModelDesign rider, ModelColors colors, MaterialPalette palette)
+    {
+        var root = SceneObject.CreateTemplate(name);
+        var body = root.AddComponent<RigidBody>();
+        // The player's mass and drag, so the same pushes give the same speeds.
+        body.Mass = BikeBuilder.Mass;
+        body.Drag = BikeBuilder.Drag;
+        body.AngularDrag = BikeBuilder.AngularDrag;
+        body.Constraints = RigidBodyConstraints.FreezePositionX | RigidBodyConstraints.FreezeRotation;
+
+        root.AddComponent<ConvexHullCollider>().Points = BikeBuilder.RockerPoints();
+        var chassis = root.AddComponent<BoxCollider>();
+        chassis.Center = new Vector3(0f, 0.85f, 0f);
+        chassis.Size = new Vector3(0.5f, 0.45f, 1.3f);
+
+        var ai = root.AddComponent<AIBike>();
+        ai.rb = body;
+        root.AddComponent<RacerPitchRelease>().Racer = ai;
+
+        // The rider's head and back, as on the player's bike: only a racer turned far over reaches a crash volume.
+        var sensor = new SceneObject("CrashSensor", root.Transform);
+        sensor.Transform.LocalPosition = new Vector3(0f, 1.75f, -0.1f);
+        var sensorBox = sensor.AddComponent<BoxCollider>();
+        sensorBox.IsTrigger = true;
+        sensorBox.Size = new Vector3(0.55f, 0.9f, 0.8f);
+        sensor.AddComponent<AIDeathCheck>();
+
+        var model = new SceneObject("Model", root.Transform);
+        ModelBuilder.Attach(bike, model.Transform, colors, palette);
+        ModelBuilder.Attach(rider, model.Transform, colors, palette);
+        ai.objectToMove = model.Transform;
+
+        ai.dirt = Emitter(root.Transform, "Dirt", new Vector3(0f, 0.15f, -WheelBase / 2f - 0.3f), MathX.FromEuler(-150f, 0f, 0f), e =>
+        {
+            e.EmissionRate = 30f;
+            e.Lifetime = 0.5f;
+            e.Speed = 2.5f;
+            e.SpreadAngle = 35f;
+            e.StartSize = 0.3f;
+            e.SizeOverLifeEnd = 2f;
+            e.GravityModifier = 0.4f;
+            e.ColorOverLifeStart = new Color(0.55f, 0.42f, 0.3f, 0.8f);
+            e.ColorOverLifeEnd = new Color(0.55f, 0.42f, 0.3f, 0f);
+        });
+        ai.smoke = Emitter(root.Transform, "CrashSmoke", new Vector3(0f, 0.9f, 0f), MathX.FromEuler(-90f, 0f, 0f), e =>
+        {
+            e.EmissionRate = 25f;
+            e.Lifetime = 1.5f;
+            e.Speed = 2f;
+            e.SpreadAngle = 30f;
+            e.StartSize = 0.6f;
+            e.SizeOverLifeEnd = 3f;
+            e.ColorOverLifeStart = new Color(0.2f, 0.2f, 0.2f, 0.8f);
+            e.ColorOverLifeEnd = new Color(0.3f, 0.3f, 0.3f, 0f);
+        });
+
+        AttachCrown(root);
+        return root;
+    }
+
+    /// <summary>
+    /// Gives a bike its crown, hidden until the bike leads. The crown's forward axis points up, so its
+    /// spin about that axis turns it on the spot above the rider's head.
+    /// </summary>
+    public static CrownManager AttachCrown(SceneObject bike)
+    {
+        var crown = new SceneObject("Crown", bike.Transform);
+        crown.Transform.LocalPosition = new Vector3(0f, 2.75f, 0.05f);
+        crown.Transform.LocalRotation = MathX.FromEuler(-90f, 0f, 0f);
+        crown.SetActive(false);
+        var upright = new SceneObject("CrownModel", crown.Transform);
+        upright.Transform.LocalRotation = MathX.FromEuler(90f, 0f, 0f);
+        var gold = new Material("Crown") { Color = new Color(1f, 0.8f, 0.15f) };
+        gold.EmissionColor = new Color(0.35f, 0.25f, 0f);
+        var jewel = new Material("CrownJewel") { Color = new Color(0.9f, 0.1f, 0.2f) };
+        Part(upright, PrimitiveShape.Cylinder, new Vector3(0f, 0f, 0f), new Vector3(0.62f, 0.16f, 0.62f), Vector3.Zero, gold);
+        for (int i = 0; i < 5; i++)
+        {
+            float a = i * MathF.Tau / 5f;
+            var at = new Vector3(MathF.Sin(a) * 0.27f, 0.2f, MathF.Cos(a) * 0.27f);
+            Part(upright, PrimitiveShape.Box, at, new Vector3(0.12f, 0.26f, 0.12f), new Vector3(0f, a * MathX.Rad2Deg, 0f), gold);
+            Part(upright, PrimitiveShape.Sphere, at + new Vector3(0f, 0.16f, 0f), new Vector3(0.1f), Vector3.Zero, jewel);
+        }
+        var manager = bike.AddComponent<CrownManager>();
+        manager.crown = crown;
+        return manager;
+    }
+
+    static void Part(SceneObject parent, PrimitiveShape shape, Vector3 at, Vector3 size, Vector3 euler, Material material)
+    {
+        var obj = new SceneObject(shape.ToString(), parent.Transform);
+        obj.Transform.LocalPosition = at;
+        obj.Transform.LocalRotation = MathX.FromEuler(euler);
+        obj.Transform.LocalScale = size;
+        var r = obj.AddComponent<MeshRenderer>();
+        r.Shape = shape;
+        r.SharedMaterial = material;
+        r.CastShadows = false;
+    }
+
+    static SceneObject Emitter(Transform parent, string name, Vector3 local, Quaternion rotation, Action<ParticleEmitter> setup)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.SetActive(false);
+        obj.Transform.LocalPosition = local;
+        obj.Transform.LocalRotation = rotation;
+        var e = obj.AddComponent<ParticleEmitter>();
+        e.Looping = true;
+        e.PlayOnEnable = true;
+        setup(e);
+        return obj;
+    }
+}
