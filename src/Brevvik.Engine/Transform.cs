@@ -25,9 +25,18 @@ public sealed class Transform
     /// <summary>Raised by every change of this transform's own pose; lets physics notice script moves.</summary>
     public int Version { get; private set; }
 
-    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Version++; } }
-    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Version++; } }
-    public Vector3 LocalScale { get => _localScale; set { _localScale = value; Version++; } }
+    /// <summary>Counts changes of every transform; unchanged since a check means no pose anywhere has moved.</summary>
+    internal static int ChangeCount { get; private set; }
+
+    void Changed()
+    {
+        Version++;
+        ChangeCount++;
+    }
+
+    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Changed(); } }
+    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Changed(); } }
+    public Vector3 LocalScale { get => _localScale; set { _localScale = value; Changed(); } }
 
     public Vector3 LocalEulerAngles
     {
@@ -137,7 +146,7 @@ public sealed class Transform
             Rotation = rot;
             LocalScale = parent is null ? scale : SafeDivide(scale, parent.LossyScale);
         }
-        Version++;
+        Changed();
         Owner.OnParentChanged();
     }
 
@@ -146,6 +155,7 @@ public sealed class Transform
     {
         _parent = parent;
         parent.ChildList.Add(this);
+        Changed();
     }
 
     public Transform? Find(string name)

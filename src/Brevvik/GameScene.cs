@@ -10,7 +10,8 @@ public static class GameScene
     {
         var scene = new Scene();
         scene.Input.ScreenSize = new System.Numerics.Vector2(options.Width, options.Height);
-        RaceSession.Create(options.Bot, options.Seed);
+        if (options.Demo) DemoScene.Build();
+        else RaceSession.Create(options.Bot, options.Seed);
         return scene;
     }
 }

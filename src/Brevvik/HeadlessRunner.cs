@@ -7,6 +7,7 @@ namespace Brevvik;
 public static class HeadlessRunner
 {
     const float FrameSeconds = 1f / 60f;
+    const int WarmUpFrames = 10;
 
     public static int Run(Options options, Func<Scene> createScene)
     {
@@ -14,15 +15,21 @@ public static class HeadlessRunner
         using var stop = new CancelOnInterrupt();
         var watch = Stopwatch.StartNew();
         int frames = 0;
+        long allocatedAtWarmUp = 0;
         while (!stop.Requested && (options.Frames is not int limit || frames < limit))
         {
             scene.Tick(FrameSeconds);
             frames++;
+            if (frames == WarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
         }
         watch.Stop();
         Log.Info($"headless: {frames} frames ({frames * FrameSeconds:0.0} s of game time) in {watch.Elapsed.TotalSeconds:0.000} s");
         if (options.FpsReport)
+        {
             Console.WriteLine($"headless frames per second: {frames / Math.Max(watch.Elapsed.TotalSeconds, 1e-9):0}");
+            if (frames > WarmUpFrames)
+                Console.WriteLine($"managed allocation per frame after warm-up: {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / (double)(frames - WarmUpFrames):0} bytes");
+        }
         return 0;
     }
 

@@ -3,24 +3,30 @@ using Raylib_cs;
 
 namespace Brevvik;
 
-/// <summary>One directional light with ambient, per-material colour and emission, unlit materials, and linear distance fog.</summary>
-public sealed class LitShader : IDisposable
+/// <summary>
+/// One directional light with ambient, per-material colour and emission, unlit materials, and linear
+/// distance fog. Meshes are drawn instanced: every object sharing a shape and a material goes in one call.
+/// </summary>
+public sealed unsafe class LitShader : IDisposable
 {
     const string Vertex =
         """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in mat4 instanceTransform;
         uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
         out vec3 fragNormal;
         out vec3 fragPosition;
         void main()
         {
-            fragNormal = normalize(mat3(matNormal) * vertexNormal);
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // For rotation times scale, the inverse transpose is the matrix with each column divided by its squared length.
+            mat3 m = mat3(instanceTransform);
+            vec3 inverseSquares = 1.0 / max(vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2])), vec3(1e-12));
+            fragNormal = normalize(m * (vertexNormal * inverseSquares));
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            gl_Position = mvp * world;
         }
         """;
 
@@ -57,6 +63,8 @@ public sealed class LitShader : IDisposable
     public LitShader()
     {
         Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        // The library feeds per-instance matrices through the model-matrix slot.
+        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         _emission = Raylib.GetShaderLocation(Shader, "emission");
         _lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
         _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");

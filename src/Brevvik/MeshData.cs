@@ -4,13 +4,15 @@ namespace Brevvik;
 
 /// <summary>
 /// Triangles for the primitive shapes, described in the game's frame and stored in the library's
-/// (z mirrored) with counter-clockwise front faces, flat normals where edges are hard.
+/// (z mirrored) with counter-clockwise front faces, flat normals where edges are hard. Corners
+/// with the same position and normal are shared, so smooth shapes run fewer vertices.
 /// </summary>
 public sealed class MeshData
 {
     readonly List<Vector3> _positions = new();
     readonly List<Vector3> _normals = new();
     readonly List<ushort> _indices = new();
+    readonly Dictionary<(Vector3, Vector3), ushort> _shared = new();
 
     public IReadOnlyList<Vector3> Positions => _positions;
     public IReadOnlyList<Vector3> Normals => _normals;
@@ -24,21 +26,26 @@ public sealed class MeshData
         Vector3 lna = WorldFrame.ToLibrary(na), lnb = WorldFrame.ToLibrary(nb), lnc = WorldFrame.ToLibrary(nc);
         Vector3 face = Vector3.Cross(lb - la, lc - la);
         bool flip = Vector3.Dot(face, lna + lnb + lnc) < 0f;
-        int i = _positions.Count;
-        if (i + 3 > ushort.MaxValue) throw new InvalidOperationException("mesh too large for 16-bit indices");
-        _positions.Add(la); _normals.Add(Vector3.Normalize(lna));
-        if (flip)
-        {
-            _positions.Add(lc); _normals.Add(Vector3.Normalize(lnc));
-            _positions.Add(lb); _normals.Add(Vector3.Normalize(lnb));
-        }
-        else
-        {
-            _positions.Add(lb); _normals.Add(Vector3.Normalize(lnb));
-            _positions.Add(lc); _normals.Add(Vector3.Normalize(lnc));
-        }
-        _indices.Add((ushort)i); _indices.Add((ushort)(i + 1)); _indices.Add((ushort)(i + 2));
+        _indices.Add(Vertex(la, lna));
+        _indices.Add(flip ? Vertex(lc, lnc) : Vertex(lb, lnb));
+        _indices.Add(flip ? Vertex(lb, lnb) : Vertex(lc, lnc));
     }
+
+    ushort Vertex(Vector3 position, Vector3 normal)
+    {
+        normal = Vector3.Normalize(normal);
+        // Rounded keys, so the same corner reached by two sums of sines is still one vertex.
+        var key = (Round(position), Round(normal));
+        if (_shared.TryGetValue(key, out ushort index)) return index;
+        if (_positions.Count >= ushort.MaxValue) throw new InvalidOperationException("mesh too large for 16-bit indices");
+        index = (ushort)_positions.Count;
+        _positions.Add(position);
+        _normals.Add(normal);
+        _shared[key] = index;
+        return index;
+    }
+
+    static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 4), MathF.Round(v.Y, 4), MathF.Round(v.Z, 4));
 
     public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Vector3 normal) => AddTriangle(a, b, c, normal, normal, normal);
 
@@ -84,7 +91,7 @@ public sealed class MeshData
     }
 
     /// <summary>Cylinder along y, centred on the origin, with smooth sides and flat caps.</summary>
-    public static MeshData Cylinder(float radius, float height, int segments = 20)
+    public static MeshData Cylinder(float radius, float height, int segments = 16)
     {
         var m = new MeshData();
         float h = height * 0.5f;
@@ -103,7 +110,7 @@ public sealed class MeshData
     }
 
     /// <summary>Sphere centred on the origin with smooth normals.</summary>
-    public static MeshData Sphere(float radius, int rings = 12, int segments = 20)
+    public static MeshData Sphere(float radius, int rings = 10, int segments = 16)
     {
         var m = new MeshData();
         Vector3 At(int ring, int seg)

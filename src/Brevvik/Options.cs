@@ -24,6 +24,8 @@ public sealed record Options
     /// <summary>Checks that a PNG exists and is not of one colour, then exits.</summary>
     public string? CheckPng { get; init; }
     public bool Help { get; init; }
+    /// <summary>Shows the renderer's demo scene instead of the race.</summary>
+    public bool Demo { get; init; }
     /// <summary>A scripted player drives the races; headless it plays <see cref="Races"/> races and prints one JSON line each.</summary>
     public bool Bot { get; init; }
     public int Races { get; init; } = 1;
@@ -46,6 +48,7 @@ public sealed record Options
           --bot                 a scripted player drives (headless: plays --races N and prints JSON lines)
           --races N             races the headless bot plays (default 1)
           --seed S              seed for the track and the bot
+          --demo                the renderer's demo scene instead of the race
           --help                this text
         """;
 
@@ -64,6 +67,7 @@ public sealed record Options
                 case "--fullscreen": o = o with { Fullscreen = true }; break;
                 case "--fps-report": o = o with { FpsReport = true }; break;
                 case "--uncapped": o = o with { Uncapped = true }; break;
+                case "--demo": o = o with { Demo = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--bot": o = o with { Bot = true }; break;
                 case "--races": if (!PositiveInt(args, ref i, out int r, out error)) return false; o = o with { Races = r }; break;

@@ -26,7 +26,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly Mesh[] _meshes = new Mesh[4];
     readonly Texture2D _particleTexture;
     Raylib_cs.Material _material;
-    readonly List<MeshRenderer> _transparent = new();
+    readonly MeshBatches _batches = new();
 
     public SceneRenderer(UiFont font)
     {
@@ -104,35 +104,42 @@ public sealed unsafe class SceneRenderer : IDisposable
         _lit.SetFrame(WorldFrame.ToLibrary(lightDirection), lightColor, Rgb(settings.AmbientColor), camera3D.Position, Rgb(settings.FogColor), fog);
 
         var frustum = new Frustum(eye, rotation, camera, aspect);
-        _transparent.Clear();
+        _batches.Begin();
         var renderers = registry.MeshRenderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!frustum.MayContain(r.Transform)) continue;
-            if (r.SharedMaterial is { } m && m.Color.A < 0.999f) { _transparent.Add(r); continue; }
-            DrawMesh(r);
+            Matrix4x4 world = r.Transform.LocalToWorldMatrix;
+            if (!frustum.MayContain(world)) continue;
+            _batches.Add(r.SharedMaterial, r.Shape, WorldFrame.ToLibraryModel(world));
         }
-        if (_transparent.Count > 0)
+        DrawBatches(transparent: false);
+        if (_batches.HasTransparent)
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
-            for (int i = 0; i < _transparent.Count; i++) DrawMesh(_transparent[i]);
+            DrawBatches(transparent: true);
             Rlgl.EnableDepthMask();
         }
+        _batches.End();
 
         DrawParticles(registry, camera3D);
         Raylib.EndMode3D();
     }
 
-    void DrawMesh(MeshRenderer r)
+    void DrawBatches(bool transparent)
     {
-        Material? m = r.SharedMaterial;
-        Color color = m?.Color ?? Color.White;
-        Color emission = m?.EmissionColor ?? Color.Black;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(color);
-        _lit.SetSurface(Rgb(emission), m?.Shader == Material.UnlitShader);
-        Raylib.DrawMesh(_meshes[(int)r.Shape], _material, WorldFrame.ToLibraryModel(r.Transform.LocalToWorldMatrix));
+        var list = _batches.Active;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (b.Transparent != transparent) continue;
+            Material? m = b.Material;
+            _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(m?.Color ?? Color.White);
+            _lit.SetSurface(Rgb(m?.EmissionColor ?? Color.Black), m?.Shader == Material.UnlitShader);
+            fixed (Matrix4x4* transforms = b.Transforms)
+                Raylib.DrawMeshInstanced(_meshes[(int)b.Shape], _material, transforms, b.Count);
+        }
     }
 
     void DrawParticles(RenderRegistry registry, Camera3D camera3D)
@@ -209,11 +216,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         readonly float _tanX = MathF.Tan(camera.FieldOfView * MathF.PI / 360f) * aspect;
         readonly bool _ortho = camera.Orthographic;
 
-        public bool MayContain(Transform t)
+        /// <summary>Whether the unit primitive placed by a world matrix may show.</summary>
+        public bool MayContain(in Matrix4x4 world)
         {
-            Vector3 s = t.LossyScale;
-            float radius = UnitBoundingRadius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
-            Vector3 p = Vector3.Transform(t.Position - eye, _inverse);
+            // Row lengths of the world matrix are the axes' scales.
+            float sx = new Vector3(world.M11, world.M12, world.M13).LengthSquared();
+            float sy = new Vector3(world.M21, world.M22, world.M23).LengthSquared();
+            float sz = new Vector3(world.M31, world.M32, world.M33).LengthSquared();
+            float radius = UnitBoundingRadius * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
+            Vector3 p = Vector3.Transform(world.Translation - eye, _inverse);
             if (p.Z + radius < camera.NearClip || p.Z - radius > camera.FarClip) return false;
             if (_ortho) return true;
             // Distance to each side plane, whose normals lean by the half angles.
@@ -221,5 +232,82 @@ public sealed unsafe class SceneRenderer : IDisposable
             float sideY = (MathF.Abs(p.Y) - p.Z * _tanY) / MathF.Sqrt(1f + _tanY * _tanY);
             return sideX <= radius && sideY <= radius;
         }
+    }
+}
+
+/// <summary>
+/// This frame's meshes grouped by material and shape, so each group is one instanced draw. Groups
+/// and their arrays are kept from frame to frame; a group unused for a while is dropped.
+/// </summary>
+public sealed class MeshBatches
+{
+    public sealed class Batch
+    {
+        public Engine.Material? Material;
+        public PrimitiveShape Shape;
+        public bool Transparent;
+        public Matrix4x4[] Transforms = new Matrix4x4[16];
+        public int Count;
+        public int LastUsedFrame;
+    }
+
+    const int DropAfterFrames = 300;
+    readonly Dictionary<(Engine.Material?, PrimitiveShape), Batch> _byKey = new();
+    readonly List<Batch> _active = new();
+    readonly List<(Engine.Material?, PrimitiveShape)> _stale = new();
+    readonly Batch _noMaterial0 = new(), _noMaterial1 = new(), _noMaterial2 = new(), _noMaterial3 = new();
+    int _frame;
+
+    /// <summary>The groups with at least one mesh this frame.</summary>
+    public IReadOnlyList<Batch> Active => _active;
+    public bool HasTransparent { get; private set; }
+
+    public void Begin()
+    {
+        _frame++;
+        _active.Clear();
+        HasTransparent = false;
+    }
+
+    public void Add(Engine.Material? material, PrimitiveShape shape, in Matrix4x4 transform)
+    {
+        Batch b = material is null ? NoMaterial(shape) : Find(material, shape);
+        if (b.LastUsedFrame != _frame)
+        {
+            b.LastUsedFrame = _frame;
+            b.Count = 0;
+            b.Transparent = material is not null && material.Color.A < 0.999f;
+            HasTransparent |= b.Transparent;
+            _active.Add(b);
+        }
+        if (b.Count == b.Transforms.Length) Array.Resize(ref b.Transforms, b.Count * 2);
+        b.Transforms[b.Count++] = transform;
+    }
+
+    /// <summary>Drops groups of materials that have not been drawn for a while (copies made and let go).</summary>
+    public void End()
+    {
+        if (_frame % DropAfterFrames != 0) return;
+        _stale.Clear();
+        foreach (var (key, b) in _byKey)
+            if (_frame - b.LastUsedFrame > DropAfterFrames) _stale.Add(key);
+        foreach (var key in _stale) _byKey.Remove(key);
+    }
+
+    public int GroupCount => _byKey.Count;
+
+    Batch Find(Engine.Material material, PrimitiveShape shape)
+    {
+        if (_byKey.TryGetValue((material, shape), out var b)) return b;
+        b = new Batch { Material = material, Shape = shape };
+        _byKey[(material, shape)] = b;
+        return b;
+    }
+
+    Batch NoMaterial(PrimitiveShape shape)
+    {
+        var b = shape switch { PrimitiveShape.Box => _noMaterial0, PrimitiveShape.Wedge => _noMaterial1, PrimitiveShape.Cylinder => _noMaterial2, _ => _noMaterial3 };
+        b.Shape = shape;
+        return b;
     }
 }

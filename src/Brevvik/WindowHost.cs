@@ -32,6 +32,7 @@ public sealed class WindowHost : IDisposable
         _renderer = renderer;
         _scene.InputBackend = new RaylibInput();
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Screen.Dpi = 96f * Raylib.GetWindowScaleDPI().X;
     }
 
     public static int Run(Options options, Func<Scene> createScene)
@@ -65,6 +66,7 @@ public sealed class WindowHost : IDisposable
         int frame = 0;
         int code = 0;
         TimeSpan? firstFrame = null;
+        long allocatedAtWarmUp = 0;
         while (!Raylib.WindowShouldClose())
         {
             UpdateFrameRate();
@@ -90,6 +92,7 @@ public sealed class WindowHost : IDisposable
             firstFrame ??= DateTime.Now - Process.GetCurrentProcess().StartTime;
             _stats.Mark();
             frame++;
+            if (frame == WarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
             if (last) break;
         }
         if (_options.FpsReport)
@@ -97,6 +100,8 @@ public sealed class WindowHost : IDisposable
             Console.WriteLine($"frames: {frame}, window {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}{(_options.Uncapped ? ", uncapped" : "")}");
             Console.WriteLine($"median frames per second: {_stats.MedianFps(WarmUpFrames):0.0} (mean {_stats.MeanFps(WarmUpFrames):0.0})");
             Console.WriteLine($"start to first frame: {firstFrame?.TotalMilliseconds ?? 0:0} ms");
+            if (frame > WarmUpFrames)
+                Console.WriteLine($"managed allocation per frame after warm-up: {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / (double)(frame - WarmUpFrames):0} bytes");
         }
         return code;
     }

@@ -18,12 +18,13 @@ public class OptionsTests
     public void ReadsEveryOption()
     {
         string[] args = ["--headless", "--width", "720", "--height", "1280", "--fullscreen", "--frames", "600",
-                         "--font", "/f/a.ttf", "--data-dir", "d", "--fps-report", "--uncapped"];
+                         "--font", "/f/a.ttf", "--data-dir", "d", "--fps-report", "--uncapped", "--demo"];
         Assert.True(Options.TryParse(args, out var o, out _));
         Assert.True(o.Headless);
         Assert.True(o.Fullscreen);
         Assert.True(o.FpsReport);
         Assert.True(o.Uncapped);
+        Assert.True(o.Demo);
         Assert.Equal((720, 1280, 600), (o.Width, o.Height, o.Frames));
         Assert.Equal("/f/a.ttf", o.FontPath);
         Assert.Equal("d", o.DataDir);

@@ -19,7 +19,7 @@ public abstract class Collider : Component
     [NonCopied] internal JBody? StaticBody;
     [NonCopied] internal RigidBody? Body;
     [NonCopied] internal bool InWorld, Pending, ShapeDirty;
-    /// <summary>Static: the world pose last placed. Attached: the pose relative to the body last built.</summary>
+    /// <summary>Static: the world pose last placed. Attached: the pose relative to the body last built. The stamp: its chain then.</summary>
     [NonCopied] internal ScaledPose LastPose;
     [NonCopied] internal ChainStamp Stamp;
     [NonCopied] internal PhysicsWorld? World;
@@ -30,7 +30,11 @@ public abstract class Collider : Component
     /// <summary>The Jitter body that carries the shape.</summary>
     internal JBody? Carrier => Body?.Handle ?? StaticBody;
 
-    protected void MarkShapeDirty() => ShapeDirty = true;
+    protected void MarkShapeDirty()
+    {
+        ShapeDirty = true;
+        World?.MarkEdited();
+    }
 
     /// <summary>The shape about its own centre, in the collider's unscaled local axes, sized by <paramref name="scale"/>.</summary>
     internal abstract RigidBodyShape CreateInnerShape(Vector3 scale);

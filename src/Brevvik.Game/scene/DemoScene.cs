@@ -41,6 +41,7 @@ public static class DemoScene
         music.Clip = SoundBank.Music;
         music.Loop = true;
         music.Volume = 0.5f;
+        music.Play(); // the source was enabled before it had a clip
         var bloom = cameraObject.AddComponent<Bloom>();
         bloom.Threshold = 0.7f;
         bloom.Intensity = 1.2f;

@@ -53,6 +53,8 @@ public sealed class RaceDriver : Component
                 _raceStartGameTime = Time.GameTime;
                 _raceStartTicks = Stopwatch.GetTimestamp();
                 RacesStarted++;
+                // As the screen switcher does: the HUD first, then the run.
+                parts.Hud.Screen.SetActive(true);
                 game.StartGame();
                 _stage = Stage.Racing;
                 return;
@@ -76,6 +78,7 @@ public sealed class RaceDriver : Component
                 if (_timer > 0f) return;
                 // What the title screen does on the way back to the menus.
                 parts.Canvas.InMainMenu = true;
+                parts.Hud.Screen.SetActive(false);
                 game.ResetGame();
                 _stage = Stage.Waiting;
                 _timer = StartPause;

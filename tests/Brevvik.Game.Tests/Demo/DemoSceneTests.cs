@@ -61,6 +61,16 @@ public sealed class DemoSceneTests : IDisposable
     }
 
     [Fact]
+    public void MusicLoopsFromTheStart()
+    {
+        _host.Step();
+        var music = _host.Scene.FindObject("Main Camera")!.GetComponent<AudioSource>()!;
+        Assert.True(music.IsPlaying && music.Loop);
+        _host.RunSeconds(music.Clip!.Length + 1f);
+        Assert.True(music.IsPlaying);
+    }
+
+    [Fact]
     public void TheBoostButtonSwitchesThePostEffectsForAWhile()
     {
         _host.Step();

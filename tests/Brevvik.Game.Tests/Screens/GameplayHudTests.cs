@@ -110,6 +110,32 @@ public class GameplayHudTests : IDisposable
     }
 
     [Fact]
+    public void SecondTutorialFreezeShowsItsOverlayAndHidesTheLabels()
+    {
+        _profile.FirstTime = 1;
+        _profile.FirstTime2 = 0;
+        Open();
+        _s.Start();
+        _s.Place(new Vector3(0f, 5f, _s.Position.Z), Quaternion.Identity);
+        _s.Input.Hold();
+        Assert.True(Host.RunUntil(() => Time.Scale == 0f, 1f));
+        Host.Step(20);
+        Assert.True(Hud.Pannel!.ActiveInHierarchy);
+        Assert.True(Hud.Finger!.ActiveInHierarchy);
+        Assert.True(Hud.PlayText2!.ActiveInHierarchy);
+        Assert.False(_hud.Labels.ActiveInHierarchy);
+        Assert.True(Hud.MaskAnim!.Owner.Transform.GetChild(0).Owner.ActiveInHierarchy);
+
+        _s.Input.Release();
+        Host.Step();
+        _s.Input.TouchBegin(default);
+        Host.Step(2);
+        Assert.False(Hud.PlayText2.ActiveInHierarchy);
+        Assert.False(Hud.Pannel.ActiveInHierarchy);
+        Assert.True(_hud.Labels.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void TutorialMaskFadesInWhileTimeIsFrozen()
     {
         _profile.FirstTime = 0;
