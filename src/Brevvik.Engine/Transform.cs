@@ -25,9 +25,12 @@ public sealed class Transform
     /// <summary>Raised by every change of this transform's own pose; lets physics notice script moves.</summary>
     public int Version { get; private set; }
 
-    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Version++; } }
-    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Version++; } }
-    public Vector3 LocalScale { get => _localScale; set { _localScale = value; Version++; } }
+    /// <summary>Bumped by every pose, scale or parent change of any transform: lets queries skip a re-sync when nothing moved.</summary>
+    internal static int ChangeCount;
+
+    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Version++; ChangeCount++; } }
+    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Version++; ChangeCount++; } }
+    public Vector3 LocalScale { get => _localScale; set { _localScale = value; Version++; ChangeCount++; } }
 
     public Vector3 LocalEulerAngles
     {
@@ -138,6 +141,7 @@ public sealed class Transform
             LocalScale = parent is null ? scale : SafeDivide(scale, parent.LossyScale);
         }
         Version++;
+        ChangeCount++;
         Owner.OnParentChanged();
     }
 
@@ -146,6 +150,7 @@ public sealed class Transform
     {
         _parent = parent;
         parent.ChildList.Add(this);
+        ChangeCount++;
     }
 
     public Transform? Find(string name)

@@ -30,7 +30,11 @@ public abstract class Collider : Component
     /// <summary>The Jitter body that carries the shape.</summary>
     internal JBody? Carrier => Body?.Handle ?? StaticBody;
 
-    protected void MarkShapeDirty() => ShapeDirty = true;
+    protected void MarkShapeDirty()
+    {
+        ShapeDirty = true;
+        Brevvik.Engine.Transform.ChangeCount++;
+    }
 
     /// <summary>The shape about its own centre, in the collider's unscaled local axes, sized by <paramref name="scale"/>.</summary>
     internal abstract RigidBodyShape CreateInnerShape(Vector3 scale);

@@ -41,6 +41,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     readonly DynamicTree.RayCastFilterPost _rayPost;
     Vector3 _gravity = new(0f, -9.81f, 0f);
     int _nextColliderId = 1;
+    int _syncedAtChange = -1;
     bool _disposed;
 
     static PhysicsWorld()
@@ -101,7 +102,12 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         hit = default;
         float length = direction.Length();
         if (_disposed || !(length > 1e-12f) || !(maxDistance > 0f)) return false;
-        SyncFromScene();
+        // Several probes a frame are common (every bike has one); re-sync only when something moved.
+        if (_pending.Count > 0 || _syncedAtChange != Transform.ChangeCount)
+        {
+            SyncFromScene();
+            _syncedAtChange = Transform.ChangeCount;
+        }
         Vector3 dir = direction / length;
         var tree = _world.DynamicTree;
         IDynamicTreeProxy? proxy;
