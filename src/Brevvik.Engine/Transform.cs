@@ -25,12 +25,18 @@ public sealed class Transform
     /// <summary>Raised by every change of this transform's own pose; lets physics notice script moves.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Bumped by every pose, scale or parent change of any transform: lets queries skip a re-sync when nothing moved.</summary>
-    internal static int ChangeCount;
+    /// <summary>Counts changes of every transform; unchanged since a check means no pose anywhere has moved.</summary>
+    internal static int ChangeCount { get; private set; }
 
-    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Version++; ChangeCount++; } }
-    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Version++; ChangeCount++; } }
-    public Vector3 LocalScale { get => _localScale; set { _localScale = value; Version++; ChangeCount++; } }
+    void Changed()
+    {
+        Version++;
+        ChangeCount++;
+    }
+
+    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Changed(); } }
+    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Changed(); } }
+    public Vector3 LocalScale { get => _localScale; set { _localScale = value; Changed(); } }
 
     public Vector3 LocalEulerAngles
     {
@@ -140,8 +146,7 @@ public sealed class Transform
             Rotation = rot;
             LocalScale = parent is null ? scale : SafeDivide(scale, parent.LossyScale);
         }
-        Version++;
-        ChangeCount++;
+        Changed();
         Owner.OnParentChanged();
     }
 
@@ -150,7 +155,7 @@ public sealed class Transform
     {
         _parent = parent;
         parent.ChildList.Add(this);
-        ChangeCount++;
+        Changed();
     }
 
     public Transform? Find(string name)

@@ -19,7 +19,7 @@ public abstract class Collider : Component
     [NonCopied] internal JBody? StaticBody;
     [NonCopied] internal RigidBody? Body;
     [NonCopied] internal bool InWorld, Pending, ShapeDirty;
-    /// <summary>Static: the world pose last placed. Attached: the pose relative to the body last built.</summary>
+    /// <summary>Static: the world pose last placed. Attached: the pose relative to the body last built. The stamp: its chain then.</summary>
     [NonCopied] internal ScaledPose LastPose;
     [NonCopied] internal ChainStamp Stamp;
     [NonCopied] internal PhysicsWorld? World;
@@ -33,7 +33,7 @@ public abstract class Collider : Component
     protected void MarkShapeDirty()
     {
         ShapeDirty = true;
-        Brevvik.Engine.Transform.ChangeCount++;
+        World?.MarkEdited();
     }
 
     /// <summary>The shape about its own centre, in the collider's unscaled local axes, sized by <paramref name="scale"/>.</summary>

@@ -18,6 +18,6 @@ public sealed class ConvexHullCollider : Collider
         if (_points.Count < 4) throw new InvalidOperationException($"The convex hull on '{Name}' needs at least four points.");
         var scaled = new Jitter2.LinearMath.JVector[_points.Count];
         for (int i = 0; i < scaled.Length; i++) scaled[i] = (_points[i] * scale).ToJ();
-        return new PointCloudShape(scaled);
+        return World is { } world ? world.Hulls.Get(scaled) : new PointCloudShape(scaled);
     }
 }

@@ -41,8 +41,10 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     readonly DynamicTree.RayCastFilterPost _rayPost;
     Vector3 _gravity = new(0f, -9.81f, 0f);
     int _nextColliderId = 1;
-    int _syncedAtChange = -1;
     bool _disposed;
+    // What the last sync saw: with no transform changed, nothing queued and no shape or mass edited, a sync has nothing to do.
+    int _syncedChangeCount = -1;
+    bool _editedSinceSync = true;
 
     static PhysicsWorld()
     {
@@ -76,6 +78,8 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         set => _gravity = value;
     }
 
+    internal HullShapeCache Hulls { get; } = new();
+
     public int BodyCount => _bodies.Count;
     public int StaticColliderCount => _statics.Count;
 
@@ -86,6 +90,8 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].PrepareStep(dt, _gravity);
         _world.Step(dt, false);
         for (int i = 0; i < _bodies.Count; i++) WriteBack(_bodies[i]);
+        // The write-back is the only pose change since the sync, and it keeps bodies and objects equal.
+        if (!_editedSinceSync && _pending.Count == 0) _syncedChangeCount = Transform.ChangeCount;
         _contacts.Collect(_bodies);
         _contacts.Report(_events);
         _triggers.Collect(_bodies, _world.DynamicTree);
@@ -102,12 +108,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         hit = default;
         float length = direction.Length();
         if (_disposed || !(length > 1e-12f) || !(maxDistance > 0f)) return false;
-        // Several probes a frame are common (every bike has one); re-sync only when something moved.
-        if (_pending.Count > 0 || _syncedAtChange != Transform.ChangeCount)
-        {
-            SyncFromScene();
-            _syncedAtChange = Transform.ChangeCount;
-        }
+        SyncFromScene();
         Vector3 dir = direction / length;
         var tree = _world.DynamicTree;
         IDynamicTreeProxy? proxy;
@@ -141,10 +142,14 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         _bodies.Clear();
         _statics.Clear();
         _shapes.Clear();
+        Hulls.Clear();
         _world.Dispose();
     }
 
     // ---------- membership ----------
+
+    /// <summary>A collider's shape or a body's mass was edited: the next sync must look.</summary>
+    internal void MarkEdited() => _editedSinceSync = true;
 
     internal void Enqueue(RigidBody body)
     {
@@ -188,6 +193,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         b.LastRotation = t.Rotation;
         handle.Position = b.LastPosition.ToJ();
         handle.Orientation = b.LastRotation.ToJ();
+        b.Stamp.Capture(t);
         _bodies.Add(b);
 
         _buffer.Clear();
@@ -246,9 +252,11 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         c.Body = b;
         c.StaticBody = null;
         c.LastPose = relative;
+        c.Stamp.Capture(c.Transform);
         c.InWorld = true;
         b.Colliders.Add(c);
         b.MassDirty = true;
+        _editedSinceSync = true;
     }
 
     internal void Remove(Collider c)
@@ -286,6 +294,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             b.Handle!.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             b.Colliders.Remove(c);
             b.MassDirty = true;
+            _editedSinceSync = true;
         }
         else
         {
@@ -358,9 +367,13 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     /// <summary>Brings new members in and moves bodies and static colliders that scripts have moved.</summary>
     void SyncFromScene()
     {
+        if (_pending.Count == 0 && !_editedSinceSync && _syncedChangeCount == Transform.ChangeCount) return;
+        _editedSinceSync = false;
         FlushPending();
         for (int i = 0; i < _statics.Count; i++) SyncStatic(_statics[i]);
         for (int i = 0; i < _bodies.Count; i++) SyncBody(_bodies[i]);
+        // Syncing moves no transform; anything a callback changes from here on is seen by the count.
+        _syncedChangeCount = Transform.ChangeCount;
     }
 
     void SyncStatic(Collider c)
@@ -381,21 +394,27 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     {
         var h = b.Handle!;
         var t = b.Transform;
-        Vector3 p = t.Position;
-        Quaternion q = t.Rotation;
-        if (p != b.LastPosition || q != b.LastRotation)
+        if (!b.Stamp.Matches(t))
         {
-            // Set by a script since the last step: teleport.
-            if (p != b.LastPosition) h.Position = p.ToJ();
-            if (q != b.LastRotation) h.Orientation = q.ToJ();
-            b.LastPosition = p;
-            b.LastRotation = q;
+            b.Stamp.Capture(t);
+            Vector3 p = t.Position;
+            Quaternion q = t.Rotation;
+            if (p != b.LastPosition || q != b.LastRotation)
+            {
+                // Set by a script since the last step: teleport.
+                if (p != b.LastPosition) h.Position = p.ToJ();
+                if (q != b.LastRotation) h.Orientation = q.ToJ();
+                b.LastPosition = p;
+                b.LastRotation = q;
+            }
         }
         bool shapesChanged = false;
         var colliders = b.Colliders;
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
+            if (!c.ShapeDirty && c.Stamp.Matches(c.Transform)) continue;
+            c.Stamp.Capture(c.Transform);
             var relative = ScaledPose.Relative(c.Transform, t);
             if (!c.ShapeDirty && relative.Equals(c.LastPose)) continue;
             SetShape(c, h, relative);
@@ -414,6 +433,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             t.SetPositionAndRotation(h.Position.ToV(), h.Orientation.ToQ());
             b.LastPosition = t.Position;
             b.LastRotation = t.Rotation;
+            b.Stamp.Capture(t);
         }
         b.FinishStep();
     }

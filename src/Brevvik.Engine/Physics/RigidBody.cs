@@ -53,6 +53,8 @@ public sealed class RigidBody : Component
     [NonCopied] internal bool Pending, MassDirty;
     [NonCopied] internal Vector3 LastPosition;
     [NonCopied] internal Quaternion LastRotation;
+    /// <summary>The transform chain when <see cref="LastPosition"/> and <see cref="LastRotation"/> were taken.</summary>
+    [NonCopied] internal ChainStamp Stamp;
     [NonCopied] internal PhysicsWorld? World;
     [NonCopied] internal float DampingDt, DampingDrag = -1f, DampingAngularDrag = -1f;
     [NonCopied] Vector3 _velocity, _angularVelocity;
@@ -71,6 +73,7 @@ public sealed class RigidBody : Component
             if (!(value > 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), "Mass must be positive.");
             _mass = value;
             MassDirty = true;
+            World?.MarkEdited();
         }
     }
 

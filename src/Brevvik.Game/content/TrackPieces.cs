@@ -6,11 +6,18 @@ namespace Brevvik.Game.Content;
 /// The segment layouts every theme is built from. At top speed a launch carries a bike about two
 /// segments, so each piece keeps long stretches of plain road to land on, puts its takeoff lip late
 /// in the piece and keeps its gap short and right behind its own lip, where a bike that reached the
-/// lip is always still climbing.
+/// lip is always still climbing. Gaps stay short, so a long flight from an earlier piece seldom comes
+/// down in one.
 /// </summary>
 public static class TrackPieces
 {
     const float L = TrackLayout.SegmentLength;
+
+    /// <summary>
+    /// Ledges and tables stay at the height below which a bike does not turn, so a hop along them
+    /// neither drifts the nose up nor leaves too little air for a whole flip.
+    /// </summary>
+    const float LedgeHeight = 2f;
 
     public static readonly TrackPiece Start = new("Start", SegmentKind.Start, [Flat(0, L)]);
     public static readonly TrackPiece Finish = new("Finish", SegmentKind.Finish, [Flat(0, L)]);
@@ -24,17 +31,17 @@ public static class TrackPieces
     public static readonly TrackPiece DoubleRamp = new("DoubleRamp", SegmentKind.Piece,
         [Flat(0, 6), Slope(6, 13, 0, 1.6f), Flat(13, 22), Slope(22, 34, 0, 3.6f), Flat(34, L)]);
 
-    /// <summary>A kicker over a short gap onto a ledge and its landing slope.</summary>
+    /// <summary>A kicker over a short gap down onto a ledge and its landing slope.</summary>
     public static readonly TrackPiece GapJump = new("GapJump", SegmentKind.Piece,
-        [Flat(0, 10), Slope(10, 21, 0, 3f), Gap(21, 28), Platform(28, 31, 3f), Slope(31, L, 3f, 0)]);
+        [Flat(0, 10), Slope(10, 21, 0, 3f), Gap(21, 26), Platform(26, 31, LedgeHeight), Slope(31, L, LedgeHeight, 0)]);
 
     /// <summary>A kicker over a narrow gap onto a ledge a little higher than its lip.</summary>
     public static readonly TrackPiece StepUp = new("StepUp", SegmentKind.Piece,
-        [Flat(0, 8), Slope(8, 18, 0, 2.4f), Gap(18, 21), Platform(21, 32, 2.9f), Slope(32, L, 2.9f, 0)]);
+        [Flat(0, 10), Slope(10, 18, 0, 1.8f), Gap(18, 20.5f), Platform(20.5f, 32, LedgeHeight), Slope(32, L, LedgeHeight, 0)]);
 
     /// <summary>Up onto a table and down its landing slope.</summary>
     public static readonly TrackPiece TableTop = new("TableTop", SegmentKind.Piece,
-        [Flat(0, 6), Slope(6, 16, 0, 3f), Platform(16, 30, 3f), Slope(30, 40, 3f, 0), Flat(40, L)]);
+        [Flat(0, 7), Slope(7, 16, 0, LedgeHeight), Platform(16, 30, LedgeHeight), Slope(30, 40, LedgeHeight, 0), Flat(40, L)]);
 
     /// <summary>The long launcher for the biggest air of the set.</summary>
     public static readonly TrackPiece BigAir = new("BigAir", SegmentKind.Piece,

@@ -175,6 +175,8 @@ public sealed class PlayerController : Component
         if (Time.Scale != 0f) return;
         if (Input.TouchCount > 0 && Input.GetTouch(0).Phase == TouchPhase.Began) DismissOne(profile, canvas, holdAfter: false);
         if (Input.GetKeyDown(Key.Space)) DismissOne(profile, canvas, holdAfter: true);
+        // On the desktop the mouse is the main control; without this a mouse player could never leave a tutorial.
+        else if (Input.GetMouseButtonDown(0)) DismissOne(profile, canvas, holdAfter: true);
     }
 
     void DismissOne(PersistenceEngine profile, CanvasController canvas, bool holdAfter)

@@ -21,10 +21,14 @@ public static class BotCommand
             scene.Input.ScreenSize = new System.Numerics.Vector2(540, 960);
             var session = RaceSession.Create(bot: true, seed);
             var allocations = new List<long>(1 << 16);
-            int reported = 0;
+            int reported = 0, finished = 0, crashed = 0, flips = 0, boosts = 0;
+            bool boosting = false;
             session.Driver.RaceOver += r =>
             {
                 reported++;
+                if (r.Result == RaceDriver.Finished) finished++;
+                if (r.Result == RaceDriver.Crashed) crashed++;
+                flips += r.Flips;
                 output.WriteLine(Json(r));
                 output.Flush();
             };
@@ -36,10 +40,16 @@ public static class BotCommand
                 scene.Tick(FrameSeconds);
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
                 simSeconds += FrameSeconds;
+                bool boost = session.Parts.Player.boost;
+                if (boost && !boosting) boosts++;
+                boosting = boost;
                 // Steady racing only: a started race, past its first seconds.
                 if (session.Driver.Racing && session.Parts.Game._playing) allocations.Add(bytes);
             }
             wall.Stop();
+            output.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                "{{\"summary\": true, \"races\": {0}, \"finished\": {1}, \"crashed\": {2}, \"flips\": {3}, \"boosts\": {4}}}",
+                reported, finished, crashed, flips, boosts));
             Console.Error.WriteLine(Summary(simSeconds, wall.Elapsed.TotalSeconds, allocations));
             return 0;
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brevvik.Engine;
+using Brevvik.Game.Content;
 using Brevvik.Game.Core;
 using Brevvik.Game.Economy;
 using Brevvik.Game.Profile;
@@ -38,9 +39,8 @@ public sealed class SceneContent
         TrackThemes = ContentTemplates.BuildTrackThemes(),
         BikeModels = ContentTemplates.BuildBikeModels(),
         RiderModels = ContentTemplates.BuildRiderModels(),
-        // Placeholders of the right length until the synthesized sound bank is in the game.
-        Soundtrack = new AudioClip("RaceMusic", 96f),
-        CrashSound = new AudioClip("Crash", 0.8f),
+        Soundtrack = SoundBank.Music,
+        CrashSound = SoundBank.Crash,
     };
 }
 
@@ -118,6 +118,7 @@ public static class GameSceneBuilder
         game.Player = player.Owner;
         var audio = gameObj.AddComponent<AudioSource>();
         audio.PlayOnEnable = false;
+        audio.Loop = true; // the race music is a short loop; the crash sound goes through PlayOneShot
         game._audioSource = audio;
         game._soundtrack = content.Soundtrack;
         game._crashSFX = content.CrashSound;

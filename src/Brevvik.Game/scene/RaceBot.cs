@@ -5,23 +5,24 @@ using Brevvik.Game.Race;
 namespace Brevvik.Game.Scene;
 
 /// <summary>
-/// A scripted player: holds the control on the ground; in the air holds for a chosen number of full turns
-/// and lets go when the slow drift alone brings the bike level by touchdown; presses space to close
-/// the tutorials. It takes over the scene's input.
+/// A scripted player: holds the control on the ground; in the air predicts its touchdown, holds for a
+/// chosen number of full turns and lets go when the slow drift alone brings the bike to the landing
+/// surface's slope; presses space to close the tutorials. It takes over the scene's input.
 /// </summary>
 public sealed class RaceBot : Component
 {
-    const float HoldTurnRate = 400f, DriftTurnRate = 100f, TurnHeight = 2f;
-    const float PredictStep = 1f / 30f, PredictLimit = 6f;
-    const int MaxExtraTurns = 1;
+    const float PredictLimit = 6f;
+    const int PredictEvery = 6, MaxFlips = 3;
 
     [NonCopied] public PlayerController? Player;
     [NonCopied] public ScriptedInput Input = new();
 
     Random _random = new(1);
-    int _turnsLeft = -1;
-    float _lastTurned;
-    float _touchdownIn;
+    readonly FlipPlanner _planner = new();
+    bool _airborne;
+    float _turned, _lastPitch;
+    int _wantedFlips;
+    Touchdown _landing;
     int _predictCountdown;
 
     public void Seed(int seed) => _random = new Random(seed);
@@ -57,12 +58,12 @@ public sealed class RaceBot : Component
         if (!Core.GameController.Instance._playing)
         {
             Input.Release();
-            _turnsLeft = -1;
+            _airborne = false;
             return;
         }
         if (!bike.inAir)
         {
-            _turnsLeft = -1;
+            _airborne = false;
             Hold(true);
             return;
         }
@@ -71,36 +72,42 @@ public sealed class RaceBot : Component
 
     void Fly(PlayerController bike)
     {
-        float turned = BackflipAngle(bike.Transform.Rotation);
-        bool firstFrame = _turnsLeft < 0;
-        if (!firstFrame && turned < _lastTurned - 180f && _turnsLeft > 0) _turnsLeft--; // passed level
-        _lastTurned = turned;
-
-        if (firstFrame || --_predictCountdown <= 0)
+        float pitch = NosePitch(bike.Transform.Rotation);
+        if (!_airborne)
         {
-            _touchdownIn = PredictTurningTime(bike, Owner.Scene.GetSystem<PhysicsWorld>());
-            _predictCountdown = 6;
+            _airborne = true;
+            _turned = pitch;
+            _planner.Reset();
+            _wantedFlips = _random.Next(1, MaxFlips + 1);
+            _predictCountdown = 0;
         }
         else
         {
-            _touchdownIn = MathF.Max(0f, _touchdownIn - Time.Delta);
+            _turned += MathX.WrapSigned(pitch - _lastPitch);
         }
+        _lastPitch = pitch;
 
-        // Let go at the right moment and the drift alone finishes the last turn by touchdown.
-        float least = turned + DriftTurnRate * _touchdownIn, most = turned + HoldTurnRate * _touchdownIn;
-        int fewest = (int)MathF.Ceiling(least / 360f), many = (int)MathF.Floor(most / 360f);
-        if (fewest <= many)
+        if (--_predictCountdown <= 0)
         {
-            if (firstFrame) _turnsLeft = Math.Min(many, fewest + _random.Next(0, MaxExtraTurns + 1));
-            _turnsLeft = Math.Clamp(_turnsLeft, fewest, many);
-            Hold(360f * _turnsLeft - turned > DriftTurnRate * _touchdownIn);
+            _landing = Predict(bike);
+            _predictCountdown = PredictEvery;
         }
         else
         {
-            // No whole turn fits: come down as near level as possible.
-            if (firstFrame) _turnsLeft = 0;
-            Hold(MathF.Abs(MathX.WrapSigned(most)) < MathF.Abs(MathX.WrapSigned(least)));
+            _landing = _landing.Advance(Time.Delta);
         }
+        // A fast turn only while the rider has room to swing under the wheels.
+        bool clearNow = _landing.ClearFrom <= 0f && _landing.ClearUntil > 0f;
+        bool hold = _planner.Hold(_turned, _landing.TurningTime, _landing.ClearWindow, _landing.SurfacePitch, _wantedFlips);
+        Hold(hold && clearNow);
+    }
+
+    Touchdown Predict(PlayerController bike)
+    {
+        var body = bike.rb;
+        if (body is null) return default;
+        var probe = new TrackProbe(bike, Owner.Scene.GetSystem<PhysicsWorld>());
+        return FlightPredictor.Predict(body.Position, body.Velocity, body.Drag, probe, Time.FixedDelta, PredictLimit);
     }
 
     void Hold(bool on)
@@ -110,30 +117,30 @@ public sealed class RaceBot : Component
         else Input.Release();
     }
 
-    /// <summary>How far the bike has turned backwards from level, 0 to 360 degrees.</summary>
-    static float BackflipAngle(Quaternion rotation)
+    /// <summary>How far the nose points up from level, -180 to 180 degrees.</summary>
+    static float NosePitch(Quaternion rotation)
     {
         Vector3 forward = Vector3.Transform(Vector3.UnitZ, rotation);
-        float noseUp = MathF.Atan2(forward.Y, forward.Z) * MathX.Rad2Deg;
-        return MathX.Wrap360(noseUp);
+        return MathF.Atan2(forward.Y, forward.Z) * MathX.Rad2Deg;
     }
 
-    /// <summary>Seconds until the bike stops turning: it sinks to the turning height or meets the track.</summary>
-    static float PredictTurningTime(PlayerController bike, PhysicsWorld world)
+    /// <summary>Looks down at the track from above a point, through the bike's own colliders.</summary>
+    readonly struct TrackProbe(PlayerController bike, PhysicsWorld world) : IGroundProbe
     {
-        var body = bike.rb;
-        if (body is null) return 0f;
-        Vector3 p = body.Position, v = body.Velocity;
-        for (float t = 0f; t < PredictLimit; t += PredictStep)
+        const float LookFrom = 4f;
+
+        public bool SurfaceBelow(Vector3 point, out float height, out Vector3 normal)
         {
-            float g = Math.Clamp(14f * (1f + 0.1f * p.Y), 14f, 50f);
-            v.Y -= g * PredictStep;
-            Vector3 next = p + v * PredictStep;
-            if (next.Y <= TurnHeight) return t;
-            float reach = p.Y - next.Y + 0.3f;
-            if (reach > 0f && bike.CastDown(world, p, reach, out _)) return t;
-            p = next;
+            var from = new Vector3(point.X, point.Y + LookFrom, point.Z);
+            if (bike.CastDown(world, from, float.PositiveInfinity, out RaycastHit hit))
+            {
+                height = hit.Point.Y;
+                normal = hit.Normal;
+                return true;
+            }
+            height = float.NegativeInfinity;
+            normal = Vector3.UnitY;
+            return false;
         }
-        return PredictLimit;
     }
 }

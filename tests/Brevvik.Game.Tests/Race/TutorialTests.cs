@@ -32,6 +32,18 @@ public sealed class TutorialTests : IDisposable
     }
 
     [Fact]
+    public void AMouseClickDismissesTheFirstTutorialAndStartsTheHold()
+    {
+        _s.Start(settleSeconds: 0.1f);
+        Assert.Equal(0f, Time.Scale);
+        _s.Input.Hold();
+        _s.Host.Step();
+        Assert.Equal(1f, Time.Scale);
+        Assert.True(_s.Bike.held);
+        Assert.Equal(1, _s.Parts.Profile.FirstTime);
+    }
+
+    [Fact]
     public void SecondTutorialFreezesTheFirstTimeTheBikeIsHigherThanTwo()
     {
         _s.Parts.Profile.FirstTime = 1;

@@ -137,9 +137,9 @@ public class JumpTests : IDisposable
     [Fact]
     public void ABikeTooSlowForTheGapCrashesAtTheLedgeInsteadOfHangingOnIt()
     {
-        var rider = Ride("GapJump", 12f);
+        var rider = Ride("GapJump", 6f);
         Assert.True(rider.Crashes > 0);
-        Assert.True(rider.Body.Position.Z < 28f, "stopped short of the ledge");
+        Assert.True(rider.Body.Position.Z < 26f, "stopped short of the ledge");
     }
 
     [Fact]

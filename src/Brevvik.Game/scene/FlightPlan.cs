@@ -1,0 +1,137 @@
+using System.Numerics;
+using Brevvik.Engine;
+
+namespace Brevvik.Game.Scene;
+
+/// <summary>The track's surface under a point, as the bot looks down at it.</summary>
+public interface IGroundProbe
+{
+    /// <summary>The height and normal of the driving surface below <paramref name="point"/> (x and z used).</summary>
+    bool SurfaceBelow(Vector3 point, out float height, out Vector3 normal);
+}
+
+/// <summary>Where and when a flying bike comes down, and how long it keeps turning before that.</summary>
+/// <summary>
+/// Where and when a flying bike comes down. <see cref="TurningTime"/>: seconds it keeps turning;
+/// <see cref="ClearFrom"/> to <see cref="ClearUntil"/>: the stretch of the flight high enough above the
+/// track for the rider to swing under the wheels; <see cref="SurfacePitch"/>: the landing surface's slope.
+/// </summary>
+public readonly record struct Touchdown(float TurningTime, float LandingTime, float ClearFrom, float ClearUntil, float SurfacePitch, bool Found)
+{
+    /// <summary>Seconds of the clear stretch still ahead.</summary>
+    public float ClearWindow => MathF.Max(0f, ClearUntil - MathF.Max(0f, ClearFrom));
+
+    /// <summary>The same flight <paramref name="dt"/> seconds later.</summary>
+    public Touchdown Advance(float dt) => this with
+    {
+        TurningTime = MathF.Max(0f, TurningTime - dt),
+        LandingTime = MathF.Max(0f, LandingTime - dt),
+        ClearFrom = ClearFrom - dt,
+        ClearUntil = MathF.Max(0f, ClearUntil - dt),
+    };
+}
+
+/// <summary>
+/// Follows a flying bike step by step under the game's height-dependent gravity and finds where its
+/// wheels meet the track. The bike only turns above <see cref="TurnHeight"/>, so the turning time ends
+/// there or at touchdown, whichever comes first.
+/// </summary>
+public static class FlightPredictor
+{
+    public const float TurnHeight = 2f;
+
+    /// <summary>Half the bike's length: a wheel meets a rising surface ahead of the bike's centre.</summary>
+    const float Reach = 1.1f;
+
+    /// <summary>A bike turned over swings its rider this far below its wheels.</summary>
+    public const float Clearance = 2.4f;
+
+    public static Touchdown Predict<TProbe>(Vector3 position, Vector3 velocity, float drag, TProbe probe, float step, float limit)
+        where TProbe : IGroundProbe
+    {
+        float turning = -1f, clearFrom = -1f, clearUntil = -1f;
+        Vector3 p = position, v = velocity;
+        float damping = 1f / (1f + drag * step);
+        for (float t = 0f; t < limit; t += step)
+        {
+            if (turning < 0f && p.Y <= TurnHeight) turning = t;
+            bool landed = Surface(p, probe, out float ground, out float pitch) && p.Y <= ground + 0.05f;
+            bool clear = p.Y >= ground + Clearance;
+            if (clear && clearFrom < 0f) clearFrom = t;
+            if (!clear && clearFrom >= 0f && clearUntil < 0f) clearUntil = t;
+            if (landed)
+            {
+                if (clearFrom < 0f) clearFrom = clearUntil = t;
+                return new Touchdown(turning < 0f ? t : turning, t, clearFrom, clearUntil < 0f ? t : clearUntil, pitch, true);
+            }
+            v.Y -= Gravity(p.Y) * step;
+            v *= damping;
+            p += v * step;
+        }
+        if (clearFrom < 0f) clearFrom = clearUntil = limit;
+        return new Touchdown(turning < 0f ? limit : turning, limit, clearFrom, clearUntil < 0f ? limit : clearUntil, 0f, false);
+    }
+
+    /// <summary>The pull the bike feels in the air at a height.</summary>
+    public static float Gravity(float height) => Math.Clamp(14f * (1f + 0.1f * height), 14f, 50f);
+
+    /// <summary>The highest surface under the bike's length and its slope.</summary>
+    static bool Surface<TProbe>(Vector3 p, TProbe probe, out float height, out float pitch) where TProbe : IGroundProbe
+    {
+        pitch = 0f;
+        height = float.NegativeInfinity;
+        bool found = false;
+        for (int i = -1; i <= 1; i++)
+        {
+            Vector3 at = p + new Vector3(0f, 0f, i * Reach);
+            if (!probe.SurfaceBelow(at, out float h, out Vector3 n) || h <= height) continue;
+            height = h;
+            found = true;
+            pitch = SlopePitch(n);
+        }
+        return found;
+    }
+
+    /// <summary>The surface's slope along +z in degrees, positive where it rises.</summary>
+    public static float SlopePitch(Vector3 normal) =>
+        normal.Y > 1e-4f ? MathF.Atan2(-normal.Z, normal.Y) * (180f / MathF.PI) : 0f;
+}
+
+/// <summary>
+/// Decides, step by step in the air, whether to hold: held the bike turns back at <see cref="HoldRate"/>,
+/// let go it still drifts at <see cref="DriftRate"/> until it stops turning. The plan picks a number of
+/// whole flips that fits the turning time and lets go so the drift ends it at the landing surface's pitch.
+/// Angles are the bike's total backward turn since takeoff.
+/// </summary>
+public sealed class FlipPlanner
+{
+    public const float HoldRate = 400f, DriftRate = 100f;
+
+    int _flips = -1;
+
+    public int PlannedFlips => _flips;
+
+    public void Reset() => _flips = -1;
+
+    /// <summary>
+    /// True to hold now. <paramref name="turned"/>: degrees turned since takeoff; <paramref name="turningTime"/>:
+    /// seconds of turning left; <paramref name="holdWindow"/>: seconds of those in which a fast turn is safe;
+    /// <paramref name="landingPitch"/>: the landing surface's slope, nose up positive.
+    /// </summary>
+    public bool Hold(float turned, float turningTime, float holdWindow, float landingPitch, int wantedFlips)
+    {
+        holdWindow = Math.Clamp(holdWindow, 0f, turningTime);
+        float least = turned + DriftRate * turningTime, most = least + (HoldRate - DriftRate) * holdWindow;
+        int fewest = (int)MathF.Ceiling((least - landingPitch) / 360f);
+        int many = (int)MathF.Floor((most - landingPitch) / 360f);
+        if (fewest <= many)
+        {
+            if (_flips < 0) _flips = Math.Min(many, Math.Max(fewest, wantedFlips));
+            _flips = Math.Clamp(_flips, fewest, many);
+            return holdWindow > 0f && 360f * _flips + landingPitch - turned > DriftRate * turningTime;
+        }
+        // No whole turn fits: come down as near the surface's pitch as the two extremes allow.
+        if (_flips < 0) _flips = 0;
+        return MathF.Abs(MathX.WrapSigned(most - landingPitch)) < MathF.Abs(MathX.WrapSigned(least - landingPitch));
+    }
+}
