@@ -123,4 +123,32 @@ public class PhysicsQueryTests : PhysicsFixture
         protected internal override void OnContactStay(in Contact contact) => Stays++;
         protected internal override void OnTriggerEntry(Collider other) => Entries++;
     }
+
+    [Fact]
+    public void RaysBetweenStepsSeeEveryMoveResizeAndNewColliderAtOnce()
+    {
+        var box = StaticBox("box", new Vector3(0, 0, 0), new Vector3(4, 1, 4));
+        var from = new Vector3(0, 10, 0);
+        Assert.True(Physics.Raycast(from, -Vector3.UnitY, float.PositiveInfinity, out var hit));
+        Assert.Equal(0.5f, hit.Point.Y, 3);
+        Assert.True(Physics.Raycast(from, -Vector3.UnitY, float.PositiveInfinity, out hit));
+        Assert.Equal(0.5f, hit.Point.Y, 3);
+
+        box.Transform.Position = new Vector3(0, 2, 0);
+        Assert.True(Physics.Raycast(from, -Vector3.UnitY, float.PositiveInfinity, out hit));
+        Assert.Equal(2.5f, hit.Point.Y, 3);
+
+        box.GetComponent<BoxCollider>()!.Size = new Vector3(4, 3, 4);
+        Assert.True(Physics.Raycast(from, -Vector3.UnitY, float.PositiveInfinity, out hit));
+        Assert.Equal(3.5f, hit.Point.Y, 3);
+
+        var parent = new SceneObject("parent");
+        var child = StaticBox("child", new Vector3(0, 6, 0), new Vector3(4, 1, 4));
+        child.Transform.SetParent(parent.Transform);
+        Assert.True(Physics.Raycast(from, -Vector3.UnitY, float.PositiveInfinity, out hit));
+        Assert.Equal(6.5f, hit.Point.Y, 3);
+        parent.Transform.Position = new Vector3(0, 1, 0);
+        Assert.True(Physics.Raycast(from, -Vector3.UnitY, float.PositiveInfinity, out hit));
+        Assert.Equal(7.5f, hit.Point.Y, 3);
+    }
 }
