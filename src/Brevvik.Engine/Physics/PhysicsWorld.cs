@@ -39,6 +39,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     readonly PhysicsEventQueue _events = new();
     readonly DynamicTree.RayCastFilterPre _rayPre;
     readonly DynamicTree.RayCastFilterPost _rayPost;
+    readonly ArbiterOrder _arbiterOrder;
     Vector3 _gravity = new(0f, -9.81f, 0f);
     int _nextColliderId = 1;
     bool _disposed;
@@ -65,6 +66,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         var filter = new SolverFilter();
         _world.BroadPhaseFilter = filter;
         _world.NarrowPhaseFilter = filter;
+        _arbiterOrder = new ArbiterOrder(_world, filter.Filter);
         _contacts = new ContactTracker(_shapes);
         _rayPre = static proxy => proxy is ColliderShape s && !s.Collider.IsTrigger;
         // A ray that starts inside a collider does not hit that collider.
@@ -88,6 +90,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         if (_disposed || !(dt > 0f)) return;
         SyncFromScene();
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].PrepareStep(dt, _gravity);
+        _arbiterOrder.CreateNewPairs();
         _world.Step(dt, false);
         for (int i = 0; i < _bodies.Count; i++) WriteBack(_bodies[i]);
         // The write-back is the only pose change since the sync, and it keeps bodies and objects equal.
