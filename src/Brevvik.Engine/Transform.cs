@@ -25,13 +25,38 @@ public sealed class Transform
     /// <summary>Raised by every change of this transform's own pose; lets physics notice script moves.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Counts changes of every transform; unchanged since a check means no pose anywhere has moved.</summary>
-    internal static int ChangeCount { get; private set; }
+    // Physics members at or below this transform: static colliders, and bodies with their colliders.
+    // Only a change of a transform that carries one can move something in a physics world.
+    int _staticsBelow, _bodyPartsBelow;
+
+    /// <summary>Counts changes of transforms with a static collider at or below them; unchanged means no static collider moved.</summary>
+    internal static int StaticMoves { get; private set; }
+
+    /// <summary>Counts changes of transforms with a body or a body's collider at or below them.</summary>
+    internal static int BodyMoves { get; private set; }
 
     void Changed()
     {
         Version++;
-        ChangeCount++;
+        if (_staticsBelow != 0) StaticMoves++;
+        if (_bodyPartsBelow != 0) BodyMoves++;
+    }
+
+    /// <summary>Adds physics members on this transform to the counts of it and every ancestor.</summary>
+    internal void CountPhysics(int statics, int bodyParts)
+    {
+        for (var t = this; t is not null; t = t._parent)
+        {
+            t._staticsBelow += statics;
+            t._bodyPartsBelow += bodyParts;
+        }
+    }
+
+    void MoveCountsTo(Transform? parent)
+    {
+        if (_staticsBelow == 0 && _bodyPartsBelow == 0) return;
+        _parent?.CountPhysics(-_staticsBelow, -_bodyPartsBelow);
+        parent?.CountPhysics(_staticsBelow, _bodyPartsBelow);
     }
 
     public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Changed(); } }
@@ -137,6 +162,7 @@ public sealed class Transform
         Vector3 pos = Position;
         Quaternion rot = Rotation;
         Vector3 scale = LossyScale;
+        MoveCountsTo(parent);
         _parent?.ChildList.Remove(this);
         _parent = parent;
         parent?.ChildList.Add(this);
@@ -153,6 +179,7 @@ public sealed class Transform
     /// <summary>Links a child without pose or activation bookkeeping; only for building copies.</summary>
     internal void SetParentRaw(Transform parent)
     {
+        MoveCountsTo(parent);
         _parent = parent;
         parent.ChildList.Add(this);
         Changed();

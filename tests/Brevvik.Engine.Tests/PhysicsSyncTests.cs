@@ -47,6 +47,52 @@ public class PhysicsSyncTests : PhysicsFixture
     }
 
     [Fact]
+    public void RaysSeeCollidersMovedThroughAncestorsAndReparenting()
+    {
+        // Only transforms that carry a collider or body count as physics moves: these edits reach one through others.
+        var track = new SceneObject("track");
+        var piece = new SceneObject("piece", track.Transform);
+        var ramp = new SceneObject("ramp", piece.Transform);
+        ramp.AddComponent<BoxCollider>().Size = new Vector3(2, 1, 2);
+        var holder = new SceneObject("holder");
+        var bike = DynamicBox("bike", new Vector3(0, 20, 0));
+        bike.IsKinematic = true;
+        Physics.FixedStep(Dt);
+        Assert.True(Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out var hit));
+        Assert.Equal(0.5f, hit.Point.Y, 3);
+
+        // The grandparent of a static collider moves.
+        track.Transform.Position = new Vector3(0, 2, 0);
+        Assert.True(Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out hit));
+        Assert.Equal(2.5f, hit.Point.Y, 3);
+
+        // Reparented under an object with no physics of its own, which then moves: the collider goes with it.
+        piece.Transform.SetParent(holder.Transform, worldPositionStays: false);
+        Assert.True(Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out hit));
+        Assert.Equal(0.5f, hit.Point.Y, 3);
+        holder.Transform.Position = new Vector3(0, 4, 0);
+        Assert.True(Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out hit));
+        Assert.Equal(4.5f, hit.Point.Y, 3);
+
+        // The old parent no longer carries it: moving it changes nothing.
+        track.Transform.Position = new Vector3(0, -50, 0);
+        Assert.True(Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out hit));
+        Assert.Equal(4.5f, hit.Point.Y, 3);
+
+        // A body under a plain parent that moves, then a destroyed collider whose old parent moves on.
+        bike.Transform.SetParent(holder.Transform);
+        Assert.True(Physics.Raycast(new Vector3(0, 30, 0), -Vector3.UnitY, out hit));
+        Assert.Equal(20.5f, hit.Point.Y, 3);
+        holder.Transform.Position = new Vector3(0, 1, 0);
+        Assert.True(Physics.Raycast(new Vector3(0, 30, 0), -Vector3.UnitY, out hit));
+        Assert.Equal(17.5f, hit.Point.Y, 3);
+        SceneObject.DestroyImmediate(bike.Owner);
+        holder.Transform.Position = new Vector3(0, 3, 0);
+        Assert.True(Physics.Raycast(new Vector3(0, 30, 0), -Vector3.UnitY, out hit));
+        Assert.Equal(3.5f, hit.Point.Y, 3);
+    }
+
+    [Fact]
     public void BodyMovedByScriptAfterAStepIsTeleportedBeforeTheNext()
     {
         StaticBox("ground", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40));

@@ -43,8 +43,9 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     Vector3 _gravity = new(0f, -9.81f, 0f);
     int _nextColliderId = 1;
     bool _disposed;
-    // What the last sync saw: with no transform changed, nothing queued and no shape or mass edited, a sync has nothing to do.
-    int _syncedChangeCount = -1;
+    // What the last sync saw: with no physics-carrying transform changed, nothing queued and no shape or mass
+    // edited, a sync has nothing to do; statics and bodies are looked at apart, as bodies move every step.
+    int _syncedStaticMoves = -1, _syncedBodyMoves = -1;
     bool _editedSinceSync = true;
 
     static PhysicsWorld()
@@ -94,7 +95,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         _world.Step(dt, false);
         for (int i = 0; i < _bodies.Count; i++) WriteBack(_bodies[i]);
         // The write-back is the only pose change since the sync, and it keeps bodies and objects equal.
-        if (!_editedSinceSync && _pending.Count == 0) _syncedChangeCount = Transform.ChangeCount;
+        if (!_editedSinceSync && _pending.Count == 0) _syncedBodyMoves = Transform.BodyMoves;
         _contacts.Collect(_bodies);
         _contacts.Report(_events);
         _triggers.Collect(_bodies, _world.DynamicTree);
@@ -198,6 +199,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         handle.Orientation = b.LastRotation.ToJ();
         b.Stamp.Capture(t);
         _bodies.Add(b);
+        t.CountPhysics(0, 1);
 
         _buffer.Clear();
         CollectOwnedColliders(b.Owner, _buffer, isRoot: true);
@@ -246,6 +248,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         c.Stamp.Capture(t);
         c.InWorld = true;
         _statics.Add(c);
+        t.CountPhysics(1, 0);
     }
 
     void Attach(Collider c, RigidBody b)
@@ -257,6 +260,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         c.LastPose = relative;
         c.Stamp.Capture(c.Transform);
         c.InWorld = true;
+        c.Transform.CountPhysics(0, 1);
         b.Colliders.Add(c);
         b.MassDirty = true;
         _editedSinceSync = true;
@@ -283,6 +287,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         _buffer.Clear();
         b.ReleaseHandle();
         _bodies.Remove(b);
+        b.Transform.CountPhysics(0, -1);
         _world.Remove(handle);
     }
 
@@ -298,11 +303,13 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             b.Colliders.Remove(c);
             b.MassDirty = true;
             _editedSinceSync = true;
+            c.Transform.CountPhysics(0, -1);
         }
         else
         {
             _world.Remove(c.StaticBody!);
             _statics.Remove(c);
+            c.Transform.CountPhysics(-1, 0);
         }
         ClearCollider(c);
     }
@@ -370,13 +377,19 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     /// <summary>Brings new members in and moves bodies and static colliders that scripts have moved.</summary>
     void SyncFromScene()
     {
-        if (_pending.Count == 0 && !_editedSinceSync && _syncedChangeCount == Transform.ChangeCount) return;
+        bool edited = _editedSinceSync || _pending.Count > 0;
+        bool staticsMoved = _syncedStaticMoves != Transform.StaticMoves;
+        bool bodiesMoved = _syncedBodyMoves != Transform.BodyMoves;
+        if (!edited && !staticsMoved && !bodiesMoved) return;
         _editedSinceSync = false;
         FlushPending();
-        for (int i = 0; i < _statics.Count; i++) SyncStatic(_statics[i]);
-        for (int i = 0; i < _bodies.Count; i++) SyncBody(_bodies[i]);
-        // Syncing moves no transform; anything a callback changes from here on is seen by the count.
-        _syncedChangeCount = Transform.ChangeCount;
+        if (edited || staticsMoved)
+            for (int i = 0; i < _statics.Count; i++) SyncStatic(_statics[i]);
+        if (edited || bodiesMoved)
+            for (int i = 0; i < _bodies.Count; i++) SyncBody(_bodies[i]);
+        // Syncing moves no transform; anything a callback changes from here on is seen by the counts.
+        _syncedStaticMoves = Transform.StaticMoves;
+        _syncedBodyMoves = Transform.BodyMoves;
     }
 
     void SyncStatic(Collider c)
