@@ -31,13 +31,31 @@ public static class Log
         if (IsDebugBuild) Write(LogLevel.Info, message);
     }
 
-    public static void AttachFile(string path)
+    /// <summary>
+    /// Appends every line to <paramref name="path"/>. A file already past <paramref name="maxBytes"/> is
+    /// moved to PATH.1 first (one old copy), so the log never grows without bound.
+    /// </summary>
+    public static bool AttachFile(string path, long maxBytes = 1 << 20)
     {
         lock (Gate)
         {
             _file?.Dispose();
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            _file = null;
+            try
+            {
+                path = Path.GetFullPath(path);
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                var info = new FileInfo(path);
+                if (info.Exists && info.Length > maxBytes) File.Move(path, path + ".1", overwrite: true);
+                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The game still runs and logs to standard error.
+                Console.Error.WriteLine($"[warning] no log file at {path}: {e.Message}");
+                return false;
+            }
         }
     }
 

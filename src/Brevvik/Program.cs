@@ -5,6 +5,8 @@ namespace Brevvik;
 
 public static class Program
 {
+    public const string LogFileName = "brevvik.log";
+
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "save") return SaveTool.Run(args[1..]);
@@ -22,6 +24,7 @@ public static class Program
         if (options.CheckPng is not null) return PngCheck.Run(options.CheckPng);
 
         DataFolder.Override(options.DataDir);
+        Log.AttachFile(Path.Combine(DataFolder.Resolve(), LogFileName));
         if (options.Headless && options.Bot) return BotCommand.Run(options.Races, options.Seed, Console.Out);
         return options.Headless ? HeadlessRunner.Run(options, () => GameScene.Create(options)) : WindowHost.Run(options, () => GameScene.Create(options));
     }
