@@ -36,8 +36,8 @@ public sealed class RampFootTests
     [InlineData("Kicker", 20.3f, 0.02f, 4f, -2.3f, 32f)]
     [InlineData("BigAir", 16.6f, 0.10f, 8f, -12.2f, 21.8f)]
     [InlineData("GapJump", 8.0f, 0.3f, 3f, -4f, 25f)]
-    [InlineData("TableTop", 14.0f, 1.9f, 7f, -3f, 25f)]
-    [InlineData("TableTop", 15.2f, 2.07f, 7f, 0f, 5f)]
+    [InlineData("TableTop", 14.0f, 1.1f, 7f, -3f, 25f)]
+    [InlineData("TableTop", 15.2f, 1.27f, 7f, 0f, 5f)]
     [InlineData("DoubleRamp", 5.6f, 1.17f, -88f, -8.6f, 30.5f)]
     public void ALandingAtARampsEdgeRidesOn(string piece, float localZ, float height, float pitch, float vy, float vz)
     {
