@@ -66,7 +66,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         var filter = new SolverFilter();
         _world.BroadPhaseFilter = filter;
         _world.NarrowPhaseFilter = filter;
-        _arbiterOrder = new ArbiterOrder(_world, filter.Filter);
+        _arbiterOrder = new ArbiterOrder(_world);
         _contacts = new ContactTracker(_shapes);
         _rayPre = static proxy => proxy is ColliderShape s && !s.Collider.IsTrigger;
         // A ray that starts inside a collider does not hit that collider.
@@ -90,7 +90,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         if (_disposed || !(dt > 0f)) return;
         SyncFromScene();
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].PrepareStep(dt, _gravity);
-        _arbiterOrder.CreateNewPairs();
+        _arbiterOrder.CreateNewPairs(_bodies);
         _world.Step(dt, false);
         for (int i = 0; i < _bodies.Count; i++) WriteBack(_bodies[i]);
         // The write-back is the only pose change since the sync, and it keeps bodies and objects equal.
@@ -442,20 +442,30 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     }
 
     /// <summary>
-    /// Keeps triggers and pairs without a dynamic body (kinematic on static, kinematic on kinematic) out
-    /// of the solver; the broad phase decides new pairs, the narrow phase re-checks every step because
-    /// a body may turn kinematic or a collider into a trigger while a pair exists.
+    /// Two shapes the solver takes, and whose boxes meet now. Jitter keeps a pair of grown boxes in its
+    /// pair set long after the shapes parted and would run the full narrow phase on it every step.
+    /// </summary>
+    internal static bool MayTouch(ColliderShape a, ColliderShape b) =>
+        a != b && a.RigidBody != b.RigidBody && Solves(a, b) && Overlap(a.WorldBoundingBox, b.WorldBoundingBox);
+
+    static bool Overlap(in JBoundingBox a, in JBoundingBox b) =>
+        a.Min.X <= b.Max.X && b.Min.X <= a.Max.X && a.Min.Y <= b.Max.Y && b.Min.Y <= a.Max.Y && a.Min.Z <= b.Max.Z && b.Min.Z <= a.Max.Z;
+
+    static bool Solves(ColliderShape a, ColliderShape b) =>
+        !a.Collider.IsTrigger && !b.Collider.IsTrigger &&
+        (a.RigidBody.MotionType == MotionType.Dynamic || b.RigidBody.MotionType == MotionType.Dynamic);
+
+    /// <summary>
+    /// Keeps triggers, pairs without a dynamic body (kinematic on static, kinematic on kinematic) and
+    /// parted pairs out of the solver; the narrow phase re-checks every step because a body may turn
+    /// kinematic or a collider into a trigger while a pair exists.
     /// </summary>
     sealed class SolverFilter : IBroadPhaseFilter, INarrowPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-            proxyA is ColliderShape a && proxyB is ColliderShape b && Solves(a, b);
+            proxyA is ColliderShape a && proxyB is ColliderShape b && MayTouch(a, b);
 
         public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration) =>
             shapeA is ColliderShape a && shapeB is ColliderShape b && Solves(a, b);
-
-        static bool Solves(ColliderShape a, ColliderShape b) =>
-            !a.Collider.IsTrigger && !b.Collider.IsTrigger &&
-            (a.RigidBody.MotionType == MotionType.Dynamic || b.RigidBody.MotionType == MotionType.Dynamic);
     }
 }
