@@ -64,8 +64,12 @@ public static class SegmentLayout
         var surface = f.Rises ? PartSurface.Ramp : PartSurface.Ground;
         var turn = new Vector3(0, f.Rises ? 0 : 180, 0);
         parts.Add(new("Support", PrimitiveShape.Box, PartSurface.Ground, TrackPaint.Road, new(0, (low - T) / 2, mid), new(2 * H, low + T, f.Length)));
+        // A rising face reaches on below the road in front of it, at the same slope: a bike pressed into
+        // the road by a hard landing meets the face, which lifts it, not the ramp's low edge, which stops it.
+        float bury = f.Rises && low == 0f ? RampFootDepth : 0f, foot = bury * f.Length / rise;
+        float faceFrom = f.From - foot, faceLength = f.Length + foot;
         parts.Add(new(f.Rises ? "Ramp" : "LandingSlope", PrimitiveShape.Wedge, surface, TrackPaint.Ramp,
-            new(0, low + rise / 2, mid), new(2 * H, rise, f.Length), turn));
+            new(0, low - bury + (rise + bury) / 2, (faceFrom + f.To) / 2), new(2 * H, rise + bury, faceLength), turn));
         // Accent strips along the ramp's edges, kept just inside its faces so the two never fight for a pixel.
         foreach (float x in (float[])[H - 0.35f, -H + 0.35f])
             parts.Add(new("RampEdge", PrimitiveShape.Wedge, PartSurface.None, TrackPaint.Accent,

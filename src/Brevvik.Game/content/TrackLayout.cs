@@ -30,6 +30,9 @@ public static class TrackLayout
     public const float SeamLeadIn = 3f;
     public const float SeamDrop = 0.06f;
 
+    /// <summary>How far a ramp's face reaches below the road in front of it.</summary>
+    public const float RampFootDepth = 0.6f;
+
     /// <summary>Top of the crash volume under a gap: a bike that falls short drops into it at once.</summary>
     public const float GapDeathTop = -SlabThickness;
 

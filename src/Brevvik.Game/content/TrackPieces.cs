@@ -14,10 +14,17 @@ public static class TrackPieces
     const float L = TrackLayout.SegmentLength;
 
     /// <summary>
-    /// Ledges and tables stay at the height below which a bike does not turn, so a hop along them
-    /// neither drifts the nose up nor leaves too little air for a whole flip.
+    /// Ledges and tables stay well below the height at which a bike starts to turn (measured at its
+    /// wheels): a bike bouncing along a table at that height drifted its nose up in every hop and came
+    /// down on its back. Their ramps stay steep, so a launch at top speed still climbs high.
     /// </summary>
-    const float LedgeHeight = 2f;
+    const float LedgeHeight = 1.2f;
+
+    /// <summary>
+    /// The ledge beyond the gap keeps a wall high enough that a bike falling short meets it with its
+    /// rider, not just its wheels.
+    /// </summary>
+    const float GapLedgeHeight = 2f;
 
     public static readonly TrackPiece Start = new("Start", SegmentKind.Start, [Flat(0, L)]);
     public static readonly TrackPiece Finish = new("Finish", SegmentKind.Finish, [Flat(0, L)]);
@@ -33,15 +40,15 @@ public static class TrackPieces
 
     /// <summary>A kicker over a short gap down onto a ledge and its landing slope.</summary>
     public static readonly TrackPiece GapJump = new("GapJump", SegmentKind.Piece,
-        [Flat(0, 10), Slope(10, 21, 0, 3f), Gap(21, 26), Platform(26, 31, LedgeHeight), Slope(31, L, LedgeHeight, 0)]);
+        [Flat(0, 10), Slope(10, 21, 0, 3f), Gap(21, 26), Platform(26, 31, GapLedgeHeight), Slope(31, L, GapLedgeHeight, 0)]);
 
     /// <summary>A kicker over a narrow gap onto a ledge a little higher than its lip.</summary>
     public static readonly TrackPiece StepUp = new("StepUp", SegmentKind.Piece,
-        [Flat(0, 10), Slope(10, 18, 0, 1.8f), Gap(18, 20.5f), Platform(20.5f, 32, LedgeHeight), Slope(32, L, LedgeHeight, 0)]);
+        [Flat(0, 13.5f), Slope(13.5f, 18, 0, 1f), Gap(18, 20.5f), Platform(20.5f, 32, LedgeHeight), Slope(32, L, LedgeHeight, 0)]);
 
     /// <summary>Up onto a table and down its landing slope.</summary>
     public static readonly TrackPiece TableTop = new("TableTop", SegmentKind.Piece,
-        [Flat(0, 7), Slope(7, 16, 0, LedgeHeight), Platform(16, 30, LedgeHeight), Slope(30, 40, LedgeHeight, 0), Flat(40, L)]);
+        [Flat(0, 10.5f), Slope(10.5f, 16, 0, LedgeHeight), Platform(16, 30, LedgeHeight), Slope(30, 40, LedgeHeight, 0), Flat(40, L)]);
 
     /// <summary>The long launcher for the biggest air of the set.</summary>
     public static readonly TrackPiece BigAir = new("BigAir", SegmentKind.Piece,

@@ -86,25 +86,36 @@ public static class BikeBuilder
     /// The wheels' footprint as one body with a gently curved underside. Resting bodies sink a little into
     /// the road; round wheels or a flat box then catch the next slab's edge at every joint and are thrown
     /// up or stopped dead at speed. A bottom curved over a large radius meets the edge almost flat.
+    /// Past the axles the hull follows the wheels' round up to axle height: a square front would meet a
+    /// ramp's low edge or a table's rim head-on, and with no gravity on the ramp and the pitch locked the
+    /// bike would stay pinned against it; the round turns the push into a climb.
     /// </summary>
     internal static List<Vector3> RockerPoints()
     {
         const float radius = 12f, halfWidth = 0.25f, top = 2f * WheelRadius;
-        const int samples = 9;
-        float halfLength = WheelBase / 2f + WheelRadius;
+        const int samples = 7, arcSamples = 6;
+        float axle = WheelBase / 2f;
+        float Belly(float z) => radius - MathF.Sqrt(radius * radius - z * z);
         var points = new List<Vector3>();
-        for (int i = 0; i < samples; i++)
+        void Pair(float y, float z)
         {
-            float z = -halfLength + 2f * halfLength * i / (samples - 1);
-            float y = radius - MathF.Sqrt(radius * radius - z * z);
             points.Add(new Vector3(-halfWidth, y, z));
             points.Add(new Vector3(halfWidth, y, z));
         }
-        foreach (float z in (ReadOnlySpan<float>)[-halfLength, halfLength])
+        for (int i = 0; i < samples; i++)
         {
-            points.Add(new Vector3(-halfWidth, top, z));
-            points.Add(new Vector3(halfWidth, top, z));
+            float z = -axle + 2f * axle * i / (samples - 1);
+            Pair(Belly(z), z);
         }
+        float hub = Belly(axle) + WheelRadius;
+        for (int i = 1; i <= arcSamples; i++)
+        {
+            float a = MathF.PI / 2f * i / arcSamples;
+            float y = hub - WheelRadius * MathF.Cos(a), reach = axle + WheelRadius * MathF.Sin(a);
+            Pair(y, reach);
+            Pair(y, -reach);
+        }
+        foreach (float z in (ReadOnlySpan<float>)[-axle - WheelRadius, axle + WheelRadius]) Pair(top, z);
         return points;
     }
 

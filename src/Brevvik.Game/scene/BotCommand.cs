@@ -21,7 +21,7 @@ public static class BotCommand
             scene.Input.ScreenSize = new System.Numerics.Vector2(540, 960);
             var session = RaceSession.Create(bot: true, seed);
             var allocations = new List<long>(1 << 16);
-            int reported = 0, finished = 0, crashed = 0, flips = 0, boosts = 0;
+            int reported = 0, finished = 0, crashed = 0, flips = 0, boosts = 0, rivalsRacing = 0;
             bool boosting = false;
             session.Driver.RaceOver += r =>
             {
@@ -29,7 +29,9 @@ public static class BotCommand
                 if (r.Result == RaceDriver.Finished) finished++;
                 if (r.Result == RaceDriver.Crashed) crashed++;
                 flips += r.Flips;
-                output.WriteLine(Json(r));
+                int racing = RivalsStillRacing();
+                rivalsRacing += racing;
+                output.WriteLine(Json(r, racing));
                 output.Flush();
             };
             var wall = Stopwatch.StartNew();
@@ -48,8 +50,8 @@ public static class BotCommand
             }
             wall.Stop();
             output.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "{{\"summary\": true, \"races\": {0}, \"finished\": {1}, \"crashed\": {2}, \"flips\": {3}, \"boosts\": {4}}}",
-                reported, finished, crashed, flips, boosts));
+                "{{\"summary\": true, \"races\": {0}, \"finished\": {1}, \"crashed\": {2}, \"flips\": {3}, \"boosts\": {4}, \"rivalsRacing\": {5}}}",
+                reported, finished, crashed, flips, boosts, rivalsRacing));
             Console.Error.WriteLine(Summary(simSeconds, wall.Elapsed.TotalSeconds, allocations));
             return 0;
         }
@@ -59,7 +61,17 @@ public static class BotCommand
         }
     }
 
-    static string Json(RaceResult r)
+    /// <summary>Rivals that have not crashed by the end of the player's race.</summary>
+    static int RivalsStillRacing()
+    {
+        if (!Race.RacersManager.HasInstance) return 0;
+        int n = 0;
+        foreach (var racer in Race.RacersManager.Instance.SpawnedRacer)
+            if (racer.IsAlive() && racer!.GetComponent<Race.AIBike>() is { dead: false }) n++;
+        return n;
+    }
+
+    static string Json(RaceResult r, int rivalsRacing)
     {
         var c = CultureInfo.InvariantCulture;
         var sb = new StringBuilder(160);
@@ -69,6 +81,7 @@ public static class BotCommand
         sb.Append(", \"trickMoney\": ").Append(r.TrickMoney.ToString(c));
         sb.Append(", \"level\": ").Append(r.Level.ToString(c));
         sb.Append(", \"place\": ").Append(r.Place.ToString(c));
+        sb.Append(", \"rivalsRacing\": ").Append(rivalsRacing.ToString(c));
         sb.Append(", \"simSeconds\": ").Append(r.SimSeconds.ToString("0.###", c));
         sb.Append(", \"wallSeconds\": ").Append(r.WallSeconds.ToString("0.####", c)).Append('}');
         return sb.ToString();

@@ -43,8 +43,12 @@ public static class FlightPredictor
     /// <summary>Half the bike's length: a wheel meets a rising surface ahead of the bike's centre.</summary>
     const float Reach = 1.1f;
 
-    /// <summary>A bike turned over swings its rider this far below its wheels.</summary>
-    public const float Clearance = 2.4f;
+    /// <summary>
+    /// Height above the track a bike needs to turn over safely: upside down the rider's head hangs 2.2
+    /// below the wheels and the crash volume lies 0.3 under the surface. More margin kept the bot from
+    /// starting flips that fit and left it drifting over onto its back instead.
+    /// </summary>
+    public const float Clearance = 2.0f;
 
     public static Touchdown Predict<TProbe>(Vector3 position, Vector3 velocity, float drag, TProbe probe, float step, float limit)
         where TProbe : IGroundProbe

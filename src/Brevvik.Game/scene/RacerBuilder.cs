@@ -6,8 +6,8 @@ using Brevvik.Game.Race;
 namespace Brevvik.Game.Scene;
 
 /// <summary>
-/// Builds the rival field: racer templates that mirror the player's bike (same wheels, mass and crash
-/// sensor) in their own bike, rider and colours, the crown every bike carries, and the start grid.
+/// Builds the rival field: racer templates with the player's mass and drag in their own bike, rider and
+/// colours, the crown every bike carries, and the start grid.
 /// </summary>
 public static class RacerBuilder
 {
@@ -47,12 +47,26 @@ public static class RacerBuilder
         for (int i = 0; i < StartOffsets.Length; i++)
         {
             var spot = new SceneObject("RacerStart" + i, grid.Transform);
-            spot.Transform.Position = playerStart + StartOffsets[i];
+            spot.Transform.Position = playerStart + StartOffsets[i] + new Vector3(0f, BallRadius, 0f);
             racers.SpawnPos[i] = spot;
         }
         racers.LevelTransform = levelTransform;
         racers.RacerTotal = RacersManager.FieldSize;
     }
+
+    /// <summary>
+    /// A racer rides on one ball centred on its origin, so its pitch never changes how it meets the road:
+    /// the script flips it hard in the air and often brings it down far over, and the visible model rights
+    /// itself to the ground anyway. The origin sits this high above the road.
+    /// </summary>
+    public const float BallRadius = 0.5f;
+
+    /// <summary>
+    /// The crash sensor: a small box round the ball's centre, well clear of the crash volumes inside the
+    /// road on any landing. It meets one only when the racer drops into a gap, hits a ledge's wall or
+    /// falls off the track.
+    /// </summary>
+    public static readonly Vector3 SensorSize = new(0.2f, 0.2f, 0.2f);
 
     public static SceneObject BuildTemplate(string name, ModelDesign bike, ModelDesign rider, ModelColors colors, MaterialPalette palette)
     {
@@ -62,31 +76,29 @@ public static class RacerBuilder
         body.Mass = BikeBuilder.Mass;
         body.Drag = BikeBuilder.Drag;
         body.AngularDrag = BikeBuilder.AngularDrag;
+        // Only the script turns a racer; the ball slides, it does not roll.
         body.Constraints = RigidBodyConstraints.FreezePositionX | RigidBodyConstraints.FreezeRotation;
-
-        root.AddComponent<ConvexHullCollider>().Points = BikeBuilder.RockerPoints();
-        var chassis = root.AddComponent<BoxCollider>();
-        chassis.Center = new Vector3(0f, 0.85f, 0f);
-        chassis.Size = new Vector3(0.5f, 0.45f, 1.3f);
+        root.AddComponent<SphereCollider>().Radius = BallRadius;
 
         var ai = root.AddComponent<AIBike>();
         ai.rb = body;
-        root.AddComponent<RacerPitchRelease>().Racer = ai;
 
-        // The rider's head and back, as on the player's bike: only a racer turned far over reaches a crash volume.
         var sensor = new SceneObject("CrashSensor", root.Transform);
-        sensor.Transform.LocalPosition = new Vector3(0f, 1.75f, -0.1f);
         var sensorBox = sensor.AddComponent<BoxCollider>();
         sensorBox.IsTrigger = true;
-        sensorBox.Size = new Vector3(0.55f, 0.9f, 0.8f);
+        sensorBox.Size = SensorSize;
         sensor.AddComponent<AIDeathCheck>();
 
+        // The model root turns to the ground's normal about the ball's centre; the bike inside it stands
+        // on the ball's contact point. Effects and crown ride with the model, not with the body's pitch.
         var model = new SceneObject("Model", root.Transform);
-        ModelBuilder.Attach(bike, model.Transform, colors, palette);
-        ModelBuilder.Attach(rider, model.Transform, colors, palette);
         ai.objectToMove = model.Transform;
+        var look = new SceneObject("Look", model.Transform);
+        look.Transform.LocalPosition = new Vector3(0f, -BallRadius, 0f);
+        ModelBuilder.Attach(bike, look.Transform, colors, palette);
+        ModelBuilder.Attach(rider, look.Transform, colors, palette);
 
-        ai.dirt = Emitter(root.Transform, "Dirt", new Vector3(0f, 0.15f, -WheelBase / 2f - 0.3f), MathX.FromEuler(-150f, 0f, 0f), e =>
+        ai.dirt = Emitter(look.Transform, "Dirt", new Vector3(0f, 0.15f, -WheelBase / 2f - 0.3f), MathX.FromEuler(-150f, 0f, 0f), e =>
         {
             e.EmissionRate = 30f;
             e.Lifetime = 0.5f;
@@ -98,7 +110,7 @@ public static class RacerBuilder
             e.ColorOverLifeStart = new Color(0.55f, 0.42f, 0.3f, 0.8f);
             e.ColorOverLifeEnd = new Color(0.55f, 0.42f, 0.3f, 0f);
         });
-        ai.smoke = Emitter(root.Transform, "CrashSmoke", new Vector3(0f, 0.9f, 0f), MathX.FromEuler(-90f, 0f, 0f), e =>
+        ai.smoke = Emitter(look.Transform, "CrashSmoke", new Vector3(0f, 0.9f, 0f), MathX.FromEuler(-90f, 0f, 0f), e =>
         {
             e.EmissionRate = 25f;
             e.Lifetime = 1.5f;
@@ -110,17 +122,18 @@ public static class RacerBuilder
             e.ColorOverLifeEnd = new Color(0.3f, 0.3f, 0.3f, 0f);
         });
 
-        AttachCrown(root);
+        AttachCrown(root, look.Transform);
         return root;
     }
 
     /// <summary>
     /// Gives a bike its crown, hidden until the bike leads. The crown's forward axis points up, so its
-    /// spin about that axis turns it on the spot above the rider's head.
+    /// spin about that axis turns it on the spot above the rider's head. It hangs from
+    /// <paramref name="carrier"/>, the bike's own object unless given.
     /// </summary>
-    public static CrownManager AttachCrown(SceneObject bike)
+    public static CrownManager AttachCrown(SceneObject bike, Transform? carrier = null)
     {
-        var crown = new SceneObject("Crown", bike.Transform);
+        var crown = new SceneObject("Crown", carrier ?? bike.Transform);
         crown.Transform.LocalPosition = new Vector3(0f, 2.75f, 0.05f);
         crown.Transform.LocalRotation = MathX.FromEuler(-90f, 0f, 0f);
         crown.SetActive(false);

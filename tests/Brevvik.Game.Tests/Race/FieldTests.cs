@@ -121,9 +121,9 @@ public class FieldTests : IDisposable
         _s.Host.RunSeconds(1f);
         var racer = Racers[0];
         var ai = Ai(racer);
-        // Upside down on the road: the rider's head sinks into the crash skin.
-        racer.Transform.Rotation = MathX.FromEuler(180f, 0f, 0f);
-        _s.Host.Step(3);
+        // Under the road: it falls to the crash floor far below.
+        racer.Transform.Position = racer.Transform.Position with { Y = -5f };
+        _s.Host.RunUntil(() => ai.dead, 4f);
         Assert.True(ai.dead);
         Assert.True(ai.smoke!.ActiveSelf);
         Assert.Equal(0f, ai.speed);

@@ -11,11 +11,11 @@ public sealed class RaceScene : IDisposable
 {
     readonly string _dir = Path.Combine(Path.GetTempPath(), "brevvik-race-" + Guid.NewGuid().ToString("N"));
 
-    public RaceScene(int fps = 50, bool tutorialsDone = true, bool ramps = true)
+    public RaceScene(int fps = 50, bool tutorialsDone = true, bool ramps = true, Func<SceneContent>? content = null)
     {
         DataFolder.Override(_dir);
         Host = new HeadlessHost(fps);
-        Parts = GameSceneBuilder.Build(FixtureTrack.Content(ramps));
+        Parts = GameSceneBuilder.Build(content?.Invoke() ?? FixtureTrack.Content(ramps));
         if (tutorialsDone)
         {
             Parts.Profile.FirstTime = 1;
