@@ -3,7 +3,7 @@ using Brevvik.Engine;
 using Brevvik.Game.Effects;
 using Brevvik.Game.Race;
 
-namespace Brevvik.Game.Scene;
+namespace Brevvik.Game.Scenes;
 
 /// <summary>
 /// Builds the player's bike: the body with its wheels, the crash sensor on the rider, the landing probe

@@ -3,7 +3,7 @@ using Brevvik.Engine;
 using Brevvik.Game.Content;
 using Brevvik.Game.Race;
 
-namespace Brevvik.Game.Scene;
+namespace Brevvik.Game.Scenes;
 
 /// <summary>
 /// Builds the rival field: racer templates with the player's mass and drag in their own bike, rider and
