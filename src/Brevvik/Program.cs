@@ -1,5 +1,5 @@
 using Brevvik.Engine;
-using Brevvik.Game.Scene;
+using Brevvik.Game.Scenes;
 
 namespace Brevvik;
 

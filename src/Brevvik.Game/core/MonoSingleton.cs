@@ -18,7 +18,7 @@ public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>, n
         get
         {
             if (m_Instance.IsAlive()) return m_Instance!;
-            m_Instance = Engine.Scene.Current.FindObjectOfType<T>();
+            m_Instance = Scene.Current.FindObjectOfType<T>();
             if (m_Instance is null)
             {
                 Log.Warning("No instance of " + typeof(T).Name + ", a temporary one is created.");
@@ -36,7 +36,7 @@ public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>, n
     }
 
     /// <summary>True when a live instance exists, without creating one.</summary>
-    public static bool HasInstance => m_Instance.IsAlive() || Engine.Scene.Current.FindObjectOfType<T>() is not null;
+    public static bool HasInstance => m_Instance.IsAlive() || Scene.Current.FindObjectOfType<T>() is not null;
 
     protected override void OnCreate()
     {

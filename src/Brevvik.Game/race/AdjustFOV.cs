@@ -13,7 +13,7 @@ public sealed class AdjustFOV : Component
     {
         var cam = Camera.Main;
         if (cam is null) return;
-        var screen = Engine.Scene.Current.Input.ScreenSize;
+        var screen = Scene.Current.Input.ScreenSize;
         float? fov = FieldOfViewFor(screen.X, screen.Y);
         if (fov is not null) cam.FieldOfView = fov.Value;
     }

@@ -3,7 +3,7 @@ using Brevvik.Engine;
 using Brevvik.Game.Effects;
 using Brevvik.Game.Race;
 
-namespace Brevvik.Game.Scene;
+namespace Brevvik.Game.Scenes;
 
 /// <summary>
 /// Builds the player's bike: the body with its wheels, the crash sensor on the rider, the landing probe
@@ -72,12 +72,12 @@ public static class BikeBuilder
 
         player.ParticlePos = Anchor(root, "ParticlePos", new Vector3(0f, 0.05f, -WheelBase / 2f));
         player.PerfParticlePos = Anchor(root, "PerfParticlePos", new Vector3(0f, 0.5f, 0f));
-        player.tireSmoke = Effects.TireSmoke(root.Transform, new Vector3(0f, 0.15f, -WheelBase / 2f - 0.3f));
-        player.smoke = Effects.CrashSmoke(root.Transform, new Vector3(0f, 0.9f, 0f));
-        player.speedLines = Effects.SpeedLines(root.Transform, new Vector3(0f, 1f, 2.5f));
-        player.flames = Effects.Flames(root.Transform, new Vector3(0f, 0.7f, -1.1f));
-        player.LandingP = Effects.LandingDust();
-        player.PerfectLandingP = Effects.PerfectBurst();
+        player.tireSmoke = BikeEffects.TireSmoke(root.Transform, new Vector3(0f, 0.15f, -WheelBase / 2f - 0.3f));
+        player.smoke = BikeEffects.CrashSmoke(root.Transform, new Vector3(0f, 0.9f, 0f));
+        player.speedLines = BikeEffects.SpeedLines(root.Transform, new Vector3(0f, 1f, 2.5f));
+        player.flames = BikeEffects.Flames(root.Transform, new Vector3(0f, 0.7f, -1.1f));
+        player.LandingP = BikeEffects.LandingDust();
+        player.PerfectLandingP = BikeEffects.PerfectBurst();
         player.marker = Marker(root.Transform);
         return player;
     }
@@ -136,120 +136,5 @@ public static class BikeBuilder
         r.Shape = PrimitiveShape.Wedge;
         r.SharedMaterial = new Material("Marker") { Color = new Color(1f, 0.85f, 0.1f) };
         return marker;
-    }
-
-    /// <summary>The bike's particle effects.</summary>
-    static class Effects
-    {
-        public static SceneObject TireSmoke(Transform parent, Vector3 local) =>
-            Emitter(parent, "TireSmoke", local, active: false, e =>
-            {
-                e.Looping = true;
-                e.EmissionRate = 40f;
-                e.Lifetime = 0.6f;
-                e.Speed = 1.5f;
-                e.SpreadAngle = 40f;
-                e.StartSize = 0.35f;
-                e.SizeOverLifeEnd = 2.5f;
-                e.ColorOverLifeStart = new Color(0.85f, 0.85f, 0.85f, 0.7f);
-                e.ColorOverLifeEnd = new Color(0.85f, 0.85f, 0.85f, 0f);
-            }, MathX.FromEuler(-150f, 0f, 0f));
-
-        public static SceneObject CrashSmoke(Transform parent, Vector3 local) =>
-            Emitter(parent, "CrashSmoke", local, active: false, e =>
-            {
-                e.Looping = true;
-                e.EmissionRate = 25f;
-                e.Lifetime = 1.5f;
-                e.Speed = 2f;
-                e.SpreadAngle = 30f;
-                e.StartSize = 0.6f;
-                e.SizeOverLifeEnd = 3f;
-                e.ColorOverLifeStart = new Color(0.2f, 0.2f, 0.2f, 0.8f);
-                e.ColorOverLifeEnd = new Color(0.3f, 0.3f, 0.3f, 0f);
-            }, MathX.FromEuler(-90f, 0f, 0f));
-
-        public static SceneObject SpeedLines(Transform parent, Vector3 local) =>
-            Emitter(parent, "SpeedLines", local, active: false, e =>
-            {
-                e.Looping = true;
-                e.EmissionRate = 60f;
-                e.Lifetime = 0.35f;
-                e.Speed = 25f;
-                e.SpreadAngle = 60f;
-                e.StartSize = 0.12f;
-                e.ColorOverLifeStart = new Color(1f, 1f, 1f, 0.9f);
-                e.ColorOverLifeEnd = new Color(1f, 1f, 1f, 0f);
-            }, MathX.FromEuler(0f, 180f, 0f));
-
-        public static SceneObject Flames(Transform parent, Vector3 local) =>
-            Emitter(parent, "Flames", local, active: false, e =>
-            {
-                e.Looping = true;
-                e.EmissionRate = 80f;
-                e.Lifetime = 0.25f;
-                e.Speed = 6f;
-                e.SpreadAngle = 12f;
-                e.StartSize = 0.35f;
-                e.SizeOverLifeEnd = 0.1f;
-                e.ColorOverLifeStart = new Color(1f, 0.85f, 0.2f);
-                e.ColorOverLifeEnd = new Color(1f, 0.2f, 0f, 0f);
-            }, MathX.FromEuler(0f, 180f, 0f));
-
-        public static SceneObject LandingDust()
-        {
-            var t = SceneObject.CreateTemplate("LandingDust");
-            Configure(t.AddComponent<ParticleEmitter>(), e =>
-            {
-                e.BurstCount = 14;
-                e.EmissionRate = 0f;
-                e.Duration = 0.3f;
-                e.Lifetime = 0.7f;
-                e.Speed = 3f;
-                e.SpreadAngle = 80f;
-                e.StartSize = 0.4f;
-                e.SizeOverLifeEnd = 2f;
-                e.GravityModifier = 0.2f;
-                e.ColorOverLifeStart = new Color(0.75f, 0.65f, 0.5f, 0.8f);
-                e.ColorOverLifeEnd = new Color(0.75f, 0.65f, 0.5f, 0f);
-            });
-            t.AddComponent<DestroyByTime>()._timeToDestroy = 1.2f;
-            return t;
-        }
-
-        public static SceneObject PerfectBurst()
-        {
-            var t = SceneObject.CreateTemplate("PerfectBurst");
-            Configure(t.AddComponent<ParticleEmitter>(), e =>
-            {
-                e.BurstCount = 40;
-                e.EmissionRate = 0f;
-                e.Duration = 0.3f;
-                e.Lifetime = 0.9f;
-                e.Speed = 8f;
-                e.SpreadAngle = 180f;
-                e.StartSize = 0.3f;
-                e.ColorOverLifeStart = new Color(1f, 0.95f, 0.3f);
-                e.ColorOverLifeEnd = new Color(1f, 0.5f, 0.1f, 0f);
-            });
-            t.AddComponent<DestroyByTime>()._timeToDestroy = 1.5f;
-            return t;
-        }
-
-        static SceneObject Emitter(Transform parent, string name, Vector3 local, bool active, Action<ParticleEmitter> setup, Quaternion rotation)
-        {
-            var obj = new SceneObject(name, parent);
-            obj.SetActive(active);
-            obj.Transform.LocalPosition = local;
-            obj.Transform.LocalRotation = rotation;
-            Configure(obj.AddComponent<ParticleEmitter>(), setup);
-            return obj;
-        }
-
-        static void Configure(ParticleEmitter e, Action<ParticleEmitter> setup)
-        {
-            e.PlayOnEnable = true;
-            setup(e);
-        }
     }
 }

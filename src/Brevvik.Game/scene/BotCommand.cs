@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Text;
 using Brevvik.Engine;
 
-namespace Brevvik.Game.Scene;
+namespace Brevvik.Game.Scenes;
 
 /// <summary>
 /// The headless bot run: plays a number of races as fast as the machine allows and prints one JSON line
@@ -15,7 +15,7 @@ public static class BotCommand
 
     public static int Run(int races, int? seed, TextWriter output)
     {
-        var scene = new Engine.Scene();
+        var scene = new Scene();
         try
         {
             scene.Input.ScreenSize = new System.Numerics.Vector2(540, 960);

@@ -1,7 +1,7 @@
 using Brevvik.Engine;
 using Brevvik.Game.Content;
 
-namespace Brevvik.Game.Scene;
+namespace Brevvik.Game.Scenes;
 
 /// <summary>Builds the templates the race scene copies: the six track theme sets and the bike and rider models.</summary>
 public static class ContentTemplates

@@ -2,7 +2,7 @@ using System.Numerics;
 using Brevvik.Engine;
 using Brevvik.Game.Content;
 
-namespace Brevvik.Game.Scene;
+namespace Brevvik.Game.Scenes;
 
 /// <summary>
 /// Rides the demo bike along the road and over the ramp: it cruises by itself, holding the control

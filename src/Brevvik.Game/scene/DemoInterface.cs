@@ -3,7 +3,7 @@ using System.Numerics;
 using Brevvik.Engine;
 using Brevvik.Game.Content;
 
-namespace Brevvik.Game.Scene;
+namespace Brevvik.Game.Scenes;
 
 /// <summary>The demo's interface: title, a label in three scripts, speed dial, distance bar, flip count, two buttons.</summary>
 public static class DemoInterface

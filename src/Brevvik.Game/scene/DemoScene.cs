@@ -2,7 +2,7 @@ using System.Numerics;
 using Brevvik.Engine;
 using Brevvik.Game.Content;
 
-namespace Brevvik.Game.Scene;
+namespace Brevvik.Game.Scenes;
 
 /// <summary>
 /// The window's scene until the race replaces it: a bike on a road with a ramp, a box dropping onto

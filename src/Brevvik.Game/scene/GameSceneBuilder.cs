@@ -8,7 +8,7 @@ using Brevvik.Game.Race;
 using Brevvik.Game.Screens;
 using Brevvik.Game.Services;
 
-namespace Brevvik.Game.Scene;
+namespace Brevvik.Game.Scenes;
 
 /// <summary>What the race scene is made of, for the program, the driver and tests.</summary>
 public sealed class GameSceneParts

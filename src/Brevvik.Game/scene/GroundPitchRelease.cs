@@ -1,7 +1,7 @@
 using Brevvik.Engine;
 using Brevvik.Game.Race;
 
-namespace Brevvik.Game.Scene;
+namespace Brevvik.Game.Scenes;
 
 /// <summary>
 /// Lets the road pitch the bike only while it rolls on flat ground, so a landing a little off level

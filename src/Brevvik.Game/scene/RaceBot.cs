@@ -2,7 +2,7 @@ using System.Numerics;
 using Brevvik.Engine;
 using Brevvik.Game.Race;
 
-namespace Brevvik.Game.Scene;
+namespace Brevvik.Game.Scenes;
 
 /// <summary>
 /// A scripted player: holds the control on the ground; in the air predicts its touchdown, holds for a

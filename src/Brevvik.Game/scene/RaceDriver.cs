@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Brevvik.Engine;
 
-namespace Brevvik.Game.Scene;
+namespace Brevvik.Game.Scenes;
 
 /// <summary>How one race ended, as the driver saw it.</summary>
 public readonly record struct RaceResult(

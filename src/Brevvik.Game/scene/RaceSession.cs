@@ -1,6 +1,6 @@
 using Brevvik.Engine;
 
-namespace Brevvik.Game.Scene;
+namespace Brevvik.Game.Scenes;
 
 /// <summary>The race scene with its temporary driver and, when asked, the bot at the controls.</summary>
 public sealed class RaceSession

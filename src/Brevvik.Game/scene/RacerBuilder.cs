@@ -3,7 +3,7 @@ using Brevvik.Engine;
 using Brevvik.Game.Content;
 using Brevvik.Game.Race;
 
-namespace Brevvik.Game.Scene;
+namespace Brevvik.Game.Scenes;
 
 /// <summary>
 /// Builds the rival field: racer templates with the player's mass and drag in their own bike, rider and
@@ -98,29 +98,8 @@ public static class RacerBuilder
         ModelBuilder.Attach(bike, look.Transform, colors, palette);
         ModelBuilder.Attach(rider, look.Transform, colors, palette);
 
-        ai.dirt = Emitter(look.Transform, "Dirt", new Vector3(0f, 0.15f, -WheelBase / 2f - 0.3f), MathX.FromEuler(-150f, 0f, 0f), e =>
-        {
-            e.EmissionRate = 30f;
-            e.Lifetime = 0.5f;
-            e.Speed = 2.5f;
-            e.SpreadAngle = 35f;
-            e.StartSize = 0.3f;
-            e.SizeOverLifeEnd = 2f;
-            e.GravityModifier = 0.4f;
-            e.ColorOverLifeStart = new Color(0.55f, 0.42f, 0.3f, 0.8f);
-            e.ColorOverLifeEnd = new Color(0.55f, 0.42f, 0.3f, 0f);
-        });
-        ai.smoke = Emitter(look.Transform, "CrashSmoke", new Vector3(0f, 0.9f, 0f), MathX.FromEuler(-90f, 0f, 0f), e =>
-        {
-            e.EmissionRate = 25f;
-            e.Lifetime = 1.5f;
-            e.Speed = 2f;
-            e.SpreadAngle = 30f;
-            e.StartSize = 0.6f;
-            e.SizeOverLifeEnd = 3f;
-            e.ColorOverLifeStart = new Color(0.2f, 0.2f, 0.2f, 0.8f);
-            e.ColorOverLifeEnd = new Color(0.3f, 0.3f, 0.3f, 0f);
-        });
+        ai.dirt = BikeEffects.Dirt(look.Transform, new Vector3(0f, 0.15f, -WheelBase / 2f - 0.3f));
+        ai.smoke = BikeEffects.CrashSmoke(look.Transform, new Vector3(0f, 0.9f, 0f));
 
         AttachCrown(root, look.Transform);
         return root;
@@ -165,18 +144,5 @@ public static class RacerBuilder
         r.Shape = shape;
         r.SharedMaterial = material;
         r.CastShadows = false;
-    }
-
-    static SceneObject Emitter(Transform parent, string name, Vector3 local, Quaternion rotation, Action<ParticleEmitter> setup)
-    {
-        var obj = new SceneObject(name, parent);
-        obj.SetActive(false);
-        obj.Transform.LocalPosition = local;
-        obj.Transform.LocalRotation = rotation;
-        var e = obj.AddComponent<ParticleEmitter>();
-        e.Looping = true;
-        e.PlayOnEnable = true;
-        setup(e);
-        return obj;
     }
 }

@@ -2,7 +2,7 @@ using Brevvik.Engine;
 using Brevvik.Game.Content;
 using Brevvik.Game.Race;
 
-namespace Brevvik.Game.Scene;
+namespace Brevvik.Game.Scenes;
 
 /// <summary>Paints the sky gradient and the fog in the colours of the theme the track is built from.</summary>
 public sealed class ThemeSky : Component

@@ -34,8 +34,8 @@ public sealed class ProfileSandbox : IDisposable
     /// <summary>Ends the current scene, as quitting does, and starts an empty one.</summary>
     public void NewScene()
     {
-        Engine.Scene.Current.Dispose();
-        new Engine.Scene();
+        Scene.Current.Dispose();
+        new Scene();
     }
 
     public bool Logged(LogLevel level, string part)
@@ -47,7 +47,7 @@ public sealed class ProfileSandbox : IDisposable
     {
         _sink.Dispose();
         Host.Dispose();
-        if (Engine.Scene.HasCurrent) Engine.Scene.Current.Dispose();
+        if (Scene.HasCurrent) Scene.Current.Dispose();
         DataFolder.Override(null);
         try { Directory.Delete(Folder, recursive: true); }
         catch (IOException) { }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Brevvik.Engine;
-using Brevvik.Game.Scene;
+using Brevvik.Game.Scenes;
 
 namespace Brevvik.Game.Tests.Race;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Brevvik.Game.Scene;
+using Brevvik.Game.Scenes;
 
 namespace Brevvik.Game.Tests.Race;
 

@@ -70,11 +70,11 @@ public sealed class LandingTests : IDisposable
         _s.Host.RunSeconds(0.3f);
         // The cap acts before the step's push, so a boosted bike runs one boost push above it.
         float top = _s.Parts.Upgrades.CurrSpeed + 65f;
-        float boostPush = 250f * _s.Parts.Upgrades.CurrSpeed / Brevvik.Game.Scene.BikeBuilder.Mass;
+        float boostPush = 250f * _s.Parts.Upgrades.CurrSpeed / Brevvik.Game.Scenes.BikeBuilder.Mass;
         Assert.InRange(_s.Body.Velocity.Z, top + boostPush - 1f, top + boostPush + 0.01f);
         _s.Host.RunSeconds(3f);
         Assert.False(_s.Bike.boost);
-        Assert.InRange(_s.Body.Velocity.Z, top - 10f, top + 5f * _s.Parts.Upgrades.CurrSpeed / Brevvik.Game.Scene.BikeBuilder.Mass + 0.01f);
+        Assert.InRange(_s.Body.Velocity.Z, top - 10f, top + 5f * _s.Parts.Upgrades.CurrSpeed / Brevvik.Game.Scenes.BikeBuilder.Mass + 0.01f);
     }
 
     [Theory]

@@ -2,7 +2,7 @@ using System.Numerics;
 using Brevvik.Engine;
 using Brevvik.Game.Core;
 using Brevvik.Game.Race;
-using Brevvik.Game.Scene;
+using Brevvik.Game.Scenes;
 
 namespace Brevvik.Game.Tests.Race;
 
@@ -14,6 +14,8 @@ public sealed class RaceScene : IDisposable
     public RaceScene(int fps = 50, bool tutorialsDone = true, bool ramps = true, Func<SceneContent>? content = null)
     {
         DataFolder.Override(_dir);
+        // The field's designs and strengths are random draws; a fixed seed keeps every scenario repeatable.
+        GameRandom.Seed(int.TryParse(Environment.GetEnvironmentVariable("BREVVIK_TEST_SEED"), out int seed) ? seed : 1);
         Host = new HeadlessHost(fps);
         Parts = GameSceneBuilder.Build(content?.Invoke() ?? FixtureTrack.Content(ramps));
         if (tutorialsDone)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brevvik.Engine;
 using Brevvik.Game.Content;
-using Brevvik.Game.Scene;
+using Brevvik.Game.Scenes;
 
 namespace Brevvik.Game.Tests.Race;
 

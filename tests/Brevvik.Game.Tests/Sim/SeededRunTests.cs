@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Brevvik.Engine;
 using Brevvik.Game.Race;
-using Brevvik.Game.Scene;
+using Brevvik.Game.Scenes;
 
 namespace Brevvik.Game.Tests.Sim;
 
@@ -36,7 +36,7 @@ public sealed class SeededRunTests
     {
         string dir = Path.Combine(Path.GetTempPath(), "brevvik-seeded-" + Guid.NewGuid().ToString("N"));
         DataFolder.Override(dir);
-        var scene = new Engine.Scene();
+        var scene = new Scene();
         var trace = new Trace(new List<string>(), new List<string>());
         try
         {

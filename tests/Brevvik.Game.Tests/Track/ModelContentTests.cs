@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brevvik.Engine;
 using Brevvik.Game.Content;
+using Brevvik.Game.Scenes;
 
 namespace Brevvik.Game.Tests.Track;
 
@@ -79,10 +80,10 @@ public class ModelContentTests : IDisposable
     [Fact]
     public void TemplatesAreNamedForTheStoreAndCopyWhole()
     {
-        var templates = Scene.ContentTemplates.BuildBikeModels();
+        var templates = ContentTemplates.BuildBikeModels();
         Assert.Equal(BikeModels.All.Select(m => m.Name), templates.Select(t => t.Name));
         Assert.All(templates, t => Assert.True(t.IsTemplate));
-        Assert.Equal(RiderModels.All.Select(m => m.Name), Scene.ContentTemplates.BuildRiderModels().Select(t => t.Name));
+        Assert.Equal(RiderModels.All.Select(m => m.Name), ContentTemplates.BuildRiderModels().Select(t => t.Name));
 
         var anchor = new SceneObject("BikeModel");
         var copy = SceneObject.Instantiate(templates[2], anchor.Transform);

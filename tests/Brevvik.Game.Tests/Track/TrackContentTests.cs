@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brevvik.Engine;
 using Brevvik.Game.Content;
+using Brevvik.Game.Scenes;
 using static Brevvik.Game.Content.TrackLayout;
 
 namespace Brevvik.Game.Tests.Track;
@@ -87,7 +88,7 @@ public class TrackContentTests : IDisposable
     [Fact]
     public void EverySetReadsStartFinishFillerThenAtLeastFourPiecesOfTheSameCount()
     {
-        var sets = Scene.ContentTemplates.BuildTrackThemes();
+        var sets = ContentTemplates.BuildTrackThemes();
         Assert.Equal(6, sets.Length);
         for (int t = 0; t < sets.Length; t++)
         {
@@ -105,7 +106,7 @@ public class TrackContentTests : IDisposable
     [Fact]
     public void EverySegmentIs42LongWithItsEndMarkerFirst()
     {
-        foreach (var segment in Scene.ContentTemplates.BuildTrackThemes().SelectMany(s => s))
+        foreach (var segment in ContentTemplates.BuildTrackThemes().SelectMany(s => s))
         {
             var marker = segment.Transform.GetChild(0);
             Assert.Equal(SegmentBuilder.EndMarkerName, marker.Owner.Name);
@@ -128,7 +129,7 @@ public class TrackContentTests : IDisposable
     public void EveryColliderIsTaggedSolidForDrivingAndTriggerForVolumes()
     {
         int ground = 0, ramp = 0, death = 0;
-        foreach (var o in Scene.ContentTemplates.BuildTrackThemes().SelectMany(s => s).SelectMany(Descendants))
+        foreach (var o in ContentTemplates.BuildTrackThemes().SelectMany(s => s).SelectMany(Descendants))
         {
             var collider = o.GetComponent<Collider>();
             if (o.Tag == "Untagged")
@@ -157,7 +158,7 @@ public class TrackContentTests : IDisposable
     [Fact]
     public void OnlyTheFinishCarriesTheFinishTriggerAcrossTheWholeRoad()
     {
-        foreach (var set in Scene.ContentTemplates.BuildTrackThemes())
+        foreach (var set in ContentTemplates.BuildTrackThemes())
         {
             for (int i = 0; i < set.Length; i++)
             {
@@ -187,7 +188,7 @@ public class TrackContentTests : IDisposable
         ];
         foreach (var look in looks) Assert.Equal(themes.Length, themes.Select(look).Distinct().Count());
 
-        var sets = Scene.ContentTemplates.BuildTrackThemes();
+        var sets = ContentTemplates.BuildTrackThemes();
         for (int t = 0; t < themes.Length; t++)
         {
             var road = Descendants(sets[t][0]).First(o => o.Name == "Road").GetComponent<MeshRenderer>()!;
