@@ -27,7 +27,23 @@ internal sealed class CallbackList
         {
             var c = _snapshot[i];
             _snapshot[i] = null!;
-            if (c.IsLive) call(c);
+            if (c.IsLive) Guard(c, call);
+        }
+    }
+
+    /// <summary>
+    /// One failing component is logged and skipped; the rest of the frame runs, so a fault in one
+    /// behaviour does not stop the game loop.
+    /// </summary>
+    internal static void Guard(Component c, Action<Component> call)
+    {
+        try
+        {
+            call(c);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{c.GetType().Name} on {c.OwnerObject?.Name ?? "(detached)"} failed: {e}");
         }
     }
 }

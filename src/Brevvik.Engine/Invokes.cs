@@ -57,7 +57,14 @@ public sealed class InvokeRunner
             if (p.Cancelled || p.At > now + 1e-5f) continue;
             if (p.Target.IsDestroyed) { p.Cancelled = true; continue; }
             if (p.Repeat > 0f) p.At += p.Repeat; else p.Cancelled = true;
-            p.Call();
+            try
+            {
+                p.Call();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{p.Target.GetType().Name}.{p.Method} on {p.Target.OwnerObject?.Name ?? "(detached)"} failed: {e}");
+            }
         }
         _pending.RemoveAll(static p => p.Cancelled);
     }

@@ -121,7 +121,7 @@ public sealed partial class Scene : IDisposable
             c.StartPending = false;
             if (c.IsStarted || !c.IsLive) continue;
             c.IsStarted = true;
-            c.OnBegin();
+            CallbackList.Guard(c, static c => c.OnBegin());
         }
     }
 

@@ -275,3 +275,45 @@ public class RoutineTests : IDisposable
         Assert.Single(w.Marks);
     }
 }
+
+/// <summary>Throws from the one callback it is told to, and counts its frames.</summary>
+public sealed class Faulty : Component
+{
+    public string FailIn = "";
+    public int Frames;
+    void Maybe(string where) { if (FailIn == where) throw new InvalidOperationException($"broken {where}"); }
+    protected internal override void OnBegin() => Maybe("begin");
+    protected internal override void OnFrame() { Frames++; Maybe("frame"); }
+    protected internal override void OnAfterFrame() => Maybe("after");
+    protected internal override void OnFixedStep() => Maybe("fixed");
+    public void Later() => Maybe("invoke");
+}
+
+public class FaultyComponentTests : IDisposable
+{
+    readonly HeadlessHost _host = new(50);
+    public void Dispose() => _host.Dispose();
+
+    [Theory]
+    [InlineData("begin")]
+    [InlineData("fixed")]
+    [InlineData("frame")]
+    [InlineData("after")]
+    [InlineData("invoke")]
+    public void AFailingCallbackIsLoggedAndTheLoopAndOtherComponentsRunOn(string where)
+    {
+        var errors = new List<string>();
+        using var sink = Log.AddSink((level, message) => { if (level == LogLevel.Error) errors.Add(message); });
+        var bad = new SceneObject("bad").AddComponent<Faulty>();
+        bad.FailIn = where;
+        bad.Invoke(nameof(Faulty.Later), 0f);
+        var good = new SceneObject("good").AddComponent<Recorder>();
+
+        _host.Step(3);
+
+        Assert.Equal(3, good.Journal.Count(j => j == "r.frame"));
+        Assert.Equal(3, good.Journal.Count(j => j == "r.after"));
+        Assert.Equal(3, bad.Frames);
+        Assert.Contains(errors, e => e.Contains($"broken {where}") && e.Contains("bad"));
+    }
+}
