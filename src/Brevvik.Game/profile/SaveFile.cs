@@ -31,11 +31,15 @@ public sealed class SaveFile(string path)
         return null;
     }
 
-    /// <summary>Writes the record; false (logged) when the file could not be written. The old file then stays whole.</summary>
+    /// <summary>
+    /// Writes the record; false (logged) when the file could not be written, or when an unreadable file
+    /// could not be copied aside first. The old file then stays whole.
+    /// </summary>
     public bool Save(PlayerData data)
     {
         ReadOnlySpan<byte> bytes = _writer.Write(data);
-        if (_keepBeforeReplacing) KeepUnreadableCopy();
+        // Without its copy the unreadable file is the only trace of that progress: keep it and retry on the next save.
+        if (_keepBeforeReplacing && !KeepUnreadableCopy()) return false;
         try
         {
             AtomicFile.Write(Path, bytes);
@@ -72,18 +76,22 @@ public sealed class SaveFile(string path)
         return SaveFileReader.TryRead(bytes, out data, out problem);
     }
 
-    void KeepUnreadableCopy()
+    bool KeepUnreadableCopy()
     {
+        if (File.Exists(Path))
+        {
+            try
+            {
+                File.Copy(Path, UnreadablePath, overwrite: true);
+                Log.Warning($"Kept the unreadable save file as {UnreadablePath} before replacing it.");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Could not keep the unreadable save file as {UnreadablePath}, so it is not replaced: {e.Message}");
+                return false;
+            }
+        }
         _keepBeforeReplacing = false;
-        if (!File.Exists(Path)) return;
-        try
-        {
-            File.Copy(Path, UnreadablePath, overwrite: true);
-            Log.Warning($"Kept the unreadable save file as {UnreadablePath} before replacing it.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Could not keep the unreadable save file as {UnreadablePath}: {e.Message}");
-        }
+        return true;
     }
 }

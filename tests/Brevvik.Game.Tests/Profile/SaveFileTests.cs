@@ -59,6 +59,26 @@ public class SaveFileTests : IDisposable
     }
 
     [Fact]
+    public void AnUnreadableFileThatCannotBeCopiedAsideIsNotReplaced()
+    {
+        byte[] damaged = [9, 9, 9, 9];
+        File.WriteAllBytes(_box.SavePath, damaged);
+        var file = new SaveFile(_box.SavePath);
+        file.Load();
+        // A directory where the copy should go makes the copy fail.
+        Directory.CreateDirectory(file.UnreadablePath);
+
+        Assert.False(file.Save(SampleProfiles.Rich(1)));
+        Assert.Equal(damaged, File.ReadAllBytes(_box.SavePath));
+        Assert.True(_box.Logged(LogLevel.Error, "Could not keep the unreadable save file"));
+
+        Directory.Delete(file.UnreadablePath);
+        Assert.True(file.Save(SampleProfiles.Rich(2))); // the next save tries the copy again
+        Assert.Equal(damaged, File.ReadAllBytes(file.UnreadablePath));
+        SampleProfiles.AssertSame(SampleProfiles.Rich(2), new SaveFile(_box.SavePath).Load()!);
+    }
+
+    [Fact]
     public void TheLatestUnreadableFileReplacesAnOlderKeptOne()
     {
         var path = _box.SavePath;
