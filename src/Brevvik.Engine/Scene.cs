@@ -240,7 +240,7 @@ public sealed partial class Scene : IDisposable
     {
         c.IsDestroyedFlag = true;
         RefreshLive(c);
-        if (c.IsCreated) c.OnRemove();
+        if (c.IsCreated) CallbackList.Guard(c, static c => c.OnRemove());
         Routines.StopAll(c);
         Invokes.Cancel(c, null);
         c.OwnerObject?.ComponentList.Remove(c);
@@ -272,7 +272,8 @@ public sealed partial class Scene : IDisposable
             var c = obj.ComponentList[i];
             if (c.IsLive) RefreshLive(c);
             c.IsDestroyedFlag = true;
-            if (c.IsCreated) c.OnRemove();
+            // A failing removal must not leave the rest of the tree, or the rest of the frame's destroy queue, standing.
+            if (c.IsCreated) CallbackList.Guard(c, static c => c.OnRemove());
             Invokes.Cancel(c, null);
         }
         Routines.StopAllOn(obj);

@@ -287,6 +287,7 @@ public sealed class Faulty : Component
     protected internal override void OnAfterFrame() => Maybe("after");
     protected internal override void OnFixedStep() => Maybe("fixed");
     public void Later() => Maybe("invoke");
+    protected internal override void OnRemove() => Maybe("remove");
 }
 
 public class FaultyComponentTests : IDisposable
@@ -315,5 +316,25 @@ public class FaultyComponentTests : IDisposable
         Assert.Equal(3, good.Journal.Count(j => j == "r.after"));
         Assert.Equal(3, bad.Frames);
         Assert.Contains(errors, e => e.Contains($"broken {where}") && e.Contains("bad"));
+    }
+
+    [Fact]
+    public void AFailingRemovalStillTearsDownItsObjectAndTheRestOfTheFramesDestroys()
+    {
+        var bad = new SceneObject("bad").AddComponent<Faulty>();
+        bad.FailIn = "remove";
+        var child = new SceneObject("child", bad.Transform).AddComponent<Recorder>();
+        var other = new SceneObject("other").AddComponent<Recorder>();
+        SceneObject.Destroy(bad.Owner);
+        SceneObject.Destroy(other.Owner);
+
+        _host.Step();
+
+        Assert.True(bad.Owner.IsDestroyed);
+        Assert.Contains("r.remove", child.Journal);
+        Assert.Contains("r.remove", other.Journal);
+        Assert.DoesNotContain(bad.Owner, Scene.Current.Objects);
+        Assert.DoesNotContain(other.Owner, Scene.Current.Objects);
+        Assert.Equal(1, Time.FrameCount);
     }
 }
