@@ -56,6 +56,34 @@ public class PhysicsQueryTests : PhysicsFixture
     }
 
     [Fact]
+    public void ARayIgnoringABodyPassesThroughAllItsCollidersButNoOtherBodys()
+    {
+        StaticBox("ground", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10), tag: "Ground");
+        var bike = DynamicBox("bike", new Vector3(0, 6, 0));
+        bike.IsKinematic = true;
+        var ball = new SceneObject("ball", bike.Transform);
+        ball.Transform.LocalPosition = new Vector3(0, -1.5f, 0);
+        ball.AddComponent<SphereCollider>().Radius = 0.5f;
+        var rival = DynamicBox("rival", new Vector3(0, 2, 0));
+        rival.IsKinematic = true;
+        var from = new Vector3(0, 10, 0);
+
+        Assert.True(Physics.Raycast(from, -Vector3.UnitY, float.PositiveInfinity, out var hit));
+        Assert.Same(bike, hit.RigidBody);
+        Assert.True(Physics.Raycast(from, -Vector3.UnitY, float.PositiveInfinity, out hit, bike));
+        Assert.Equal("rival", hit.Collider.Name);
+        Assert.Equal(2.5f, hit.Point.Y, 3);
+        Assert.True(Physics.Raycast(from, -Vector3.UnitY, float.PositiveInfinity, out hit, rival));
+        Assert.Equal("bike", hit.Collider.Name);
+        Assert.True(Physics.Raycast(new Vector3(0, 5.3f, 0), -Vector3.UnitY, float.PositiveInfinity, out hit, rival));
+        Assert.Equal("ball", hit.Collider.Name);
+        Assert.False(Physics.Raycast(from, -Vector3.UnitY, 7f, out _, bike));
+        // The ignored body counts for that one cast only.
+        Assert.True(Physics.Raycast(from, -Vector3.UnitY, out hit));
+        Assert.Same(bike, hit.RigidBody);
+    }
+
+    [Fact]
     public void RotatedChildColliderOfABodyIsPlacedByItsLocalPose()
     {
         var bike = new SceneObject("bike");
@@ -109,6 +137,7 @@ public class PhysicsQueryTests : PhysicsFixture
             box.AddForce(new Vector3(0, 0, 0.01f), ForceMode.Impulse);
             Physics.FixedStep(Dt);
             Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out _);
+            Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, float.PositiveInfinity, out _, box);
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 

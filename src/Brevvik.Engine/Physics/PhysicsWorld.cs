@@ -40,6 +40,8 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     readonly DynamicTree.RayCastFilterPre _rayPre;
     readonly DynamicTree.RayCastFilterPost _rayPost;
     readonly ArbiterOrder _arbiterOrder;
+    // The body the current cast passes through; read by the pre filter, which is made once so casts allocate nothing.
+    RigidBody? _rayIgnore;
     Vector3 _gravity = new(0f, -9.81f, 0f);
     int _nextColliderId = 1;
     bool _disposed;
@@ -69,7 +71,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         _world.NarrowPhaseFilter = filter;
         _arbiterOrder = new ArbiterOrder(_world);
         _contacts = new ContactTracker(_shapes);
-        _rayPre = static proxy => proxy is ColliderShape s && !s.Collider.IsTrigger;
+        _rayPre = proxy => proxy is ColliderShape s && !s.Collider.IsTrigger && (_rayIgnore is null || s.Collider.Body != _rayIgnore);
         // A ray that starts inside a collider does not hit that collider.
         _rayPost = static result => result.Lambda > 0f;
     }
@@ -107,7 +109,14 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     /// The nearest non-trigger collider along the ray within <paramref name="maxDistance"/> (may be infinite).
     /// Colliders the ray starts inside are not hit.
     /// </summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit) =>
+        Raycast(origin, direction, maxDistance, out hit, null);
+
+    /// <summary>
+    /// As <see cref="Raycast(Vector3, Vector3, float, out RaycastHit)"/>, but the colliders carried by
+    /// <paramref name="ignore"/> are passed through in the same walk of the tree: a body looking past itself.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, RigidBody? ignore)
     {
         hit = default;
         float length = direction.Length();
@@ -118,9 +127,18 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         IDynamicTreeProxy? proxy;
         JVector normal;
         float lambda;
-        bool found = float.IsPositiveInfinity(maxDistance)
-            ? tree.RayCast(origin.ToJ(), dir.ToJ(), _rayPre, _rayPost, out proxy, out normal, out lambda)
-            : tree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, _rayPre, _rayPost, out proxy, out normal, out lambda);
+        _rayIgnore = ignore;
+        bool found;
+        try
+        {
+            found = float.IsPositiveInfinity(maxDistance)
+                ? tree.RayCast(origin.ToJ(), dir.ToJ(), _rayPre, _rayPost, out proxy, out normal, out lambda)
+                : tree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, _rayPre, _rayPost, out proxy, out normal, out lambda);
+        }
+        finally
+        {
+            _rayIgnore = null;
+        }
         if (!found || proxy is not ColliderShape shape) return false;
         hit = new RaycastHit(origin + dir * lambda, normal.ToV(), lambda, shape.Collider);
         return true;

@@ -93,20 +93,8 @@ public sealed class AIBike : Component
     }
 
     /// <summary>A downward ray that passes through the racer's own colliders, as a ray on the track's layers would.</summary>
-    bool CastDown(PhysicsWorld world, Vector3 from, out RaycastHit hit)
-    {
-        float length = float.PositiveInfinity;
-        for (int i = 0; i < 4; i++)
-        {
-            if (!world.Raycast(from, -Vector3.UnitY, length, out hit)) return false;
-            if (rb is null || hit.RigidBody != rb) return true;
-            float skip = hit.Distance + 0.01f;
-            from.Y -= skip;
-            length -= skip;
-        }
-        hit = default;
-        return false;
-    }
+    bool CastDown(PhysicsWorld world, Vector3 from, out RaycastHit hit) =>
+        world.Raycast(from, -Vector3.UnitY, float.PositiveInfinity, out hit, rb);
 
     protected override void OnFixedStep()
     {

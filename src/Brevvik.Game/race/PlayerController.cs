@@ -209,20 +209,8 @@ public sealed class PlayerController : Component
     }
 
     /// <summary>A downward ray that passes through the bike's own colliders, as a ray on the track's layers would.</summary>
-    internal bool CastDown(PhysicsWorld world, Vector3 from, float length, out RaycastHit hit)
-    {
-        for (int i = 0; i < 4; i++)
-        {
-            if (!world.Raycast(from, -Vector3.UnitY, length, out hit)) return false;
-            if (rb is null || hit.RigidBody != rb) return true;
-            float skip = hit.Distance + 0.01f;
-            from.Y -= skip;
-            length -= skip;
-            if (!(length > 0f)) return false;
-        }
-        hit = default;
-        return false;
-    }
+    internal bool CastDown(PhysicsWorld world, Vector3 from, float length, out RaycastHit hit) =>
+        world.Raycast(from, -Vector3.UnitY, length, out hit, rb);
 
     // ---------- per physics step ----------
 
