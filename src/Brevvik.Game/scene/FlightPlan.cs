@@ -44,6 +44,14 @@ public static class FlightPredictor
     const float Reach = 1.1f;
 
     /// <summary>
+    /// The track is looked at every step for the first <see cref="FineAhead"/> seconds and near the last
+    /// surface seen, elsewhere every <see cref="CoarseEvery"/> steps: the far part of a flight is predicted
+    /// again, finer, as it nears.
+    /// </summary>
+    const float FineAhead = 0.4f, NearSurface = Clearance + 1f;
+    const int CoarseEvery = 3;
+
+    /// <summary>
     /// Height above the track a bike needs to turn over safely: upside down the rider's head hangs 2.2
     /// below the wheels and the crash volume lies 0.3 under the surface. More margin kept the bot from
     /// starting flips that fit and left it drifting over onto its back instead.
@@ -56,10 +64,14 @@ public static class FlightPredictor
         float turning = -1f, clearFrom = -1f, clearUntil = -1f;
         Vector3 p = position, v = velocity;
         float damping = 1f / (1f + drag * step);
-        for (float t = 0f; t < limit; t += step)
+        float ground = float.NegativeInfinity, pitch = 0f;
+        bool found = false;
+        int n = 0;
+        for (float t = 0f; t < limit; t += step, n++)
         {
             if (turning < 0f && p.Y <= TurnHeight) turning = t;
-            bool landed = Surface(p, probe, out float ground, out float pitch) && p.Y <= ground + 0.05f;
+            if (t < FineAhead || n % CoarseEvery == 0 || p.Y < ground + NearSurface) found = Surface(p, probe, out ground, out pitch);
+            bool landed = found && p.Y <= ground + 0.05f;
             bool clear = p.Y >= ground + Clearance;
             if (clear && clearFrom < 0f) clearFrom = t;
             if (!clear && clearFrom >= 0f && clearUntil < 0f) clearUntil = t;

@@ -48,6 +48,48 @@ public class FlightPlanTests
         Assert.Equal(MathF.Atan(0.5f) * 180f / MathF.PI, ramp.SurfacePitch, 0);
     }
 
+    /// <summary>Flat road with a raised block from <c>blockFrom</c> on; counts how often it is looked at.</summary>
+    sealed class BlockRoad(float blockFrom, float blockHeight) : IGroundProbe
+    {
+        public int Looks;
+
+        public float HeightAt(float z) => z > blockFrom ? blockHeight : 0f;
+
+        public bool SurfaceBelow(Vector3 point, out float height, out Vector3 normal)
+        {
+            Looks++;
+            height = HeightAt(point.Z);
+            normal = Vector3.UnitY;
+            return true;
+        }
+    }
+
+    [Theory]
+    [InlineData(float.PositiveInfinity, 0f)] // a long flight over flat road
+    [InlineData(40f, 3f)]                    // a platform far ahead, met on the way down
+    [InlineData(25f, 6f)]                    // a high platform met near the top of the flight
+    [InlineData(8f, 1f)]                     // a low step met soon after takeoff
+    public void LooksAtTheTrackLessOftenFarAheadYetLandsWhereTheFullWalkDoes(float blockFrom, float blockHeight)
+    {
+        var road = new BlockRoad(blockFrom, blockHeight);
+        var d = FlightPredictor.Predict(new Vector3(0f, 3f, 0f), new Vector3(0f, 12f, 25f), 0f, road, 0.02f, 6f);
+
+        // Every step, under both wheels and the centre.
+        float y = 3f, z = 0f, vy = 12f, t = 0f;
+        int steps = 0;
+        while (y > MathF.Max(road.HeightAt(z - 1.1f), MathF.Max(road.HeightAt(z), road.HeightAt(z + 1.1f))) + 0.05f)
+        {
+            vy -= FlightPredictor.Gravity(y) * 0.02f;
+            y += vy * 0.02f;
+            z += 25f * 0.02f;
+            t += 0.02f;
+            steps++;
+        }
+        Assert.True(d.Found);
+        Assert.InRange(d.LandingTime, t - 0.01f, t + 0.05f);
+        Assert.True(road.Looks < 3 * (steps + 1), $"{road.Looks} looks for {steps} steps");
+    }
+
     [Theory]
     // turned, turning time, clear window, landing pitch, wanted flips, expected hold
     [InlineData(0f, 2f, 2f, 0f, 1, true)]       // a flip fits: hold
