@@ -36,6 +36,21 @@ public sealed class MeshRenderer : Component
         }
     }
 
-    protected internal override void OnEnable() => RenderRegistry.Add(RenderRegistry.Of(Owner.Scene).MeshRendererList, this);
-    protected internal override void OnDisable() => RenderRegistry.Of(Owner.Scene).MeshRendererList.Remove(this);
+    // Tracks registration itself: a track spawn enables hundreds of renderers, and a search of the
+    // scene's list for each one made spawning quadratic.
+    [NonCopied] bool _registered;
+
+    protected internal override void OnEnable()
+    {
+        if (_registered) return;
+        RenderRegistry.Of(Owner.Scene).MeshRendererList.Add(this);
+        _registered = true;
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (!_registered) return;
+        RenderRegistry.Of(Owner.Scene).MeshRendererList.Remove(this);
+        _registered = false;
+    }
 }
