@@ -5,8 +5,8 @@ namespace Brevvik.Engine;
 
 /// <summary>
 /// The persistent key-value preferences store: integers, floats and texts by key. Every change is
-/// written through to a JSON file at once (atomically); a missing or unreadable file gives an empty
-/// store and a log line. A key holds one kind of value: reading it as another kind gives the default.
+/// written through to a JSON file at once (atomically); a missing or corrupt file gives an empty
+/// store and a log line, and a file that exists but cannot be opened is never written over. A key holds one kind of value: reading it as another kind gives the default.
 /// The file is the data folder's prefs.json unless <see cref="Open"/> picks another; it is read on first use.
 /// </summary>
 public static class Preferences
@@ -20,6 +20,8 @@ public static class Preferences
     static readonly Dictionary<string, Entry> Values = new(StringComparer.Ordinal);
     static string? _path;
     static bool _dirty;
+    // The file exists but could not be read (locked, no access): writing over it would lose every setting in it.
+    static bool _keepFile;
 
     public static string FilePath => EnsureOpen();
 
@@ -28,6 +30,7 @@ public static class Preferences
     {
         _path = Path.GetFullPath(filePath);
         _dirty = false;
+        _keepFile = false;
         Values.Clear();
         Read(_path);
     }
@@ -63,7 +66,7 @@ public static class Preferences
     public static void Save()
     {
         string path = EnsureOpen();
-        if (!_dirty) return;
+        if (!_dirty || _keepFile) return;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -152,7 +155,13 @@ public static class Preferences
             }
             foreach (var (key, e) in read) Values[key] = e;
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Values.Clear();
+            _keepFile = true;
+            Log.Warning($"The preferences file {path} could not be opened ({e.Message}); every setting takes its default and changes are kept only until the game closes, so the file is not overwritten.");
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
         {
             Values.Clear();
             Log.Warning($"The preferences file {path} could not be read ({e.Message}); every setting takes its default.");

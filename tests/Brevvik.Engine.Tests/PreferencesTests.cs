@@ -76,6 +76,27 @@ public class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void AFileThatCannotBeOpenedIsNeverWrittenOver()
+    {
+        Preferences.Open(FilePath);
+        Preferences.SetInt("Music", 0);
+        byte[] saved = File.ReadAllBytes(FilePath);
+
+        using (new FileStream(FilePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            Preferences.Open(FilePath); // another program holds the file
+            Assert.Equal(1, Preferences.GetInt("Music", 1));
+            Assert.Single(_warnings, w => w.Contains("could not be opened"));
+            Preferences.SetInt("Vibration", 0);
+            Assert.Equal(0, Preferences.GetInt("Vibration", 1)); // the change lives on in memory
+        }
+
+        Assert.Equal(saved, File.ReadAllBytes(FilePath));
+        Preferences.Open(FilePath);
+        Assert.Equal(0, Preferences.GetInt("Music", 1));
+    }
+
+    [Fact]
     public void AMissingFileGivesDefaultsQuietly()
     {
         Preferences.Open(FilePath);
