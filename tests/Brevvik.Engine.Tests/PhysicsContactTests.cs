@@ -128,6 +128,36 @@ public class PhysicsContactTests : PhysicsFixture
         Assert.DoesNotContain(sensorLog.Entries, e => e.Contains("bike")); // never with its own body
     }
 
+    [Theory]
+    [InlineData(true)]   // a trigger turned solid starts pushing a body already resting in it
+    [InlineData(false)]  // a solid turned trigger stops pushing and reports the overlap instead
+    public void TogglingTriggerWhileOverlappingTakesEffect(bool startsAsTrigger)
+    {
+        var floor = StaticBox("floor", Vector3.Zero, new Vector3(10, 1, 10), trigger: startsAsTrigger);
+        var crate = DynamicBox("crate", new Vector3(0, 0.9f, 0));
+        crate.UseGravity = false;
+        var crateLog = crate.Owner.AddComponent<PhysicsLog>();
+        Host.Step(5);
+        Assert.Equal(startsAsTrigger ? 1 : 0, crateLog.Count("enter:floor"));
+        crateLog.Entries.Clear();
+
+        floor.GetComponent<BoxCollider>()!.IsTrigger = !startsAsTrigger;
+        float yBefore = crate.Transform.Position.Y;
+        Host.Step(10);
+
+        if (startsAsTrigger)
+        {
+            Assert.Equal(1, crateLog.Count("begin:floor"));
+            Assert.Equal(1, crateLog.Count("exit:floor"));
+            Assert.True(crate.Transform.Position.Y > yBefore + 0.05f, $"not pushed out: {crate.Transform.Position.Y}");
+        }
+        else
+        {
+            Assert.Equal(1, crateLog.Count("enter:floor"));
+            Assert.Equal(0, crateLog.Count("begin:floor"));
+        }
+    }
+
     [Fact]
     public void KinematicBodyStaysPutAndCarriesWhatLandsOnIt()
     {

@@ -69,6 +69,9 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         var filter = new SolverFilter();
         _world.BroadPhaseFilter = filter;
         _world.NarrowPhaseFilter = filter;
+        // Triggers never reach the solver, and a body's trigger box would keep a pair with everything it
+        // sweeps past that the world walks every step: they stay out of the pair list.
+        _world.DynamicTree.Filter = static (a, b) => World.DefaultDynamicTreeFilter(a, b) && !BuiltAsTrigger(a) && !BuiltAsTrigger(b);
         _arbiterOrder = new ArbiterOrder(_world);
         _contacts = new ContactTracker(_shapes);
         _rayPre = proxy => proxy is ColliderShape s && !s.Collider.IsTrigger && (_rayIgnore is null || s.Collider.Body != _rayIgnore);
@@ -91,6 +94,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     public void FixedStep(float dt)
     {
         if (_disposed || !(dt > 0f)) return;
+        RebuildToggledTriggers();
         SyncFromScene();
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].PrepareStep(dt, _gravity);
         _arbiterOrder.CreateNewPairs(_bodies);
@@ -103,6 +107,26 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         _triggers.Collect(_bodies, _world.DynamicTree);
         _triggers.Report(_events);
         _events.Deliver();
+    }
+
+    static bool BuiltAsTrigger(IDynamicTreeProxy proxy) => proxy is ColliderShape { BuiltAsTrigger: true };
+
+    /// <summary>A collider that turned into or out of a trigger gets a new shape, whose pairs are found afresh.</summary>
+    void RebuildToggledTriggers()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var colliders = _bodies[i].Colliders;
+            for (int c = 0; c < colliders.Count; c++) MarkIfToggled(colliders[c]);
+        }
+        for (int i = 0; i < _statics.Count; i++) MarkIfToggled(_statics[i]);
+    }
+
+    void MarkIfToggled(Collider c)
+    {
+        if (c.Shape is not { } shape || shape.BuiltAsTrigger == c.IsTrigger) return;
+        c.ShapeDirty = true;
+        _editedSinceSync = true;
     }
 
     /// <summary>
