@@ -88,7 +88,7 @@ public sealed class GameController : MonoSingleton<GameController>
         {
             _shouldFadeIn = false;
             var panel = _fadeOutPanel;
-            if (panel is not null) Tween.Fade(() => panel.Color, c => panel.Color = c, 0f, 0.1f).SetTarget(panel);
+            if (panel is not null) Tween.Fade(panel, 0f, 0.1f);
         }
         _reviveAvailable = true;
         if (Player is not null)
@@ -148,7 +148,7 @@ public sealed class GameController : MonoSingleton<GameController>
         }
         if (_audioSource is null) return;
         var source = _audioSource;
-        Tween.To(() => source.Volume, v => source.Volume = v, 0f, 1f).SetTarget(source).OnComplete(() =>
+        Tween.Volume(source, 0f, 1f).OnComplete(() =>
         {
             source.Stop();
             if (_playing) PlaySoundtrack();
