@@ -1,3 +1,5 @@
+using Brevvik.Engine.Services;
+
 namespace Brevvik.Engine;
 
 public enum LogLevel { Info, Warning, Error }
@@ -76,7 +78,7 @@ public static class Log
         lock (Gate)
         {
             if (level >= ConsoleLevel) Console.Error.WriteLine($"[{tag}] {message}");
-            _file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{tag}] {message}");
+            _file?.WriteLine($"{WallClock.MachineNow:yyyy-MM-dd HH:mm:ss.fff} [{tag}] {message}");
             for (int i = 0; i < Sinks.Count; i++) Sinks[i](level, message);
         }
     }

@@ -1,4 +1,5 @@
 using Brevvik.Engine;
+using Brevvik.Engine.Services;
 using Brevvik.Game.Core;
 
 namespace Brevvik.Game.Profile;
@@ -36,8 +37,8 @@ public sealed class PersistenceEngine : MonoSingleton<PersistenceEngine>
     int _Offline;
     int _currency;
     GameStats _stats;
-    DateTime _lastPlayDate = DateTime.Now;
-    DateTime _LastOnGame = DateTime.Now;
+    DateTime _lastPlayDate = WallClock.Now;
+    DateTime _LastOnGame = WallClock.Now;
     Dictionary<string, StoreItemData>? _storeItems = new();
     int _rewardedVideosCompleted;
     int _interstitialViews;
