@@ -17,6 +17,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 {
     /// <summary>Half the diagonal of the unit cube every primitive fits in: the radius of its bounding sphere.</summary>
     const float UnitBoundingRadius = 0.8660254f;
+    /// <summary>How much of the sky's ambient light the ground bounces back onto faces that look down.</summary>
+    const float GroundBounce = 0.35f;
     static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(-0.3f, -1f, 0.5f));
 
     readonly LitShader _lit = new();
@@ -101,7 +103,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         Vector3 lightDirection = light is null ? DefaultLightDirection : light.Direction;
         Vector3 lightColor = light is null ? new Vector3(0.8f) : Rgb(light.Color) * light.Intensity;
         Vector2 fog = settings.FogEnabled ? new Vector2(settings.FogStart, settings.FogEnd) : Vector2.Zero;
-        _lit.SetFrame(WorldFrame.ToLibrary(lightDirection), lightColor, Rgb(settings.AmbientColor), camera3D.Position, Rgb(settings.FogColor), fog);
+        Vector3 skyAmbient = Rgb(settings.AmbientColor);
+        _lit.SetFrame(WorldFrame.ToLibrary(lightDirection), lightColor, skyAmbient, skyAmbient * GroundBounce, camera3D.Position, Rgb(settings.FogColor), fog);
 
         var frustum = new Frustum(eye, rotation, camera, aspect);
         _batches.Begin();

@@ -5,8 +5,8 @@ namespace Brevvik;
 
 /// <summary>
 /// The sky behind the 3D view: per pixel, the view direction's elevation picks the colour, the top
-/// colour straight up, the middle one at the horizon, the bottom one straight down, blended in the
-/// sine of the elevation. Only the height of the direction matters, so it is the same in either frame.
+/// colour straight up, the middle one at the horizon, the bottom one straight down, blended over the
+/// lower elevations a game camera actually sees. Only the height of the direction matters, so it is the same in either frame.
 /// </summary>
 public sealed class SkyShader : IDisposable
 {
@@ -35,7 +35,11 @@ public sealed class SkyShader : IDisposable
             vec2 ndc = gl_FragCoord.xy / resolution * 2.0 - 1.0;
             vec3 dir = normalize(forward + right * ndc.x * halfExtent.x + up * ndc.y * halfExtent.y);
             float s = dir.y;
-            vec4 c = s >= 0.0 ? mix(middleColor, topColor, s) : mix(middleColor, bottomColor, -s);
+            // A game camera looks a little down the road, so the blend reaches the top colour early
+            // (at about 25 degrees up) instead of only at the zenith, which no view ever shows.
+            float up = smoothstep(0.0, 0.42, s);
+            float down = smoothstep(0.0, 0.3, -s);
+            vec4 c = s >= 0.0 ? mix(middleColor, topColor, up) : mix(middleColor, bottomColor, down);
             finalColor = vec4(c.rgb, 1.0);
         }
         """;
