@@ -52,8 +52,8 @@ public sealed class SceneContent
 public static class GameSceneBuilder
 {
     /// <summary>Where the camera sits relative to the bike: behind, above and to the right, looking ahead.</summary>
-    public static readonly Vector3 CameraOffset = new(1.5f, 6f, -16f);
-    static readonly Vector3 CameraLookAhead = new(0f, 1f, 6f);
+    public static readonly Vector3 CameraOffset = new(4.5f, 6.5f, -13f);
+    static readonly Vector3 CameraLookAhead = new(-1.8f, 1f, 9f);
 
     public static GameSceneParts Build(SceneContent content)
     {
