@@ -31,6 +31,8 @@ public sealed record Options
     public int Races { get; init; } = 1;
     /// <summary>Seeds the track and the bot so a run can be repeated.</summary>
     public int? Seed { get; init; }
+    /// <summary>Region code that replaces the system's, as given (case counts), for the consent questions.</summary>
+    public string? Region { get; init; }
 
     public const string Usage =
         """
@@ -49,6 +51,7 @@ public sealed record Options
           --races N             races the headless bot plays (default 1)
           --seed S              seed for the track and the bot
           --demo                the renderer's demo scene instead of the race
+          --region XX           region code instead of the system's (decides the consent questions' language)
           --help                this text
         """;
 
@@ -78,6 +81,7 @@ public sealed record Options
                 case "--screenshot": if (!Text(args, ref i, out string? s, out error)) return false; o = o with { ScreenshotPath = s }; break;
                 case "--font": if (!Text(args, ref i, out string? font, out error)) return false; o = o with { FontPath = font }; break;
                 case "--data-dir": if (!Text(args, ref i, out string? d, out error)) return false; o = o with { DataDir = d }; break;
+                case "--region": if (!Text(args, ref i, out string? region, out error)) return false; o = o with { Region = region }; break;
                 case "--check-png": if (!Text(args, ref i, out string? p, out error)) return false; o = o with { CheckPng = p }; break;
                 default: error = $"unknown option '{arg}'"; return false;
             }

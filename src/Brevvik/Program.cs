@@ -1,5 +1,6 @@
 using Brevvik.Engine;
 using Brevvik.Game.Scenes;
+using Brevvik.Game.Services;
 
 namespace Brevvik;
 
@@ -24,6 +25,7 @@ public static class Program
         if (options.CheckPng is not null) return PngCheck.Run(options.CheckPng);
 
         DataFolder.Override(options.DataDir);
+        if (options.Region is not null) DeviceRegion.Override(options.Region);
         Log.AttachFile(Path.Combine(DataFolder.Resolve(), LogFileName));
         if (options.Headless && options.Bot) return BotCommand.Run(options.Races, options.Seed, Console.Out);
         return options.Headless ? HeadlessRunner.Run(options, () => GameScene.Create(options)) : WindowHost.Run(options, () => GameScene.Create(options));
