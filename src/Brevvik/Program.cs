@@ -1,5 +1,5 @@
+using Brevvik.Bot;
 using Brevvik.Engine;
-using Brevvik.Game.Scenes;
 using Brevvik.Game.Services;
 
 namespace Brevvik;
