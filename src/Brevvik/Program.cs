@@ -1,4 +1,5 @@
 using Brevvik.Engine;
+using Brevvik.Game.Platforms;
 using Brevvik.Game.Scenes;
 
 namespace Brevvik;
@@ -25,7 +26,16 @@ public static class Program
 
         DataFolder.Override(options.DataDir);
         Log.AttachFile(Path.Combine(DataFolder.Resolve(), LogFileName));
+        PlatformServices.UseStandIns(AdModeOf(options), new FreedesktopNotifier(), options.FromNotification);
         if (options.Headless && options.Bot) return BotCommand.Run(options.Races, options.Seed, Console.Out);
         return options.Headless ? HeadlessRunner.Run(options, () => GameScene.Create(options)) : WindowHost.Run(options, () => GameScene.Create(options));
     }
+
+    static AdMode AdModeOf(Options options) => options.Ads switch
+    {
+        "normal" => AdMode.Normal,
+        "instant" => AdMode.Instant,
+        "none" => AdMode.None,
+        _ => options.Headless || options.Bot ? AdMode.Instant : AdMode.Normal,
+    };
 }
