@@ -1,6 +1,6 @@
+using Brevvik.Bot;
 using Brevvik.Engine;
 using Brevvik.Game.Platforms;
-using Brevvik.Game.Scenes;
 
 namespace Brevvik;
 
