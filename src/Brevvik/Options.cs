@@ -37,6 +37,8 @@ public sealed record Options
     public string? FromNotification { get; init; }
 
     public static readonly string[] AdModes = ["normal", "instant", "none"];
+    /// <summary>Region code that replaces the system's, as given (case counts), for the consent questions.</summary>
+    public string? Region { get; init; }
 
     public const string Usage =
         """
@@ -58,6 +60,7 @@ public sealed record Options
           --ads MODE            house adverts: normal (countdowns), instant (complete at once; headless and bot
                                 default) or none (no advert ever loads)
           --from-notification ID  start as if opened from scheduled notification ID (see notifications.json)
+          --region XX           region code instead of the system's (decides the consent questions' language)
           --help                this text
         """;
 
@@ -93,6 +96,7 @@ public sealed record Options
                     o = o with { Ads = ads };
                     break;
                 case "--from-notification": if (!Text(args, ref i, out string? n, out error)) return false; o = o with { FromNotification = n }; break;
+                case "--region": if (!Text(args, ref i, out string? region, out error)) return false; o = o with { Region = region }; break;
                 case "--check-png": if (!Text(args, ref i, out string? p, out error)) return false; o = o with { CheckPng = p }; break;
                 default: error = $"unknown option '{arg}'"; return false;
             }
