@@ -72,6 +72,7 @@ public static class GameSceneBuilder
         Singleton<Challenges>("Challenges");
         Singleton<GameServicesController>("GameServices");
         new SceneObject("Analytics").AddComponent<AnalyticsManager>();
+        AdsSceneBuilder.Build();
         var racers = Singleton<RacersManager>("Racers");
         var standings = Singleton<PositionManager>("Positions");
         var progress = Singleton<DistanceBar>("DistanceBar");
