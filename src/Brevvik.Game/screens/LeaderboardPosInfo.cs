@@ -2,7 +2,7 @@ using Brevvik.Engine;
 
 namespace Brevvik.Game.Screens;
 
-/// <summary>The two labels of one leaderboard row.</summary>
+/// <summary>The two labels of one standings row.</summary>
 public sealed class LeaderboardPosInfo : Component
 {
     public UiText? name;
