@@ -16,4 +16,7 @@ public sealed class CanvasController : MonoSingleton<CanvasController>
 
     // The screen-flow work fills this: show the race-end screen and ask for an interstitial.
     public void TransitionToRaceEndScreen() { }
+
+    // The screen-flow work fills this: show the no-video window over the current screen.
+    public void ShowNoRVWindow() { }
 }
