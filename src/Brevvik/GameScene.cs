@@ -15,6 +15,7 @@ public static class GameScene
         else
         {
             var session = RaceSession.Create(options.Seed);
+            if (options.Theme is int theme) session.StartWithTheme(theme - 1);
             if (options.Bot) RaceBot.TakeOver(session, options.Seed);
         }
         return scene;

@@ -35,9 +35,9 @@ public class OptionsTests
     [Fact]
     public void ScreenshotGoesWithFrames()
     {
-        Assert.True(Options.TryParse(["--frames", "120", "--screenshot", "/tmp/a.png"], out var o, out _));
+        Assert.True(Options.TryParse(["--frames", "120", "--screenshot", "/tmp/a.png", "--screenshot-every", "5", "--theme", "6"], out var o, out _));
         Assert.Equal("/tmp/a.png", o.ScreenshotPath);
-        Assert.Equal(120, o.Frames);
+        Assert.Equal((120, 5, 6), (o.Frames, o.ScreenshotEvery, o.Theme));
     }
 
     [Theory]
@@ -49,6 +49,9 @@ public class OptionsTests
     [InlineData("--frames needs a positive whole number, not '12x'", "--frames", "12x")]
     [InlineData("--region needs a value", "--region")]
     [InlineData("--screenshot needs --frames N", "--screenshot", "a.png")]
+    [InlineData("--screenshot-every needs --screenshot PATH", "--frames", "9", "--screenshot-every", "3")]
+    [InlineData("--theme needs 1 to 6, not '7'", "--theme", "7")]
+    [InlineData("--theme needs a positive whole number, not '0'", "--theme", "0")]
     [InlineData("--screenshot needs a window; drop --headless", "--headless", "--frames", "1", "--screenshot", "a.png")]
     public void RejectsWhatItCannotRun(string expected, params string[] args)
     {

@@ -18,7 +18,6 @@ public static class DemoScene
             MaterialPalette.ToColor(0x3F7FE0), MaterialPalette.ToColor(0xBFDDF7), MaterialPalette.ToColor(0xF3E6C8));
         RenderSettings.AmbientColor = new Color(0.5f, 0.5f, 0.55f);
         RenderSettings.FogEnabled = true;
-        RenderSettings.FogColor = MaterialPalette.ToColor(0xBFDDF7);
         RenderSettings.FogStart = 50f;
         RenderSettings.FogEnd = 170f;
 

@@ -92,14 +92,15 @@ public static class GameSceneBuilder
         trackObj.SetActive(false);
         var track = trackObj.AddComponent<TrackManager>();
         AssignThemes(track, content.TrackThemes);
-        trackObj.AddComponent<ThemeSky>().Track = track;
+        var sky = trackObj.AddComponent<ThemeSky>();
+        sky.Track = track;
         trackObj.SetActive(true);
 
         var start = new SceneObject("PlayerStart");
         start.Transform.Position = new Vector3(0f, 0.1f, 0f);
 
         var camera = BuildCamera(start.Transform.Position);
-        BuildLight();
+        WorldInstaller.Install(track, sky);
 
         var player = BikeBuilder.Build(null, content.BikeModels, content.RiderModels);
         var post = camera.Owner;
@@ -168,7 +169,7 @@ public static class GameSceneBuilder
         var camera = obj.AddComponent<Camera>();
         camera.FieldOfView = 39f;
         camera.NearClip = 0.3f;
-        camera.FarClip = 600f;
+        camera.FarClip = 900f; // the horizon's silhouettes stand beyond the track's end
         obj.AddComponent<AdjustFOV>();
         var grading = obj.AddComponent<ColorGrading>();
         grading.Saturation = 1.35f;
@@ -178,12 +179,5 @@ public static class GameSceneBuilder
         bloom.Intensity = 1.2f;
         bloom.Enabled = false;
         return camera;
-    }
-
-    static void BuildLight()
-    {
-        var sun = new SceneObject("Sun");
-        sun.Transform.Rotation = MathX.FromEuler(50f, -35f, 0f);
-        sun.AddComponent<Light>().Intensity = 1.1f;
     }
 }

@@ -14,6 +14,19 @@ public sealed class RaceSession
     public GameSceneParts Parts { get; }
     public RaceDriver Driver { get; }
 
+    /// <summary>
+    /// Rebuilds the first track in the theme of that index (0 to 5), whatever the player's rotation
+    /// allows, to look at any theme; later races follow the rotation again.
+    /// </summary>
+    public void StartWithTheme(int theme)
+    {
+        var track = Parts.Track;
+        track.Curr_segs = track.ThemeSet(theme);
+        // Past the rotation's length the build keeps the set above; inside it, it picks this one itself.
+        track.levelChoice = theme;
+        track.New();
+    }
+
     /// <summary>Builds into the current scene. A seed makes the track repeatable.</summary>
     public static RaceSession Create(int? seed = null, SceneContent? content = null)
     {
