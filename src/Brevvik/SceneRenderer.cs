@@ -170,9 +170,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         var emitters = registry.ParticleEmitters;
         if (emitters.Count == 0) return;
         Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Vector3 eye = camera3D.Position;
         for (int e = 0; e < emitters.Count; e++)
         {
-            var particles = emitters[e].Particles;
+            var emitter = emitters[e];
+            var particles = emitter.Particles;
+            if (emitter.Stretch > 0f)
+            {
+                DrawStreaks(particles, emitter.Stretch, eye);
+                continue;
+            }
             for (int i = 0; i < particles.Length; i++)
             {
                 ref readonly var p = ref particles[i];
@@ -180,11 +188,37 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
         }
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
 
     /// <summary>The glow every frame has: only what the lit shader marks as emissive or far past white.</summary>
     const float BaseGlowIntensity = 0.9f;
+
+    /// <summary>Each particle as a soft quad from where it is back along its motion, turned to face the eye.</summary>
+    void DrawStreaks(ReadOnlySpan<Particle> particles, float stretch, Vector3 eye)
+    {
+        Rlgl.SetTexture(_particleTexture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = 0; i < particles.Length; i++)
+        {
+            ref readonly var p = ref particles[i];
+            Vector3 head = WorldFrame.ToLibrary(p.Position);
+            Vector3 tail = WorldFrame.ToLibrary(p.Position - p.Velocity * stretch);
+            Vector3 side = Vector3.Cross(head - tail, eye - head);
+            float length = side.Length();
+            if (length < 1e-5f) continue;
+            side *= p.Size * 0.5f / length;
+            var (r, g, b, a) = p.Color.ToBytes();
+            Rlgl.Color4ub(r, g, b, a);
+            Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex3f(tail.X - side.X, tail.Y - side.Y, tail.Z - side.Z);
+            Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex3f(tail.X + side.X, tail.Y + side.Y, tail.Z + side.Z);
+            Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex3f(head.X + side.X, head.Y + side.Y, head.Z + side.Z);
+            Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex3f(head.X - side.X, head.Y - side.Y, head.Z - side.Z);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
 
     static PostSettings CollectPostEffects(RenderRegistry registry)
     {

@@ -53,8 +53,9 @@ public sealed class SceneContent
 public static class GameSceneBuilder
 {
     /// <summary>Where the camera sits relative to the bike: behind, above and to the right, looking ahead.</summary>
-    public static readonly Vector3 CameraOffset = new(4.5f, 6.5f, -13f);
-    static readonly Vector3 CameraLookAhead = new(-1.8f, 1f, 9f);
+    /// <remarks>A third of the way round to the side, a backflip shows as the bike turning over rather than only shortening.</remarks>
+    public static readonly Vector3 CameraOffset = new(7.5f, 6.5f, -12f);
+    static readonly Vector3 CameraLookAhead = new(-2.6f, 1f, 10f);
 
     public static GameSceneParts Build(SceneContent content)
     {
@@ -109,10 +110,11 @@ public static class GameSceneBuilder
         player.gameplayUI = hud.Labels;
         player.PerfectLandingT = hud.Perfect.Owner;
         player.speedT = hud.Speed;
+        WorldInstaller.FollowPlayer(player, track);
 
         var services = ServicesInstaller.Install(content, player);
 
-        RacerBuilder.AttachCrown(player.Owner);
+        RacerBuilder.AttachCrown(player.Owner, player.objectToMove);
         standings.Player = player.Owner;
         RacerBuilder.Configure(racers, start.Transform.Position, null);
 
@@ -172,11 +174,14 @@ public static class GameSceneBuilder
         camera.FarClip = 900f; // the horizon's silhouettes stand beyond the track's end
         obj.AddComponent<AdjustFOV>();
         var grading = obj.AddComponent<ColorGrading>();
-        grading.Saturation = 1.35f;
-        grading.Contrast = 1.15f;
+        // The boost lifts the picture a little rather than flashing it: the theme's colours stay its own.
+        grading.Saturation = 1.12f;
+        grading.Contrast = 1.05f;
+        grading.Exposure = 0.08f;
         grading.Enabled = false;
         var bloom = obj.AddComponent<Bloom>();
-        bloom.Intensity = 1.2f;
+        bloom.Intensity = 0.8f;
+        bloom.Threshold = 0.93f; // pale themes (snow, sand) stay themselves; only what is near white glows
         bloom.Enabled = false;
         return camera;
     }

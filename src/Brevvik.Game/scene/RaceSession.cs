@@ -1,4 +1,5 @@
 using Brevvik.Engine;
+using Brevvik.Game.Race;
 
 namespace Brevvik.Game.Scenes;
 
@@ -18,9 +19,10 @@ public sealed class RaceSession
     /// Rebuilds the first track in the theme of that index (0 to 5), whatever the player's rotation
     /// allows, to look at any theme; later races follow the rotation again.
     /// </summary>
-    public void StartWithTheme(int theme)
+    public void StartWithTheme(int theme) => StartWithTheme(Parts.Track, theme);
+
+    public static void StartWithTheme(TrackManager track, int theme)
     {
-        var track = Parts.Track;
         track.Curr_segs = track.ThemeSet(theme);
         // Past the rotation's length the build keeps the set above; inside it, it picks this one itself.
         track.levelChoice = theme;

@@ -74,8 +74,10 @@ public sealed class WorldBackdrop : Component
         {
             var piece = layer.GetChild(i);
             Vector3 p = piece.Position;
-            if (p.Z < cameraZ - Behind) piece.Position = p with { Z = p.Z + Window };
-            else if (p.Z > cameraZ - Behind + Window) piece.Position = p with { Z = p.Z - Window };
+            float from = cameraZ - Behind;
+            // Whole windows at once: a reset takes the camera back to the start in one frame.
+            if (p.Z < from || p.Z > from + Window)
+                piece.Position = p with { Z = from + (((p.Z - from) % Window) + Window) % Window };
         }
     }
 

@@ -25,4 +25,12 @@ public static class WorldInstaller
         backdrop.AddComponent<WorldBackdrop>().Track = track;
         backdrop.SetActive(true);
     }
+
+    /// <summary>The bikes' dust in the theme's ground colour.</summary>
+    public static void FollowPlayer(PlayerController player, TrackManager track)
+    {
+        var dust = new SceneObject("ThemeDust").AddComponent<ThemeDust>();
+        dust.Track = track;
+        dust.Player = player;
+    }
 }
