@@ -16,6 +16,7 @@ public static class GameScene
         {
             var session = RaceSession.Create(options.Seed);
             if (options.Bot) RaceBot.TakeOver(session, options.Seed);
+            if (options.AdPreview is { } advert) AdPreview.Attach(advert);
         }
         return scene;
     }
