@@ -6,6 +6,7 @@ using Brevvik.Game.Economy;
 using Brevvik.Game.Profile;
 using Brevvik.Game.Screens;
 using Brevvik.Game.Services;
+using Brevvik.Game.Content;
 
 namespace Brevvik.Game.Race;
 
@@ -209,7 +210,7 @@ public sealed class PlayerController : Component
     }
 
     /// <summary>A downward ray that passes through the bike's own colliders, as a ray on the track's layers would.</summary>
-    internal bool CastDown(PhysicsWorld world, Vector3 from, float length, out RaycastHit hit) =>
+    public bool CastDown(PhysicsWorld world, Vector3 from, float length, out RaycastHit hit) =>
         world.Raycast(from, -Vector3.UnitY, length, out hit, rb);
 
     // ---------- per physics step ----------
@@ -226,7 +227,7 @@ public sealed class PlayerController : Component
             if (!inAir) GroundPush(upgrades, dt);
             else if (!AirStep(dt)) return;
             BoostTimers(dt);
-            CapSpeed(upgrades.CurrSpeed + 65f);
+            CapSpeed(upgrades.CurrSpeed + BikeTuning.TopSpeedHeadroom);
         }
         var canvas = CanvasController.Instance;
         if (rb is not null && game._raceOver && !canvas.InMainMenu) rb.AddForce(new Vector3(0f, 0f, upgrades.CurrSpeed), ForceMode.Acceleration);
@@ -255,7 +256,7 @@ public sealed class PlayerController : Component
     bool AirStep(float dt)
     {
         float height = Transform.Position.Y;
-        if (height > 2f && PersistenceEngine.Instance.FirstTime2 == 0)
+        if (height > BikeTuning.TurnHeight && PersistenceEngine.Instance.FirstTime2 == 0)
         {
             held = false;
             pasued = true;
@@ -265,20 +266,20 @@ public sealed class PlayerController : Component
             gameplayUI?.SetActive(false);
             return false;
         }
-        float g = Math.Clamp(14f * (1f + 0.1f * height), 14f, 50f);
+        float g = BikeTuning.AirGravity(height);
         Owner.Scene.GetSystem<PhysicsWorld>().Gravity = new Vector3(0f, -g, 0f);
         tireSmoke?.SetActive(false);
-        if (Transform.Position.Y > 2f)
+        if (Transform.Position.Y > BikeTuning.TurnHeight)
         {
             if (!held || floor || ramp)
             {
                 RotationManager.Instance.rotations = 0;
-                Transform.RotateAround(Transform.Position, FlipAxis, 100f * dt);
+                Transform.RotateAround(Transform.Position, FlipAxis, BikeTuning.DriftTurnRate * dt);
             }
             else
             {
                 angle1 = Transform.EulerAngles.Y;
-                Transform.RotateAround(Transform.Position, FlipAxis, 400f * dt);
+                Transform.RotateAround(Transform.Position, FlipAxis, BikeTuning.HoldTurnRate * dt);
                 angle2 = Transform.EulerAngles.Y;
                 angledif = angle2 - angle1;
                 if (angledif >= 179f) RotationManager.Instance.RotationCounter();
@@ -354,7 +355,7 @@ public sealed class PlayerController : Component
     protected override void OnContactBegin(in Contact contact)
     {
         string tag = contact.OtherTag;
-        if (tag == "Ground")
+        if (tag == ColliderTags.Ground)
         {
             SpawnDust();
             RotationManager.Instance.ResetRotation();
@@ -363,7 +364,7 @@ public sealed class PlayerController : Component
             floor = true;
             beenInAir = false;
         }
-        else if (tag == "Ramp")
+        else if (tag == ColliderTags.Ramp)
         {
             SpawnDust();
             RotationManager.Instance.ResetRotation();
@@ -378,14 +379,14 @@ public sealed class PlayerController : Component
     protected override void OnContactStay(in Contact contact)
     {
         string tag = contact.OtherTag;
-        if (tag == "Ground")
+        if (tag == ColliderTags.Ground)
         {
             inAir = false;
             impulse = false;
             floor = true;
             beenInAir = false;
         }
-        else if (tag == "Ramp")
+        else if (tag == ColliderTags.Ramp)
         {
             inAir = false;
             ramp = true;
@@ -397,12 +398,12 @@ public sealed class PlayerController : Component
     protected override void OnContactEnd(in Contact contact)
     {
         string tag = contact.OtherTag;
-        if (tag == "Ground")
+        if (tag == ColliderTags.Ground)
         {
             impulse = false;
             floor = false;
         }
-        else if (tag == "Ramp")
+        else if (tag == ColliderTags.Ramp)
         {
             impulse = false;
             ramp = false;
@@ -418,7 +419,7 @@ public sealed class PlayerController : Component
 
     protected override void OnTriggerEntry(Collider other)
     {
-        if (other.Owner.Tag != "EndPos" || scoreCalled) return;
+        if (!other.Owner.CompareTag(ColliderTags.Finish) || scoreCalled) return;
         StartRoutine(end());
         scoreCalled = true;
     }

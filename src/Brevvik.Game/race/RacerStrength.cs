@@ -10,8 +10,6 @@ public readonly record struct RacerStrength(int AngleSpeed, float Modifier, floa
 {
     public const float ModifierStep = 0.05f;
     public const float ModifierCap = 1.38f;
-    /// <summary>The player's own cap is CurrSpeed plus this.</summary>
-    public const float TopSpeedHeadroom = 65f;
 
     public static float ModifierFor(int racesWithoutUpgrading) =>
         racesWithoutUpgrading > 0 ? MathF.Min(1f + ModifierStep * racesWithoutUpgrading, ModifierCap) : 1f;
@@ -29,5 +27,5 @@ public readonly record struct RacerStrength(int AngleSpeed, float Modifier, floa
     /// <summary>Ground push per physics step on flat track.</summary>
     public float GroundPush => Speed * 5f;
 
-    public static float TopSpeed(float currSpeed, float pepe) => (currSpeed + TopSpeedHeadroom) * pepe;
+    public static float TopSpeed(float currSpeed, float pepe) => (currSpeed + BikeTuning.TopSpeedHeadroom) * pepe;
 }

@@ -73,12 +73,12 @@ public static class DemoScene
     {
         Part("Grass", PrimitiveShape.Box, new(0f, -0.6f, 120f), new(400f, 1f, 500f), Paint(0x6DB34F), collider: true);
         var road = Part("Road", PrimitiveShape.Box, new(0f, -0.15f, 120f), new(RoadWidth, 0.3f, 400f), Paint(0x4A4F57), collider: true);
-        road.Tag = "Ground";
+        road.Tag = ColliderTags.Ground;
         var stripe = Paint(0xF2F2F2);
         for (float z = -10f; z < 260f; z += 6f)
             Part("Stripe", PrimitiveShape.Box, new(0f, 0.005f, z), new(0.25f, 0.02f, 3f), stripe);
         var ramp = Part("Ramp", PrimitiveShape.Wedge, new(0f, RampHeight / 2f, RampZ), new(RoadWidth, RampHeight, RampLength), Paint(0xF08A24), collider: true);
-        ramp.Tag = "Ramp";
+        ramp.Tag = ColliderTags.Ramp;
         // Red posts on the right of the road, blue on the left: the picture must show them so.
         var red = Paint(0xD93A3A);
         var blue = Paint(0x3A5FD9);
