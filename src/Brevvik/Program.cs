@@ -1,5 +1,6 @@
 using Brevvik.Bot;
 using Brevvik.Engine;
+using Brevvik.Engine.Services;
 
 namespace Brevvik;
 
@@ -23,6 +24,7 @@ public static class Program
         }
         if (options.CheckPng is not null) return PngCheck.Run(options.CheckPng);
 
+        if (options.Now is DateTime now) WallClock.StartAt(now);
         DataFolder.Override(options.DataDir);
         Log.AttachFile(Path.Combine(DataFolder.Resolve(), LogFileName));
         if (options.Headless && options.Bot) return BotCommand.Run(options.Races, options.Seed, Console.Out);

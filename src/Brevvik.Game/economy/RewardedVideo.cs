@@ -1,9 +1,12 @@
 namespace Brevvik.Game.Economy;
 
-// Interim until the ad units land: no video is ever available.
+// Interim until the ad units land: no video is available unless a test supplies one.
 internal static class RewardedVideo
 {
-    public static bool Available => false;
+    internal static Func<bool> IsAvailable = () => false;
+    internal static Action<Action> Present = _ => { };
 
-    public static void Show(Action onRewarded) { _ = onRewarded; }
+    public static bool Available => IsAvailable();
+
+    public static void Show(Action onRewarded) => Present(onRewarded);
 }
