@@ -12,13 +12,14 @@ public class OptionsTests
         Assert.False(o.Fullscreen);
         Assert.Null(o.Frames);
         Assert.Null(o.ScreenshotPath);
+        Assert.Null(o.Region);
     }
 
     [Fact]
     public void ReadsEveryOption()
     {
         string[] args = ["--headless", "--width", "720", "--height", "1280", "--fullscreen", "--frames", "600",
-                         "--font", "/f/a.ttf", "--data-dir", "d", "--fps-report", "--uncapped", "--demo"];
+                         "--font", "/f/a.ttf", "--data-dir", "d", "--fps-report", "--uncapped", "--demo", "--region", "de"];
         Assert.True(Options.TryParse(args, out var o, out _));
         Assert.True(o.Headless);
         Assert.True(o.Fullscreen);
@@ -28,6 +29,7 @@ public class OptionsTests
         Assert.Equal((720, 1280, 600), (o.Width, o.Height, o.Frames));
         Assert.Equal("/f/a.ttf", o.FontPath);
         Assert.Equal("d", o.DataDir);
+        Assert.Equal("de", o.Region); // as given: the case decides whether it is a listed country
     }
 
     [Fact]
@@ -53,6 +55,7 @@ public class OptionsTests
     [InlineData("--width needs a positive whole number, not '0'", "--width", "0")]
     [InlineData("--height needs a positive whole number, not '-5'", "--height", "-5")]
     [InlineData("--frames needs a positive whole number, not '12x'", "--frames", "12x")]
+    [InlineData("--region needs a value", "--region")]
     [InlineData("--screenshot needs --frames N", "--screenshot", "a.png")]
     [InlineData("--now needs a local time as YYYY-MM-DDTHH:MM:SS, not '2030-02-30T10:00:00'", "--now", "2030-02-30T10:00:00")]
     [InlineData("--now needs a local time as YYYY-MM-DDTHH:MM:SS, not 'tomorrow'", "--now", "tomorrow")]

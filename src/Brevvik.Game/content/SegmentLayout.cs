@@ -14,6 +14,8 @@ public static class SegmentLayout
     const float H = RoadHalfWidth;
     const float T = SlabThickness;
     static readonly float[] PillarRows = [7f, 21f, 35f];
+    /// <summary>Names of the parts that carry the road; the colour switcher paints them.</summary>
+    public const string PillarName = "Pillar", BeamName = "Beam";
 
     public static List<TrackPart> Parts(TrackPiece piece, TrackTheme theme)
     {
@@ -121,8 +123,8 @@ public static class SegmentLayout
         {
             if (piece.FeatureAt(z) is not { Kind: not FeatureKind.Gap }) continue;
             foreach (float x in (ReadOnlySpan<float>)[H - 2.5f, -H + 2.5f])
-                parts.Add(new("Pillar", PrimitiveShape.Cylinder, PartSurface.None, TrackPaint.Pillar, new(x, -T - length / 2, z), new(1.6f, length, 1.6f)));
-            parts.Add(new("Beam", PrimitiveShape.Box, PartSurface.None, TrackPaint.Pillar, new(0, -T - 0.4f, z), new(2 * H - 5f, 0.8f, 1.2f)));
+                parts.Add(new(PillarName, PrimitiveShape.Cylinder, PartSurface.None, TrackPaint.Pillar, new(x, -T - length / 2, z), new(1.6f, length, 1.6f)));
+            parts.Add(new(BeamName, PrimitiveShape.Box, PartSurface.None, TrackPaint.Pillar, new(0, -T - 0.4f, z), new(2 * H - 5f, 0.8f, 1.2f)));
         }
     }
 

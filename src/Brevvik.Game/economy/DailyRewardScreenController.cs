@@ -4,7 +4,9 @@ using Brevvik.Engine.Services;
 using Brevvik.Game.Core;
 using Brevvik.Game.Effects;
 using Brevvik.Game.Profile;
+using Brevvik.Game.Platforms;
 using Brevvik.Game.Screens;
+using Brevvik.Game.Services;
 
 namespace Brevvik.Game.Economy;
 
@@ -39,9 +41,6 @@ public sealed class DailyRewardScreenController : Component
     public float _prizeModelScale = 50f;
     public Vector3 _prizeModelPosition = new(0f, -60f, -200f);
 
-    /// <summary>The amount of the last daily-reward reminder asked for (−1: a prize that is not a bike).</summary>
-    public int? ScheduledReminder { get; private set; }
-
     public bool ShouldEnable() => DailyCalendar.IsDue(PersistenceEngine.Instance, _fifthDayPrizes.Length);
 
     protected override void OnCreate()
@@ -50,9 +49,21 @@ public sealed class DailyRewardScreenController : Component
         if (!ShouldEnable())
         {
             Owner.SetActive(false);
-            ScheduledReminder = null; // the notifications work cancels the scheduled reminder here
+            NotificationsController.Instance.UnscheduleDailyRewardNotification();
         }
         Refresh();
+    }
+
+    protected override void OnEnable()
+    {
+        MediationEvents.OnRewardedVideoRewarded += OnRewardReceived;
+        MediationEvents.OnRewardedVideoClosed += OnRewardedVideoClosed;
+    }
+
+    protected override void OnDisable()
+    {
+        MediationEvents.OnRewardedVideoRewarded -= OnRewardReceived;
+        MediationEvents.OnRewardedVideoClosed -= OnRewardedVideoClosed;
     }
 
     /// <summary>Shows the balance, marks the days claimed so far and places the cycle's prize on day five.</summary>
@@ -90,7 +101,7 @@ public sealed class DailyRewardScreenController : Component
         {
             ExecuteReward(true);
             _claimButton?.SetActive(false);
-            if (!RewardedVideo.Available) CloseButtonAppear();
+            if (AdsManager.instance?.isRewardVideoAvaiable() != true) CloseButtonAppear();
             else
             {
                 _rewardedVideoButton?.SetActive(true);
@@ -161,7 +172,16 @@ public sealed class DailyRewardScreenController : Component
     public void ButtonRewardVideo()
     {
         _calledForRV = true;
-        RewardedVideo.Show(OnRewardedVideoClosed);
+        AdsManager.instance?.ShowRewardVideo(OnRewardedVideoClosed);
+    }
+
+    public void OnRewardReceived(MediationPlacement placement) => OnMyRewardReceived();
+
+    public void OnMyRewardReceived()
+    {
+        if (!_calledForRV) return;
+        _calledForRV = false;
+        _gotRewardFromAd = true;
     }
 
     public void OnRewardedVideoClosed()
@@ -182,8 +202,7 @@ public sealed class DailyRewardScreenController : Component
     /// <summary>Tomorrow at midnight, local time.</summary>
     public static DateTime Today() => WallClock.Now.Date.AddDays(1);
 
-    // The notifications work schedules the reminder itself; the amount is kept for it.
-    void ScheduleReminder(int amount) => ScheduledReminder = amount;
+    static void ScheduleReminder(int amount) => NotificationsController.Instance.ScheduleDailyRewardNotification(amount);
 
     void Leave(Action then)
     {

@@ -17,7 +17,10 @@ public static class ModelPreview
         model.Transform.LocalPosition = position;
         // Side-on and tipped a little towards the viewer, so the wheels and the seat both show.
         model.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.25f);
-        model.AddComponent<Rotator>();
+        var spin = model.AddComponent<Rotator>();
+        spin.SelectedAxis = Rotator.Axis.y;
+        spin.RotationSpeed = 1f;
+        spin.Rotate = true;
         model.AddComponent<UiModel>();
         return model;
     }

@@ -2,7 +2,9 @@ using Brevvik.Engine;
 using Brevvik.Engine.Services;
 using Brevvik.Game.Core;
 using Brevvik.Game.Profile;
+using Brevvik.Game.Platforms;
 using Brevvik.Game.Screens;
+using Brevvik.Game.Services;
 
 namespace Brevvik.Game.Economy;
 
@@ -26,6 +28,18 @@ public sealed class OfflineTimer : Component
         if (!ShouldEnable()) Owner.SetActive(false);
     }
 
+    protected override void OnEnable()
+    {
+        MediationEvents.OnRewardedVideoRewarded += OnRewardReceived;
+        MediationEvents.OnRewardedVideoClosed += OnRewardedVideoClosed;
+    }
+
+    protected override void OnDisable()
+    {
+        MediationEvents.OnRewardedVideoRewarded -= OnRewardReceived;
+        MediationEvents.OnRewardedVideoClosed -= OnRewardedVideoClosed;
+    }
+
     public bool ShouldEnable()
     {
         int hours = OfflineEarnings.HoursSince(PersistenceEngine.Instance.LastOnGame);
@@ -45,13 +59,21 @@ public sealed class OfflineTimer : Component
     public void ButtonRewardVideo()
     {
         _calledForRV = true;
-        RewardedVideo.Show(OnRewardedVideoClosed);
+        var mediation = MediationAdsController.Instance;
+        mediation.ShowRewardedAd(mediation.RVPlacementDailyReward);
     }
 
-    /// <summary>The video's reward: twice the amount, and the accrual starts again.</summary>
+    public void OnRewardReceived(MediationPlacement placement)
+    {
+        if (!_calledForRV) return;
+        _calledForRV = false;
+        _gotRewardFromAd = true;
+    }
+
+    /// <summary>A video that paid its reward: twice the amount, and the accrual starts again. One closed without reward pays nothing.</summary>
     public void OnRewardedVideoClosed()
     {
-        _calledForRV = false;
+        if (!_gotRewardFromAd) return;
         _gotRewardFromAd = false;
         _TwoXclaimButton?.SetActive(false);
         ExecuteReward2(false);

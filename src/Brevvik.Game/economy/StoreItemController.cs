@@ -1,7 +1,9 @@
 using System.Numerics;
 using Brevvik.Engine;
 using Brevvik.Game.Profile;
+using Brevvik.Game.Platforms;
 using Brevvik.Game.Screens;
+using Brevvik.Game.Services;
 
 namespace Brevvik.Game.Economy;
 
@@ -42,6 +44,7 @@ public sealed class StoreItemController : Component
 
     public bool _calledForRV;
     public bool _gotRewardFromAd;
+    public MediationPlacement? _currentPlacement;
 
     /// <summary>The action picture now shown, also on a card without graphics.</summary>
     public string ActionPicture { get; private set; } = "";
@@ -50,6 +53,19 @@ public sealed class StoreItemController : Component
     public bool Claimable { get; private set; }
 
     StoreItemData Data => PersistenceEngine.Instance.StoreItems![Item!.ID];
+
+    protected override void OnEnable()
+    {
+        MediationEvents.OnRewardedVideoRewarded += OnRewardReceived;
+        MediationEvents.OnRewardedVideoClosed += OnRewardedVideoClosed;
+    }
+
+    protected override void OnDisable()
+    {
+        MediationEvents.OnRewardedVideoRewarded -= OnRewardReceived;
+        MediationEvents.OnRewardedVideoClosed -= OnRewardedVideoClosed;
+        SocialAccountsController.OnAccountVisited -= AccountVisited;
+    }
 
     public void Initialize(StoreItem item)
     {
@@ -196,16 +212,39 @@ public sealed class StoreItemController : Component
 
     public void ActionRewardedAd()
     {
-        if (!RewardedVideo.Available)
+        var ads = AdsManager.instance;
+        if (ads is null || !ads.isRewardVideoAvaiable())
         {
             CanvasController.Instance.ShowNoRVWindow();
             return;
         }
         _calledForRV = true;
-        RewardedVideo.Show(OnMyRewardedVideoClosed);
+        ads.ShowRewardVideo(OnMyRewardedVideoClosed);
     }
 
     public void OnMyRewardedVideoClosed() => ExecuteRVReward();
+
+    public void OnRewardReceived(MediationPlacement placement)
+    {
+        if (!_calledForRV) return;
+        _currentPlacement = placement;
+        _calledForRV = false;
+        _gotRewardFromAd = true;
+    }
+
+    public void OnMyRewardReceived()
+    {
+        if (!_calledForRV) return;
+        _calledForRV = false;
+        _gotRewardFromAd = true;
+    }
+
+    public void OnRewardedVideoClosed()
+    {
+        if (!_gotRewardFromAd) return;
+        _gotRewardFromAd = false;
+        if (_currentPlacement?.PlacementName == MediationAdsController.Instance.RVPlacementShopItemUnlock) ExecuteRVReward();
+    }
 
     public void ExecuteRVReward()
     {
@@ -221,8 +260,21 @@ public sealed class StoreItemController : Component
         else EnableClaimButton();
     }
 
-    // The social-links work fills this: open the game's account and listen for the visit.
-    public void ActionInstagram() { }
+    public void ActionInstagram()
+    {
+        SocialAccountsController.OnAccountVisited += AccountVisited;
+        var social = SocialAccountsController.Instance;
+        social._externalAppCalled = true;
+        social.StartRoutine(social.OpenSocialApp(SocialAccountsController.SocialAccount.Instagram, ""));
+    }
+
+    public void AccountVisited(SocialAccountsController.SocialAccount account)
+    {
+        if (account != SocialAccountsController.SocialAccount.Instagram || Item?.UnlockBy != StoreItem.Unlock.Instagram) return;
+        CanvasController.Instance.Item = Item;
+        PersistenceEngine.Instance.StoreItemUnlock(Item.ID);
+        UpdateVisuals();
+    }
 
     public void ActionClaim()
     {

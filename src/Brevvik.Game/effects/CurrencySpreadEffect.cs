@@ -123,14 +123,3 @@ public sealed class CurrencySpreadEffect : Component
         if (clip is not null) _audioSource?.PlayOneShot(clip);
     }
 }
-
-/// <summary>Spins an interface object about its facing axis at a speed drawn when it starts.</summary>
-public sealed class RandomRotate : Component
-{
-    float _degreesPerSecond;
-
-    protected override void OnEnable() => _degreesPerSecond = GameRandom.Range(-360f, 360f);
-
-    protected override void OnFrame() =>
-        Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, _degreesPerSecond * MathF.PI / 180f * Time.UnscaledDelta);
-}

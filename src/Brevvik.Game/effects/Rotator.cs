@@ -3,17 +3,45 @@ using Brevvik.Engine;
 
 namespace Brevvik.Game.Effects;
 
-/// <summary>Turns its object steadily about a local axis: the spinning previews of the store and prize screens.</summary>
+/// <summary>Turns an object about a world axis by a fixed step every frame while switched on.</summary>
 public sealed class Rotator : Component
 {
-    public Vector3 Axis = Vector3.UnitY;
-    /// <summary>Degrees per second of unscaled time, so previews spin on while a tutorial freezes the game.</summary>
-    public float DegreesPerSecond = 60f;
-    public bool Spinning = true;
+    public enum Axis { x = 0, y = 1, z = 2 }
+
+    /// <summary>Degrees per frame, not per second: the turn is faster at higher frame rates.</summary>
+    public float RotationSpeed = 2f;
+    public bool Rotate;
+    public Axis _selectedAxis = Axis.z;
+    public bool _reverseRotation;
+    public Vector3 _rotationVector = Vector3.UnitZ;
+
+    public Axis SelectedAxis
+    {
+        get => _selectedAxis;
+        set { _selectedAxis = value; UpdateRotationVector(); }
+    }
+
+    public bool ReverseRotation
+    {
+        get => _reverseRotation;
+        set { _reverseRotation = value; UpdateRotationVector(); }
+    }
+
+    protected override void OnBegin() => UpdateRotationVector();
 
     protected override void OnFrame()
     {
-        if (!Spinning) return;
-        Transform.LocalRotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Axis, DegreesPerSecond * MathF.PI / 180f * Time.UnscaledDelta) * Transform.LocalRotation);
+        if (Rotate) Transform.Rotate(_rotationVector * RotationSpeed, worldSpace: true);
+    }
+
+    void UpdateRotationVector()
+    {
+        var axis = _selectedAxis switch
+        {
+            Axis.x => MathX.Right,
+            Axis.y => MathX.Up,
+            _ => MathX.Forward,
+        };
+        _rotationVector = _reverseRotation ? -axis : axis;
     }
 }

@@ -22,6 +22,7 @@ public sealed class GameSceneParts
     public required RotationManager Tricks { get; init; }
     public required CanvasController Canvas { get; init; }
     public required GameplayHud Hud { get; init; }
+    public required ServiceParts Services { get; init; }
 }
 
 /// <summary>The six theme sets of the track and the bike and rider model templates the scene uses.</summary>
@@ -70,6 +71,7 @@ public static class GameSceneBuilder
         EconomyInstaller.Install(content);
         Singleton<GameServicesController>("GameServices");
         new SceneObject("Analytics").AddComponent<AnalyticsManager>();
+        AdsSceneBuilder.Build();
         var racers = Singleton<RacersManager>("Racers");
         var standings = Singleton<PositionManager>("Positions");
         var progress = Singleton<DistanceBar>("DistanceBar");
@@ -106,6 +108,8 @@ public static class GameSceneBuilder
         player.PerfectLandingT = hud.Perfect.Owner;
         player.speedT = hud.Speed;
 
+        var services = ServicesInstaller.Install(content, player);
+
         RacerBuilder.AttachCrown(player.Owner);
         standings.Player = player.Owner;
         RacerBuilder.Configure(racers, start.Transform.Position, null);
@@ -138,6 +142,7 @@ public static class GameSceneBuilder
             Tricks = tricks,
             Canvas = canvas,
             Hud = hud,
+            Services = services,
         };
     }
 

@@ -60,7 +60,7 @@ public sealed class DailyRewardTests : IDisposable
         Assert.Equal(50, _s.Profile.Currency);
         Assert.Equal(1, _s.Profile.DailyRewardPosition);
         Assert.Equal(EconomySandbox.Start, _s.Profile.DailyRewardLastDate);
-        Assert.Equal(100, screen.ScheduledReminder);
+        Assert.Equal(EconomySandbox.DailyText(100), _s.DailyReminder);
         Assert.False(screen._claimButton!.ActiveSelf);
         Assert.True(screen._closeButton!.ActiveSelf); // no video: the close button at once
     }
@@ -93,7 +93,7 @@ public sealed class DailyRewardTests : IDisposable
         Assert.Same(_flash, screen._dayImages[claimed]!.Material);
         screen.ButtonClaim();
         Assert.Equal(before + pays, _s.Profile.Currency);
-        Assert.Equal(reminder, screen.ScheduledReminder);
+        Assert.Equal(EconomySandbox.DailyText(reminder), _s.DailyReminder);
     }
 
     [Fact]
@@ -119,7 +119,7 @@ public sealed class DailyRewardTests : IDisposable
         Assert.True(_s.Saved(_riderPrize).Locked);
         Assert.Same(_bikePrize, _s.Canvas.Item);
         Assert.Equal(5, _s.Profile.DailyRewardPosition);
-        Assert.Equal(50, screen.ScheduledReminder);
+        Assert.Equal(EconomySandbox.DailyText(50), _s.DailyReminder);
     }
 
     [Fact]
@@ -133,13 +133,13 @@ public sealed class DailyRewardTests : IDisposable
         var screen = OpenCalendar();
         Assert.False(screen.ShouldEnable());
         Assert.False(screen.Owner.ActiveSelf);
-        Assert.Null(screen.ScheduledReminder);
+        Assert.Null(_s.DailyReminder);
     }
 
     [Fact]
     public void TheVideoBonusPaysTheDaysAmountASecondTimeAndLeaves()
     {
-        _s.OfferVideos(true);
+        _s.OfferVideos();
         var screen = OpenCalendar();
         screen.ButtonClaim();
         Assert.True(screen._rewardedVideoButton!.ActiveSelf);
@@ -148,6 +148,7 @@ public sealed class DailyRewardTests : IDisposable
         Assert.True(screen._closeButton.ActiveSelf);
 
         screen.ButtonRewardVideo();
+        _s.Host.Step(3);
 
         Assert.Equal(100, _s.Profile.Currency);
         Assert.Equal(1, _s.Profile.DailyRewardPosition);

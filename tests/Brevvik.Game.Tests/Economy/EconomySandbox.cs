@@ -1,9 +1,11 @@
 using Brevvik.Engine;
 using Brevvik.Engine.Services;
 using Brevvik.Game.Economy;
+using Brevvik.Game.Platforms;
 using Brevvik.Game.Profile;
 using Brevvik.Game.Race;
 using Brevvik.Game.Screens;
+using Brevvik.Game.Services;
 using Brevvik.Game.Tests.Profile;
 
 namespace Brevvik.Game.Tests.Economy;
@@ -11,7 +13,8 @@ namespace Brevvik.Game.Tests.Economy;
 /// <summary>
 /// The economy's controllers on a headless scene with a fresh data folder and a frozen clock: the
 /// profile, the screen switcher, the trick counter, the upgrades and the challenges; the store is built
-/// by each test from its own catalogue. Rewarded videos are offered only when a test says so.
+/// by each test from its own catalogue. The ad and notification stand-ins are fresh; rewarded videos
+/// are offered only when a test says so, and then each pays out in the next frame.
 /// </summary>
 public sealed class EconomySandbox : IDisposable
 {
@@ -21,6 +24,7 @@ public sealed class EconomySandbox : IDisposable
     public EconomySandbox()
     {
         WallClock.Freeze(Start);
+        PlatformServices.UseStandIns(AdMode.None, new SilentNotifier());
         CreateControllers();
     }
 
@@ -32,18 +36,26 @@ public sealed class EconomySandbox : IDisposable
     public UpgradeManager Upgrades { get; private set; } = null!;
     public StoreController? Store { get; private set; }
 
-    /// <summary>Videos watched through the sandbox's stand-in; each pays out at once when offered.</summary>
-    public int VideosShown { get; private set; }
-
-    public void OfferVideos(bool available)
+    /// <summary>Starts the advert units with videos that load at once and pay out in the next frame.</summary>
+    public void OfferVideos()
     {
-        RewardedVideo.IsAvailable = () => available;
-        RewardedVideo.Present = reward =>
-        {
-            VideosShown++;
-            reward();
-        };
+        PlatformServices.UseStandIns(AdMode.Instant, new SilentNotifier());
+        PlatformServices.Attach();
+        new SceneObject("Ads").AddComponent<AdsManager>();
+        // The mediation controller starts its network once per run; this network is new.
+        PlatformServices.Mediation.Init(MediationConfig.AppKey, "rewardedvideo");
+        if (!Host.RunUntil(() => AdsManager.instance!.isRewardVideoAvaiable() && PlatformServices.Mediation.IsRewardedVideoAvailable(), 2f))
+            throw new InvalidOperationException("no video loaded");
     }
+
+    /// <summary>Runs frames until the next video has loaded again.</summary>
+    public void WaitForVideo() => Host.RunUntil(() => AdsManager.instance!.isRewardVideoAvaiable(), 2f);
+
+    /// <summary>The text of the pending daily-reward reminder, or null when none is scheduled.</summary>
+    public string? DailyReminder =>
+        PlatformServices.NotificationStandIn!.Pending.FirstOrDefault(n => n.Id == Profile.DailyRewardLocalNotificationID)?.AlertBody;
+
+    public static string DailyText(int amount) => NotificationsController.DailyText(amount);
 
     public StoreController BuildStore(StoreItem[] bikes, StoreItem[]? riders = null, StoreItem[]? levels = null)
     {
@@ -100,8 +112,6 @@ public sealed class EconomySandbox : IDisposable
 
     public void Dispose()
     {
-        RewardedVideo.IsAvailable = () => false;
-        RewardedVideo.Present = _ => { };
         WallClock.Reset();
         _box.Dispose();
     }

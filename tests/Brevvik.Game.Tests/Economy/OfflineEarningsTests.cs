@@ -48,8 +48,9 @@ public sealed class OfflineEarningsTests : IDisposable
         var screen = Away(119);
         if (video)
         {
-            _s.OfferVideos(true);
+            _s.OfferVideos();
             screen.ButtonRewardVideo();
+            _s.Host.Step(3);
         }
         else screen.ButtonClaim();
 

@@ -34,12 +34,13 @@ public sealed class StoreCardTests : IDisposable
     {
         var item = EconomySandbox.Item("videos", U.RewardedAds, 4);
         _s.BuildStore([item]);
-        _s.OfferVideos(true);
+        _s.OfferVideos();
         var card = _s.Card(item);
         var seen = new List<string> { card.CounterText };
         for (int i = 0; i < 4; i++)
         {
             card.ButtonUse();
+            _s.WaitForVideo();
             seen.Add(card.ActionPicture == "crown" ? "claim" : card.CounterText);
         }
         Assert.Equal(["0/4", "1/4", "2/4", "3/4", "claim"], seen);
@@ -47,7 +48,7 @@ public sealed class StoreCardTests : IDisposable
         Assert.True(_s.Profile.IsItemUnlockedButNotClaimed());
 
         card.ButtonUse();
-        Assert.Equal(4, _s.VideosShown);
+        Assert.Equal(4, _s.Saved(item).RVCounter);
         Assert.False(_s.Saved(item).Locked);
         _s.Host.RunSeconds(1f);
         Assert.Equal("check", card.ActionPicture);
@@ -59,8 +60,8 @@ public sealed class StoreCardTests : IDisposable
     {
         var item = EconomySandbox.Item("videos", U.RewardedAds, 4);
         _s.BuildStore([item]);
-        _s.OfferVideos(false);
         _s.Card(item).ButtonUse();
+        _s.Host.Step(5);
         Assert.Equal(0, _s.Saved(item).RVCounter);
         Assert.Equal("0/4", _s.Card(item).CounterText);
     }
