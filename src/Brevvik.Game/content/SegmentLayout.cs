@@ -65,10 +65,13 @@ public static class SegmentLayout
         // Rising faces launch and use the ramp push; falling ones are landing slopes driven like road.
         var surface = f.Rises ? PartSurface.Ramp : PartSurface.Ground;
         var turn = new Vector3(0, f.Rises ? 0 : 180, 0);
-        parts.Add(new("Support", PrimitiveShape.Box, PartSurface.Ground, TrackPaint.Road, new(0, (low - T) / 2, mid), new(2 * H, low + T, f.Length)));
         // A rising face reaches on below the road in front of it, at the same slope: a bike pressed into
         // the road by a hard landing meets the face, which lifts it, not the ramp's low edge, which stops it.
         float bury = f.Rises && low == 0f ? RampFootDepth : 0f, foot = bury * f.Length / rise;
+        // The slab under the ramp stays below that buried foot. Flush with the road, its front face stood
+        // at the seam, and a bike that came down nose first into the seam was held against it for good.
+        float supportTop = low - bury;
+        parts.Add(new("Support", PrimitiveShape.Box, PartSurface.Ground, TrackPaint.Road, new(0, (supportTop - T) / 2, mid), new(2 * H, supportTop + T, f.Length)));
         float faceFrom = f.From - foot, faceLength = f.Length + foot;
         parts.Add(new(f.Rises ? "Ramp" : "LandingSlope", PrimitiveShape.Wedge, surface, TrackPaint.Ramp,
             new(0, low - bury + (rise + bury) / 2, (faceFrom + f.To) / 2), new(2 * H, rise + bury, faceLength), turn));

@@ -31,6 +31,9 @@ public static class GameplayHudBuilder
 {
     public const string FirstTutorialCaption = "HOLD TO MOVE";
     public const string SecondTutorialCaption = "HOLD IN THE AIR TO FLIP";
+    /// <summary>How to go on from a tutorial's freeze; a player still holding must let go first.</summary>
+    public const string PressToContinue = "PRESS TO CONTINUE";
+    public const string LetGoToContinue = "LET GO, THEN PRESS TO CONTINUE";
 
     static readonly Color Ink = new(1f, 1f, 1f);
     static readonly Color Outline = new(0.08f, 0.08f, 0.12f, 0.9f);
@@ -113,11 +116,13 @@ public static class GameplayHudBuilder
         mask.Bands = [top, bottom];
 
         var panel = Node("Pannel", screen.Transform);
-        Rect(panel).SetLayout(new(0.5f, 0f), new(0.5f, 0f), new(0.5f, 0f), new(0f, 300f), new(980f, 200f));
+        Rect(panel).SetLayout(new(0.5f, 0f), new(0.5f, 0f), new(0.5f, 0f), new(0f, 300f), new(980f, 280f));
         var panelImage = panel.AddComponent<UiImage>();
         panelImage.Shape = ImageShape.RoundedRectangle;
         panelImage.CornerRadius = 40f;
         panelImage.Color = new Color(0.1f, 0.1f, 0.16f, 0.85f);
+        var hint = Text(panel.Transform, "ContinueHint", PressToContinue, 48, TextAlignment.MiddleCenter, Gold,
+            new(0.5f, 1f), new(0.5f, 1f), new(0f, -14f), new(940f, 80f));
         panel.SetActive(false);
         var playText = Caption(screen.Transform, "PlayText", FirstTutorialCaption);
         var playText2 = Caption(screen.Transform, "PlayText2", SecondTutorialCaption);
@@ -133,6 +138,7 @@ public static class GameplayHudBuilder
         manager.Finger = finger;
         manager.MaskAnim = maskAnim;
         manager.Pannel = panel;
+        manager.ContinueHint = hint;
 
         return new GameplayHud
         {

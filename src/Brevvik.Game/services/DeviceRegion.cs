@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 
 namespace Brevvik.Game.Services;
 
@@ -16,7 +17,7 @@ public static class DeviceRegion
     static string? _detected;
 
     /// <summary>The region code, or "" when the system gives none.</summary>
-    public static string Code => _override ?? (_detected ??= Detect(CultureInfo.CurrentCulture.Name, Environment.GetEnvironmentVariable));
+    public static string Code => _override ?? (_detected ??= Detect(SystemCultureName(), Environment.GetEnvironmentVariable));
 
     /// <summary>Replaces the system's region with <paramref name="code"/> as given; null goes back to the system's.</summary>
     public static void Override(string? code) => _override = code;
@@ -60,6 +61,31 @@ public static class DeviceRegion
         ReadOnlySpan<char> territory = name[(underscore + 1)..];
         return IsTwoLetters(territory) ? territory.ToString() : "";
     }
+
+    /// <summary>
+    /// The culture's name; on Windows, where the invariant culture hides it and no locale variables are set,
+    /// the user's locale as the system keeps it.
+    /// </summary>
+    static string SystemCultureName()
+    {
+        string name = CultureInfo.CurrentCulture.Name;
+        if (name.Length > 0 || !OperatingSystem.IsWindows()) return name;
+        var buffer = new char[LocaleNameMaxLength];
+        try
+        {
+            int length = GetUserDefaultLocaleName(buffer, buffer.Length);
+            return length > 1 ? new string(buffer, 0, length - 1) : "";
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return "";
+        }
+    }
+
+    const int LocaleNameMaxLength = 85;
+
+    [DllImport("kernel32.dll", CharSet = CharSet.Unicode)]
+    static extern int GetUserDefaultLocaleName([Out] char[] localeName, int localeNameLength);
 
     static bool IsTwoLetters(ReadOnlySpan<char> s) => s.Length == 2 && char.IsAsciiLetter(s[0]) && char.IsAsciiLetter(s[1]);
 }
