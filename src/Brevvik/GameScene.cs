@@ -1,3 +1,4 @@
+using Brevvik.Bot;
 using Brevvik.Engine;
 using Brevvik.Game.Scenes;
 
@@ -11,7 +12,11 @@ public static class GameScene
         var scene = new Scene();
         scene.Input.ScreenSize = new System.Numerics.Vector2(options.Width, options.Height);
         if (options.Demo) DemoScene.Build();
-        else RaceSession.Create(options.Bot, options.Seed);
+        else
+        {
+            var session = RaceSession.Create(options.Seed);
+            if (options.Bot) RaceBot.TakeOver(session, options.Seed);
+        }
         return scene;
     }
 }

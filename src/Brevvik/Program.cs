@@ -1,5 +1,5 @@
+using Brevvik.Bot;
 using Brevvik.Engine;
-using Brevvik.Game.Scenes;
 
 namespace Brevvik;
 

@@ -209,7 +209,7 @@ public sealed class PlayerController : Component
     }
 
     /// <summary>A downward ray that passes through the bike's own colliders, as a ray on the track's layers would.</summary>
-    internal bool CastDown(PhysicsWorld world, Vector3 from, float length, out RaycastHit hit) =>
+    public bool CastDown(PhysicsWorld world, Vector3 from, float length, out RaycastHit hit) =>
         world.Raycast(from, -Vector3.UnitY, length, out hit, rb);
 
     // ---------- per physics step ----------

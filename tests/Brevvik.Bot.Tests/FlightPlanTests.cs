@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brevvik.Game.Scenes;
 
-namespace Brevvik.Game.Tests.Race;
+namespace Brevvik.Bot.Tests;
 
 public class FlightPlanTests
 {

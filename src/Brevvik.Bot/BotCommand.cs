@@ -2,8 +2,11 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Brevvik.Engine;
+using Brevvik.Game;
+using Brevvik.Game.Race;
+using Brevvik.Game.Scenes;
 
-namespace Brevvik.Game.Scenes;
+namespace Brevvik.Bot;
 
 /// <summary>
 /// The headless bot run: plays a number of races as fast as the machine allows and prints one JSON line
@@ -19,7 +22,8 @@ public static class BotCommand
         try
         {
             scene.Input.ScreenSize = new System.Numerics.Vector2(540, 960);
-            var session = RaceSession.Create(bot: true, seed);
+            var session = RaceSession.Create(seed);
+            RaceBot.TakeOver(session, seed);
             var allocations = new List<long>(1 << 16);
             int reported = 0, finished = 0, crashed = 0, flips = 0, boosts = 0, rivalsRacing = 0;
             bool boosting = false;
@@ -64,10 +68,10 @@ public static class BotCommand
     /// <summary>Rivals that have not crashed by the end of the player's race.</summary>
     static int RivalsStillRacing()
     {
-        if (!Race.RacersManager.HasInstance) return 0;
+        if (!RacersManager.HasInstance) return 0;
         int n = 0;
-        foreach (var racer in Race.RacersManager.Instance.SpawnedRacer)
-            if (racer.IsAlive() && racer!.GetComponent<Race.AIBike>() is { dead: false }) n++;
+        foreach (var racer in RacersManager.Instance.SpawnedRacer)
+            if (racer.IsAlive() && racer!.GetComponent<AIBike>() is { dead: false }) n++;
         return n;
     }
 

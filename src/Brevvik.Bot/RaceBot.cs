@@ -1,8 +1,11 @@
 using System.Numerics;
 using Brevvik.Engine;
+using Brevvik.Game;
+using Brevvik.Game.Core;
 using Brevvik.Game.Race;
+using Brevvik.Game.Scenes;
 
-namespace Brevvik.Game.Scenes;
+namespace Brevvik.Bot;
 
 /// <summary>
 /// A scripted player: holds the control on the ground; in the air predicts its touchdown, holds for a
@@ -26,6 +29,15 @@ public sealed class RaceBot : Component
     int _predictCountdown;
 
     public void Seed(int seed) => _random = new Random(seed);
+
+    /// <summary>Puts the bot at the controls of a session's bike. A seed makes its choices repeatable.</summary>
+    public static RaceBot TakeOver(RaceSession session, int? seed)
+    {
+        var bot = session.Driver.Owner.AddComponent<RaceBot>();
+        bot.Player = session.Parts.Player;
+        if (seed is int s) bot.Seed(s);
+        return bot;
+    }
 
     // Taken over at the first frame, once the host has installed its own devices: they still run (the
     // window keeps its size), then the bot's hand overrides the control.
@@ -55,7 +67,7 @@ public sealed class RaceBot : Component
             else Input.Hold(useKey: true);
             return;
         }
-        if (!Core.GameController.Instance._playing)
+        if (!GameController.Instance._playing)
         {
             Input.Release();
             _airborne = false;

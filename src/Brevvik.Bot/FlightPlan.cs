@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brevvik.Engine;
 
-namespace Brevvik.Game.Scenes;
+namespace Brevvik.Bot;
 
 /// <summary>The track's surface under a point, as the bot looks down at it.</summary>
 public interface IGroundProbe

@@ -4,7 +4,7 @@ using Brevvik.Engine;
 using Brevvik.Game.Race;
 using Brevvik.Game.Scenes;
 
-namespace Brevvik.Game.Tests.Sim;
+namespace Brevvik.Bot.Tests;
 
 /// <summary>A seed makes a bot run repeat exactly: every bike's pose and velocity in every frame, and every race's result.</summary>
 public sealed class SeededRunTests
@@ -41,7 +41,8 @@ public sealed class SeededRunTests
         try
         {
             scene.Input.ScreenSize = new System.Numerics.Vector2(540, 960);
-            var session = RaceSession.Create(bot: true, seed);
+            var session = RaceSession.Create(seed);
+            RaceBot.TakeOver(session, seed);
             session.Driver.RaceOver += r => trace.Results.Add((r with { WallSeconds = 0 }).ToString());
             var sb = new StringBuilder();
             // Bounded, so a run that never ends fails instead of hanging.
