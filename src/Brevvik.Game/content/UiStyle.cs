@@ -9,32 +9,36 @@ namespace Brevvik.Game.Content;
 public sealed record UiStyle
 {
     // Colours
-    public Color Ink { get; init; } = Primitives.ToColor(0xFFFFFF);
-    public Color InkDim { get; init; } = Primitives.ToColor(0xC9CFE6);
-    public Color InkDark { get; init; } = Primitives.ToColor(0x1E2240);
+    public Color Ink { get; init; } = Hex(0xFFFFFF);
+    public Color InkDim { get; init; } = Hex(0xC9CFE6);
+    public Color InkDark { get; init; } = Hex(0x1E2240);
     public Color Outline { get; init; } = new(0.06f, 0.06f, 0.13f, 0.9f);
-    public Color Gold { get; init; } = Primitives.ToColor(0xFFD23F);
-    public Color Cash { get; init; } = Primitives.ToColor(0x8CF26E);
-    public Color Backdrop { get; init; } = Primitives.ToColor(0x2B2F77);
-    public Color BackdropGlow { get; init; } = Primitives.ToColor(0x5B3FA8);
+    public Color Gold { get; init; } = Hex(0xFFD23F);
+    public Color Cash { get; init; } = Hex(0x8CF26E);
+    public Color Backdrop { get; init; } = Hex(0x2B2F77);
+    public Color BackdropGlow { get; init; } = Hex(0x5B3FA8);
     public Color Scrim { get; init; } = new(0.04f, 0.04f, 0.1f, 0.62f);
-    public Color Panel { get; init; } = Primitives.ToColor(0x343A8C);
-    public Color PanelEdge { get; init; } = Primitives.ToColor(0x1C1F55);
-    public Color PanelLight { get; init; } = Primitives.ToColor(0x4A52B8);
-    public Color Primary { get; init; } = Primitives.ToColor(0x35C759);
-    public Color PrimaryEdge { get; init; } = Primitives.ToColor(0x1F8A3A);
-    public Color Video { get; init; } = Primitives.ToColor(0xFF8A1F);
-    public Color VideoEdge { get; init; } = Primitives.ToColor(0xB8560A);
-    public Color Secondary { get; init; } = Primitives.ToColor(0x3D8BFF);
-    public Color SecondaryEdge { get; init; } = Primitives.ToColor(0x1F55B8);
-    public Color Quiet { get; init; } = Primitives.ToColor(0x5A5F8F);
-    public Color QuietEdge { get; init; } = Primitives.ToColor(0x393D66);
-    public Color Danger { get; init; } = Primitives.ToColor(0xFF4D5E);
-    public Color Highlight { get; init; } = Primitives.ToColor(0xFFC83D);
-    public Color RowPlayer { get; init; } = Primitives.ToColor(0xFFC83D);
-    public Color Row { get; init; } = Primitives.ToColor(0x424AA6);
+    public Color Panel { get; init; } = Hex(0x343A8C);
+    public Color PanelEdge { get; init; } = Hex(0x1C1F55);
+    public Color PanelLight { get; init; } = Hex(0x4A52B8);
+    public Color Primary { get; init; } = Hex(0x35C759);
+    public Color PrimaryEdge { get; init; } = Hex(0x1F8A3A);
+    public Color Video { get; init; } = Hex(0xFF8A1F);
+    public Color VideoEdge { get; init; } = Hex(0xB8560A);
+    public Color Secondary { get; init; } = Hex(0x3D8BFF);
+    public Color SecondaryEdge { get; init; } = Hex(0x1F55B8);
+    public Color Quiet { get; init; } = Hex(0x5A5F8F);
+    public Color QuietEdge { get; init; } = Hex(0x393D66);
+    public Color Danger { get; init; } = Hex(0xFF4D5E);
+    public Color Highlight { get; init; } = Hex(0xFFC83D);
+    public Color RowPlayer { get; init; } = Hex(0xFFC83D);
+    public Color Row { get; init; } = Hex(0x424AA6);
     public Color BarBack { get; init; } = new(0.08f, 0.08f, 0.16f, 0.6f);
-    public Color BarFill { get; init; } = Primitives.ToColor(0xFFC71A);
+    public Color BarFill { get; init; } = Hex(0xFFC71A);
+    public Color Skin { get; init; } = new(1f, 0.86f, 0.72f);
+    public Color Nail { get; init; } = new(1f, 0.95f, 0.92f);
+    public Color Splash { get; init; } = Hex(0xFF6A3D);
+    public Color SplashGlow { get; init; } = Hex(0xFFB347);
     public Color TopBar { get; init; } = new(0.07f, 0.08f, 0.2f, 0.72f);
 
     // Font sizes
@@ -61,6 +65,8 @@ public sealed record UiStyle
     public float IconButtonSize { get; init; } = 170f;
     public float RowHeight { get; init; } = 118f;
     public float TopBarHeight { get; init; } = 150f;
+
+    static Color Hex(uint rgb) => Color.FromBytes((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
 
     /// <summary>The game's one style.</summary>
     public static UiStyle Default { get; } = new();

@@ -13,4 +13,13 @@ public sealed class Challenges : MonoSingleton<Challenges>
 
     // The challenges work fills this: the lifetime flip count rises by one.
     public void addFlip() { }
+
+    // The challenges work fills this: the lifetime crash count rises by one.
+    public void addCrash() { }
+
+    // The challenges work fills this: the lifetime win count rises by one.
+    public void addWin() { }
+
+    // The challenges work fills this: the per-race counters start again.
+    public void RaceReset() { }
 }
