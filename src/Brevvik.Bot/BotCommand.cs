@@ -71,7 +71,7 @@ public static class BotCommand
         if (!RacersManager.HasInstance) return 0;
         int n = 0;
         foreach (var racer in RacersManager.Instance.SpawnedRacer)
-            if (racer.IsAlive() && racer!.GetComponent<AIBike>() is { dead: false }) n++;
+            if (racer.IsAlive() && racer.GetComponent<AIBike>() is { dead: false }) n++;
         return n;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brevvik.Engine;
+using Brevvik.Game.Race;
 
 namespace Brevvik.Bot;
 
@@ -33,13 +34,11 @@ public readonly record struct Touchdown(float TurningTime, float LandingTime, fl
 
 /// <summary>
 /// Follows a flying bike step by step under the game's height-dependent gravity and finds where its
-/// wheels meet the track. The bike only turns above <see cref="TurnHeight"/>, so the turning time ends
+/// wheels meet the track. The bike only turns above <see cref="BikeTuning.TurnHeight"/>, so the turning time ends
 /// there or at touchdown, whichever comes first.
 /// </summary>
 public static class FlightPredictor
 {
-    public const float TurnHeight = 2f;
-
     /// <summary>Half the bike's length: a wheel meets a rising surface ahead of the bike's centre.</summary>
     const float Reach = 1.1f;
 
@@ -69,7 +68,7 @@ public static class FlightPredictor
         int n = 0;
         for (float t = 0f; t < limit; t += step, n++)
         {
-            if (turning < 0f && p.Y <= TurnHeight) turning = t;
+            if (turning < 0f && p.Y <= BikeTuning.TurnHeight) turning = t;
             if (t < FineAhead || n % CoarseEvery == 0 || p.Y < ground + NearSurface) found = Surface(p, probe, out ground, out pitch);
             bool landed = found && p.Y <= ground + 0.05f;
             bool clear = p.Y >= ground + Clearance;
@@ -80,16 +79,13 @@ public static class FlightPredictor
                 if (clearFrom < 0f) clearFrom = clearUntil = t;
                 return new Touchdown(turning < 0f ? t : turning, t, clearFrom, clearUntil < 0f ? t : clearUntil, pitch, true);
             }
-            v.Y -= Gravity(p.Y) * step;
+            v.Y -= BikeTuning.AirGravity(p.Y) * step;
             v *= damping;
             p += v * step;
         }
         if (clearFrom < 0f) clearFrom = clearUntil = limit;
         return new Touchdown(turning < 0f ? limit : turning, limit, clearFrom, clearUntil < 0f ? limit : clearUntil, 0f, false);
     }
-
-    /// <summary>The pull the bike feels in the air at a height.</summary>
-    public static float Gravity(float height) => Math.Clamp(14f * (1f + 0.1f * height), 14f, 50f);
 
     /// <summary>The highest surface under the bike's length and its slope.</summary>
     static bool Surface<TProbe>(Vector3 p, TProbe probe, out float height, out float pitch) where TProbe : IGroundProbe
@@ -114,14 +110,14 @@ public static class FlightPredictor
 }
 
 /// <summary>
-/// Decides, step by step in the air, whether to hold: held the bike turns back at <see cref="HoldRate"/>,
-/// let go it still drifts at <see cref="DriftRate"/> until it stops turning. The plan picks a number of
+/// Decides, step by step in the air, whether to hold: held the bike turns back at <see cref="BikeTuning.HoldTurnRate"/>,
+/// let go it still drifts at <see cref="BikeTuning.DriftTurnRate"/> until it stops turning. The plan picks a number of
 /// whole flips that fits the turning time and lets go so the drift ends it at the landing surface's pitch.
 /// Angles are the bike's total backward turn since takeoff.
 /// </summary>
 public sealed class FlipPlanner
 {
-    public const float HoldRate = 400f, DriftRate = 100f;
+    const float HoldRate = BikeTuning.HoldTurnRate, DriftRate = BikeTuning.DriftTurnRate;
 
     int _flips = -1;
 

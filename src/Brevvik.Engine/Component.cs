@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Brevvik.Engine;
@@ -82,8 +83,8 @@ public abstract class Component
 public static class ComponentExtensions
 {
     /// <summary>True for a live component; false for null or destroyed ones.</summary>
-    public static bool IsAlive(this Component? c) => c is not null && !c.IsDestroyed;
-    public static bool IsAlive(this SceneObject? o) => o is not null && !o.IsDestroyed;
+    public static bool IsAlive([NotNullWhen(true)] this Component? c) => c is not null && !c.IsDestroyed;
+    public static bool IsAlive([NotNullWhen(true)] this SceneObject? o) => o is not null && !o.IsDestroyed;
 }
 
 /// <summary>A contact between two colliders, as reported to the components of one side.</summary>

@@ -33,6 +33,14 @@ public sealed record Options
     public bool UiDump { get; init; }
     /// <summary>Seeds the track and the bot so a run can be repeated.</summary>
     public int? Seed { get; init; }
+    /// <summary>How the stand-in ad networks serve: "normal", "instant" or "none"; null picks by run (instant headless or with the bot).</summary>
+    public string? Ads { get; init; }
+    /// <summary>Starts as if the player had opened the game from this scheduled notification.</summary>
+    public string? FromNotification { get; init; }
+
+    public static readonly string[] AdModes = ["normal", "instant", "none"];
+    /// <summary>Region code that replaces the system's, as given (case counts), for the consent questions.</summary>
+    public string? Region { get; init; }
 
     public static readonly string[] ScreenNames = ["title", "store", "themes", "settings"];
 
@@ -52,8 +60,16 @@ public sealed record Options
           --bot                 a scripted player drives (headless: plays --races N and prints JSON lines)
           --races N             races the headless bot plays (default 1)
           --seed S              seed for the track and the bot
+<<<<<<< HEAD
           --screen NAME         once the splash has gone, open title, store, themes or settings
           --ui-dump             at exit, print the current screen and every visible text as JSON lines
+=======
+          --demo                the renderer's demo scene instead of the race
+          --ads MODE            house adverts: normal (countdowns), instant (complete at once; headless and bot
+                                default) or none (no advert ever loads)
+          --from-notification ID  start as if opened from scheduled notification ID (see notifications.json)
+          --region XX           region code instead of the system's (decides the consent questions' language)
+>>>>>>> main
           --help                this text
         """;
 
@@ -88,6 +104,13 @@ public sealed record Options
                 case "--screenshot": if (!Text(args, ref i, out string? s, out error)) return false; o = o with { ScreenshotPath = s }; break;
                 case "--font": if (!Text(args, ref i, out string? font, out error)) return false; o = o with { FontPath = font }; break;
                 case "--data-dir": if (!Text(args, ref i, out string? d, out error)) return false; o = o with { DataDir = d }; break;
+                case "--ads":
+                    if (!Text(args, ref i, out string? ads, out error)) return false;
+                    if (Array.IndexOf(AdModes, ads) < 0) { error = $"--ads needs normal, instant or none, not '{ads}'"; return false; }
+                    o = o with { Ads = ads };
+                    break;
+                case "--from-notification": if (!Text(args, ref i, out string? n, out error)) return false; o = o with { FromNotification = n }; break;
+                case "--region": if (!Text(args, ref i, out string? region, out error)) return false; o = o with { Region = region }; break;
                 case "--check-png": if (!Text(args, ref i, out string? p, out error)) return false; o = o with { CheckPng = p }; break;
                 default: error = $"unknown option '{arg}'"; return false;
             }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brevvik.Game.Race;
 using Brevvik.Game.Scenes;
 
 namespace Brevvik.Bot.Tests;
@@ -27,7 +28,7 @@ public class FlightPlanTests
         while (y > 0.05f)
         {
             if (below2 < 0f && y <= 2f) below2 = t;
-            vy -= FlightPredictor.Gravity(y) * 0.02f;
+            vy -= BikeTuning.AirGravity(y) * 0.02f;
             y += vy * 0.02f;
             t += 0.02f;
         }
@@ -79,7 +80,7 @@ public class FlightPlanTests
         int steps = 0;
         while (y > MathF.Max(road.HeightAt(z - 1.1f), MathF.Max(road.HeightAt(z), road.HeightAt(z + 1.1f))) + 0.05f)
         {
-            vy -= FlightPredictor.Gravity(y) * 0.02f;
+            vy -= BikeTuning.AirGravity(y) * 0.02f;
             y += vy * 0.02f;
             z += 25f * 0.02f;
             t += 0.02f;
@@ -111,7 +112,7 @@ public class FlightPlanTests
         while (left > 0f)
         {
             bool hold = planner.Hold(turned, left, left, -10f, 2);
-            turned += (hold ? FlipPlanner.HoldRate : FlipPlanner.DriftRate) * dt;
+            turned += (hold ? BikeTuning.HoldTurnRate : BikeTuning.DriftTurnRate) * dt;
             left -= dt;
         }
         Assert.Equal(1, planner.PlannedFlips); // two do not fit in 1.6 s

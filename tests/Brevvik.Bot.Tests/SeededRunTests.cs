@@ -53,7 +53,7 @@ public sealed class SeededRunTests
                 Append(sb, session.Parts.Player.Transform);
                 if (RacersManager.HasInstance)
                     foreach (var racer in RacersManager.Instance.SpawnedRacer)
-                        if (racer.IsAlive()) Append(sb, racer!.Transform);
+                        if (racer.IsAlive()) Append(sb, racer.Transform);
                 trace.Poses.Add(sb.ToString());
             }
             Assert.Equal(races, trace.Results.Count);

@@ -12,13 +12,14 @@ public class OptionsTests
         Assert.False(o.Fullscreen);
         Assert.Null(o.Frames);
         Assert.Null(o.ScreenshotPath);
+        Assert.Null(o.Region);
     }
 
     [Fact]
     public void ReadsEveryOption()
     {
         string[] args = ["--headless", "--width", "720", "--height", "1280", "--fullscreen", "--frames", "600",
-                         "--font", "/f/a.ttf", "--data-dir", "d", "--fps-report", "--uncapped", "--ui-dump", "--screen", "store"];
+                         "--font", "/f/a.ttf", "--data-dir", "d", "--fps-report", "--uncapped", "--ui-dump", "--screen", "store", "--region", "de"];
         Assert.True(Options.TryParse(args, out var o, out _));
         Assert.True(o.Headless);
         Assert.True(o.Fullscreen);
@@ -29,6 +30,7 @@ public class OptionsTests
         Assert.Equal((720, 1280, 600), (o.Width, o.Height, o.Frames));
         Assert.Equal("/f/a.ttf", o.FontPath);
         Assert.Equal("d", o.DataDir);
+        Assert.Equal("de", o.Region); // as given: the case decides whether it is a listed country
     }
 
     [Fact]
@@ -46,6 +48,7 @@ public class OptionsTests
     [InlineData("--width needs a positive whole number, not '0'", "--width", "0")]
     [InlineData("--height needs a positive whole number, not '-5'", "--height", "-5")]
     [InlineData("--frames needs a positive whole number, not '12x'", "--frames", "12x")]
+    [InlineData("--region needs a value", "--region")]
     [InlineData("--screenshot needs --frames N", "--screenshot", "a.png")]
     [InlineData("--screenshot needs a window; drop --headless", "--headless", "--frames", "1", "--screenshot", "a.png")]
     [InlineData("--screen needs one of title, store, themes, settings, not 'shop'", "--screen", "shop")]

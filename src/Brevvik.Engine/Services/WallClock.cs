@@ -1,3 +1,6 @@
+// The one place allowed to read the machine's clock; everywhere else in the game and engine the build refuses it.
+#pragma warning disable RS0030
+
 namespace Brevvik.Engine.Services;
 
 /// <summary>

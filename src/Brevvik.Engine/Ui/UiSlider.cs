@@ -58,13 +58,13 @@ public sealed class UiSlider : Component
             Vector2 min = Vector2.Zero, max = Vector2.One;
             if (vertical) { if (reverse) min.Y = 1f - n; else max.Y = n; }
             else { if (reverse) min.X = 1f - n; else max.X = n; }
-            FillRect!.AnchorMin = min;
+            FillRect.AnchorMin = min;
             FillRect.AnchorMax = max;
         }
         if (HandleRect.IsAlive())
         {
             float at = reverse ? 1f - n : n;
-            HandleRect!.AnchorMin = vertical ? new Vector2(0f, at) : new Vector2(at, 0f);
+            HandleRect.AnchorMin = vertical ? new Vector2(0f, at) : new Vector2(at, 0f);
             HandleRect.AnchorMax = vertical ? new Vector2(1f, at) : new Vector2(at, 1f);
         }
     }

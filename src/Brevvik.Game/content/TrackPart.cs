@@ -8,13 +8,13 @@ public enum PartSurface
 {
     /// <summary>Looks only; bikes pass through.</summary>
     None,
-    /// <summary>Solid, tagged "Ground": flat road, platforms and landing slopes.</summary>
+    /// <summary>Solid, tagged <see cref="ColliderTags.Ground"/>: flat road, platforms and landing slopes.</summary>
     Ground,
-    /// <summary>Solid, tagged "Ramp": the rising faces that launch the bikes.</summary>
+    /// <summary>Solid, tagged <see cref="ColliderTags.Ramp"/>: the rising faces that launch the bikes.</summary>
     Ramp,
-    /// <summary>Trigger, tagged "Death": crash volumes.</summary>
+    /// <summary>Trigger, tagged <see cref="ColliderTags.Death"/>: crash volumes.</summary>
     Death,
-    /// <summary>Trigger, tagged "EndPos": the finish line.</summary>
+    /// <summary>Trigger, tagged <see cref="ColliderTags.Finish"/>: the finish line.</summary>
     Finish,
 }
 
@@ -34,11 +34,11 @@ public readonly record struct TrackPart(
 {
     public static string TagOf(PartSurface surface) => surface switch
     {
-        PartSurface.Ground => "Ground",
-        PartSurface.Ramp => "Ramp",
-        PartSurface.Death => "Death",
-        PartSurface.Finish => "EndPos",
-        _ => "Untagged",
+        PartSurface.Ground => ColliderTags.Ground,
+        PartSurface.Ramp => ColliderTags.Ramp,
+        PartSurface.Death => ColliderTags.Death,
+        PartSurface.Finish => ColliderTags.Finish,
+        _ => ColliderTags.None,
     };
 
     public bool IsTrigger => Surface is PartSurface.Death or PartSurface.Finish;

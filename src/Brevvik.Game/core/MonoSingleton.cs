@@ -17,7 +17,7 @@ public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>, n
     {
         get
         {
-            if (m_Instance.IsAlive()) return m_Instance!;
+            if (m_Instance.IsAlive()) return m_Instance;
             m_Instance = Scene.Current.FindObjectOfType<T>();
             if (m_Instance is null)
             {

@@ -3,6 +3,7 @@ using Brevvik.Engine;
 using Brevvik.Game.Core;
 using Brevvik.Game.Economy;
 using Brevvik.Game.Profile;
+using Brevvik.Game.Content;
 
 namespace Brevvik.Game.Race;
 
@@ -12,8 +13,6 @@ namespace Brevvik.Game.Race;
 /// </summary>
 public sealed class AIBike : Component
 {
-    public const float FlipHeight = 2f;
-    public const float FlipDegreesPerSecond = 500f;
     public const float CrashTurnRate = 5f;
     public static readonly Quaternion CrashPose = MathX.FromEuler(6.099f, -28.179f, -78.773f);
 
@@ -75,15 +74,15 @@ public sealed class AIBike : Component
     protected override void OnContactEnd(in Contact contact)
     {
         string tag = contact.OtherTag;
-        if (tag != "Ground" && tag != "Ramp") return;
+        if (tag != ColliderTags.Ground && tag != ColliderTags.Ramp) return;
         impulse = false;
         inAir = true;
     }
 
     void Touch(string tag)
     {
-        if (tag == "Ground") { impulse = false; inAir = false; }
-        else if (tag == "Ramp") { impulse = true; inAir = false; }
+        if (tag == ColliderTags.Ground) { impulse = false; inAir = false; }
+        else if (tag == ColliderTags.Ramp) { impulse = true; inAir = false; }
     }
 
     protected override void OnFrame()
@@ -114,7 +113,7 @@ public sealed class AIBike : Component
             else
             {
                 dirt?.SetActive(false);
-                if (Transform.Position.Y > FlipHeight) Transform.Rotate(new Vector3(-FlipDegreesPerSecond * dt, 0f, 0f));
+                if (Transform.Position.Y > BikeTuning.TurnHeight) Transform.Rotate(new Vector3(-BikeTuning.RivalTurnRate * dt, 0f, 0f));
                 else TiltModel(dt);
             }
         }

@@ -1,4 +1,5 @@
 using Brevvik.Engine;
+using Brevvik.Game.Content;
 
 namespace Brevvik.Game.Race;
 
@@ -7,7 +8,7 @@ public sealed class AIDeathCheck : Component
 {
     protected override void OnTriggerEntry(Collider other)
     {
-        if (other.Owner.Tag != "Death") return;
+        if (!other.Owner.CompareTag(ColliderTags.Death)) return;
         Transform.Parent?.Owner.GetComponent<AIBike>()?.Dead();
     }
 }

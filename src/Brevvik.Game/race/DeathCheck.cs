@@ -1,4 +1,5 @@
 using Brevvik.Engine;
+using Brevvik.Game.Content;
 
 namespace Brevvik.Game.Race;
 
@@ -16,7 +17,7 @@ public sealed class DeathCheck : Component
 
     protected override void OnTriggerEntry(Collider other)
     {
-        if (!other.Owner.CompareTag("Death")) return;
+        if (!other.Owner.CompareTag(ColliderTags.Death)) return;
         death = true;
         OnCrash?.Invoke();
     }

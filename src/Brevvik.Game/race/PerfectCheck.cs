@@ -1,5 +1,6 @@
 using Brevvik.Engine;
 using Brevvik.Game.Core;
+using Brevvik.Game.Content;
 
 namespace Brevvik.Game.Race;
 
@@ -8,8 +9,8 @@ public sealed class PerfectCheck : Component
 {
     protected override void OnTriggerEntry(Collider other)
     {
-        if (!other.Owner.CompareTag("Ground") || !GameController.Instance._playing) return;
+        if (!other.Owner.CompareTag(ColliderTags.Ground) || !GameController.Instance._playing) return;
         var bike = Transform.Parent?.Owner.GetComponent<PlayerController>();
-        if (bike is not null) bike.Perfect = true;
+        bike?.ProbeTouchedGround();
     }
 }

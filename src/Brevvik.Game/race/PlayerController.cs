@@ -6,6 +6,7 @@ using Brevvik.Game.Economy;
 using Brevvik.Game.Profile;
 using Brevvik.Game.Screens;
 using Brevvik.Game.Services;
+using Brevvik.Game.Content;
 
 namespace Brevvik.Game.Race;
 
@@ -61,6 +62,8 @@ public sealed class PlayerController : Component
 #pragma warning restore CS0067
 
     static readonly Vector3 FlipAxis = -Vector3.UnitX;
+    /// <summary>The landing probe touched flat ground while the bike was still up from a high jump.</summary>
+    bool _highLanding;
     readonly SpeedTexts _speedTexts = new();
 
     protected override void OnCreate()
@@ -119,6 +122,11 @@ public sealed class PlayerController : Component
         if (rb is not null) rb.IsKinematic = false;
         scoreCalled = false;
         GameController.Instance._raceOver = false;
+        // The control is read only during a run: a hold that began or ended in the menus would otherwise
+        // carry over from the last race, driving the bike with nothing pressed or ignoring a real press.
+        held = HoldControl.IsDown();
+        Perfect = false;
+        _highLanding = false;
         ResetPlayer();
     }
 
@@ -137,11 +145,14 @@ public sealed class PlayerController : Component
                 Time.Scale = 0f;
                 gameplayUI?.SetActive(false);
             }
-            if (beenInAir && CanBoost && Perfect)
+            if ((beenInAir || _highLanding) && CanBoost && Perfect)
             {
                 Boost();
                 beenInAir = false;
             }
+            // Seen by a frame: a probe touch counts once, however many physics steps this frame held.
+            Perfect = false;
+            _highLanding = false;
             if (Transform.Position.Y > 6f) beenInAir = true;
             if (!pasued) ReadHold();
             else DismissTutorial(profile, canvas);
@@ -182,7 +193,9 @@ public sealed class PlayerController : Component
     void DismissOne(PersistenceEngine profile, CanvasController canvas, bool holdAfter)
     {
         var hud = canvas.GameplayScreen;
-        if (profile.FirstTime2 == 0 && profile.FirstTime == 0)
+        // The first tutorial freezes on its own flag, so its own flag alone lets it go; an edited save
+        // with the second one already set would otherwise stay frozen for good.
+        if (profile.FirstTime == 0)
         {
             hud?.turnTUTOff();
             Unfreeze();
@@ -226,7 +239,7 @@ public sealed class PlayerController : Component
             if (!inAir) GroundPush(upgrades, dt);
             else if (!AirStep(dt)) return;
             BoostTimers(dt);
-            CapSpeed(upgrades.CurrSpeed + 65f);
+            CapSpeed(upgrades.CurrSpeed + BikeTuning.TopSpeedHeadroom);
         }
         var canvas = CanvasController.Instance;
         if (rb is not null && game._raceOver && !canvas.InMainMenu) rb.AddForce(new Vector3(0f, 0f, upgrades.CurrSpeed), ForceMode.Acceleration);
@@ -255,7 +268,7 @@ public sealed class PlayerController : Component
     bool AirStep(float dt)
     {
         float height = Transform.Position.Y;
-        if (height > 2f && PersistenceEngine.Instance.FirstTime2 == 0)
+        if (height > BikeTuning.TurnHeight && PersistenceEngine.Instance.FirstTime2 == 0)
         {
             held = false;
             pasued = true;
@@ -265,20 +278,20 @@ public sealed class PlayerController : Component
             gameplayUI?.SetActive(false);
             return false;
         }
-        float g = Math.Clamp(14f * (1f + 0.1f * height), 14f, 50f);
+        float g = BikeTuning.AirGravity(height);
         Owner.Scene.GetSystem<PhysicsWorld>().Gravity = new Vector3(0f, -g, 0f);
         tireSmoke?.SetActive(false);
-        if (Transform.Position.Y > 2f)
+        if (Transform.Position.Y > BikeTuning.TurnHeight)
         {
             if (!held || floor || ramp)
             {
                 RotationManager.Instance.rotations = 0;
-                Transform.RotateAround(Transform.Position, FlipAxis, 100f * dt);
+                Transform.RotateAround(Transform.Position, FlipAxis, BikeTuning.DriftTurnRate * dt);
             }
             else
             {
                 angle1 = Transform.EulerAngles.Y;
-                Transform.RotateAround(Transform.Position, FlipAxis, 400f * dt);
+                Transform.RotateAround(Transform.Position, FlipAxis, BikeTuning.HoldTurnRate * dt);
                 angle2 = Transform.EulerAngles.Y;
                 angledif = angle2 - angle1;
                 if (angledif >= 179f) RotationManager.Instance.RotationCounter();
@@ -333,10 +346,16 @@ public sealed class PlayerController : Component
         SetPostEffects(true);
     }
 
+    /// <summary>The landing probe met flat ground.</summary>
+    public void ProbeTouchedGround()
+    {
+        Perfect = true;
+        if (beenInAir) _highLanding = true;
+    }
+
     public void BoostEnd()
     {
         boost = false;
-        Perfect = false;
         speedLines?.SetActive(false);
         PerfectLandingT?.SetActive(false);
         flames?.SetActive(false);
@@ -354,7 +373,7 @@ public sealed class PlayerController : Component
     protected override void OnContactBegin(in Contact contact)
     {
         string tag = contact.OtherTag;
-        if (tag == "Ground")
+        if (tag == ColliderTags.Ground)
         {
             SpawnDust();
             RotationManager.Instance.ResetRotation();
@@ -363,7 +382,7 @@ public sealed class PlayerController : Component
             floor = true;
             beenInAir = false;
         }
-        else if (tag == "Ramp")
+        else if (tag == ColliderTags.Ramp)
         {
             SpawnDust();
             RotationManager.Instance.ResetRotation();
@@ -378,14 +397,14 @@ public sealed class PlayerController : Component
     protected override void OnContactStay(in Contact contact)
     {
         string tag = contact.OtherTag;
-        if (tag == "Ground")
+        if (tag == ColliderTags.Ground)
         {
             inAir = false;
             impulse = false;
             floor = true;
             beenInAir = false;
         }
-        else if (tag == "Ramp")
+        else if (tag == ColliderTags.Ramp)
         {
             inAir = false;
             ramp = true;
@@ -397,12 +416,12 @@ public sealed class PlayerController : Component
     protected override void OnContactEnd(in Contact contact)
     {
         string tag = contact.OtherTag;
-        if (tag == "Ground")
+        if (tag == ColliderTags.Ground)
         {
             impulse = false;
             floor = false;
         }
-        else if (tag == "Ramp")
+        else if (tag == ColliderTags.Ramp)
         {
             impulse = false;
             ramp = false;
@@ -418,7 +437,7 @@ public sealed class PlayerController : Component
 
     protected override void OnTriggerEntry(Collider other)
     {
-        if (other.Owner.Tag != "EndPos" || scoreCalled) return;
+        if (!other.Owner.CompareTag(ColliderTags.Finish) || scoreCalled) return;
         StartRoutine(end());
         scoreCalled = true;
     }

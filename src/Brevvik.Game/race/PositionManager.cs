@@ -56,5 +56,5 @@ public sealed class PositionManager : MonoSingleton<PositionManager>
         return b!.Transform.Position.Z.CompareTo(a!.Transform.Position.Z);
     }
 
-    static CrownManager? CrownOf(SceneObject? bike) => bike.IsAlive() ? bike!.GetComponent<CrownManager>() : null;
+    static CrownManager? CrownOf(SceneObject? bike) => bike.IsAlive() ? bike.GetComponent<CrownManager>() : null;
 }

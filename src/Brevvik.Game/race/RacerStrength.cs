@@ -10,8 +10,6 @@ public readonly record struct RacerStrength(int AngleSpeed, float Modifier, floa
 {
     public const float ModifierStep = 0.05f;
     public const float ModifierCap = 1.38f;
-    /// <summary>The player's own cap is CurrSpeed plus this.</summary>
-    public const float TopSpeedHeadroom = 65f;
 
     public static float ModifierFor(int racesWithoutUpgrading) =>
         racesWithoutUpgrading > 0 ? MathF.Min(1f + ModifierStep * racesWithoutUpgrading, ModifierCap) : 1f;
@@ -22,12 +20,13 @@ public readonly record struct RacerStrength(int AngleSpeed, float Modifier, floa
         int angleSpeed = GameRandom.Range(4, 8);
         float modifier = ModifierFor(racesWithoutUpgrading);
         float speed = currSpeed * GameRandom.Range(0.8f, 1.05f) * modifier;
-        float pepe = GameRandom.Range(0.8f, 1.05f * modifier);
+        // Scaled as the push is: the whole range grows with the modifier, not only its top.
+        float pepe = GameRandom.Range(0.8f, 1.05f) * modifier;
         return new RacerStrength(angleSpeed, modifier, speed, pepe, speed * 1.5f);
     }
 
     /// <summary>Ground push per physics step on flat track.</summary>
     public float GroundPush => Speed * 5f;
 
-    public static float TopSpeed(float currSpeed, float pepe) => (currSpeed + TopSpeedHeadroom) * pepe;
+    public static float TopSpeed(float currSpeed, float pepe) => (currSpeed + BikeTuning.TopSpeedHeadroom) * pepe;
 }

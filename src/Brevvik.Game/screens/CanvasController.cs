@@ -83,6 +83,7 @@ public sealed class CanvasController : MonoSingleton<CanvasController>
         _topBar?.SetActive(true);
     }
 
+<<<<<<< HEAD
     SceneObject? Fill(Component? controller, string name)
     {
         if (controller is null) return null;
@@ -238,4 +239,11 @@ public sealed class CanvasController : MonoSingleton<CanvasController>
     GameController Game => _gameController ?? GameController.Instance;
 
     static bool Due(MenuController? screen) => screen is IScreenGate gate && gate.ShouldEnable();
+=======
+    // The screen-flow work fills this: show the race-end screen and ask for an interstitial.
+    public void TransitionToRaceEndScreen() { }
+
+    // The screen-flow work fills this: show the no-video window over the current screen.
+    public void ShowNoRVWindow() { }
+>>>>>>> main
 }

@@ -175,7 +175,7 @@ public class FieldTests : IDisposable
                 if (MathF.Abs(Quaternion.Dot(racers[i].Transform.Rotation, Quaternion.Identity)) < 0.9f) turned[i] = true;
             }
         }
-        Assert.True(peak.Count(p => p > AIBike.FlipHeight) >= 6, string.Join(", ", peak));
+        Assert.True(peak.Count(p => p > BikeTuning.TurnHeight) >= 6, string.Join(", ", peak));
         Assert.True(turned.Count(t => t) >= 6);
     }
 

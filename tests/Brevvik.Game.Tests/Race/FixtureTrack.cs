@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brevvik.Engine;
 using Brevvik.Game.Scenes;
+using Brevvik.Game.Content;
 
 namespace Brevvik.Game.Tests.Race;
 
@@ -43,7 +44,7 @@ public static class FixtureTrack
     public static SceneObject Finish(string name)
     {
         var seg = Flat(name);
-        var trigger = new SceneObject("FinishTrigger", seg.Transform) { Tag = "EndPos" };
+        var trigger = new SceneObject("FinishTrigger", seg.Transform) { Tag = ColliderTags.Finish };
         trigger.Transform.LocalPosition = new Vector3(0f, 20f, 21f);
         var box = trigger.AddComponent<BoxCollider>();
         box.IsTrigger = true;
@@ -54,7 +55,7 @@ public static class FixtureTrack
     public static SceneObject Kicker(string name)
     {
         var seg = Flat(name);
-        var ramp = new SceneObject("Ramp", seg.Transform) { Tag = "Ramp" };
+        var ramp = new SceneObject("Ramp", seg.Transform) { Tag = ColliderTags.Ramp };
         float length = RampTo - RampFrom;
         ramp.Transform.LocalPosition = new Vector3(0f, RampHeight / 2f, (RampFrom + RampTo) / 2f);
         ramp.Transform.LocalScale = new Vector3(20f, RampHeight, length);
@@ -79,18 +80,18 @@ public static class FixtureTrack
 
     static void Road(SceneObject seg)
     {
-        var road = new SceneObject("Road", seg.Transform) { Tag = "Ground" };
+        var road = new SceneObject("Road", seg.Transform) { Tag = ColliderTags.Ground };
         road.Transform.LocalPosition = new Vector3(0f, -0.75f, Length / 2f);
         var box = road.AddComponent<BoxCollider>();
         box.Size = new Vector3(20f, 1.5f, Length);
 
-        var skin = new SceneObject("CrashSkin", seg.Transform) { Tag = "Death" };
+        var skin = new SceneObject("CrashSkin", seg.Transform) { Tag = ColliderTags.Death };
         skin.Transform.LocalPosition = new Vector3(0f, -0.3f - 0.6f, Length / 2f);
         var skinBox = skin.AddComponent<BoxCollider>();
         skinBox.IsTrigger = true;
         skinBox.Size = new Vector3(20f, 1.2f, Length);
 
-        var floor = new SceneObject("DeathFloor", seg.Transform) { Tag = "Death" };
+        var floor = new SceneObject("DeathFloor", seg.Transform) { Tag = ColliderTags.Death };
         floor.Transform.LocalPosition = new Vector3(0f, -40f, Length / 2f);
         var floorBox = floor.AddComponent<BoxCollider>();
         floorBox.IsTrigger = true;

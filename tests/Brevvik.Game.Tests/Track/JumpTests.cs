@@ -24,9 +24,9 @@ public sealed class TestRider : Component
 
     void Touch(in Contact c, int delta)
     {
-        if (c.OtherTag is not ("Ground" or "Ramp")) return;
+        if (c.OtherTag is not (ColliderTags.Ground or ColliderTags.Ramp)) return;
         Touching += delta;
-        if (c.OtherTag == "Ramp" && !KeepGravityOnRamps) Body.UseGravity = delta < 0;
+        if (c.OtherTag == ColliderTags.Ramp && !KeepGravityOnRamps) Body.UseGravity = delta < 0;
     }
 
     protected override void OnFixedStep()
@@ -49,7 +49,7 @@ public sealed class TestCrashSensor : Component
     public TestRider Rider = null!;
     protected override void OnTriggerEntry(Collider other)
     {
-        if (other.Tag == "Death") Rider.Crashes++;
+        if (other.Tag == ColliderTags.Death) Rider.Crashes++;
     }
 }
 

@@ -114,7 +114,7 @@ public class TrackContentTests : IDisposable
             Assert.Empty(marker.Owner.Components);
             // The road and ramps cover exactly 0..42: nothing overhangs into the neighbours.
             float min = float.MaxValue, max = float.MinValue;
-            foreach (var o in Descendants(segment).Where(o => o.Tag is "Ground" or "Ramp"))
+            foreach (var o in Descendants(segment).Where(o => o.Tag is ColliderTags.Ground or ColliderTags.Ramp))
             {
                 float half = o.Transform.LocalScale.Z / 2;
                 min = MathF.Min(min, o.Transform.LocalPosition.Z - half);
@@ -132,7 +132,7 @@ public class TrackContentTests : IDisposable
         foreach (var o in ContentTemplates.BuildTrackThemes().SelectMany(s => s).SelectMany(Descendants))
         {
             var collider = o.GetComponent<Collider>();
-            if (o.Tag == "Untagged")
+            if (o.Tag == ColliderTags.None)
             {
                 Assert.Null(collider);
                 continue;
@@ -140,14 +140,14 @@ public class TrackContentTests : IDisposable
             Assert.NotNull(collider);
             switch (o.Tag)
             {
-                case "Ground": ground++; Assert.False(collider.IsTrigger); break;
-                case "Ramp":
+                case ColliderTags.Ground: ground++; Assert.False(collider.IsTrigger); break;
+                case ColliderTags.Ramp:
                     ramp++;
                     Assert.False(collider.IsTrigger);
                     Assert.Equal(6, Assert.IsType<ConvexHullCollider>(collider).Points.Count);
                     break;
-                case "Death": death++; Assert.True(collider.IsTrigger); break;
-                case "EndPos": Assert.True(collider.IsTrigger); break;
+                case ColliderTags.Death: death++; Assert.True(collider.IsTrigger); break;
+                case ColliderTags.Finish: Assert.True(collider.IsTrigger); break;
                 default: Assert.Fail($"unexpected tag {o.Tag} on {o.Name}"); break;
             }
             Assert.Null(o.GetComponent<MeshRenderer>() is { } r && collider.IsTrigger ? r : null);
@@ -162,7 +162,7 @@ public class TrackContentTests : IDisposable
         {
             for (int i = 0; i < set.Length; i++)
             {
-                var triggers = Descendants(set[i]).Where(o => o.Tag == "EndPos").ToList();
+                var triggers = Descendants(set[i]).Where(o => o.Tag == ColliderTags.Finish).ToList();
                 if (i != 1)
                 {
                     Assert.Empty(triggers);
@@ -192,7 +192,7 @@ public class TrackContentTests : IDisposable
         for (int t = 0; t < themes.Length; t++)
         {
             var road = Descendants(sets[t][0]).First(o => o.Name == "Road").GetComponent<MeshRenderer>()!;
-            var ramp = Descendants(sets[t][3]).First(o => o.Tag == "Ramp").GetComponent<MeshRenderer>()!;
+            var ramp = Descendants(sets[t][3]).First(o => o.Tag == ColliderTags.Ramp).GetComponent<MeshRenderer>()!;
             var pillar = Descendants(sets[t][2]).First(o => o.Name == "Pillar").GetComponent<MeshRenderer>()!;
             Assert.Equal(MaterialPalette.ToColor(themes[t].Road), road.SharedMaterial!.Color);
             Assert.Equal(MaterialPalette.ToColor(themes[t].Ramp), ramp.SharedMaterial!.Color);
