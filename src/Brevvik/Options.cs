@@ -60,16 +60,12 @@ public sealed record Options
           --bot                 a scripted player drives (headless: plays --races N and prints JSON lines)
           --races N             races the headless bot plays (default 1)
           --seed S              seed for the track and the bot
-<<<<<<< HEAD
           --screen NAME         once the splash has gone, open title, store, themes or settings
           --ui-dump             at exit, print the current screen and every visible text as JSON lines
-=======
-          --demo                the renderer's demo scene instead of the race
           --ads MODE            house adverts: normal (countdowns), instant (complete at once; headless and bot
                                 default) or none (no advert ever loads)
           --from-notification ID  start as if opened from scheduled notification ID (see notifications.json)
           --region XX           region code instead of the system's (decides the consent questions' language)
->>>>>>> main
           --help                this text
         """;
 

@@ -21,23 +21,26 @@ public sealed class GameSceneParts
     public required CanvasController Canvas { get; init; }
     public required GameplayHud Hud { get; init; }
     public required ScreenParts Screens { get; init; }
+    public required ServiceParts Services { get; init; }
 }
 
 /// <summary>The scene's installers, in activation order, and the one call that runs them.</summary>
 public static class SceneInstallers
 {
     /// <summary>
-    /// Activation order matters: the profile first (everyone reads it when created), the game session
-    /// after the race (its creation builds the first track), and the screens last, because the title's
-    /// first enable reads the session and the upgrades. A new subsystem adds its installer here.
+    /// Activation order matters: the profile first (everyone reads it when created), the colours after the
+    /// camera and the bike, the game session after the race (its creation builds the first track), and the
+    /// screens last, because the title's first enable reads the session and the upgrades. A new subsystem
+    /// adds its installer here.
     /// </summary>
     public static ISceneInstaller[] All() =>
     [
         new ProfileInstaller(),
         new EconomyInstaller(),
-        new ServicesInstaller(),
+        new AdsInstaller(),
         new SessionInstaller(),
         new RaceInstaller(),
+        new ServicesInstaller(),
         new GameInstaller(),
         new ScreensInstaller(),
     ];
@@ -64,6 +67,7 @@ public static class SceneInstallers
             Canvas = scene.Get<CanvasController>(),
             Hud = scene.Get<GameplayHud>(),
             Screens = scene.Get<ScreenParts>(),
+            Services = scene.Get<ServiceParts>(),
         };
     }
 }

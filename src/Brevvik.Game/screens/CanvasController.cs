@@ -1,35 +1,30 @@
 using System.Collections;
 using Brevvik.Engine;
+using Brevvik.Game.Platforms;
 using Brevvik.Game.Core;
+using Brevvik.Game.Economy;
+using Brevvik.Game.Effects;
 using Brevvik.Game.Profile;
 
 namespace Brevvik.Game.Screens;
 
-/// <summary>The flying-money effect as the screen switcher and the reward screens use it.</summary>
-public interface ICurrencyEffect
-{
-    void Initialize();
-    void Animate(float delay);
-}
-
 /// <summary>
 /// The screen switcher: the one place where the current screen changes. Every screen, the game session
 /// and the store ask it to move on; overlays (top bar, no-video window, splash) sit on top independently.
-/// Slots typed as <see cref="MenuController"/> belong to screens built by other parts of the game; an
-/// empty slot leaves the flow on the title screen.
+/// An empty slot (a screen not in the scene) leaves the flow on the title screen.
 /// </summary>
 public sealed class CanvasController : MonoSingleton<CanvasController>
 {
     public TitleScreenController? _titleScreenController;
     public ContinueScreenController? _continueScreenController;
     public MenuController? _storeScreenController;
-    public MenuController? _dailyRewardScreenController;
-    public MenuController? _OfflineRewardScreenController;
+    public DailyRewardScreenController? _dailyRewardScreenController;
+    public OfflineTimer? _OfflineRewardScreenController;
     public NoRVScreenController? _noRVScreenController;
     public RaceEndScreenController? _raceEndScreenController;
     public RaceCrashScreenController? _raceCrashScreenController;
-    public MenuController? _PrizeScreenController;
-    public ICurrencyEffect? _currencyEffect;
+    public UnlockedPopUp? _PrizeScreenController;
+    public CurrencySpreadEffect? _currencyEffect;
     public SceneObject? _gameplayScreen;
     public GameController? _gameController;
     public SceneObject? _topBar;
@@ -43,14 +38,14 @@ public sealed class CanvasController : MonoSingleton<CanvasController>
     public bool newPrize;
     public bool InMainMenu = true;
     /// <summary>The store item the prize screen announces.</summary>
-    public object? Item;
+    public StoreItem? Item;
 
     /// <summary>Raised with the screen's name each time a screen is made current ("Title", "Gameplay", "RaceEnd", ...).</summary>
     public event Action<string>? ScreenMadeCurrent;
 
     [NonCopied] readonly Dictionary<SceneObject, string> _names = new();
 
-    public ICurrencyEffect? CurrencyAnimation => _currencyEffect;
+    public CurrencySpreadEffect? CurrencyAnimation => _currencyEffect;
     public TitleScreenController? TitleScreen => _titleScreenController;
     public GameplayScreenManager? GameplayScreen => _gameplayScreen?.GetComponent<GameplayScreenManager>();
     public string CurrentScreenName => _currentScreen is { } s && _names.TryGetValue(s, out var n) ? n : "";
@@ -60,7 +55,7 @@ public sealed class CanvasController : MonoSingleton<CanvasController>
         base.OnCreate();
         if (IsDestroyed) return;
         _currencyEffect?.Initialize();
-        ScreenServices.SetIdleDetection(true, 60f);
+        ScreenServices.SetIdleDetection(true, 60);
         _titleScreen = Fill(_titleScreenController, "Title");
         _titleScreen?.SetActive(true);
         _continueScreen = Hidden(_continueScreenController, "Continue");
@@ -83,7 +78,6 @@ public sealed class CanvasController : MonoSingleton<CanvasController>
         _topBar?.SetActive(true);
     }
 
-<<<<<<< HEAD
     SceneObject? Fill(Component? controller, string name)
     {
         if (controller is null) return null;
@@ -133,13 +127,13 @@ public sealed class CanvasController : MonoSingleton<CanvasController>
 
     public void OpenDailyRewardScreen()
     {
-        if (Due(_dailyRewardScreenController)) ManageScreens(_dailyRewardScreen);
-        else if (Due(_OfflineRewardScreenController)) ManageScreens(_offlineRewardScreen);
+        if (_dailyRewardScreenController?.ShouldEnable() == true) ManageScreens(_dailyRewardScreen);
+        else if (OfflineDue) ManageScreens(_offlineRewardScreen);
     }
 
     public void OpenOfflineRewardScreen()
     {
-        if (Due(_OfflineRewardScreenController))
+        if (OfflineDue)
         {
             ManageScreens(_offlineRewardScreen);
         }
@@ -219,7 +213,7 @@ public sealed class CanvasController : MonoSingleton<CanvasController>
 
     public void TransitionToPrizeScreen()
     {
-        if (_PrizeScreenController is IPrizeScreen prize && prize.ShouldEnable())
+        if (_PrizeScreenController is { } prize && prize.ShouldEnable())
         {
             ManageScreens(_showPrizeScreen);
             prize.NewUnlock();
@@ -238,12 +232,5 @@ public sealed class CanvasController : MonoSingleton<CanvasController>
 
     GameController Game => _gameController ?? GameController.Instance;
 
-    static bool Due(MenuController? screen) => screen is IScreenGate gate && gate.ShouldEnable();
-=======
-    // The screen-flow work fills this: show the race-end screen and ask for an interstitial.
-    public void TransitionToRaceEndScreen() { }
-
-    // The screen-flow work fills this: show the no-video window over the current screen.
-    public void ShowNoRVWindow() { }
->>>>>>> main
+    bool OfflineDue => _OfflineRewardScreenController?.ShouldEnable() == true;
 }

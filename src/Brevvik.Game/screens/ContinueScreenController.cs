@@ -1,4 +1,5 @@
 using Brevvik.Engine;
+using Brevvik.Game.Platforms;
 using Brevvik.Game.Core;
 
 namespace Brevvik.Game.Screens;
@@ -56,7 +57,7 @@ public sealed class ContinueScreenController : MenuController
         Disable(CanvasController.Instance.TransitionToRevivedGame);
     }
 
-    public void OnRewardReceived(object? placement)
+    public void OnRewardReceived(MediationPlacement? placement)
     {
         _ = placement;
         if (!_calledForReviveRV) return;

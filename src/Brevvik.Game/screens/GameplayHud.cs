@@ -80,27 +80,13 @@ public static class GameplayHudBuilder
         mask.Animator = maskAnim;
         mask.Bands = [top, bottom];
 
-<<<<<<< HEAD
-        var panel = UiKit.Image(screen.Transform, "Pannel", style.Scrim, ImageShape.RoundedRectangle, Anchor.Bottom, new(0f, 300f), new(980f, 200f));
+        var panel = UiKit.Image(screen.Transform, "Pannel", style.Scrim, ImageShape.RoundedRectangle, Anchor.Bottom, new(0f, 300f), new(980f, 280f));
         panel.CornerRadius = style.Corner;
+        var hint = kit.Label(panel.Transform, "ContinueHint", PressToContinue, 48, style.Gold, Anchor.Top, new(0f, -14f), new(940f, 80f));
         panel.Owner.SetActive(false);
         var playText = Caption(kit, screen.Transform, "PlayText", FirstTutorialCaption);
         var playText2 = Caption(kit, screen.Transform, "PlayText2", SecondTutorialCaption);
         var finger = Finger(kit, screen.Transform);
-=======
-        var panel = Node("Pannel", screen.Transform);
-        Rect(panel).SetLayout(new(0.5f, 0f), new(0.5f, 0f), new(0.5f, 0f), new(0f, 300f), new(980f, 280f));
-        var panelImage = panel.AddComponent<UiImage>();
-        panelImage.Shape = ImageShape.RoundedRectangle;
-        panelImage.CornerRadius = 40f;
-        panelImage.Color = new Color(0.1f, 0.1f, 0.16f, 0.85f);
-        var hint = Text(panel.Transform, "ContinueHint", PressToContinue, 48, TextAlignment.MiddleCenter, Gold,
-            new(0.5f, 1f), new(0.5f, 1f), new(0f, -14f), new(940f, 80f));
-        panel.SetActive(false);
-        var playText = Caption(screen.Transform, "PlayText", FirstTutorialCaption);
-        var playText2 = Caption(screen.Transform, "PlayText2", SecondTutorialCaption);
-        var finger = Finger(screen.Transform);
->>>>>>> main
 
         manager.currentPosT = place;
         manager.currencyT = money;
@@ -111,12 +97,8 @@ public static class GameplayHudBuilder
         manager.PlayText2 = playText2;
         manager.Finger = finger;
         manager.MaskAnim = maskAnim;
-<<<<<<< HEAD
         manager.Pannel = panel.Owner;
-=======
-        manager.Pannel = panel;
         manager.ContinueHint = hint;
->>>>>>> main
 
         return new GameplayHud
         {

@@ -64,15 +64,3 @@ public abstract class MenuController : Component
 
     Vector3 FullScale(Transform element) => _uiMaxScales.TryGetValue(element, out var s) ? s : Vector3.One;
 }
-
-/// <summary>A screen that decides at start-up whether it has anything to show (daily reward, offline earnings, prize).</summary>
-public interface IScreenGate
-{
-    bool ShouldEnable();
-}
-
-/// <summary>The prize screen's part in the flow: shown when an unlock waits, then told to present it.</summary>
-public interface IPrizeScreen : IScreenGate
-{
-    void NewUnlock();
-}

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brevvik.Engine;
+using Brevvik.Game.Platforms;
 using Brevvik.Game.Economy;
 using Brevvik.Game.Profile;
 using Brevvik.Game.Race;
@@ -51,7 +52,7 @@ public sealed class RaceCrashScreenController : MenuController
         _gotRewardFromAd = false;
     }
 
-    public void OnRewardReceived(object? placement)
+    public void OnRewardReceived(MediationPlacement? placement)
     {
         _ = placement;
         if (!_calledForRV) return;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Brevvik.Engine;
+using Brevvik.Game.Platforms;
 using Brevvik.Game.Economy;
 using Brevvik.Game.Effects;
 using Brevvik.Game.Profile;
@@ -113,7 +114,7 @@ public sealed class RaceEndScreenController : MenuController
         _gotRewardFromAd = false;
     }
 
-    public void OnRewardReceived(object? placement)
+    public void OnRewardReceived(MediationPlacement? placement)
     {
         _ = placement;
         if (!_calledForRV) return;

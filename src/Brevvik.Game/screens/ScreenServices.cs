@@ -1,3 +1,6 @@
+using Brevvik.Game.Platforms;
+using Brevvik.Game.Services;
+
 namespace Brevvik.Game.Screens;
 
 /// <summary>
@@ -6,47 +9,63 @@ namespace Brevvik.Game.Screens;
 /// </summary>
 internal static class ScreenServices
 {
-    // Filled when the ad units land: an interstitial, subject to their own pacing.
-    public static void ShowInterstitial() { }
+    public static void ShowInterstitial() => AdsManager.instance?.ShowInterstitialAds();
 
-    // Filled when the ad units land: whether a rewarded video is loaded.
-    public static bool IsRewardVideoAvailable() => false;
+    public static bool IsRewardVideoAvailable() => AdsManager.instance?.isRewardVideoAvaiable() ?? false;
 
-    // Filled when the ad units land: shows the video and runs onClosed when it closes.
-    public static void ShowRewardVideo(Action onClosed) => _ = onClosed;
+    /// <summary>Shows the video; <paramref name="onClosed"/> runs when it closes. Nothing happens when none is loaded.</summary>
+    public static void ShowRewardVideo(Action onClosed) => AdsManager.instance?.ShowRewardVideo(onClosed);
 
-    // Filled when the ad units land: the app-open advert after the splash.
-    public static void ShowAppOpen() { }
+    public static void ShowAppOpen() => AdsManager.instance?.ShowAppOpenAds();
 
-    // Filled when the mediation SDK lands: its closed, rewarded and offerwall-credited events.
-    public static void SubscribeRewards(Action closed, Action<object?> rewarded, Action<IReadOnlyDictionary<string, object>>? credited) =>
-        _ = (closed, rewarded, credited);
+    public static void SubscribeRewards(Action closed, Action<MediationPlacement> rewarded, Action<IReadOnlyDictionary<string, string>>? credited)
+    {
+        MediationEvents.OnRewardedVideoClosed += closed;
+        MediationEvents.OnRewardedVideoRewarded += rewarded;
+        if (credited is not null) MediationEvents.OnOfferwallCredited += credited;
+    }
 
-    // Filled when the mediation SDK lands: the reverse of SubscribeRewards.
-    public static void UnsubscribeRewards(Action closed, Action<object?> rewarded, Action<IReadOnlyDictionary<string, object>>? credited) =>
-        _ = (closed, rewarded, credited);
+    public static void UnsubscribeRewards(Action closed, Action<MediationPlacement> rewarded, Action<IReadOnlyDictionary<string, string>>? credited)
+    {
+        MediationEvents.OnRewardedVideoClosed -= closed;
+        MediationEvents.OnRewardedVideoRewarded -= rewarded;
+        if (credited is not null) MediationEvents.OnOfferwallCredited -= credited;
+    }
 
-    // Filled when the mediation SDK lands: whether a placement is the title's bonus placement.
-    public static bool IsTitleBonusPlacement(object? placement) => placement is string name && name.Length < 0;
+    public static bool IsTitleBonusPlacement(MediationPlacement? placement) =>
+        placement is not null && MediationAdsController.HasInstance && placement.PlacementName == MediationAdsController.Instance.RVPlacementPlus100Title;
 
-    // Filled when the mediation SDK lands: opens the offerwall.
-    public static void ShowOfferwall() { }
+    public static void ShowOfferwall()
+    {
+        if (MediationAdsController.HasInstance) MediationAdsController.Instance.ShowOfferwall();
+    }
 
-    // Filled when the mediation SDK lands: no splash interstitial after the splash closes by itself.
-    public static void CancelSplashInterstitial() { }
+    /// <summary>No splash interstitial once the splash has closed by itself.</summary>
+    public static void CancelSplashInterstitial()
+    {
+        if (MediationAdsController.HasInstance) MediationAdsController.Instance.ShouldDisplaySplashInterstitial = false;
+    }
 
-    // Filled when idle detection lands: its timeout and switch.
-    public static void SetIdleDetection(bool enabled, float timeout = 0f) => _ = (enabled, timeout);
+    public static void SetIdleDetection(bool enabled, int timeout = 0)
+    {
+        if (timeout > 0) IdleCheck.Timeout = timeout;
+        IdleCheck.Enabled = enabled;
+    }
 
-    // Filled when idle detection lands: restarts its timer.
-    public static void ReportAction() { }
+    public static void ReportAction() => IdleCheck.ReportAction();
 
-    // Filled when idle detection lands: no focus interstitial on the way back from a social app.
-    public static void OverrideFocusInterstitial() { }
+    public static void OverrideFocusInterstitial()
+    {
+        if (AdsController.HasInstance) AdsController.Instance.OverrideFocusInterstitial = true;
+    }
 
-    // Filled when sharing lands: the share sheet with a screenshot; done gets the result.
-    public static void Share(string text, Action<string> done) => _ = (text, done);
+    public static void Share(string text, Action<ShareResult> done)
+    {
+        if (ShareSheet.HasInstance) ShareSheet.Instance.Share(text, done);
+    }
 
-    // Filled when the social links land: the game's profile page.
-    public static void OpenInstagram(string text) => _ = text;
+    public static void OpenInstagram(string text)
+    {
+        if (SocialAccountsController.HasInstance) SocialAccountsController.Instance.OpenInstagram(text);
+    }
 }

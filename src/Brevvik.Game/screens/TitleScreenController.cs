@@ -1,9 +1,11 @@
 using System.Globalization;
 using Brevvik.Engine;
+using Brevvik.Game.Platforms;
 using Brevvik.Game.Core;
 using Brevvik.Game.Economy;
 using Brevvik.Game.Profile;
 using Brevvik.Game.Race;
+using Brevvik.Game.Services;
 
 namespace Brevvik.Game.Screens;
 
@@ -44,14 +46,14 @@ public sealed class TitleScreenController : MenuController
     bool _shouldDisplaySplashInterstitial;
     bool _calledForRV;
     bool _gotRewardFromAd;
-    object? _currentPlacement;
+    MediationPlacement? _currentPlacement;
     int _rewardAsked;
     bool _listening;
 
     public bool ShouldAutoPopLevelsBox { get => _shouldAutoPopLevelsBox; set => _shouldAutoPopLevelsBox = value; }
     public bool GotRewardFromAd => _gotRewardFromAd;
     public bool CalledForRV => _calledForRV;
-    public object? CurrentPlacement => _currentPlacement;
+    public MediationPlacement? CurrentPlacement => _currentPlacement;
 
     /// <summary>The share sheet's text, for a score and a level.</summary>
     public static string ShareText(int score, int level) =>
@@ -269,7 +271,7 @@ public sealed class TitleScreenController : MenuController
         if (_currency is not null) _currency.Text = Money(profile.Currency);
     }
 
-    public void OnRewardReceived(object? placement)
+    public void OnRewardReceived(MediationPlacement? placement)
     {
         if (!_calledForRV) return;
         _currentPlacement = placement;
@@ -291,11 +293,10 @@ public sealed class TitleScreenController : MenuController
         }
     }
 
-    public void OfferwallAdCreditedEvent(IReadOnlyDictionary<string, object> credits)
+    public void OfferwallAdCreditedEvent(IReadOnlyDictionary<string, string> credits)
     {
-        _rewardAsked = credits.TryGetValue("credits", out var v)
-            && int.TryParse(Convert.ToString(v, CultureInfo.InvariantCulture), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n)
-            ? n : 0;
+        _rewardAsked = credits.TryGetValue(MediationAdsController.CreditsKey, out var v)
+            && int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) ? n : 0;
         PersistenceEngine.Instance.Currency += _rewardAsked;
     }
 
@@ -353,7 +354,7 @@ public sealed class TitleScreenController : MenuController
 
     public void reward10000Coins() => PersistenceEngine.Instance.Currency += 10000;
 
-    public void FinishedSharing(string result)
+    public void FinishedSharing(ShareResult result)
     {
         if (!BuildInfo.IsDebug) return;
         Log.Info("Finished sharing");
