@@ -1,3 +1,4 @@
+using Brevvik.Game.Content;
 using Brevvik.Game.Economy;
 
 namespace Brevvik.Game.Scenes;

@@ -145,7 +145,7 @@ public sealed class CanvasController : MonoSingleton<CanvasController>
         else
         {
             ManageScreens(_gameplayScreen);
-            Game.StartGame();
+            Game?.StartGame();
             ScreenServices.SetIdleDetection(false);
         }
     }
@@ -153,7 +153,7 @@ public sealed class CanvasController : MonoSingleton<CanvasController>
     public void TransitionToTitleScreen()
     {
         _topBar?.SetActive(true);
-        Game.ResetGame();
+        Game?.ResetGame();
         InMainMenu = true;
         ManageScreens(_titleScreen);
         ScreenServices.SetIdleDetection(true);
@@ -176,21 +176,21 @@ public sealed class CanvasController : MonoSingleton<CanvasController>
     public void TransitionToGame()
     {
         ManageScreens(_gameplayScreen);
-        Game.StartGame();
+        Game?.StartGame();
         ScreenServices.SetIdleDetection(false);
     }
 
     public void TransitionToGame2()
     {
         StartRoutine(ManageScreens(_gameplayScreen, 0.5f));
-        Game.StartGame();
+        Game?.StartGame();
         ScreenServices.SetIdleDetection(false);
     }
 
     public void TransitionToRevivedGame()
     {
         ManageScreens(_gameplayScreen);
-        Game.Revive();
+        Game?.Revive();
     }
 
     public void TransitionToGameOverScreen()
@@ -230,7 +230,8 @@ public sealed class CanvasController : MonoSingleton<CanvasController>
     public void TurnOnNotif() => _titleScreenController?.TurnOnNotif();
     public void LevelCompleted() => _titleScreenController?.SetupLevelComplete();
 
-    GameController Game => _gameController ?? GameController.Instance;
+    // Screens are tested in fixtures without a race; a missing session is left alone, not made on demand.
+    GameController? Game => _gameController ?? (GameController.HasInstance ? GameController.Instance : null);
 
     bool OfflineDue => _OfflineRewardScreenController?.ShouldEnable() == true;
 }
