@@ -14,6 +14,7 @@ public static class GameScene
         var session = RaceSession.Create(options.Seed);
         session.Parts.Canvas.StartScreen = options.Screen;
         if (options.Bot) RaceBot.TakeOver(session, options.Seed);
+        if (options.AdPreview is { } advert) AdPreview.Attach(advert);
         return scene;
     }
 }
