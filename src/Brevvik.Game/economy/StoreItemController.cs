@@ -194,7 +194,8 @@ public sealed class StoreItemController : Component
     {
         var profile = PersistenceEngine.Instance;
         if (Item!.ItemType == StoreItem.Type.Rider) profile.ChosenRider = Item.Name;
-        else profile.ChosenItem = Item.Name;
+        // A theme is no bike: storing its name as the chosen bike would leave the bike without a model.
+        else if (Item.ItemType == StoreItem.Type.Bike) profile.ChosenItem = Item.Name;
         profile.Save();
         OnSelect?.Invoke();
         CanvasController.Instance.TransitionToTitleScreen();
