@@ -120,6 +120,7 @@ public sealed class MediationStandIn(AdMode mode) : IMediationSdk
         Seconds = seconds,
         Bike = HouseAds.PickBike(Consent, PersistenceEngine.HasInstance ? PersistenceEngine.Instance.ChosenItem : null),
         Personalised = Consent,
+        MarkNonPersonalised = !Consent,
         Network = Name,
         CountdownEnded = countdownEnded,
         Closed = closed,
