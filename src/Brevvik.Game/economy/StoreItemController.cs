@@ -159,7 +159,8 @@ public sealed class StoreItemController : Component
         Claimable = true;
         _shineEffect?.SetActive(true);
         SetCounter("");
-        CanvasController.Instance.TurnOnNotif();
+        // At start-up the switcher is not up yet; the title lights the dot itself when it opens.
+        if (CanvasController.HasInstance) CanvasController.Instance.TurnOnNotif();
     }
 
     public void ButtonUse()
