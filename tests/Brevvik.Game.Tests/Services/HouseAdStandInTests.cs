@@ -17,7 +17,7 @@ public class HouseAdStandInTests : IDisposable
         PlatformServices.UseStandIns(AdMode.Normal, _box.Desktop);
         PlatformServices.Analytics = _box.Analytics;
         PlatformServices.DesignEvents = _box.Analytics;
-        _ui = HouseAdsUi.Build();
+        _ui = HouseAdsUi.Build(Game.Screens.UiKit.Default);
     }
 
     public void Dispose() => _box.Dispose();
