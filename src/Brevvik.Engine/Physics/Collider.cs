@@ -51,6 +51,4 @@ internal sealed class ColliderShape(RigidBodyShape inner, Jitter2.LinearMath.JVe
     : TransformedShape(inner, in translation, in linear)
 {
     public readonly Collider Collider = collider;
-    /// <summary>Whether the collider was a trigger when this shape was built; the world's pair list leaves such shapes out.</summary>
-    public readonly bool BuiltAsTrigger = collider.IsTrigger;
 }
