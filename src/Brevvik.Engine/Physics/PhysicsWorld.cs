@@ -425,7 +425,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             carrier.RemoveShape(old, MassInertiaUpdateMode.Preserve);
         }
         Vector3 translation = frame.Position + Vector3.Transform(frame.Scale * c.LocalCenter, frame.Rotation);
-        var shape = new ColliderShape(inner, translation.ToJ(), JMatrix.CreateFromQuaternion(frame.Rotation.ToJ()), c);
+        var shape = new ColliderShape(inner, translation.ToJ(), JMatrix.CreateFromQuaternion(frame.Rotation.ToJ()), c, c.Planes);
         carrier.AddShape(shape, MassInertiaUpdateMode.Preserve);
         _shapes[shape.ShapeId] = shape;
         c.Shape = shape;
