@@ -123,4 +123,12 @@ public static class MathX
     /// <summary>Steps <paramref name="current"/> toward <paramref name="target"/> by at most <paramref name="maxDelta"/>.</summary>
     public static float MoveTowards(float current, float target, float maxDelta) =>
         MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
+
+    /// <summary>Goes from 0 up to <paramref name="length"/> and back down, over and over, as <paramref name="t"/> grows.</summary>
+    public static float PingPong(float t, float length)
+    {
+        if (length <= 0f) return 0f;
+        float r = t - MathF.Floor(t / (2f * length)) * 2f * length;
+        return length - MathF.Abs(r - length);
+    }
 }

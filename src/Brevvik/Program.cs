@@ -1,5 +1,8 @@
 using Brevvik.Bot;
 using Brevvik.Engine;
+using Brevvik.Engine.Services;
+using Brevvik.Game.Platforms;
+using Brevvik.Game.Services;
 
 namespace Brevvik;
 
@@ -23,9 +26,20 @@ public static class Program
         }
         if (options.CheckPng is not null) return PngCheck.Run(options.CheckPng);
 
+        if (options.Now is DateTime now) WallClock.StartAt(now);
         DataFolder.Override(options.DataDir);
+        if (options.Region is not null) DeviceRegion.Override(options.Region);
         Log.AttachFile(Path.Combine(DataFolder.Resolve(), LogFileName));
+        PlatformServices.UseStandIns(AdModeOf(options), new FreedesktopNotifier(), options.FromNotification);
         if (options.Headless && options.Bot) return BotCommand.Run(options.Races, options.Seed, Console.Out);
         return options.Headless ? HeadlessRunner.Run(options, () => GameScene.Create(options)) : WindowHost.Run(options, () => GameScene.Create(options));
     }
+
+    static AdMode AdModeOf(Options options) => options.Ads switch
+    {
+        "normal" => AdMode.Normal,
+        "instant" => AdMode.Instant,
+        "none" => AdMode.None,
+        _ => options.Headless || options.Bot ? AdMode.Instant : AdMode.Normal,
+    };
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Brevvik.Engine;
+using Brevvik.Game.Platforms;
 using Raylib_cs;
 
 namespace Brevvik;
@@ -20,6 +21,7 @@ public sealed class WindowHost : IDisposable
     readonly AudioBackend _audio;
     readonly SceneRenderer _renderer;
     readonly FrameStats _stats = new();
+    readonly DesktopShareDevice _share = new();
     bool _paused;
     int _frameRate = -2;
 
@@ -33,6 +35,7 @@ public sealed class WindowHost : IDisposable
         _scene.InputBackend = new RaylibInput();
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Screen.Dpi = 96f * Raylib.GetWindowScaleDPI().X;
+        ShareSheet.Device = _share;
     }
 
     public static int Run(Options options, Func<Scene> createScene)
@@ -79,6 +82,7 @@ public sealed class WindowHost : IDisposable
             bool last = _options.Frames is int limit && frame + 1 >= limit;
             Raylib.BeginDrawing();
             _renderer.Draw(_scene);
+            _share.AfterDraw();
             if (last && _options.ScreenshotPath is { } path)
             {
                 if (!Screenshot.Capture(path)) code = 1;
@@ -95,6 +99,7 @@ public sealed class WindowHost : IDisposable
             if (frame == WarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
             if (last) break;
         }
+        if (_options.UiDump) UiDump.Write(_scene, Console.Out);
         if (_options.FpsReport)
         {
             Console.WriteLine($"frames: {frame}, window {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}{(_options.Uncapped ? ", uncapped" : "")}");
@@ -127,6 +132,7 @@ public sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
+        ShareSheet.Device = null;
         _scene.Dispose();
         _renderer.Dispose();
         _audio.Dispose();

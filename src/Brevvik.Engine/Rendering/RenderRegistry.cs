@@ -12,6 +12,8 @@ public sealed class RenderRegistry
     internal readonly List<ParticleEmitter> EmitterList = new();
     internal readonly List<PostEffect> PostEffectList = new();
     internal readonly List<Canvas> CanvasList = new();
+    internal readonly List<BlobShadowProjector> BlobShadowList = new();
+    internal readonly List<BlobShadowReceiver> ShadowReceiverList = new();
 
     /// <summary>The registry of the current scene.</summary>
     public static RenderRegistry Current => Scene.Current.GetSystem<RenderRegistry>();
@@ -24,6 +26,8 @@ public sealed class RenderRegistry
     public IReadOnlyList<PostEffect> PostEffects => PostEffectList;
     /// <summary>Every live canvas in enable order; the renderer sorts by <see cref="Canvas.SortOrder"/>.</summary>
     public IReadOnlyList<Canvas> Canvases => CanvasList;
+    public IReadOnlyList<BlobShadowProjector> BlobShadows => BlobShadowList;
+    public IReadOnlyList<BlobShadowReceiver> ShadowReceivers => ShadowReceiverList;
 
     internal static void Add<T>(List<T> list, T item)
     {

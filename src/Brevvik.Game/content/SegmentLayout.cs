@@ -14,6 +14,8 @@ public static class SegmentLayout
     const float H = RoadHalfWidth;
     const float T = SlabThickness;
     static readonly float[] PillarRows = [7f, 21f, 35f];
+    /// <summary>Names of the parts that carry the road; the colour switcher paints them.</summary>
+    public const string PillarName = "Pillar", BeamName = "Beam";
 
     public static List<TrackPart> Parts(TrackPiece piece, TrackTheme theme)
     {
@@ -63,10 +65,13 @@ public static class SegmentLayout
         // Rising faces launch and use the ramp push; falling ones are landing slopes driven like road.
         var surface = f.Rises ? PartSurface.Ramp : PartSurface.Ground;
         var turn = new Vector3(0, f.Rises ? 0 : 180, 0);
-        parts.Add(new("Support", PrimitiveShape.Box, PartSurface.Ground, TrackPaint.Road, new(0, (low - T) / 2, mid), new(2 * H, low + T, f.Length)));
         // A rising face reaches on below the road in front of it, at the same slope: a bike pressed into
         // the road by a hard landing meets the face, which lifts it, not the ramp's low edge, which stops it.
         float bury = f.Rises && low == 0f ? RampFootDepth : 0f, foot = bury * f.Length / rise;
+        // The slab under the ramp stays below that buried foot. Flush with the road, its front face stood
+        // at the seam, and a bike that came down nose first into the seam was held against it for good.
+        float supportTop = low - bury;
+        parts.Add(new("Support", PrimitiveShape.Box, PartSurface.Ground, TrackPaint.Road, new(0, (supportTop - T) / 2, mid), new(2 * H, supportTop + T, f.Length)));
         float faceFrom = f.From - foot, faceLength = f.Length + foot;
         parts.Add(new(f.Rises ? "Ramp" : "LandingSlope", PrimitiveShape.Wedge, surface, TrackPaint.Ramp,
             new(0, low - bury + (rise + bury) / 2, (faceFrom + f.To) / 2), new(2 * H, rise + bury, faceLength), turn));
@@ -121,8 +126,8 @@ public static class SegmentLayout
         {
             if (piece.FeatureAt(z) is not { Kind: not FeatureKind.Gap }) continue;
             foreach (float x in (ReadOnlySpan<float>)[H - 2.5f, -H + 2.5f])
-                parts.Add(new("Pillar", PrimitiveShape.Cylinder, PartSurface.None, TrackPaint.Pillar, new(x, -T - length / 2, z), new(1.6f, length, 1.6f)));
-            parts.Add(new("Beam", PrimitiveShape.Box, PartSurface.None, TrackPaint.Pillar, new(0, -T - 0.4f, z), new(2 * H - 5f, 0.8f, 1.2f)));
+                parts.Add(new(PillarName, PrimitiveShape.Cylinder, PartSurface.None, TrackPaint.Pillar, new(x, -T - length / 2, z), new(1.6f, length, 1.6f)));
+            parts.Add(new(BeamName, PrimitiveShape.Box, PartSurface.None, TrackPaint.Pillar, new(0, -T - 0.4f, z), new(2 * H - 5f, 0.8f, 1.2f)));
         }
     }
 

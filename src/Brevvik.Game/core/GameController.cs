@@ -127,7 +127,7 @@ public sealed class GameController : MonoSingleton<GameController>
         store.UpdateStore();
         store.UpdateStore2();
         var services = GameServicesController.Instance;
-        if (services.IsSignedIn) services.ReportScore(LeaderboardScore, GameServicesController.LeaderboardID);
+        if (services.IsSignedIn) services.ReportScore(LeaderboardScore, services.LeaderboardID);
         CanvasController.Instance.TransitionToRaceEndScreen();
     }
 

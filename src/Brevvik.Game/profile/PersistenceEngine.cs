@@ -1,6 +1,7 @@
 using Brevvik.Engine;
 using Brevvik.Engine.Services;
 using Brevvik.Game.Core;
+using Brevvik.Game.Platforms;
 
 namespace Brevvik.Game.Profile;
 
@@ -67,6 +68,19 @@ public sealed class PersistenceEngine : MonoSingleton<PersistenceEngine>
         if (IsDestroyed) return;
         Load();
         _storeItems ??= new Dictionary<string, StoreItemData>();
+    }
+
+    // The mediation network's rewarded and interstitial-closed reports are counted while the profile is enabled.
+    protected override void OnEnable()
+    {
+        MediationEvents.OnRewardedVideoRewarded += OnRewardedVideoCompleted;
+        MediationEvents.OnInterstitialClosed += OnInterstitialAdClosed;
+    }
+
+    protected override void OnDisable()
+    {
+        MediationEvents.OnRewardedVideoRewarded -= OnRewardedVideoCompleted;
+        MediationEvents.OnInterstitialClosed -= OnInterstitialAdClosed;
     }
 
     // ---- properties ----

@@ -11,6 +11,6 @@ public sealed class PerfectCheck : Component
     {
         if (!other.Owner.CompareTag(ColliderTags.Ground) || !GameController.Instance._playing) return;
         var bike = Transform.Parent?.Owner.GetComponent<PlayerController>();
-        if (bike is not null) bike.Perfect = true;
+        bike?.ProbeTouchedGround();
     }
 }

@@ -62,6 +62,8 @@ public sealed class PlayerController : Component
 #pragma warning restore CS0067
 
     static readonly Vector3 FlipAxis = -Vector3.UnitX;
+    /// <summary>The landing probe touched flat ground while the bike was still up from a high jump.</summary>
+    bool _highLanding;
     readonly SpeedTexts _speedTexts = new();
 
     protected override void OnCreate()
@@ -120,6 +122,11 @@ public sealed class PlayerController : Component
         if (rb is not null) rb.IsKinematic = false;
         scoreCalled = false;
         GameController.Instance._raceOver = false;
+        // The control is read only during a run: a hold that began or ended in the menus would otherwise
+        // carry over from the last race, driving the bike with nothing pressed or ignoring a real press.
+        held = HoldControl.IsDown();
+        Perfect = false;
+        _highLanding = false;
         ResetPlayer();
     }
 
@@ -138,11 +145,14 @@ public sealed class PlayerController : Component
                 Time.Scale = 0f;
                 gameplayUI?.SetActive(false);
             }
-            if (beenInAir && CanBoost && Perfect)
+            if ((beenInAir || _highLanding) && CanBoost && Perfect)
             {
                 Boost();
                 beenInAir = false;
             }
+            // Seen by a frame: a probe touch counts once, however many physics steps this frame held.
+            Perfect = false;
+            _highLanding = false;
             if (Transform.Position.Y > 6f) beenInAir = true;
             if (!pasued) ReadHold();
             else DismissTutorial(profile, canvas);
@@ -183,7 +193,9 @@ public sealed class PlayerController : Component
     void DismissOne(PersistenceEngine profile, CanvasController canvas, bool holdAfter)
     {
         var hud = canvas.GameplayScreen;
-        if (profile.FirstTime2 == 0 && profile.FirstTime == 0)
+        // The first tutorial freezes on its own flag, so its own flag alone lets it go; an edited save
+        // with the second one already set would otherwise stay frozen for good.
+        if (profile.FirstTime == 0)
         {
             hud?.turnTUTOff();
             Unfreeze();
@@ -334,10 +346,16 @@ public sealed class PlayerController : Component
         SetPostEffects(true);
     }
 
+    /// <summary>The landing probe met flat ground.</summary>
+    public void ProbeTouchedGround()
+    {
+        Perfect = true;
+        if (beenInAir) _highLanding = true;
+    }
+
     public void BoostEnd()
     {
         boost = false;
-        Perfect = false;
         speedLines?.SetActive(false);
         PerfectLandingT?.SetActive(false);
         flames?.SetActive(false);

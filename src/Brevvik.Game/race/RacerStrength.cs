@@ -20,7 +20,8 @@ public readonly record struct RacerStrength(int AngleSpeed, float Modifier, floa
         int angleSpeed = GameRandom.Range(4, 8);
         float modifier = ModifierFor(racesWithoutUpgrading);
         float speed = currSpeed * GameRandom.Range(0.8f, 1.05f) * modifier;
-        float pepe = GameRandom.Range(0.8f, 1.05f * modifier);
+        // Scaled as the push is: the whole range grows with the modifier, not only its top.
+        float pepe = GameRandom.Range(0.8f, 1.05f) * modifier;
         return new RacerStrength(angleSpeed, modifier, speed, pepe, speed * 1.5f);
     }
 

@@ -20,6 +20,8 @@ public sealed class GameplayScreenManager : Component
     public SceneObject? Finger;
     public Animator? MaskAnim;
     public SceneObject? Pannel;
+    /// <summary>On the panel: how to go on from the freeze.</summary>
+    public UiText? ContinueHint;
     /// <summary>The place last shown; 100 means none yet.</summary>
     public int currentPos = 100;
 
@@ -46,7 +48,12 @@ public sealed class GameplayScreenManager : Component
     protected override void OnFrame()
     {
         // Frozen for a tutorial: the captions stay up and the labels keep what they showed.
-        if (Time.Scale == 0f) return;
+        if (Time.Scale == 0f)
+        {
+            if (ContinueHint is not null)
+                ContinueHint.Text = HoldControl.IsDown() ? GameplayHudBuilder.LetGoToContinue : GameplayHudBuilder.PressToContinue;
+            return;
+        }
         PlayText?.SetActive(false);
         PlayText2?.SetActive(false);
         if (currencyT is not null) currencyT.Text = _currency.Get(PersistenceEngine.Instance.Currency);

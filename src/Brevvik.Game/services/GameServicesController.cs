@@ -1,15 +1,26 @@
+using Brevvik.Engine;
+using Brevvik.Game.Content;
 using Brevvik.Game.Core;
+using Brevvik.Game.Platforms;
 
 namespace Brevvik.Game.Services;
 
-/// <summary>The leaderboard service of the native-services plug-in.</summary>
+/// <summary>The leaderboard of the native-services plug-in: the race end reports the level to it.</summary>
 public sealed class GameServicesController : MonoSingleton<GameServicesController>
 {
-    public static string LeaderboardID = "";
+    public string _leaderboardID = ServiceAccounts.LeaderboardId;
+    /// <summary>The plug-in's leaderboard; the local one in the data folder unless a scene gives another.</summary>
+    [NonCopied] public ILeaderboardService? Service;
 
-    // The leaderboard work fills this: whether the local player is signed in.
-    public bool IsSignedIn => false;
+    public string LeaderboardID => _leaderboardID;
 
-    // The leaderboard work fills this: report the score; success and errors are ignored.
-    public void ReportScore(long score, string leaderboardId) { }
+    ILeaderboardService Leaderboard => Service ??= new LocalLeaderboard();
+
+    public bool IsSignedIn => Leaderboard.IsLocalUserSignedIn;
+
+    /// <summary>Reports a score; the outcome is not looked at.</summary>
+    public void ReportScore(long score, string leaderboardId) => Leaderboard.ReportScore(score, leaderboardId, null);
+
+    // The settings screen's leaderboard button: the game never shows the leaderboard.
+    public void ShowLeaderboard() { }
 }

@@ -36,6 +36,23 @@ public sealed class BikeMotionTests : IDisposable
         Assert.True(MathF.Abs(MathX.WrapSigned(e.X)) < 2f);
     }
 
+    [Theory]
+    [InlineData(true, false)] // held over the last finish line, let go in the menus
+    [InlineData(false, true)] // let go at the finish, pressed in the menus and kept down
+    public void ARunStartsWithTheControlAsItIsThen(bool heldFromLastRace, bool downAtStart)
+    {
+        _s.Bike.held = heldFromLastRace;
+        if (downAtStart) _s.Input.Hold();
+        // Frames in the menus, where the control is not read: the press's edge passes unseen.
+        _s.Host.Step(5);
+        _s.Game.StartGame();
+        Assert.Equal(downAtStart, _s.Bike.held);
+        float z = _s.Position.Z;
+        _s.Host.RunSeconds(1f);
+        if (downAtStart) Assert.True(_s.Position.Z > z + 10f);
+        else Assert.True(_s.Position.Z < z + 0.5f, $"drove to {_s.Position.Z} with nothing held");
+    }
+
     [Fact]
     public void ReleasedOnFlatGroundGetsNoPushAndSlowsDown()
     {

@@ -160,3 +160,28 @@ public sealed class LandingTests : IDisposable
         Assert.False(_s.Bike.Crash);
     }
 }
+
+/// <summary>The landing probe and the frame step run on different clocks; a landing must not fall between them.</summary>
+public sealed class FrameRateLandingTests
+{
+    [Theory]
+    [InlineData(25, 8f)] // two physics steps in every frame
+    [InlineData(25, 8.4f)]
+    [InlineData(25, 8.8f)]
+    [InlineData(30, 8.2f)] // one or two
+    [InlineData(30, 8.6f)]
+    [InlineData(60, 8f)] // none or one
+    public void APerfectLandingBoostsAtAnyFrameRate(int fps, float height)
+    {
+        using var s = new RaceScene(fps: fps, ramps: false);
+        s.Start();
+        s.Place(new Vector3(0f, height, s.Position.Z), Quaternion.Identity);
+        for (int i = 0; i < 4 * fps && !(s.Bike.floor && s.Position.Y < 0.5f); i++)
+        {
+            s.Bike.Transform.Rotation = Quaternion.Identity;
+            s.Host.Step();
+        }
+        s.Host.Step();
+        Assert.True(s.Bike.boost, $"no boost after a level drop from {height} at {fps} fps");
+    }
+}

@@ -20,11 +20,11 @@ public class RacerStrengthTests
     }
 
     // Speed level 0 (CurrSpeed 2) and level 25 (CurrSpeed 2.5): push = CurrSpeed x [0.8, 1.05] x modifier x 5,
-    // top speed = (CurrSpeed + 65) x pepe with pepe in [0.8, 1.05 x modifier].
+    // top speed = (CurrSpeed + 65) x pepe with pepe = [0.8, 1.05] x modifier: the whole range grows with it.
     [Theory]
     [InlineData(2f, 0, 8f, 10.5f, 53.6f, 70.35f)]
-    [InlineData(2f, 3, 9.2f, 12.075f, 53.6f, 80.9025f)]
-    [InlineData(2f, 8, 11.04f, 14.49f, 53.6f, 97.083f)]
+    [InlineData(2f, 3, 9.2f, 12.075f, 61.64f, 80.9025f)]
+    [InlineData(2f, 8, 11.04f, 14.49f, 73.968f, 97.083f)]
     [InlineData(2.5f, 0, 10f, 13.125f, 54f, 70.875f)]
     public void RolledPushAndTopSpeedStayInTheirRanges(float currSpeed, int races, float minPush, float maxPush, float minTop, float maxTop)
     {

@@ -7,8 +7,9 @@ namespace Brevvik.Game.Tests.Race;
 
 /// <summary>
 /// Landings caught at the foot or the top of a ramp, taken from bot races in which the bike stopped dead
-/// and stayed there: the front of its wheels met the ramp's low edge, or the table's edge above the
-/// ramp, square on. The real bike on the game's own pieces must ride on.
+/// and stayed there: the front of its wheels met the ramp's low edge, the table's edge above the ramp,
+/// or the slab under the ramp at its seam with the road, square on. The real bike on the game's own
+/// pieces must ride on.
 /// </summary>
 public sealed class RampFootTests
 {
@@ -39,6 +40,9 @@ public sealed class RampFootTests
     [InlineData("TableTop", 14.0f, 1.1f, 7f, -3f, 25f)]
     [InlineData("TableTop", 15.2f, 1.27f, 7f, 0f, 5f)]
     [InlineData("DoubleRamp", 5.6f, 1.17f, -88f, -8.6f, 30.5f)]
+    // Nose first into the seam in front of a ramp, after a hop off the low ramp: held there for good.
+    [InlineData("DoubleRamp", 21.17f, 1.3f, 100.88f, -7.42f, 12.15f)]
+    [InlineData("DoubleRamp", 21.27f, 1.3f, 100.88f, -7.42f, 12.15f)]
     public void ALandingAtARampsEdgeRidesOn(string piece, float localZ, float height, float pitch, float vy, float vz)
     {
         using var s = new RaceScene(fps: 60, content: () => PieceOnly(piece));

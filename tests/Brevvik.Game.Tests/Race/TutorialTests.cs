@@ -1,4 +1,6 @@
+using System.Numerics;
 using Brevvik.Engine;
+using Brevvik.Game.Screens;
 
 namespace Brevvik.Game.Tests.Race;
 
@@ -60,5 +62,49 @@ public sealed class TutorialTests : IDisposable
         _s.Host.Step();
         Assert.Equal(1f, Time.Scale);
         Assert.Equal(1, _s.Parts.Profile.FirstTime2);
+    }
+
+    [Fact]
+    public void AnEditedSaveWithOnlyTheFlipTutorialDoneStillLetsTheFirstOneGo()
+    {
+        _s.Parts.Profile.FirstTime2 = 1;
+        _s.Start(settleSeconds: 0.1f);
+        Assert.Equal(0f, Time.Scale);
+        _s.Input.Hold(useKey: true);
+        _s.Host.Step();
+        Assert.Equal(1f, Time.Scale);
+        Assert.False(_s.Bike.pasued);
+        Assert.Equal(1, _s.Parts.Profile.FirstTime);
+        _s.Host.RunSeconds(0.5f);
+        Assert.Equal(1f, Time.Scale);
+    }
+
+    [Fact]
+    public void APlayerStillHoldingAtTheFlipTutorialIsToldToLetGoAndALetGoThenPressGoesOn()
+    {
+        _s.Parts.Profile.FirstTime = 1;
+        _s.Parts.Hud.Screen.SetActive(true);
+        _s.Start();
+        _s.Input.Hold();
+        _s.Host.Step();
+        _s.Place(new Vector3(0f, 5f, _s.Position.Z), Quaternion.Identity);
+        Assert.True(_s.Host.RunUntil(() => Time.Scale == 0f, 1f));
+        var hint = _s.Parts.Hud.Manager.ContinueHint!;
+        _s.Host.RunSeconds(1f);
+        Assert.Equal(0f, Time.Scale); // holding on goes nowhere
+        Assert.True(hint.Owner.ActiveInHierarchy);
+        Assert.Equal(GameplayHudBuilder.LetGoToContinue, hint.Text);
+
+        _s.Input.Release();
+        _s.Host.Step(3);
+        Assert.Equal(0f, Time.Scale);
+        Assert.Equal(GameplayHudBuilder.PressToContinue, hint.Text);
+
+        _s.Input.Hold();
+        _s.Host.Step();
+        Assert.Equal(1f, Time.Scale);
+        Assert.True(_s.Bike.held);
+        Assert.Equal(1, _s.Parts.Profile.FirstTime2);
+        Assert.False(hint.Owner.ActiveInHierarchy);
     }
 }

@@ -1,0 +1,80 @@
+using System.Text.Json;
+using Brevvik.Engine;
+
+namespace Brevvik.Game.Platforms;
+
+/// <summary>The leaderboard service of the native-services plug-in: who is signed in, and where scores go.</summary>
+public interface ILeaderboardService
+{
+    bool IsLocalUserSignedIn { get; }
+    /// <summary>Reports a score; <paramref name="done"/> gets the success flag and an error text.</summary>
+    void ReportScore(long score, string leaderboardId, Action<bool, string?>? done);
+}
+
+/// <summary>
+/// The desktop's leaderboard: the local player (the profile on this machine) is the signed-in user, and
+/// each leaderboard keeps its best score in leaderboard.json in the data folder.
+/// </summary>
+public sealed class LocalLeaderboard : ILeaderboardService
+{
+    public const string FileName = "leaderboard.json";
+
+    readonly string _path;
+    Dictionary<string, long>? _best;
+
+    public LocalLeaderboard(string? path = null) => _path = path ?? Path.Combine(DataFolder.Resolve(), FileName);
+
+    /// <summary>On unless signed out; the game itself never signs in or out.</summary>
+    public bool IsLocalUserSignedIn { get; set; } = true;
+
+    public string FilePath => _path;
+
+    public long? BestScore(string leaderboardId) => Scores().TryGetValue(leaderboardId, out long s) ? s : null;
+
+    public void ReportScore(long score, string leaderboardId, Action<bool, string?>? done)
+    {
+        if (!IsLocalUserSignedIn)
+        {
+            done?.Invoke(false, "the local user is not signed in");
+            return;
+        }
+        var scores = Scores();
+        if (scores.TryGetValue(leaderboardId, out long best) && best >= score)
+        {
+            done?.Invoke(true, null);
+            return;
+        }
+        scores[leaderboardId] = score;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+            AtomicFile.Write(_path, JsonSerializer.SerializeToUtf8Bytes(scores, new JsonSerializerOptions { WriteIndented = true }));
+            done?.Invoke(true, null);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not write the leaderboard to {_path}: {e.Message}");
+            done?.Invoke(false, e.Message);
+        }
+    }
+
+    Dictionary<string, long> Scores() => _best ??= Read();
+
+    Dictionary<string, long> Read()
+    {
+        if (!File.Exists(_path)) return new(StringComparer.Ordinal);
+        try
+        {
+            var read = JsonSerializer.Deserialize<Dictionary<string, long>>(File.ReadAllBytes(_path));
+            return read is null ? new(StringComparer.Ordinal) : new(read, StringComparer.Ordinal);
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // Kept aside rather than written over: the scores in it may still be read by hand.
+            Log.Warning($"The leaderboard {_path} could not be read ({e.Message}); it is kept as {_path}.bad and a new one begins.");
+            try { File.Move(_path, _path + ".bad", overwrite: true); }
+            catch (Exception m) when (m is IOException or UnauthorizedAccessException) { }
+            return new(StringComparer.Ordinal);
+        }
+    }
+}

@@ -1,0 +1,66 @@
+using Brevvik.Engine;
+using Brevvik.Game.Core;
+
+namespace Brevvik.Game.Platforms;
+
+/// <summary>How a share ended, as the native-services plug-in reports it.</summary>
+public enum ShareResult { Completed, Failed }
+
+/// <summary>What the desktop program does for the share sheet: a picture of the screen and the clipboard.</summary>
+public interface IShareDevice
+{
+    /// <summary>Writes the next drawn frame into the data folder's screenshots/; <paramref name="done"/> gets its path, or null.</summary>
+    void CaptureScreenshot(Action<string?> done);
+    bool SetClipboardText(string text);
+}
+
+/// <summary>
+/// The plug-in's share sheet on the desktop: the screenshot goes into the data folder, the text onto the
+/// clipboard, and a short toast says so.
+/// </summary>
+public sealed class ShareSheet : MonoSingleton<ShareSheet>
+{
+    public const string CopiedToast = "Copied to clipboard";
+    const float ToastSeconds = 1.6f, ToastFadeSeconds = 0.25f;
+
+    /// <summary>Set by the desktop program; without one (headless) sharing fails.</summary>
+    public static IShareDevice? Device { get; set; }
+
+    /// <summary>The toast label, hidden between shares.</summary>
+    public UiText? _toast;
+
+    /// <summary>The screenshot of the last share, or null.</summary>
+    public string? LastScreenshot { get; private set; }
+
+    /// <summary>Shares a text and a screenshot; <paramref name="finished"/> gets the result.</summary>
+    public void Share(string text, Action<ShareResult>? finished)
+    {
+        var device = Device;
+        if (device is null)
+        {
+            Log.Warning("Sharing is not available without a window.");
+            finished?.Invoke(ShareResult.Failed);
+            return;
+        }
+        device.CaptureScreenshot(path =>
+        {
+            LastScreenshot = path;
+            bool copied = device.SetClipboardText(text);
+            if (copied) ShowToast();
+            finished?.Invoke(path is not null && copied ? ShareResult.Completed : ShareResult.Failed);
+        });
+    }
+
+    void ShowToast()
+    {
+        var toast = _toast;
+        if (toast is null) return;
+        Tween.Kill(toast);
+        toast.Text = CopiedToast;
+        toast.Color = toast.Color.WithAlpha(1f);
+        toast.Owner.SetActive(true);
+        // Unscaled: the toast also goes away while a tutorial holds the game still.
+        Tween.Fade(toast, 0f, ToastFadeSeconds).SetDelay(ToastSeconds).SetUpdate(true)
+            .OnComplete(() => toast.Owner.SetActive(false));
+    }
+}

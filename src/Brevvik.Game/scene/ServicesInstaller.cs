@@ -1,0 +1,90 @@
+using Brevvik.Engine;
+using Brevvik.Game.Content;
+using Brevvik.Game.Effects;
+using Brevvik.Game.Platforms;
+using Brevvik.Game.Race;
+using Brevvik.Game.Screens;
+using Brevvik.Game.Services;
+
+namespace Brevvik.Game.Scenes;
+
+/// <summary>What the services installer put in the scene.</summary>
+public sealed class ServiceParts
+{
+    public required GradientSwitcher Colors { get; init; }
+    public required UiImage Flasher { get; init; }
+    public required SocialAccountsController Social { get; init; }
+    public required ShareSheet Share { get; init; }
+}
+
+/// <summary>
+/// The leaderboard, analytics, the colour switcher with its flash, the social links and the share sheet.
+/// It activates after the camera and the bike and before the game session builds the first track, so
+/// every pillar copied from then on is painted by the switcher.
+/// </summary>
+public sealed class ServicesInstaller : ISceneInstaller
+{
+    /// <summary>Above every screen: the flash and the toast cover the whole interface.</summary>
+    public const int OverlaySortOrder = 100;
+
+    public void Build(SceneContext scene)
+    {
+        var kit = scene.Kit;
+        scene.Controller<GameServicesController>("GameServices");
+        scene.Controller<AnalyticsManager>("Analytics");
+
+        var overlay = UiKit.Node("OverlayCanvas", null);
+        overlay.SetActive(false);
+        overlay.AddComponent<Canvas>().SortOrder = OverlaySortOrder;
+        overlay.AddComponent<RectTransform>();
+        var flasher = UiKit.Image(overlay.Transform, "Flash", ThemeColors.Flash, ImageShape.Rectangle, Anchor.Stretch, default, default);
+
+        var themes = TrackThemes.All;
+        var colors = scene.Controller<GradientSwitcher>("GradientSwitcher");
+        colors._gradients = ThemeColors.Gradients(themes);
+        colors._pillarColors = ThemeColors.PillarColors(themes);
+        colors._pillarMaterialTemplate = new Material("Pillars");
+        colors._flasher = flasher;
+        colors._switchTime = ThemeColors.SwitchSeconds;
+        colors._switchEasing = ThemeColors.SwitchEasing;
+        colors.Owner.AddComponent<ThemeColorCues>().Switcher = colors;
+
+        var social = scene.Controller<SocialAccountsController>("SocialAccounts");
+        var toast = kit.Label(overlay.Transform, "ShareToast", ShareSheet.CopiedToast, 56, kit.Style.Ink, Anchor.Bottom, new(0f, 260f), new(900f, 110f));
+        toast.Owner.SetActive(false);
+        var share = scene.Controller<ShareSheet>("ShareSheet");
+        share._toast = toast;
+        scene.Add(new ServiceParts { Colors = colors, Flasher = flasher, Social = social, Share = share });
+    }
+
+    public void Wire(SceneContext scene)
+    {
+        var colors = scene.Get<GradientSwitcher>();
+        colors.Owner.GetComponent<ThemeColorCues>()!.Bike = scene.Get<RaceParts>().Player;
+    }
+
+    public void Activate(SceneContext scene)
+    {
+        scene.Get<GameServicesController>().Owner.SetActive(true);
+        scene.Get<AnalyticsManager>().Owner.SetActive(true);
+        var parts = scene.Get<ServiceParts>();
+        parts.Flasher.Transform.Parent!.Owner.SetActive(true);
+        parts.Colors.Owner.SetActive(true);
+        PaintPillars(scene.Content.TrackThemes, parts.Colors.PillarMaterial!);
+        parts.Social.Owner.SetActive(true);
+        parts.Share.Owner.SetActive(true);
+    }
+
+    /// <summary>Points every pillar and beam of the theme sets at one material.</summary>
+    public static void PaintPillars(SceneObject[][] sets, Material material)
+    {
+        foreach (var set in sets)
+            foreach (var template in set)
+                foreach (var part in template.Transform.Children)
+                {
+                    if (part.Owner.Name is not (SegmentLayout.PillarName or SegmentLayout.BeamName)) continue;
+                    var renderer = part.Owner.GetComponent<MeshRenderer>();
+                    if (renderer is not null) renderer.SharedMaterial = material;
+                }
+    }
+}

@@ -1,0 +1,105 @@
+using Brevvik.Engine;
+
+namespace Brevvik.Game.Services;
+
+/// <summary>
+/// Decides whether a device's country is one where the consent questions must be asked, and puts the
+/// consent screen's English texts into that country's language. Built once, on first use, from the
+/// consent content files; it never changes afterwards.
+/// </summary>
+public static class SimpleLocalization
+{
+    /// <summary>The countries that are asked, by their two-letter region codes.</summary>
+    public enum Country { AT, BE, BG, HR, CY, CZ, DK, EE, FI, FR, DE, GR, HU, IE, IT, LV, LT, LU, MT, NL, PL, PT, RO, SK, SI, ES, SE, GB }
+
+    public enum Language
+    {
+        Dutch, Bulgarian, Croatian, Greek, Czech, Estonian, Finnish, French, German, Hungarian, English,
+        Italian, Latvian, Lithuanian, Polish, Portuguese, Romanian, Slovak, Slovenian, Spanish, Swedish,
+    }
+
+    /// <summary>The language each country is asked in. Denmark gets the Dutch texts: there are no Danish ones.</summary>
+    public static readonly IReadOnlyDictionary<Country, Language> languages = new Dictionary<Country, Language>
+    {
+        [Country.AT] = Language.German,
+        [Country.BE] = Language.Dutch,
+        [Country.BG] = Language.Bulgarian,
+        [Country.HR] = Language.Croatian,
+        [Country.CY] = Language.Greek,
+        [Country.CZ] = Language.Czech,
+        [Country.DK] = Language.Dutch,
+        [Country.EE] = Language.Estonian,
+        [Country.FI] = Language.Finnish,
+        [Country.FR] = Language.French,
+        [Country.DE] = Language.German,
+        [Country.GR] = Language.Greek,
+        [Country.HU] = Language.Hungarian,
+        [Country.IE] = Language.English,
+        [Country.IT] = Language.Italian,
+        [Country.LV] = Language.Latvian,
+        [Country.LT] = Language.Lithuanian,
+        [Country.LU] = Language.French,
+        [Country.MT] = Language.English,
+        [Country.NL] = Language.Dutch,
+        [Country.PL] = Language.Polish,
+        [Country.PT] = Language.Portuguese,
+        [Country.RO] = Language.Romanian,
+        [Country.SK] = Language.Slovak,
+        [Country.SI] = Language.Slovenian,
+        [Country.ES] = Language.Spanish,
+        [Country.SE] = Language.Swedish,
+        [Country.GB] = Language.English,
+    };
+
+    /// <summary>For each language but English: the English text of the screen to its translation.</summary>
+    public static readonly IReadOnlyDictionary<Language, IReadOnlyDictionary<string, string>> translations;
+
+    static readonly string[] EnglishTexts;
+
+    static SimpleLocalization()
+    {
+        Dictionary<Language, string?[]> files = ConsentContent.Load();
+        if (!files.TryGetValue(Language.English, out string?[]? english))
+        {
+            Log.Error("Consent texts: no English file; nothing can be translated");
+            english = new string?[Enum.GetValues<ConsentText>().Length];
+        }
+        EnglishTexts = Array.ConvertAll(english, t => t ?? "");
+
+        var tables = new Dictionary<Language, IReadOnlyDictionary<string, string>>();
+        foreach (Language language in Enum.GetValues<Language>())
+        {
+            if (language == Language.English) continue;
+            if (!files.TryGetValue(language, out string?[]? texts))
+            {
+                Log.Error($"Consent texts: no {language} file; that language is shown in English");
+                continue;
+            }
+            var table = new Dictionary<string, string>(StringComparer.Ordinal);
+            for (int i = 0; i < texts.Length; i++)
+                if (english[i] is string key && texts[i] is string translated) table[key] = translated;
+            tables[language] = table;
+        }
+        translations = tables;
+    }
+
+    /// <summary>The English text of one of the screen's elements, the key its translations are found by.</summary>
+    public static string English(ConsentText text) => EnglishTexts[(int)text];
+
+    /// <summary>True exactly when the code is the name of a listed country; "de" is not "DE".</summary>
+    public static bool IsInCountryList(string? countryCode) => ExactName<Country>.TryParse(countryCode, out _);
+
+    /// <summary>
+    /// The text in the language of the country; unchanged when the country is not listed, speaks English,
+    /// or the text is not one of the screen's English texts exactly.
+    /// </summary>
+    public static string Translate(string originalEnglishText, string? toCountryCodeLanguage)
+    {
+        if (!ExactName<Country>.TryParse(toCountryCodeLanguage, out Country country)) return originalEnglishText;
+        Language language = languages[country];
+        if (language == Language.English) return originalEnglishText;
+        if (translations.TryGetValue(language, out var table) && table.TryGetValue(originalEnglishText, out string? translated))
+            return translated;
+        return originalEnglishText;
+    }
+}
