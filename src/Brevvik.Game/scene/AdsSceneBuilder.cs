@@ -10,6 +10,7 @@ public static class AdsSceneBuilder
     public static void Build()
     {
         PlatformServices.Attach();
+        HouseAdsUi.Build();
         new SceneObject("AdsManager").AddComponent<AdsManager>();
         new SceneObject("AdsController").AddComponent<AdsController>();
         new SceneObject("MediationAds").AddComponent<MediationAdsController>();
