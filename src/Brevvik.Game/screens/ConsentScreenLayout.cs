@@ -107,7 +107,7 @@ public static class ConsentScreenLayout
 
     static UiText MoreInfo(UiKit kit, Transform step, Component target) =>
         kit.Button(step, "MoreInfo", English(ConsentText.MoreInfo), null, ButtonKind.Quiet, Anchor.Center, Vector2.Zero,
-            new(AnswerWidth * 0.7f, 120f), target, nameof(GDPRScreenController.ButtonMoreInfo)).Label;
+            new(AnswerWidth * 0.9f, 120f), target, nameof(GDPRScreenController.ButtonMoreInfo)).Label;
 
     static void Fit(UiText t, int min)
     {
