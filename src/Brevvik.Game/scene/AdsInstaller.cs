@@ -3,7 +3,7 @@ using Brevvik.Game.Services;
 
 namespace Brevvik.Game.Scenes;
 
-/// <summary>The advert, notification and mediation controllers, and the stand-ins' clockwork.</summary>
+/// <summary>The advert, notification and mediation controllers, the house adverts' interface and the stand-ins' clockwork.</summary>
 public sealed class AdsInstaller : ISceneInstaller
 {
     public void Build(SceneContext scene)
@@ -19,6 +19,7 @@ public sealed class AdsInstaller : ISceneInstaller
     public void Activate(SceneContext scene)
     {
         PlatformServices.Attach();
+        HouseAdsUi.Build();
         scene.Get<AdsManager>().Owner.SetActive(true);
         scene.Get<AdsController>().Owner.SetActive(true);
         scene.Get<MediationAdsController>().Owner.SetActive(true);
