@@ -125,7 +125,7 @@ public class MediationAdsTests : IDisposable
         _box.Run(0.1f);
         // Normal mode with an overlay, so the advert stays up until closed.
         _box.Mediation.Mode = AdMode.Normal;
-        var ui = Scenes.HouseAdsUi.Build();
+        var ui = Scenes.HouseAdsUi.Build(Game.Screens.UiKit.Default);
         Time.Scale = scaleBefore;
         switch (advert)
         {
