@@ -29,21 +29,30 @@ public sealed record Options
     /// <summary>Checks that a PNG exists and is not of one colour, then exits.</summary>
     public string? CheckPng { get; init; }
     public bool Help { get; init; }
-    /// <summary>Shows the renderer's demo scene instead of the race.</summary>
-    public bool Demo { get; init; }
     /// <summary>A scripted player drives the races; headless it plays <see cref="Races"/> races and prints one JSON line each.</summary>
     public bool Bot { get; init; }
     public int Races { get; init; } = 1;
+    /// <summary>A screen opened from the title once the splash has gone, as its button would: title, store, themes, settings or privacy (through the settings).</summary>
+    public string? Screen { get; init; }
+    /// <summary>Prints the current screen and every visible text as JSON lines at exit.</summary>
+    public bool UiDump { get; init; }
     /// <summary>Seeds the track and the bot so a run can be repeated.</summary>
     public int? Seed { get; init; }
+    /// <summary>The game's local time at start-up; it runs on from there.</summary>
+    public DateTime? Now { get; init; }
     /// <summary>How the stand-in ad networks serve: "normal", "instant" or "none"; null picks by run (instant headless or with the bot).</summary>
     public string? Ads { get; init; }
     /// <summary>Starts as if the player had opened the game from this scheduled notification.</summary>
     public string? FromNotification { get; init; }
 
+    /// <summary>Test hook: shows this advert once the units have loaded ("rewarded", "mediation", "interstitial", "offerwall").</summary>
+    public string? AdPreview { get; init; }
+
     public static readonly string[] AdModes = ["normal", "instant", "none"];
     /// <summary>Region code that replaces the system's, as given (case counts), for the consent questions.</summary>
     public string? Region { get; init; }
+
+    public static readonly string[] ScreenNames = ["title", "store", "themes", "settings", "privacy"];
 
     public const string Usage =
         """
@@ -63,9 +72,12 @@ public sealed record Options
           --bot                 a scripted player drives (headless: plays --races N and prints JSON lines)
           --races N             races the headless bot plays (default 1)
           --seed S              seed for the track and the bot
-          --demo                the renderer's demo scene instead of the race
+          --now YYYY-MM-DDTHH:MM:SS  start the game's clock at this local time (it runs on)
+          --screen NAME         once the splash has gone, open title, store, themes, settings or privacy
+          --ui-dump             at exit, print the current screen and every visible text as JSON lines
           --ads MODE            house adverts: normal (countdowns), instant (complete at once; headless and bot
                                 default) or none (no advert ever loads)
+          --ad-preview KIND     test hook: show an advert at start (rewarded, mediation, interstitial, offerwall)
           --from-notification ID  start as if opened from scheduled notification ID (see notifications.json)
           --region XX           region code instead of the system's (decides the consent questions' language)
           --help                this text
@@ -86,11 +98,17 @@ public sealed record Options
                 case "--fullscreen": o = o with { Fullscreen = true }; break;
                 case "--fps-report": o = o with { FpsReport = true }; break;
                 case "--uncapped": o = o with { Uncapped = true }; break;
-                case "--demo": o = o with { Demo = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--bot": o = o with { Bot = true }; break;
+                case "--ui-dump": o = o with { UiDump = true }; break;
+                case "--screen":
+                    if (!Text(args, ref i, out string? screen, out error)) return false;
+                    if (Array.IndexOf(ScreenNames, screen) < 0) { error = $"--screen needs one of {string.Join(", ", ScreenNames)}, not '{screen}'"; return false; }
+                    o = o with { Screen = screen };
+                    break;
                 case "--races": if (!PositiveInt(args, ref i, out int r, out error)) return false; o = o with { Races = r }; break;
                 case "--seed": if (!AnyInt(args, ref i, out int seed, out error)) return false; o = o with { Seed = seed }; break;
+                case "--now": if (!LocalTime(args, ref i, out DateTime now, out error)) return false; o = o with { Now = now }; break;
                 case "--width": if (!PositiveInt(args, ref i, out int w, out error)) return false; o = o with { Width = w }; break;
                 case "--height": if (!PositiveInt(args, ref i, out int h, out error)) return false; o = o with { Height = h }; break;
                 case "--frames": if (!PositiveInt(args, ref i, out int f, out error)) return false; o = o with { Frames = f }; break;
@@ -107,6 +125,11 @@ public sealed record Options
                     if (!Text(args, ref i, out string? ads, out error)) return false;
                     if (Array.IndexOf(AdModes, ads) < 0) { error = $"--ads needs normal, instant or none, not '{ads}'"; return false; }
                     o = o with { Ads = ads };
+                    break;
+                case "--ad-preview":
+                    if (!Text(args, ref i, out string? kind, out error)) return false;
+                    if (Array.IndexOf(Game.Scenes.AdPreview.Kinds, kind) < 0) { error = $"--ad-preview needs rewarded, mediation, interstitial or offerwall, not '{kind}'"; return false; }
+                    o = o with { AdPreview = kind };
                     break;
                 case "--from-notification": if (!Text(args, ref i, out string? n, out error)) return false; o = o with { FromNotification = n }; break;
                 case "--region": if (!Text(args, ref i, out string? region, out error)) return false; o = o with { Region = region }; break;
@@ -132,6 +155,20 @@ public sealed record Options
         }
         value = args[++i];
         return true;
+    }
+
+    static bool LocalTime(IReadOnlyList<string> args, ref int i, out DateTime value, out string? error)
+    {
+        value = default;
+        string name = args[i];
+        if (!Text(args, ref i, out string? text, out error)) return false;
+        if (DateTime.TryParseExact(text, "yyyy-MM-dd'T'HH:mm:ss", CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out value))
+        {
+            value = DateTime.SpecifyKind(value, DateTimeKind.Local);
+            return true;
+        }
+        error = $"{name} needs a local time as YYYY-MM-DDTHH:MM:SS, not '{text}'";
+        return false;
     }
 
     static bool AnyInt(IReadOnlyList<string> args, ref int i, out int value, out string? error)

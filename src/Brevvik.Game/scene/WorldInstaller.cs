@@ -1,11 +1,10 @@
 using System.Numerics;
 using Brevvik.Engine;
-using Brevvik.Game.Race;
 
 namespace Brevvik.Game.Scenes;
 
-/// <summary>The sun, the sky painter's light and the world around the track.</summary>
-public static class WorldInstaller
+/// <summary>The sun's direction, the light the sky painter sets per theme, the world around the track and the themed dust.</summary>
+public sealed class WorldInstaller : ISceneInstaller
 {
     /// <summary>
     /// The way sunlight travels: from ahead, fairly low and from the right. Tops catch the most, the
@@ -14,23 +13,36 @@ public static class WorldInstaller
     /// </summary>
     public static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(-0.45f, -0.6f, -0.66f));
 
-    public static void Install(TrackManager track, ThemeSky sky)
-    {
-        var sunObj = new SceneObject("Sun");
-        sunObj.Transform.Rotation = MathX.LookRotation(SunDirection);
-        sky.Sun = sunObj.AddComponent<Light>();
+    /// <summary>The horizon's silhouettes stand beyond the track's end.</summary>
+    public const float FarClip = 900f;
 
-        var backdrop = new SceneObject("World");
-        backdrop.SetActive(false);
-        backdrop.AddComponent<WorldBackdrop>().Track = track;
-        backdrop.SetActive(true);
+    WorldBackdrop? _backdrop;
+    ThemeDust? _dust;
+
+    public void Build(SceneContext scene)
+    {
+        var world = new SceneObject("World");
+        world.SetActive(false);
+        _backdrop = world.AddComponent<WorldBackdrop>();
+        var dust = new SceneObject("ThemeDust");
+        dust.SetActive(false);
+        _dust = dust.AddComponent<ThemeDust>();
     }
 
-    /// <summary>The bikes' dust in the theme's ground colour.</summary>
-    public static void FollowPlayer(PlayerController player, TrackManager track)
+    public void Wire(SceneContext scene)
     {
-        var dust = new SceneObject("ThemeDust").AddComponent<ThemeDust>();
-        dust.Track = track;
-        dust.Player = player;
+        var race = scene.Get<RaceParts>();
+        race.Sun.Transform.Rotation = MathX.LookRotation(SunDirection);
+        if (race.Track.GetComponent<ThemeSky>() is { } sky) sky.Sun = race.Sun.GetComponent<Light>();
+        race.Camera.FarClip = FarClip;
+        _backdrop!.Track = race.Track;
+        _dust!.Track = race.Track;
+        _dust.Player = race.Player;
+    }
+
+    public void Activate(SceneContext scene)
+    {
+        _backdrop!.Owner.SetActive(true);
+        _dust!.Owner.SetActive(true);
     }
 }
