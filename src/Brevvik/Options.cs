@@ -31,6 +31,8 @@ public sealed record Options
     public int Races { get; init; } = 1;
     /// <summary>Seeds the track and the bot so a run can be repeated.</summary>
     public int? Seed { get; init; }
+    /// <summary>The game's local time at start-up; it runs on from there.</summary>
+    public DateTime? Now { get; init; }
     /// <summary>How the stand-in ad networks serve: "normal", "instant" or "none"; null picks by run (instant headless or with the bot).</summary>
     public string? Ads { get; init; }
     /// <summary>Starts as if the player had opened the game from this scheduled notification.</summary>
@@ -56,6 +58,7 @@ public sealed record Options
           --bot                 a scripted player drives (headless: plays --races N and prints JSON lines)
           --races N             races the headless bot plays (default 1)
           --seed S              seed for the track and the bot
+          --now YYYY-MM-DDTHH:MM:SS  start the game's clock at this local time (it runs on)
           --demo                the renderer's demo scene instead of the race
           --ads MODE            house adverts: normal (countdowns), instant (complete at once; headless and bot
                                 default) or none (no advert ever loads)
@@ -84,6 +87,7 @@ public sealed record Options
                 case "--bot": o = o with { Bot = true }; break;
                 case "--races": if (!PositiveInt(args, ref i, out int r, out error)) return false; o = o with { Races = r }; break;
                 case "--seed": if (!AnyInt(args, ref i, out int seed, out error)) return false; o = o with { Seed = seed }; break;
+                case "--now": if (!LocalTime(args, ref i, out DateTime now, out error)) return false; o = o with { Now = now }; break;
                 case "--width": if (!PositiveInt(args, ref i, out int w, out error)) return false; o = o with { Width = w }; break;
                 case "--height": if (!PositiveInt(args, ref i, out int h, out error)) return false; o = o with { Height = h }; break;
                 case "--frames": if (!PositiveInt(args, ref i, out int f, out error)) return false; o = o with { Frames = f }; break;
@@ -118,6 +122,20 @@ public sealed record Options
         }
         value = args[++i];
         return true;
+    }
+
+    static bool LocalTime(IReadOnlyList<string> args, ref int i, out DateTime value, out string? error)
+    {
+        value = default;
+        string name = args[i];
+        if (!Text(args, ref i, out string? text, out error)) return false;
+        if (DateTime.TryParseExact(text, "yyyy-MM-dd'T'HH:mm:ss", CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out value))
+        {
+            value = DateTime.SpecifyKind(value, DateTimeKind.Local);
+            return true;
+        }
+        error = $"{name} needs a local time as YYYY-MM-DDTHH:MM:SS, not '{text}'";
+        return false;
     }
 
     static bool AnyInt(IReadOnlyList<string> args, ref int i, out int value, out string? error)

@@ -1,5 +1,6 @@
 using Brevvik.Bot;
 using Brevvik.Engine;
+using Brevvik.Engine.Services;
 using Brevvik.Game.Platforms;
 using Brevvik.Game.Services;
 
@@ -25,6 +26,7 @@ public static class Program
         }
         if (options.CheckPng is not null) return PngCheck.Run(options.CheckPng);
 
+        if (options.Now is DateTime now) WallClock.StartAt(now);
         DataFolder.Override(options.DataDir);
         if (options.Region is not null) DeviceRegion.Override(options.Region);
         Log.AttachFile(Path.Combine(DataFolder.Resolve(), LogFileName));

@@ -176,7 +176,8 @@ public static class UiGeometry
     // ---------- icons ----------
 
     /// <summary>Names of the icons <see cref="Icon"/> draws.</summary>
-    public static readonly string[] IconNames = ["coin", "star", "play", "check", "close", "plus", "arrow", "lock", "crown", "heart"];
+    public static readonly string[] IconNames = ["coin", "star", "play", "check", "close", "plus", "arrow", "lock", "crown", "heart",
+        "back", "music", "vibrate", "trophy", "shield", "gear", "landscape"];
 
     /// <summary>Writes the named icon fitted in the rectangle; -1 when the name is unknown.</summary>
     public static int Icon(string name, UiRect r, Span<Vector2> tris)
@@ -236,6 +237,47 @@ public static class UiGeometry
                 n += Shape(ImageShape.Circle, new UiRect(box.X + side * 0.47f, box.Y + side * 0.4f, side * 0.48f, side * 0.48f), 0f, FillMethod.None, 1f, 0, true, tris[n..]);
                 n = Tri(tris, n, P(0.08f, 0.58f), P(0.5f, 0.08f), P(0.5f, 0.7f));
                 return Tri(tris, n, P(0.5f, 0.08f), P(0.92f, 0.58f), P(0.5f, 0.7f));
+            case "back":
+                n = Bar(tris, 0, P(0.4f, 0.5f), P(0.9f, 0.5f), side * 0.18f);
+                return Tri(tris, n, P(0.5f, 0.15f), P(0.05f, 0.5f), P(0.5f, 0.85f));
+            case "music":
+                // Two beamed notes.
+                n = Shape(ImageShape.Circle, new UiRect(box.X + side * 0.08f, box.Y + side * 0.08f, side * 0.3f, side * 0.24f), 0f, FillMethod.None, 1f, 0, true, tris);
+                n += Shape(ImageShape.Circle, new UiRect(box.X + side * 0.52f, box.Y + side * 0.16f, side * 0.3f, side * 0.24f), 0f, FillMethod.None, 1f, 0, true, tris[n..]);
+                n = Bar(tris, n, P(0.33f, 0.2f), P(0.33f, 0.86f), side * 0.08f);
+                n = Bar(tris, n, P(0.77f, 0.28f), P(0.77f, 0.94f), side * 0.08f);
+                return Bar(tris, n, P(0.31f, 0.84f), P(0.79f, 0.92f), side * 0.14f);
+            case "vibrate":
+                n = Shape(ImageShape.RoundedRectangle, new UiRect(box.X + side * 0.32f, box.Y + side * 0.1f, side * 0.36f, side * 0.8f), side * 0.07f, FillMethod.None, 1f, 0, true, tris);
+                n = Bar(tris, n, P(0.2f, 0.32f), P(0.2f, 0.68f), side * 0.07f);
+                n = Bar(tris, n, P(0.08f, 0.4f), P(0.08f, 0.6f), side * 0.07f);
+                n = Bar(tris, n, P(0.8f, 0.32f), P(0.8f, 0.68f), side * 0.07f);
+                return Bar(tris, n, P(0.92f, 0.4f), P(0.92f, 0.6f), side * 0.07f);
+            case "trophy":
+                n = Shape(ImageShape.RoundedRectangle, new UiRect(box.X + side * 0.24f, box.Y + side * 0.5f, side * 0.52f, side * 0.42f), side * 0.05f, FillMethod.None, 1f, 0, true, tris);
+                n = Tri(tris, n, P(0.24f, 0.52f), P(0.76f, 0.52f), P(0.5f, 0.3f));
+                n = Bar(tris, n, P(0.5f, 0.34f), P(0.5f, 0.16f), side * 0.1f);
+                n += Shape(ImageShape.RoundedRectangle, new UiRect(box.X + side * 0.28f, box.Y + side * 0.04f, side * 0.44f, side * 0.12f), side * 0.03f, FillMethod.None, 1f, 0, true, tris[n..]);
+                n += Arc(tris[n..], P(0.24f, 0.72f), side * 0.16f, side * 0.09f, MathF.PI / 2f, MathF.PI * 1.5f);
+                return n + Arc(tris[n..], P(0.76f, 0.72f), side * 0.16f, side * 0.09f, -MathF.PI / 2f, MathF.PI / 2f);
+            case "shield":
+                n = Tri(tris, 0, P(0.14f, 0.5f), P(0.86f, 0.5f), P(0.86f, 0.84f));
+                n = Tri(tris, n, P(0.14f, 0.5f), P(0.86f, 0.84f), P(0.5f, 0.95f));
+                n = Tri(tris, n, P(0.14f, 0.5f), P(0.5f, 0.95f), P(0.14f, 0.84f));
+                return Tri(tris, n, P(0.14f, 0.5f), P(0.5f, 0.05f), P(0.86f, 0.5f));
+            case "gear":
+                n = Ring(box.Center, side * 0.32f, side * 0.13f, tris);
+                for (int i = 0; i < 8; i++)
+                {
+                    float a = MathF.Tau * i / 8f;
+                    var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                    n = Bar(tris, n, box.Center + d * side * 0.28f, box.Center + d * side * 0.46f, side * 0.14f);
+                }
+                return n;
+            case "landscape":
+                n = Shape(ImageShape.Circle, new UiRect(box.X + side * 0.62f, box.Y + side * 0.62f, side * 0.26f, side * 0.26f), 0f, FillMethod.None, 1f, 0, true, tris);
+                n = Tri(tris, n, P(0.02f, 0.12f), P(0.38f, 0.72f), P(0.74f, 0.12f));
+                return Tri(tris, n, P(0.42f, 0.12f), P(0.68f, 0.5f), P(0.98f, 0.12f));
             default:
                 return -1;
         }

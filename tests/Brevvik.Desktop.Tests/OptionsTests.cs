@@ -33,6 +33,14 @@ public class OptionsTests
     }
 
     [Fact]
+    public void NowIsALocalTime()
+    {
+        Assert.True(Options.TryParse(["--now", "2030-05-01T23:59:30"], out var o, out _));
+        Assert.Equal(new DateTime(2030, 5, 1, 23, 59, 30), o.Now);
+        Assert.Equal(DateTimeKind.Local, o.Now!.Value.Kind);
+    }
+
+    [Fact]
     public void ScreenshotGoesWithFrames()
     {
         Assert.True(Options.TryParse(["--frames", "120", "--screenshot", "/tmp/a.png"], out var o, out _));
@@ -49,6 +57,8 @@ public class OptionsTests
     [InlineData("--frames needs a positive whole number, not '12x'", "--frames", "12x")]
     [InlineData("--region needs a value", "--region")]
     [InlineData("--screenshot needs --frames N", "--screenshot", "a.png")]
+    [InlineData("--now needs a local time as YYYY-MM-DDTHH:MM:SS, not '2030-02-30T10:00:00'", "--now", "2030-02-30T10:00:00")]
+    [InlineData("--now needs a local time as YYYY-MM-DDTHH:MM:SS, not 'tomorrow'", "--now", "tomorrow")]
     [InlineData("--screenshot needs a window; drop --headless", "--headless", "--frames", "1", "--screenshot", "a.png")]
     public void RejectsWhatItCannotRun(string expected, params string[] args)
     {

@@ -1,14 +1,338 @@
+using System.Numerics;
 using Brevvik.Engine;
+using Brevvik.Game.Profile;
+using Brevvik.Game.Platforms;
+using Brevvik.Game.Screens;
+using Brevvik.Game.Services;
 
 namespace Brevvik.Game.Economy;
 
 public delegate void StoreItemEvent();
+public delegate void StoreItemClipEvent(AudioClip? clip);
 
-/// <summary>A store item card; the bike listens to its selection.</summary>
+/// <summary>
+/// One store item's card: its preview, the action picture of its state and its progress. It performs
+/// the item's actions (select, buy, watch a video, follow, claim), and unlocks an item whose challenge
+/// was met when it is refreshed, flagging it as the new prize.
+/// </summary>
 public sealed class StoreItemController : Component
 {
-    // The store card work raises this after an item was selected.
-#pragma warning disable CS0067
     public static event StoreItemEvent? OnSelect;
-#pragma warning restore CS0067
+    public static event StoreItemClipEvent? OnRVWatched;
+
+    public StoreItem? Item;
+    public UiImage? _previewImage;
+    public UiImage? _actionImage;
+    public UiImage? _flashImage;
+    public UiText? _achievementCounter;
+    /// <summary>What the item asks for and how far the player is: the price, the rule, the count.</summary>
+    public UiText? _ruleText;
+    public UiText? _nameText;
+    public string _rewardedVideoImage = "play", _selectImage = "check", _instagramFollowImage = "heart",
+        _dailyRewardImage = "star", _claimImage = "crown", _unlockImage = "lock";
+    /// <summary>Shown while the card is claimable (the shine and flash).</summary>
+    public SceneObject? _shineEffect;
+    public AudioClip? _rvWatchedClip;
+    /// <summary>Where the 3D preview goes; the card itself when unset.</summary>
+    public Transform? _modelSpot;
+    public UiModel? _previewModelMesh;
+    /// <summary>Scale of a bike or rider preview, in canvas units per model unit.</summary>
+    public float _modelScale = 60f;
+    public Vector3 _bikeModelPosition = new(0f, -40f, -200f), _riderModelPosition = new(0f, -40f, -200f);
+    /// <summary>The preview's tint while locked.</summary>
+    public Color _lockedTint = new(0.25f, 0.25f, 0.3f);
+
+    public bool _calledForRV;
+    public bool _gotRewardFromAd;
+    public MediationPlacement? _currentPlacement;
+
+    /// <summary>The action picture now shown, also on a card without graphics.</summary>
+    public string ActionPicture { get; private set; } = "";
+    /// <summary>The progress counter's text, also on a card without graphics.</summary>
+    public string CounterText { get; private set; } = "";
+    public bool Claimable { get; private set; }
+
+    StoreItemData Data => PersistenceEngine.Instance.StoreItems![Item!.ID];
+
+    protected override void OnEnable()
+    {
+        MediationEvents.OnRewardedVideoRewarded += OnRewardReceived;
+        MediationEvents.OnRewardedVideoClosed += OnRewardedVideoClosed;
+    }
+
+    protected override void OnDisable()
+    {
+        MediationEvents.OnRewardedVideoRewarded -= OnRewardReceived;
+        MediationEvents.OnRewardedVideoClosed -= OnRewardedVideoClosed;
+        SocialAccountsController.OnAccountVisited -= AccountVisited;
+    }
+
+    public void Initialize(StoreItem item)
+    {
+        Item = item;
+        var data = Data;
+        if (item.Model is not null)
+        {
+            _previewImage?.Owner.SetActive(false);
+            bool figure = item.ItemType is StoreItem.Type.Bike or StoreItem.Type.Rider;
+            var model = ModelPreview.Spawn(item.Model, _modelSpot ?? Transform, figure ? _modelScale : 1f,
+                item.ItemType == StoreItem.Type.Rider ? _riderModelPosition : _bikeModelPosition);
+            _previewModelMesh = model.GetComponent<UiModel>();
+        }
+        else if (_previewImage is not null)
+        {
+            _previewImage.SpriteName = item.Sprite;
+            _previewImage.Color = item.SpriteColor;
+        }
+        if (_nameText is not null) _nameText.Text = item.Name == "default" ? "Classic" : item.Name;
+        SetTint(!data.Locked);
+        ShowRule(data);
+
+        if (!data.Locked)
+        {
+            SetAction(_selectImage);
+            return;
+        }
+        switch (item.UnlockBy)
+        {
+            case StoreItem.Unlock.RewardedAds:
+                SetAction(_rewardedVideoImage);
+                if (data.RVCounter >= item.RVNeeded) EnableClaimButton();
+                else SetCounter(data.RVCounter + "/" + item.RVNeeded);
+                break;
+            case StoreItem.Unlock.Instagram: SetAction(_instagramFollowImage); break;
+            case StoreItem.Unlock.DailyReward: SetAction(_dailyRewardImage); break;
+            case StoreItem.Unlock.Score or StoreItem.Unlock.Flips or StoreItem.Unlock.Unlocks:
+                if (UnlockRules.IsMet(item))
+                {
+                    EnableClaimButton();
+                    PersistenceEngine.Instance.StoreItemUnlock(item.ID);
+                }
+                else SetAction(_unlockImage);
+                break;
+            case StoreItem.Unlock.OverallScore or StoreItem.Unlock.OverallFlips or StoreItem.Unlock.Crashes
+                or StoreItem.Unlock.Wins or StoreItem.Unlock.Level:
+                if (UnlockRules.IsMet(item)) EnableClaimButton();
+                else SetAction(_unlockImage);
+                break;
+            default: SetAction(_unlockImage); break;
+        }
+    }
+
+    public void UpdateVisuals()
+    {
+        if (Item is null) return;
+        var data = Data;
+        ShowRule(data);
+        if (!data.Locked)
+        {
+            SetCounter("");
+            Claimable = false;
+            _shineEffect?.SetActive(false);
+            SetAction(_selectImage);
+            SetTint(true);
+            return;
+        }
+        if (Item.UnlockBy == StoreItem.Unlock.RewardedAds)
+        {
+            if (data.RVCounter < Item.RVNeeded) SetCounter(data.RVCounter + "/" + Item.RVNeeded);
+            else EnableClaimButton();
+        }
+        else if (UnlockRules.IsChallenge(Item.UnlockBy))
+        {
+            if (!UnlockRules.IsMet(Item))
+            {
+                SetAction(_unlockImage);
+                return;
+            }
+            EnableClaimButton();
+            var canvas = CanvasController.Instance;
+            canvas.Item = Item;
+            PersistenceEngine.Instance.StoreItemUnlock(Item.ID);
+            canvas.newPrize = true;
+        }
+    }
+
+    public void EnableClaimButton()
+    {
+        SetAction(_claimImage);
+        Claimable = true;
+        _shineEffect?.SetActive(true);
+        SetCounter("");
+        CanvasController.Instance.TurnOnNotif();
+    }
+
+    public void ButtonUse()
+    {
+        if (Item is null) return;
+        var data = Data;
+        if (!data.Locked)
+        {
+            ActionSelect();
+            return;
+        }
+        switch (Item.UnlockBy)
+        {
+            case StoreItem.Unlock.RewardedAds:
+                if (data.RVCounter < Item.RVNeeded) ActionRewardedAd();
+                else ActionClaim();
+                break;
+            case StoreItem.Unlock.Instagram: ActionInstagram(); break;
+            case StoreItem.Unlock.DailyReward: break; // it comes from the daily calendar
+            case var rule when UnlockRules.IsChallenge(rule):
+                var popUp = ChallengesText.Instance;
+                popUp.currentItem = Item;
+                if (rule != StoreItem.Unlock.Wins) popUp.currentSpawn = Item.Model;
+                popUp.SetTexts(ChallengesText.TaskText(Item), ChallengesText.ProgressText(Item));
+                popUp.updateText();
+                break;
+            default: ActionPurchase(); break;
+        }
+    }
+
+    public void ActionSelect()
+    {
+        var profile = PersistenceEngine.Instance;
+        if (Item!.ItemType == StoreItem.Type.Rider) profile.ChosenRider = Item.Name;
+        else profile.ChosenItem = Item.Name;
+        profile.Save();
+        OnSelect?.Invoke();
+        CanvasController.Instance.TransitionToTitleScreen();
+    }
+
+    public void ActionPurchase()
+    {
+        if (Item!.UnlockBy != StoreItem.Unlock.Currency) return;
+        var profile = PersistenceEngine.Instance;
+        if (profile.Currency < Item.CurrencyAmount) return;
+        profile.Currency -= Item.CurrencyAmount;
+        profile.StoreItemUnlock(Item.ID);
+        UpdateVisuals();
+    }
+
+    public void ActionRewardedAd()
+    {
+        var ads = AdsManager.instance;
+        if (ads is null || !ads.isRewardVideoAvaiable())
+        {
+            CanvasController.Instance.ShowNoRVWindow();
+            return;
+        }
+        _calledForRV = true;
+        ads.ShowRewardVideo(OnMyRewardedVideoClosed);
+    }
+
+    public void OnMyRewardedVideoClosed() => ExecuteRVReward();
+
+    public void OnRewardReceived(MediationPlacement placement)
+    {
+        if (!_calledForRV) return;
+        _currentPlacement = placement;
+        _calledForRV = false;
+        _gotRewardFromAd = true;
+    }
+
+    public void OnMyRewardReceived()
+    {
+        if (!_calledForRV) return;
+        _calledForRV = false;
+        _gotRewardFromAd = true;
+    }
+
+    public void OnRewardedVideoClosed()
+    {
+        if (!_gotRewardFromAd) return;
+        _gotRewardFromAd = false;
+        if (_currentPlacement?.PlacementName == MediationAdsController.Instance.RVPlacementShopItemUnlock) ExecuteRVReward();
+    }
+
+    public void ExecuteRVReward()
+    {
+        _calledForRV = false;
+        PersistenceEngine.Instance.StoreItemAddRVCounter(Item!.ID);
+        Tween.DelayedCall(0.5f, () =>
+        {
+            OnRVWatched?.Invoke(_rvWatchedClip);
+            FlashOnce();
+        }, unscaled: true);
+        var data = Data;
+        if (data.RVCounter < Item.RVNeeded) SetCounter(data.RVCounter + "/" + Item.RVNeeded);
+        else EnableClaimButton();
+    }
+
+    public void ActionInstagram()
+    {
+        SocialAccountsController.OnAccountVisited += AccountVisited;
+        var social = SocialAccountsController.Instance;
+        social._externalAppCalled = true;
+        social.StartRoutine(social.OpenSocialApp(SocialAccountsController.SocialAccount.Instagram, ""));
+    }
+
+    public void AccountVisited(SocialAccountsController.SocialAccount account)
+    {
+        if (account != SocialAccountsController.SocialAccount.Instagram || Item?.UnlockBy != StoreItem.Unlock.Instagram) return;
+        CanvasController.Instance.Item = Item;
+        PersistenceEngine.Instance.StoreItemUnlock(Item.ID);
+        UpdateVisuals();
+    }
+
+    public void ActionClaim()
+    {
+        Claimable = false;
+        _shineEffect?.SetActive(false);
+        PersistenceEngine.Instance.StoreItemUnlock(Item!.ID);
+        var model = _previewModelMesh;
+        if (model is null || !model.IsAlive())
+        {
+            UpdateVisuals();
+            return;
+        }
+        var t = model.Transform;
+        Vector3 s = t.LocalScale;
+        Vector3 target = s * (Item.UnlockBy == StoreItem.Unlock.Wins ? 1.3f : 0.6f);
+        var white = Color.White;
+        Tween.Sequence()
+            .Append(Tween.Scale(t, target, 0.3f).SetEase(Ease.InOutBack))
+            .Append(Tween.Scale(t, s, 0.2f))
+            .Join(Tween.To(() => model.Tint, c => model.Tint = c, white, 0.2f).SetTarget(model))
+            .OnComplete(UpdateVisuals);
+    }
+
+    void FlashOnce()
+    {
+        var flash = _flashImage;
+        if (flash is null || !flash.IsAlive()) return;
+        flash.Owner.SetActive(true);
+        var remembered = flash.Color;
+        Tween.Sequence()
+            .Append(Tween.Fade(flash, 1f, 0.15f))
+            .Append(Tween.Color(flash, remembered, 0.15f))
+            .OnComplete(() => flash.Owner.SetActive(false));
+    }
+
+    void SetAction(string picture)
+    {
+        ActionPicture = picture;
+        if (_actionImage is not null) _actionImage.SpriteName = picture;
+    }
+
+    void SetCounter(string text)
+    {
+        CounterText = text;
+        if (_achievementCounter is null) return;
+        _achievementCounter.Text = text;
+        _achievementCounter.Owner.SetActive(text.Length > 0);
+    }
+
+    void SetTint(bool unlocked)
+    {
+        if (_previewModelMesh is not null) _previewModelMesh.Tint = unlocked ? Color.White : _lockedTint;
+        if (_previewImage is not null && Item?.Model is null) _previewImage.Color = unlocked ? Item!.SpriteColor : Item!.SpriteColor * _lockedTint;
+    }
+
+    void ShowRule(StoreItemData data)
+    {
+        if (_ruleText is null) return;
+        _ruleText.Text = data.Locked ? ChallengesText.CardText(Item!) : "";
+    }
 }

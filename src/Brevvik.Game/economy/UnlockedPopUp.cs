@@ -1,14 +1,109 @@
+using System.Numerics;
 using Brevvik.Engine;
+using Brevvik.Game.Profile;
+using Brevvik.Game.Screens;
 
 namespace Brevvik.Game.Economy;
 
 public delegate void UnlockedPopUPEvent();
 
-/// <summary>The prize screen; the bike listens for a prize taken into use.</summary>
+/// <summary>
+/// The prize screen: presents the item a card flagged as the new prize with its spinning model (or
+/// picture) and the rule it met, and lets the player take it into use or carry on.
+/// </summary>
 public sealed class UnlockedPopUp : Component
 {
-    // The challenges work raises this when a prize is taken into use.
-#pragma warning disable CS0067
     public static event UnlockedPopUPEvent? change;
-#pragma warning restore CS0067
+
+    public StoreItem? Item;
+    public UiText? UnlockText;
+    public Transform? spawnPos;
+    public SceneObject? currentSpawn;
+    public string? currentSpawnIMG;
+    public SceneObject? spawned;
+    public Animator? anim;
+    public UiImage? _previewImage;
+    /// <summary>The confetti burst played when the screen opens.</summary>
+    public ParticleEmitter? _confetti;
+    public float _modelScale = 90f;
+    public Vector3 _modelPosition = new(0f, -70f, -100f);
+
+    protected override void OnCreate()
+    {
+        if (!ShouldEnable()) Owner.SetActive(false);
+        anim ??= GetComponent<Animator>();
+    }
+
+    public bool ShouldEnable() => CanvasController.Instance.newPrize;
+
+    public void NewUnlock()
+    {
+        _confetti?.Play();
+        Item = CanvasController.Instance.Item;
+        if (Item is null) return;
+        if (Item.ItemType == StoreItem.Type.Level || Item.Model is null)
+        {
+            if (_previewImage is not null)
+            {
+                _previewImage.SpriteName = Item.Sprite;
+                _previewImage.Color = Item.SpriteColor;
+                _previewImage.Owner.SetActive(true);
+            }
+        }
+        else
+        {
+            _previewImage?.Owner.SetActive(false);
+            currentSpawn = Item.Model;
+            SceneObject.Destroy(spawned);
+            if (spawnPos is not null) spawned = ModelPreview.Spawn(currentSpawn, spawnPos, _modelScale, _modelPosition);
+        }
+        if (Item.UnlockBy == StoreItem.Unlock.Wins) currentSpawnIMG = Item.Sprite;
+        string? text = PrizeText(Item);
+        if (text is not null && UnlockText is not null) UnlockText.Text = text;
+    }
+
+    public void Claim() => anim?.SetTrigger("claim");
+
+    /// <summary>Takes the prize into use: a bike or rider becomes the chosen one.</summary>
+    public void changeToNew()
+    {
+        var canvas = CanvasController.Instance;
+        canvas.newPrize = false;
+        canvas.TransitionToTitleScreen();
+        var profile = PersistenceEngine.Instance;
+        if (Item?.ItemType == StoreItem.Type.Bike) profile.ChosenItem = Item.Name;
+        else if (Item?.ItemType == StoreItem.Type.Rider) profile.ChosenRider = Item.Name;
+        change?.Invoke();
+        ClearPrize();
+    }
+
+    public void closePopUp()
+    {
+        ClearPrize();
+        var canvas = CanvasController.Instance;
+        canvas.newPrize = false;
+        canvas.TransitionToTitleScreen();
+    }
+
+    void ClearPrize()
+    {
+        currentSpawnIMG = null;
+        SceneObject.Destroy(spawned);
+        spawned = null;
+        if (UnlockText is not null) UnlockText.Text = "";
+    }
+
+    /// <summary>The rule the prize met; null for rules that leave the text as it was.</summary>
+    public static string? PrizeText(StoreItem item) => item.UnlockBy switch
+    {
+        StoreItem.Unlock.Crashes => item.Crashes + " crashes total",
+        StoreItem.Unlock.Flips => item.Flips + " flips in one race",
+        StoreItem.Unlock.OverallFlips => item.OverallFlips + " lifetime flips ",
+        StoreItem.Unlock.Score => "earn $" + item.Score + " in one race",
+        StoreItem.Unlock.OverallScore => "$" + item.OverallScore + " lifetime earnings",
+        StoreItem.Unlock.Unlocks => item.Unlocks + " total unlocks",
+        StoreItem.Unlock.Level => item.Level + " races finished",
+        StoreItem.Unlock.Wins => item.Wins + " races won",
+        _ => null,
+    };
 }

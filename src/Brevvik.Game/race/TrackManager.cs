@@ -50,14 +50,16 @@ public sealed class TrackManager : MonoSingleton<TrackManager>
         Spawn(true);
     }
 
+    /// <summary>Lifetime wins that bring each theme into the rotation; the first three take turns from the start.</summary>
+    public static readonly int[] ThemeUnlockWins = [0, 0, 0, 100, 250, 500];
+
     /// <summary>How many themes take turns for a player with this many lifetime wins.</summary>
-    public static int ThemesInRotation(int overallWins) => overallWins switch
+    public static int ThemesInRotation(int overallWins)
     {
-        < 100 => 3,
-        < 250 => 4,
-        < 500 => 5,
-        _ => 6,
-    };
+        int n = 0;
+        while (n < ThemeUnlockWins.Length && overallWins >= ThemeUnlockWins[n]) n++;
+        return n;
+    }
 
     public SceneObject[] ThemeSet(int theme) => theme switch
     {

@@ -68,8 +68,7 @@ public static class GameSceneBuilder
         canvas._gameplayScreen = hud.Screen;
         canvasObj.SetActive(true);
 
-        Singleton<StoreController>("Store");
-        Singleton<Challenges>("Challenges");
+        EconomyInstaller.Install(content);
         Singleton<GameServicesController>("GameServices");
         new SceneObject("Analytics").AddComponent<AnalyticsManager>();
         AdsSceneBuilder.Build();

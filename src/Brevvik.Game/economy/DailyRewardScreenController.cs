@@ -1,0 +1,212 @@
+using System.Numerics;
+using Brevvik.Engine;
+using Brevvik.Engine.Services;
+using Brevvik.Game.Core;
+using Brevvik.Game.Effects;
+using Brevvik.Game.Profile;
+using Brevvik.Game.Platforms;
+using Brevvik.Game.Screens;
+using Brevvik.Game.Services;
+
+namespace Brevvik.Game.Economy;
+
+public delegate void RewardEvent(int position);
+
+/// <summary>
+/// The five-day calendar that greets a returning player: a claim pays the day's amount (a video pays
+/// it once more), the fifth day grants the cycle's prize item. Leads on to the offline earnings.
+/// </summary>
+public sealed class DailyRewardScreenController : Component
+{
+    public static event RewardEvent? OnRewardClaimed;
+
+    public Material? _spriteFlashMaterial;
+    public UiText? _diamondsLabel;
+    public UiText? _titleScreenDiamondsLabel;
+    /// <summary>The five day pictures, day one first.</summary>
+    public UiImage?[] _dayImages = new UiImage?[DailyCalendar.Days];
+    /// <summary>The marked form of a day picture.</summary>
+    public string _dayDoneSprite = "check";
+    public Color _dayDoneColor = new(0.3f, 0.85f, 0.45f);
+    public SceneObject? _claimButton, _rewardedVideoButton;
+    public SceneObject? _closeButton;
+    public StoreItem?[] _fifthDayPrizes = [];
+    public Transform? _itemUnlockedBallParent, _itemUnlockedText, _dailyRewardBox;
+    public SceneObject? _closePanel;
+    public int _currentReward;
+    public StoreItem? _currentFifthDayPrize;
+    public bool _calledForRV, _gotRewardFromAd;
+    public SceneObject? _modelPreview;
+    public int[] _rewards = [];
+    public float _prizeModelScale = 50f;
+    public Vector3 _prizeModelPosition = new(0f, -60f, -200f);
+
+    public bool ShouldEnable() => DailyCalendar.IsDue(PersistenceEngine.Instance, _fifthDayPrizes.Length);
+
+    protected override void OnCreate()
+    {
+        _rewards = DailyCalendar.NewAmountTable();
+        if (!ShouldEnable())
+        {
+            Owner.SetActive(false);
+            NotificationsController.Instance.UnscheduleDailyRewardNotification();
+        }
+        Refresh();
+    }
+
+    protected override void OnEnable()
+    {
+        MediationEvents.OnRewardedVideoRewarded += OnRewardReceived;
+        MediationEvents.OnRewardedVideoClosed += OnRewardedVideoClosed;
+    }
+
+    protected override void OnDisable()
+    {
+        MediationEvents.OnRewardedVideoRewarded -= OnRewardReceived;
+        MediationEvents.OnRewardedVideoClosed -= OnRewardedVideoClosed;
+    }
+
+    /// <summary>Shows the balance, marks the days claimed so far and places the cycle's prize on day five.</summary>
+    public void Refresh()
+    {
+        var profile = PersistenceEngine.Instance;
+        if (_diamondsLabel is not null) _diamondsLabel.Text = Money.Text(profile.Currency);
+        int position = profile.DailyRewardPosition;
+        int day = DailyCalendar.DayOf(position);
+        for (int k = 0; k <= day; k++)
+        {
+            if (k < day && _dayImages[k] is { } done)
+            {
+                done.SpriteName = _dayDoneSprite;
+                done.Color = _dayDoneColor;
+            }
+            _currentReward = _rewards[k];
+        }
+        if (_dayImages[day] is { } today) today.Material = _spriteFlashMaterial;
+
+        int cycle = DailyCalendar.CycleOf(position);
+        _currentFifthDayPrize = cycle < _fifthDayPrizes.Length ? _fifthDayPrizes[cycle] : null;
+        SceneObject.Destroy(_modelPreview);
+        _modelPreview = null;
+        var anchor = _dayImages[DailyCalendar.PrizeDay]?.Transform;
+        if (_currentFifthDayPrize?.Model is { } model && anchor is not null)
+            _modelPreview = ModelPreview.Spawn(model, anchor, _prizeModelScale, _prizeModelPosition);
+    }
+
+    public void ButtonClaim()
+    {
+        var profile = PersistenceEngine.Instance;
+        OnRewardClaimed?.Invoke(profile.DailyRewardPosition);
+        if (DailyCalendar.DayOf(profile.DailyRewardPosition) != DailyCalendar.PrizeDay)
+        {
+            ExecuteReward(true);
+            _claimButton?.SetActive(false);
+            if (AdsManager.instance?.isRewardVideoAvaiable() != true) CloseButtonAppear();
+            else
+            {
+                _rewardedVideoButton?.SetActive(true);
+                Tween.DelayedCall(2f, CloseButtonAppear, unscaled: true);
+            }
+            return;
+        }
+        RevealPrize();
+    }
+
+    void RevealPrize()
+    {
+        var seq = Tween.Sequence();
+        if (_dailyRewardBox is not null) seq.Append(Tween.Scale(_dailyRewardBox, 0f, 0.15f));
+        seq.AppendCallback(() =>
+        {
+            if (_modelPreview is null || _itemUnlockedBallParent is null) return;
+            _modelPreview.Transform.SetParent(_itemUnlockedBallParent, worldPositionStays: true);
+            _modelPreview.Transform.LocalPosition = new Vector3(0f, -100f, -300f);
+            _modelPreview.Transform.LocalScale = Vector3.Zero;
+        });
+        float grown = _prizeModelScale * 2f;
+        if (_modelPreview is not null) seq.Append(Tween.Scale(_modelPreview.Transform, grown, 0.3f).SetEase(Ease.InOutBack));
+        if (_itemUnlockedText is not null) seq.Join(Tween.Scale(_itemUnlockedText, 1f, 0.3f).SetEase(Ease.InOutBack));
+        seq.OnComplete(GrantPrize);
+    }
+
+    void GrantPrize()
+    {
+        CloseButtonAppear();
+        _closePanel?.SetActive(true);
+        var profile = PersistenceEngine.Instance;
+        profile.DailyRewardLastDate = WallClock.Now;
+        profile.DailyRewardPosition += 1;
+        if (_currentFifthDayPrize is not null)
+        {
+            profile.StoreItemUnlock(_currentFifthDayPrize.ID);
+            CanvasController.Instance.Item = _currentFifthDayPrize;
+        }
+        ScheduleReminder(DailyCalendar.AmountOf(0));
+    }
+
+    /// <summary>Pays the day's amount: the claim moves the calendar on, the video bonus (false) pays it again and leaves.</summary>
+    public void ExecuteReward(bool isDailyReward)
+    {
+        var profile = PersistenceEngine.Instance;
+        int before = profile.Currency;
+        profile.Currency = Money.Add(before, _currentReward);
+        int after = profile.Currency;
+        if (!isDailyReward)
+        {
+            Leave(() =>
+            {
+                var canvas = CanvasController.Instance;
+                canvas.OpenOfflineRewardScreen();
+                if (_titleScreenDiamondsLabel is not null) ScoreController.Instance.AnimateLabelCount(before, after, _titleScreenDiamondsLabel, 0f);
+                canvas.CurrencyAnimation?.Animate(0f);
+            });
+            return;
+        }
+        profile.DailyRewardLastDate = WallClock.Now;
+        profile.DailyRewardPosition += 1;
+        if (_diamondsLabel is not null) ScoreController.Instance.AnimateLabelCount(before, after, _diamondsLabel, 0f);
+        CanvasController.Instance.CurrencyAnimation?.Animate(0f);
+        ScheduleReminder(DailyCalendar.ReminderAmount(profile.DailyRewardPosition, _fifthDayPrizes));
+    }
+
+    public void ButtonRewardVideo()
+    {
+        _calledForRV = true;
+        AdsManager.instance?.ShowRewardVideo(OnRewardedVideoClosed);
+    }
+
+    public void OnRewardReceived(MediationPlacement placement) => OnMyRewardReceived();
+
+    public void OnMyRewardReceived()
+    {
+        if (!_calledForRV) return;
+        _calledForRV = false;
+        _gotRewardFromAd = true;
+    }
+
+    public void OnRewardedVideoClosed()
+    {
+        _gotRewardFromAd = false;
+        _calledForRV = false;
+        _rewardedVideoButton?.SetActive(false);
+        ExecuteReward(false);
+    }
+
+    public void ButtonClose() => Leave(() => CanvasController.Instance.OpenOfflineRewardScreen());
+
+    public void CloseButtonAppear() => _closeButton?.SetActive(true);
+
+    public void FakeSplashScreenOpened() => _modelPreview?.SetActive(false);
+    public void FakeSplashScreenClosed() => _modelPreview?.SetActive(true);
+
+    /// <summary>Tomorrow at midnight, local time.</summary>
+    public static DateTime Today() => WallClock.Now.Date.AddDays(1);
+
+    static void ScheduleReminder(int amount) => NotificationsController.Instance.ScheduleDailyRewardNotification(amount);
+
+    void Leave(Action then)
+    {
+        then();
+        Owner.SetActive(false);
+    }
+}

@@ -1,0 +1,64 @@
+using Brevvik.Engine;
+using Brevvik.Game.Profile;
+using Brevvik.Game.Race;
+
+namespace Brevvik.Game.Screens;
+
+/// <summary>One theme's card in the themes carousel.</summary>
+public sealed record ThemeCard(RectTransform Root, UiButton Choose, SceneObject Lock, UiText LockLabel, SceneObject Chosen);
+
+/// <summary>
+/// The themes carousel: the player picks the theme of the next track among those in the rotation; the
+/// rotation goes on from the picked one. Themes that need more lifetime wins show how many.
+/// </summary>
+public sealed class ThemePicker : Component
+{
+    public const string ChooseText = "RIDE HERE", ChosenText = "NEXT RACE";
+
+    public ScrollSnapZoom? _carousel;
+    [NonCopied] public ThemeCard[] Cards = [];
+    [NonCopied] bool _wired;
+
+    /// <summary>The theme the next track is built with.</summary>
+    public static int NextTheme => TrackManager.Instance.levelChoice;
+
+    public static bool IsOpen(int theme) => theme < TrackManager.ThemesInRotation(PersistenceEngine.Instance.OverallWins);
+
+    public static string LockText(int theme) => $"WIN {TrackManager.ThemeUnlockWins[theme]} RACES";
+
+    protected override void OnEnable()
+    {
+        if (!_wired)
+        {
+            for (int i = 0; i < Cards.Length; i++)
+            {
+                int theme = i;
+                Cards[i].Choose.OnClick += () => Choose(theme);
+            }
+            _wired = true;
+        }
+        Refresh();
+        _carousel?.JumpTo(NextTheme);
+    }
+
+    public void Choose(int theme)
+    {
+        if (theme < 0 || theme >= Cards.Length || !IsOpen(theme)) return;
+        TrackManager.Instance.levelChoice = theme;
+        Refresh();
+    }
+
+    public void Refresh()
+    {
+        int next = NextTheme;
+        for (int i = 0; i < Cards.Length; i++)
+        {
+            var card = Cards[i];
+            bool open = IsOpen(i), chosen = open && i == next;
+            card.Lock.SetActive(!open);
+            if (!open) card.LockLabel.Text = LockText(i);
+            card.Chosen.SetActive(chosen);
+            card.Choose.Owner.SetActive(open && !chosen);
+        }
+    }
+}
