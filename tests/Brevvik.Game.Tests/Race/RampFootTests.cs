@@ -43,6 +43,9 @@ public sealed class RampFootTests
     // Nose first into the seam in front of a ramp, after a hop off the low ramp: held there for good.
     [InlineData("DoubleRamp", 21.17f, 1.3f, 100.88f, -7.42f, 12.15f)]
     [InlineData("DoubleRamp", 21.27f, 1.3f, 100.88f, -7.42f, 12.15f)]
+    // Down onto a ramp with both colliders, one leaving it again at once: the bike stayed on the ramp
+    // with gravity back on, which the ramp's push cannot climb against.
+    [InlineData("DoubleRamp", 8.62f, 0.64f, -17.73f, -28.05f, 16.44f)]
     public void ALandingAtARampsEdgeRidesOn(string piece, float localZ, float height, float pitch, float vy, float vz)
     {
         using var s = new RaceScene(fps: 60, content: () => PieceOnly(piece));
@@ -54,7 +57,7 @@ public sealed class RampFootTests
             s.Place(new Vector3(0f, height, z), MathX.FromEuler(pitch, 0f, 0f));
             s.Body.Velocity = new Vector3(0f, vy, vz);
             // Held on the track, let go in the air so the landing is not a flip.
-            for (int i = 0; i < 90 && !s.Bike.Crash; i++)
+            for (int i = 0; i < 240 && !s.Bike.Crash; i++)
             {
                 if (s.Bike.inAir == s.Input.IsHolding)
                 {
