@@ -24,22 +24,22 @@ public static class BotCommand
         {
             scene.Input.ScreenSize = new System.Numerics.Vector2(540, 960);
             var session = RaceSession.Create(seed);
-            RaceBot.TakeOver(session, seed);
+            RaceBot.TakeOver(session, seed, out var pilot);
             var allocations = new List<long>(1 << 16);
             int reported = 0, finished = 0, crashed = 0, flips = 0, boosts = 0, rivalsRacing = 0;
             var places = new int[9];
             bool boosting = false;
-            session.Driver.RaceOver += r =>
+            pilot.RaceOver += r =>
             {
                 reported++;
-                if (r.Result == RaceDriver.Finished) finished++;
-                if (r.Result == RaceDriver.Crashed) crashed++;
+                if (r.Result == ScreenPilot.Finished) finished++;
+                if (r.Result == ScreenPilot.Crashed) crashed++;
                 flips += r.Flips;
                 if (r.Place >= 1 && r.Place <= places.Length) places[r.Place - 1]++;
                 int racing = RivalsStillRacing();
                 rivalsRacing += racing;
                 output.WriteLine(JsonSerializer.Serialize(new RaceLine(r.Race, r.Result, r.Flips, r.TrickMoney, r.Level, r.Place, racing,
-                    Math.Round(r.SimSeconds, 3), Math.Round(r.WallSeconds, 4)), LineFormat));
+                    Math.Round(r.SimSeconds, 3), Math.Round(r.WallSeconds, 4), r.Screens, r.Payout, r.Doubled, r.Currency), LineFormat));
                 output.Flush();
             };
             var wall = Stopwatch.StartNew();
@@ -54,7 +54,7 @@ public static class BotCommand
                 if (boost && !boosting) boosts++;
                 boosting = boost;
                 // Steady racing only: a started race, past its first seconds.
-                if (session.Driver.Racing && session.Parts.Game._playing) allocations.Add(bytes);
+                if (pilot.Racing && session.Parts.Game._playing) allocations.Add(bytes);
             }
             wall.Stop();
             var profile = session.Parts.Profile;
@@ -89,7 +89,7 @@ public static class BotCommand
     static readonly JsonSerializerOptions LineFormat = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
 
     sealed record RaceLine(int Race, string Result, int Flips, int TrickMoney, int Level, int Place, int RivalsRacing,
-        double SimSeconds, double WallSeconds);
+        double SimSeconds, double WallSeconds, IReadOnlyList<string> Screens, int Payout, bool Doubled, int Currency);
 
     /// <summary>The run's totals; <c>places</c> counts the races ended in 1st, 2nd, ... 9th place.</summary>
     sealed record SummaryLine(bool Summary, int Races, int Finished, int Crashed, int Flips, int Boosts, int RivalsRacing,

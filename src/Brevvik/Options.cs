@@ -24,14 +24,16 @@ public sealed record Options
     /// <summary>Checks that a PNG exists and is not of one colour, then exits.</summary>
     public string? CheckPng { get; init; }
     public bool Help { get; init; }
-    /// <summary>Shows the renderer's demo scene instead of the race.</summary>
-    public bool Demo { get; init; }
     /// <summary>A scripted player drives the races; headless it plays <see cref="Races"/> races and prints one JSON line each.</summary>
     public bool Bot { get; init; }
     /// <summary>Races to play, then exit; null: the window runs until closed, the headless bot plays one.</summary>
     public int? Races { get; init; }
     /// <summary>Every log line on the console, not only warnings and errors.</summary>
     public bool Verbose { get; init; }
+    /// <summary>A screen opened from the title once the splash has gone, as its button would: title, store, themes or settings.</summary>
+    public string? Screen { get; init; }
+    /// <summary>Prints the current screen and every visible text as JSON lines at exit.</summary>
+    public bool UiDump { get; init; }
     /// <summary>Seeds the track and the bot so a run can be repeated.</summary>
     public int? Seed { get; init; }
     /// <summary>The game's local time at start-up; it runs on from there.</summary>
@@ -41,9 +43,14 @@ public sealed record Options
     /// <summary>Starts as if the player had opened the game from this scheduled notification.</summary>
     public string? FromNotification { get; init; }
 
+    /// <summary>Test hook: shows this advert once the units have loaded ("rewarded", "mediation", "interstitial", "offerwall").</summary>
+    public string? AdPreview { get; init; }
+
     public static readonly string[] AdModes = ["normal", "instant", "none"];
     /// <summary>Region code that replaces the system's, as given (case counts), for the consent questions.</summary>
     public string? Region { get; init; }
+
+    public static readonly string[] ScreenNames = ["title", "store", "themes", "settings"];
 
     public const string Usage =
         """
@@ -66,9 +73,11 @@ public sealed record Options
           --races N             play N races, then exit (the headless bot plays 1 without it)
           --seed S              seed for the track and the bot
           --now YYYY-MM-DDTHH:MM:SS  start the game's clock at this local time (it runs on)
-          --demo                the renderer's demo scene instead of the race
+          --screen NAME         once the splash has gone, open title, store, themes or settings
+          --ui-dump             at exit, print the current screen and every visible text as JSON lines
           --ads MODE            house adverts: normal (countdowns), instant (complete at once; headless and bot
                                 default) or none (no advert ever loads)
+          --ad-preview KIND     test hook: show an advert at start (rewarded, mediation, interstitial, offerwall)
           --from-notification ID  start as if opened from scheduled notification ID (see notifications.json)
           --region XX           region code instead of the system's (decides the consent questions' language)
           --verbose             every log line on the console (else warnings and errors; the log file has all)
@@ -105,10 +114,15 @@ public sealed record Options
                 case "--fullscreen": o = o with { Fullscreen = true }; break;
                 case "--fps-report": o = o with { FpsReport = true }; break;
                 case "--uncapped": o = o with { Uncapped = true }; break;
-                case "--demo": o = o with { Demo = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--bot": o = o with { Bot = true }; break;
                 case "--verbose": o = o with { Verbose = true }; break;
+                case "--ui-dump": o = o with { UiDump = true }; break;
+                case "--screen":
+                    if (!Text(args, ref i, out string? screen, out error)) return false;
+                    if (Array.IndexOf(ScreenNames, screen) < 0) { error = $"--screen needs one of {string.Join(", ", ScreenNames)}, not '{screen}'"; return false; }
+                    o = o with { Screen = screen };
+                    break;
                 case "--races": if (!PositiveInt(args, ref i, out int r, out error)) return false; o = o with { Races = r }; break;
                 case "--seed": if (!AnyInt(args, ref i, out int seed, out error)) return false; o = o with { Seed = seed }; break;
                 case "--now": if (!LocalTime(args, ref i, out DateTime now, out error)) return false; o = o with { Now = now }; break;
@@ -122,6 +136,11 @@ public sealed record Options
                     if (!Text(args, ref i, out string? ads, out error)) return false;
                     if (Array.IndexOf(AdModes, ads) < 0) { error = $"--ads needs normal, instant or none, not '{ads}'"; return false; }
                     o = o with { Ads = ads };
+                    break;
+                case "--ad-preview":
+                    if (!Text(args, ref i, out string? kind, out error)) return false;
+                    if (Array.IndexOf(Game.Scenes.AdPreview.Kinds, kind) < 0) { error = $"--ad-preview needs rewarded, mediation, interstitial or offerwall, not '{kind}'"; return false; }
+                    o = o with { AdPreview = kind };
                     break;
                 case "--from-notification": if (!Text(args, ref i, out string? n, out error)) return false; o = o with { FromNotification = n }; break;
                 case "--region": if (!Text(args, ref i, out string? region, out error)) return false; o = o with { Region = region }; break;

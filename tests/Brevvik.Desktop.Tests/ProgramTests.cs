@@ -95,8 +95,8 @@ public sealed class ProgramTests : IDisposable
         string[] options =
         [
             "--headless", "--width", "--height", "--fullscreen", "--frames", "--screenshot", "--font", "--data-dir",
-            "--fps-report", "--uncapped", "--check-png", "--bot", "--races", "--seed", "--now", "--demo", "--ads",
-            "--from-notification", "--region", "--verbose", "--help",
+            "--fps-report", "--uncapped", "--check-png", "--bot", "--races", "--seed", "--now", "--screen", "--ui-dump",
+            "--ads", "--ad-preview", "--from-notification", "--region", "--verbose", "--help",
         ];
         foreach (string option in options)
         {
@@ -107,6 +107,8 @@ public sealed class ProgramTests : IDisposable
                 "--seed" => [option, "-1"],
                 "--now" => [option, "2025-01-02T03:04:05"],
                 "--ads" => [option, "none"],
+                "--screen" => [option, "store"],
+                "--ad-preview" => [option, "rewarded"],
                 "--screenshot" => [option, "a.png", "--frames", "1"],
                 "--font" or "--data-dir" or "--check-png" or "--from-notification" or "--region" => [option, "x"],
                 _ => [option],
@@ -125,14 +127,14 @@ public sealed class ProgramTests : IDisposable
         try
         {
             var session = RaceSession.Create(seed: 5);
-            RaceBot.TakeOver(session, 5);
+            RaceBot.TakeOver(session, 5, out var pilot);
             int reported = 0;
-            session.Driver.RaceOver += r => { if (r.Result != RaceDriver.TimedOut) reported++; };
+            pilot.RaceOver += r => { if (r.Result != ScreenPilot.TimedOut) reported++; };
             using var limit = new RaceLimit(2);
             int frames = 0;
             while (!limit.Reached() && frames++ < 60 * 300) host.Step();
             Assert.Equal(2, limit.RacesEnded);
-            Assert.InRange(reported, 1, 2); // the driver notes the second end a moment later
+            Assert.InRange(reported, 1, 2); // the pilot reports a race once its payout screen is done
             host.Step(60 * 5);
             Assert.Equal(2, reported);
         }
