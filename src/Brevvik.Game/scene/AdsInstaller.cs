@@ -16,7 +16,11 @@ public sealed class AdsInstaller : ISceneInstaller
         ui.Canvas.SetActive(false);
     }
 
-    public void Wire(SceneContext scene) { }
+    public void Wire(SceneContext scene)
+    {
+        // The splash interstitial hides the splash screen the title raises.
+        if (scene.Find<ScreenParts>() is { } screens) scene.Get<MediationAdsController>()._fakeSplashScreen = screens.Splash.Root;
+    }
 
     public void Activate(SceneContext scene)
     {
