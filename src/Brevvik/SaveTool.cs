@@ -125,7 +125,7 @@ public static class SaveTool
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                throw new ToolError($"save write: cannot keep the old {file} as {backup}: {Reason(e, backup, backup)}; nothing written");
+                throw new ToolError($"save write: cannot keep the old {file} as {backup}: {e.Message}; nothing written");
             }
         }
         try
@@ -134,7 +134,7 @@ public static class SaveTool
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new ToolError($"save write: cannot write {file}: {Reason(e, file + AtomicFile.TempSuffix, file)}");
+            throw new ToolError($"save write: cannot write {file}: {e.Message}");
         }
         output.WriteLine($"wrote {file}: {Summary(data)}" + (backup is null ? "" : $"; the file it replaced is {backup}"));
         return 0;
@@ -146,9 +146,6 @@ public static class SaveTool
         int items = d.StoreItems?.Count ?? 0, unlocked = d.StoreItems?.Count(p => p.Value is { Locked: false }) ?? 0;
         return $"level {d.Level}, ${d.Currency}, {d.OverallWins} wins, {d.OverallFlips} flips, {items} store items ({unlocked} unlocked)";
     }
-
-    /// <summary>The system's reason, naming the user's file where it names the file written in its place.</summary>
-    static string Reason(Exception e, string internalPath, string userPath) => e.Message.Replace(internalPath, userPath, StringComparison.Ordinal);
 
     static string JsonText(string argument)
     {
