@@ -12,9 +12,13 @@ public sealed record RaceParts(PlayerController Player, TrackManager Track, Came
 public sealed class RaceInstaller : ISceneInstaller
 {
     /// <summary>Where the camera sits relative to the bike: behind, above and to the right, looking ahead.</summary>
-    /// <remarks>A third of the way round to the side, a backflip shows as the bike turning over rather than only shortening.</remarks>
-    public static readonly Vector3 CameraOffset = new(7.5f, 6.5f, -12f);
-    static readonly Vector3 CameraLookAhead = new(-2.6f, 1f, 10f);
+    /// <remarks>
+    /// A quarter of the way round to the side, a backflip shows as the bike turning over rather than only
+    /// shortening. A portrait view is narrow (about 23 degrees across), so the camera looks along its line
+    /// to the bike, which keeps the bike in the middle and the road ahead running up to the right.
+    /// </remarks>
+    public static readonly Vector3 CameraOffset = new(6f, 6.5f, -12.5f);
+    static readonly Vector3 CameraLookAhead = new(-3.5f, 1f, 10f);
 
     public void Build(SceneContext scene)
     {

@@ -11,17 +11,17 @@ public sealed class RaceSession
     public GameSceneParts Parts { get; }
 
     /// <summary>
-    /// Rebuilds the first track in the theme of that index (0 to 5), whatever the player's rotation
-    /// allows, to look at any theme; later races follow the rotation again.
+    /// Builds every race's track in the theme of that index (0 to 5), whatever the player's rotation
+    /// allows, to look at one theme.
     /// </summary>
     public void StartWithTheme(int theme) => StartWithTheme(Parts.Track, theme);
 
     public static void StartWithTheme(TrackManager track, int theme)
     {
-        track.Curr_segs = track.ThemeSet(theme);
-        // Past the rotation's length the build keeps the set above; inside it, it picks this one itself.
-        track.levelChoice = theme;
-        track.New();
+        var keep = track.Owner.AddComponent<ThemeLock>();
+        keep.Track = track;
+        keep.Theme = theme;
+        keep.Apply();
     }
 
     /// <summary>Builds into the current scene. A seed makes the track and the field repeatable.</summary>
