@@ -2,6 +2,7 @@ using System.Numerics;
 using Brevvik.Engine;
 using Brevvik.Game.Platforms;
 using Brevvik.Game.Screens;
+using Brevvik.Game.Services;
 
 namespace Brevvik.Game.Scenes;
 
@@ -140,6 +141,34 @@ public static class HouseAdsUi
         var button = kit.Button(row, "Take", OfferwallPanel.Take, null, ButtonKind.Primary, Anchor.BottomRight, new(-40f, 40f), new(360f, 120f),
             take, nameof(OfferTake.ButtonTake));
         return new OfferRow { Title = title, Reward = reward, Status = status, Progress = slider, Button = button.Button, ButtonLabel = button.Label };
+    }
+
+    /// <summary>
+    /// A native-advert panel (icon, choices logo, headline, advertiser, call to action) under
+    /// <paramref name="parent"/>, with its controller; hidden until an advert loads.
+    /// </summary>
+    public static NativeAdsController NativePanel(UiKit kit, Transform parent, Anchor anchor, Vector2 offset)
+    {
+        var s = kit.Style;
+        var size = new Vector2(1000f, 260f);
+        // The controller sits beside the panel it hides, so hiding the panel does not stop it.
+        var holder = UiKit.Group(parent, "NativeAd", anchor, offset, size);
+        var face = kit.Panel(holder.Transform, "Panel", Anchor.Stretch, Vector2.Zero, Vector2.Zero, s.PanelEdge);
+        var panel = face.Transform.Parent!.Owner;
+        var native = holder.AddComponent<NativeAdsController>();
+        native.adNativePanel = panel;
+        native.adIcon = kit.Icon(face.Transform, "Icon", "star", s.Gold, Anchor.Left, new(40f, 0f), new(150f, 150f));
+        native.adChoices = kit.Icon(face.Transform, "Choices", "play", s.InkDim, Anchor.TopRight, new(-16f, -16f), new(44f, 44f));
+        native.adHeadline = kit.Label(face.Transform, "Headline", "", s.BodySize, s.Ink, Anchor.TopLeft, new(220f, -40f), new(520f, 90f),
+            TextAlignment.MiddleLeft);
+        native.adAdvertiser = kit.Label(face.Transform, "Advertiser", "", s.CaptionSize, s.InkDim, Anchor.BottomLeft, new(220f, 40f),
+            new(420f, 70f), TextAlignment.MiddleLeft, outline: 0f);
+        var pill = UiKit.Image(face.Transform, "CallToAction", s.Video, ImageShape.RoundedRectangle, Anchor.BottomRight, new(-40f, 40f),
+            new(280f, 96f));
+        pill.CornerRadius = 48f;
+        native.adCallToAction = kit.Label(pill.Transform, "Label", "", s.CaptionSize, s.Ink, Anchor.Stretch, Vector2.Zero, Vector2.Zero);
+        kit.Label(face.Transform, "AdMark", "Ad", 30, s.InkDim, Anchor.TopLeft, new(14f, -10f), new(80f, 40f), TextAlignment.UpperLeft, outline: 0f);
+        return native;
     }
 
     static BannerStrip BuildBanner(UiKit kit, Transform canvas)

@@ -155,15 +155,8 @@ public class HouseAdStandInTests : IDisposable
     [Fact]
     public void TheNativePanelFillsWithTheHouseAdvertAndRegistersItsElementsInOrder()
     {
-        var panel = new SceneObject("NativePanel");
-        var controllerObj = new SceneObject("Native");
-        var native = controllerObj.AddComponent<NativeAdsController>();
-        native.adNativePanel = panel;
-        native.adIcon = new SceneObject("Icon", panel.Transform).AddComponent<UiImage>();
-        native.adChoices = new SceneObject("Choices", panel.Transform).AddComponent<UiImage>();
-        native.adHeadline = new SceneObject("Headline", panel.Transform).AddComponent<UiText>();
-        native.adCallToAction = new SceneObject("Cta", panel.Transform).AddComponent<UiText>();
-        native.adAdvertiser = new SceneObject("Advertiser", panel.Transform).AddComponent<UiText>();
+        var native = HouseAdsUi.NativePanel(Game.Screens.UiKit.Default, _ui.Canvas.Transform, Anchor.Center, System.Numerics.Vector2.Zero);
+        var panel = native.adNativePanel!;
         _box.Host.Step();
         Assert.False(panel.ActiveSelf);
 
@@ -171,9 +164,9 @@ public class HouseAdStandInTests : IDisposable
         _box.Run(0.1f);
         Assert.True(panel.ActiveSelf);
         Assert.False(ads.loadedNative);
-        Assert.Equal(HouseAds.Headline, native.adHeadline.Text);
-        Assert.Equal(HouseAds.CallToAction, native.adCallToAction.Text);
+        Assert.Equal(HouseAds.Headline, native.adHeadline!.Text);
+        Assert.Equal(HouseAds.CallToAction, native.adCallToAction!.Text);
         var ad = (HouseNativeAd)ads.nativeAds!;
-        Assert.Equal(["Icon", "Choices", "Headline", "Cta", "Advertiser"], ad.Registered.Cast<SceneObject>().Select(o => o.Name));
+        Assert.Equal(["Icon", "Choices", "Headline", "Label", "Advertiser"], ad.Registered.Cast<SceneObject>().Select(o => o.Name));
     }
 }
