@@ -11,12 +11,8 @@ public static class GameScene
     {
         var scene = new Scene();
         scene.Input.ScreenSize = new System.Numerics.Vector2(options.Width, options.Height);
-        if (options.Demo) DemoScene.Build();
-        else
-        {
-            var session = RaceSession.Create(options.Seed);
-            if (options.Bot) RaceBot.TakeOver(session, options.Seed);
-        }
+        var session = RaceSession.Create(options.Seed);
+        if (options.Bot) RaceBot.TakeOver(session, options.Seed);
         return scene;
     }
 }

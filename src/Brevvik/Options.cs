@@ -24,11 +24,13 @@ public sealed record Options
     /// <summary>Checks that a PNG exists and is not of one colour, then exits.</summary>
     public string? CheckPng { get; init; }
     public bool Help { get; init; }
-    /// <summary>Shows the renderer's demo scene instead of the race.</summary>
-    public bool Demo { get; init; }
     /// <summary>A scripted player drives the races; headless it plays <see cref="Races"/> races and prints one JSON line each.</summary>
     public bool Bot { get; init; }
     public int Races { get; init; } = 1;
+    /// <summary>A screen opened from the title once the splash has gone, as its button would: title, store, themes or settings.</summary>
+    public string? Screen { get; init; }
+    /// <summary>Prints the current screen and every visible text as JSON lines at exit.</summary>
+    public bool UiDump { get; init; }
     /// <summary>Seeds the track and the bot so a run can be repeated.</summary>
     public int? Seed { get; init; }
     /// <summary>The game's local time at start-up; it runs on from there.</summary>
@@ -41,6 +43,8 @@ public sealed record Options
     public static readonly string[] AdModes = ["normal", "instant", "none"];
     /// <summary>Region code that replaces the system's, as given (case counts), for the consent questions.</summary>
     public string? Region { get; init; }
+
+    public static readonly string[] ScreenNames = ["title", "store", "themes", "settings"];
 
     public const string Usage =
         """
@@ -59,7 +63,8 @@ public sealed record Options
           --races N             races the headless bot plays (default 1)
           --seed S              seed for the track and the bot
           --now YYYY-MM-DDTHH:MM:SS  start the game's clock at this local time (it runs on)
-          --demo                the renderer's demo scene instead of the race
+          --screen NAME         once the splash has gone, open title, store, themes or settings
+          --ui-dump             at exit, print the current screen and every visible text as JSON lines
           --ads MODE            house adverts: normal (countdowns), instant (complete at once; headless and bot
                                 default) or none (no advert ever loads)
           --from-notification ID  start as if opened from scheduled notification ID (see notifications.json)
@@ -82,9 +87,14 @@ public sealed record Options
                 case "--fullscreen": o = o with { Fullscreen = true }; break;
                 case "--fps-report": o = o with { FpsReport = true }; break;
                 case "--uncapped": o = o with { Uncapped = true }; break;
-                case "--demo": o = o with { Demo = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--bot": o = o with { Bot = true }; break;
+                case "--ui-dump": o = o with { UiDump = true }; break;
+                case "--screen":
+                    if (!Text(args, ref i, out string? screen, out error)) return false;
+                    if (Array.IndexOf(ScreenNames, screen) < 0) { error = $"--screen needs one of {string.Join(", ", ScreenNames)}, not '{screen}'"; return false; }
+                    o = o with { Screen = screen };
+                    break;
                 case "--races": if (!PositiveInt(args, ref i, out int r, out error)) return false; o = o with { Races = r }; break;
                 case "--seed": if (!AnyInt(args, ref i, out int seed, out error)) return false; o = o with { Seed = seed }; break;
                 case "--now": if (!LocalTime(args, ref i, out DateTime now, out error)) return false; o = o with { Now = now }; break;

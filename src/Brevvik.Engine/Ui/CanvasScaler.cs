@@ -8,6 +8,11 @@ public enum CanvasScaleMode
     Fit,
     /// <summary>The canvas grows to fill the window; its scale blends width and height ratios by <see cref="Canvas.MatchWidthOrHeight"/>.</summary>
     MatchWidthOrHeight,
+    /// <summary>
+    /// The whole reference resolution fits, as large as it can, and the canvas grows along the other axis to
+    /// fill the window: elements anchored to the edges follow the window's edges.
+    /// </summary>
+    Expand,
 }
 
 /// <summary>
@@ -37,6 +42,7 @@ public static class CanvasScaler
 {
     /// <summary>
     /// Fit: Scale = min(w / refW, h / refH), Size = the reference resolution, Offset centres it.
+    /// Expand: Scale as Fit, Size = window / Scale (at least the reference), Offset 0.
     /// MatchWidthOrHeight: Scale = 2^lerp(log2(w / refW), log2(h / refH), match), Size = window / Scale, Offset 0.
     /// </summary>
     public static CanvasViewport Compute(Vector2 reference, CanvasScaleMode mode, float match, float screenWidth, float screenHeight)
@@ -51,6 +57,8 @@ public static class CanvasScaler
             return new CanvasViewport(scale, Vector2.Zero, new Vector2(screenWidth / scale, screenHeight / scale));
         }
         float s = MathF.Min(sx, sy);
+        if (mode == CanvasScaleMode.Expand)
+            return new CanvasViewport(s, Vector2.Zero, new Vector2(screenWidth / s, screenHeight / s));
         var offset = new Vector2((screenWidth - reference.X * s) * 0.5f, (screenHeight - reference.Y * s) * 0.5f);
         return new CanvasViewport(s, offset, reference);
     }

@@ -18,7 +18,7 @@ public sealed class RaceSession
     public static RaceSession Create(int? seed = null, SceneContent? content = null)
     {
         if (seed is int s) GameRandom.Seed(s);
-        var parts = GameSceneBuilder.Build(content ?? SceneContent.Standard());
+        var parts = SceneInstallers.Build(content ?? SceneContent.Standard());
         var control = new SceneObject("RaceDriver");
         var driver = control.AddComponent<RaceDriver>();
         driver.Parts = parts;

@@ -3,6 +3,7 @@ using Brevvik.Game.Content;
 using Brevvik.Game.Effects;
 using Brevvik.Game.Platforms;
 using Brevvik.Game.Race;
+using Brevvik.Game.Screens;
 using Brevvik.Game.Services;
 
 namespace Brevvik.Game.Scenes;
@@ -17,63 +18,61 @@ public sealed class ServiceParts
 }
 
 /// <summary>
-/// Adds the colour switcher with its flash, the social links and the share sheet. Runs after the camera
-/// and the bike exist and before the game session builds the first track, so every pillar copied from
-/// then on is painted by the switcher.
+/// The leaderboard, analytics, the colour switcher with its flash, the social links and the share sheet.
+/// It activates after the camera and the bike and before the game session builds the first track, so
+/// every pillar copied from then on is painted by the switcher.
 /// </summary>
-public static class ServicesInstaller
+public sealed class ServicesInstaller : ISceneInstaller
 {
     /// <summary>Above every screen: the flash and the toast cover the whole interface.</summary>
     public const int OverlaySortOrder = 100;
 
-    static readonly Color ToastInk = new(1f, 1f, 1f);
-    static readonly Color ToastOutline = new(0.08f, 0.08f, 0.12f, 0.9f);
-
-    public static ServiceParts Install(SceneContent content, PlayerController bike)
+    public void Build(SceneContext scene)
     {
-        var overlay = new SceneObject("OverlayCanvas");
+        var kit = scene.Kit;
+        scene.Controller<GameServicesController>("GameServices");
+        scene.Controller<AnalyticsManager>("Analytics");
+
+        var overlay = UiKit.Node("OverlayCanvas", null);
+        overlay.SetActive(false);
         overlay.AddComponent<Canvas>().SortOrder = OverlaySortOrder;
         overlay.AddComponent<RectTransform>();
-
-        var flash = UiNode("Flash", overlay.Transform);
-        flash.GetComponent<RectTransform>()!.Stretch();
-        var flasher = flash.AddComponent<UiImage>();
-        flasher.Color = ThemeColors.Flash;
-        flasher.RaycastTarget = false;
+        var flasher = UiKit.Image(overlay.Transform, "Flash", ThemeColors.Flash, ImageShape.Rectangle, Anchor.Stretch, default, default);
 
         var themes = TrackThemes.All;
-        var colorsObj = new SceneObject("GradientSwitcher");
-        colorsObj.SetActive(false);
-        var colors = colorsObj.AddComponent<GradientSwitcher>();
+        var colors = scene.Controller<GradientSwitcher>("GradientSwitcher");
         colors._gradients = ThemeColors.Gradients(themes);
         colors._pillarColors = ThemeColors.PillarColors(themes);
         colors._pillarMaterialTemplate = new Material("Pillars");
         colors._flasher = flasher;
         colors._switchTime = ThemeColors.SwitchSeconds;
         colors._switchEasing = ThemeColors.SwitchEasing;
-        var cues = colorsObj.AddComponent<ThemeColorCues>();
-        cues.Bike = bike;
-        cues.Switcher = colors;
-        colorsObj.SetActive(true);
-        PaintPillars(content.TrackThemes, colors.PillarMaterial!);
+        colors.Owner.AddComponent<ThemeColorCues>().Switcher = colors;
 
-        var social = new SceneObject("SocialAccounts").AddComponent<SocialAccountsController>();
-
-        var toastObj = UiNode("ShareToast", overlay.Transform);
-        toastObj.GetComponent<RectTransform>()!.SetLayout(new(0.5f, 0f), new(0.5f, 0f), new(0.5f, 0f), new(0f, 260f), new(900f, 110f));
-        var toast = toastObj.AddComponent<UiText>();
-        toast.Text = ShareSheet.CopiedToast;
-        toast.FontSize = 56;
-        toast.Bold = true;
-        toast.Color = ToastInk;
-        toast.OutlineWidth = 4f;
-        toast.OutlineColor = ToastOutline;
-        toast.RaycastTarget = false;
-        toastObj.SetActive(false);
-        var share = new SceneObject("ShareSheet").AddComponent<ShareSheet>();
+        var social = scene.Controller<SocialAccountsController>("SocialAccounts");
+        var toast = kit.Label(overlay.Transform, "ShareToast", ShareSheet.CopiedToast, 56, kit.Style.Ink, Anchor.Bottom, new(0f, 260f), new(900f, 110f));
+        toast.Owner.SetActive(false);
+        var share = scene.Controller<ShareSheet>("ShareSheet");
         share._toast = toast;
+        scene.Add(new ServiceParts { Colors = colors, Flasher = flasher, Social = social, Share = share });
+    }
 
-        return new ServiceParts { Colors = colors, Flasher = flasher, Social = social, Share = share };
+    public void Wire(SceneContext scene)
+    {
+        var colors = scene.Get<GradientSwitcher>();
+        colors.Owner.GetComponent<ThemeColorCues>()!.Bike = scene.Get<RaceParts>().Player;
+    }
+
+    public void Activate(SceneContext scene)
+    {
+        scene.Get<GameServicesController>().Owner.SetActive(true);
+        scene.Get<AnalyticsManager>().Owner.SetActive(true);
+        var parts = scene.Get<ServiceParts>();
+        parts.Flasher.Transform.Parent!.Owner.SetActive(true);
+        parts.Colors.Owner.SetActive(true);
+        PaintPillars(scene.Content.TrackThemes, parts.Colors.PillarMaterial!);
+        parts.Social.Owner.SetActive(true);
+        parts.Share.Owner.SetActive(true);
     }
 
     /// <summary>Points every pillar and beam of the theme sets at one material.</summary>
@@ -87,12 +86,5 @@ public static class ServicesInstaller
                     var renderer = part.Owner.GetComponent<MeshRenderer>();
                     if (renderer is not null) renderer.SharedMaterial = material;
                 }
-    }
-
-    static SceneObject UiNode(string name, Transform parent)
-    {
-        var node = new SceneObject(name, parent) { Layer = SceneObject.UiLayer };
-        node.AddComponent<RectTransform>();
-        return node;
     }
 }

@@ -1,38 +1,237 @@
+using System.Collections;
 using Brevvik.Engine;
+using Brevvik.Game.Platforms;
 using Brevvik.Game.Core;
+using Brevvik.Game.Economy;
+using Brevvik.Game.Effects;
+using Brevvik.Game.Profile;
 
 namespace Brevvik.Game.Screens;
 
-/// <summary>The screen switcher. The race reads the menu flag and the gameplay screen and asks for screen changes.</summary>
+/// <summary>
+/// The screen switcher: the one place where the current screen changes. Every screen, the game session
+/// and the store ask it to move on; overlays (top bar, no-video window, splash) sit on top independently.
+/// An empty slot (a screen not in the scene) leaves the flow on the title screen.
+/// </summary>
 public sealed class CanvasController : MonoSingleton<CanvasController>
 {
+    public TitleScreenController? _titleScreenController;
+    public ContinueScreenController? _continueScreenController;
+    public MenuController? _storeScreenController;
+    public DailyRewardScreenController? _dailyRewardScreenController;
+    public OfflineTimer? _OfflineRewardScreenController;
+    public NoRVScreenController? _noRVScreenController;
+    public RaceEndScreenController? _raceEndScreenController;
+    public RaceCrashScreenController? _raceCrashScreenController;
+    public UnlockedPopUp? _PrizeScreenController;
+    public CurrencySpreadEffect? _currencyEffect;
     public SceneObject? _gameplayScreen;
-    public bool InMainMenu = true;
-    /// <summary>An unlocked store item waits to be announced on the prize screen.</summary>
+    public GameController? _gameController;
+    public SceneObject? _topBar;
+    /// <summary>Opened from the title by their own buttons, not by the flow.</summary>
+    public SceneObject? _themesScreen, _settingsScreen;
+
+    [NonCopied] public SceneObject? _titleScreen, _continueScreen, _storeScreen, _dailyRewardScreen, _offlineRewardScreen,
+        _noRVScreen, _raceEndScreen, _raceCrashScreen, _showPrizeScreen;
+    [NonCopied] public SceneObject? _currentScreen;
+
     public bool newPrize;
-    /// <summary>The item the prize screen announces.</summary>
-    public Economy.StoreItem? Item;
-    public Effects.CurrencySpreadEffect? _currencyEffect;
+    public bool InMainMenu = true;
+    /// <summary>The store item the prize screen announces.</summary>
+    public StoreItem? Item;
 
-    public Effects.CurrencySpreadEffect? CurrencyAnimation => _currencyEffect;
+    /// <summary>Raised with the screen's name each time a screen is made current ("Title", "Gameplay", "RaceEnd", ...).</summary>
+    public event Action<string>? ScreenMadeCurrent;
 
+    [NonCopied] readonly Dictionary<SceneObject, string> _names = new();
+
+    public CurrencySpreadEffect? CurrencyAnimation => _currencyEffect;
+    public TitleScreenController? TitleScreen => _titleScreenController;
     public GameplayScreenManager? GameplayScreen => _gameplayScreen?.GetComponent<GameplayScreenManager>();
+    public string CurrentScreenName => _currentScreen is { } s && _names.TryGetValue(s, out var n) ? n : "";
 
-    // The screen-flow work fills this: show the crash screen and ask for an interstitial.
-    public void TransitionToGameOverScreen() { }
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        if (IsDestroyed) return;
+        _currencyEffect?.Initialize();
+        ScreenServices.SetIdleDetection(true, 60);
+        _titleScreen = Fill(_titleScreenController, "Title");
+        _titleScreen?.SetActive(true);
+        _continueScreen = Hidden(_continueScreenController, "Continue");
+        _storeScreen = Hidden(_storeScreenController, "Store");
+        _noRVScreen = Hidden(_noRVScreenController, "NoRV");
+        _dailyRewardScreen = Hidden(_dailyRewardScreenController, "DailyReward");
+        _offlineRewardScreen = Hidden(_OfflineRewardScreenController, "OfflineReward");
+        _raceEndScreen = Hidden(_raceEndScreenController, "RaceEnd");
+        _raceCrashScreen = Hidden(_raceCrashScreenController, "RaceCrash");
+        _showPrizeScreen = Hidden(_PrizeScreenController, "Prize");
+        if (_gameplayScreen is not null)
+        {
+            _names[_gameplayScreen] = "Gameplay";
+            _gameplayScreen.SetActive(false);
+        }
+        NameScreen(_themesScreen, "Themes");
+        NameScreen(_settingsScreen, "Settings");
+        InMainMenu = true;
+        _currentScreen = _titleScreen;
+        _topBar?.SetActive(true);
+    }
 
-    // The screen-flow work fills this: show the race-end screen and ask for an interstitial.
-    public void TransitionToRaceEndScreen() { }
+    SceneObject? Fill(Component? controller, string name)
+    {
+        if (controller is null) return null;
+        _names[controller.Owner] = name;
+        return controller.Owner;
+    }
 
-    // The screen-flow work fills this: reset the game and show the title screen.
-    public void TransitionToTitleScreen() { }
+    SceneObject? Hidden(Component? controller, string name)
+    {
+        var screen = Fill(controller, name);
+        screen?.SetActive(false);
+        return screen;
+    }
 
-    // The screen-flow work fills this: the offline earnings if due, else the title screen or a race.
-    public void OpenOfflineRewardScreen() { }
+    void NameScreen(SceneObject? screen, string name)
+    {
+        if (screen is not null) _names[screen] = name;
+    }
 
-    // The screen-flow work fills this: show the no-video window over the current screen.
-    public void ShowNoRVWindow() { }
+    protected override void OnEnable() => FakeSplashScreenController.OnClose += OpenDailyRewardScreen;
+    protected override void OnDisable() => FakeSplashScreenController.OnClose -= OpenDailyRewardScreen;
 
-    // The screen-flow work fills this: light the store button's notice dot.
-    public void TurnOnNotif() { }
+    // ---------- switching ----------
+
+    public void ManageScreens(SceneObject? screen)
+    {
+        _currentScreen?.SetActive(false);
+        _currentScreen = screen;
+        screen?.SetActive(true);
+        Announce(screen);
+    }
+
+    /// <summary>Shows the screen at once and makes it current after the delay, releasing whatever is current then.</summary>
+    public IEnumerator ManageScreens(SceneObject? screen, float delay)
+    {
+        screen?.SetActive(true);
+        yield return Wait.Seconds(delay);
+        _currentScreen?.SetActive(false);
+        _currentScreen = screen;
+        Announce(screen);
+    }
+
+    void Announce(SceneObject? screen)
+    {
+        if (screen is not null && _names.TryGetValue(screen, out var name)) ScreenMadeCurrent?.Invoke(name);
+    }
+
+    public void OpenDailyRewardScreen()
+    {
+        if (_dailyRewardScreenController?.ShouldEnable() == true) ManageScreens(_dailyRewardScreen);
+        else if (OfflineDue) ManageScreens(_offlineRewardScreen);
+    }
+
+    public void OpenOfflineRewardScreen()
+    {
+        if (OfflineDue)
+        {
+            ManageScreens(_offlineRewardScreen);
+        }
+        else if (PersistenceEngine.Instance.FirstTime != 0)
+        {
+            ManageScreens(_titleScreen);
+            _topBar?.SetActive(true);
+        }
+        else
+        {
+            ManageScreens(_gameplayScreen);
+            Game?.StartGame();
+            ScreenServices.SetIdleDetection(false);
+        }
+    }
+
+    public void TransitionToTitleScreen()
+    {
+        _topBar?.SetActive(true);
+        Game?.ResetGame();
+        InMainMenu = true;
+        ManageScreens(_titleScreen);
+        ScreenServices.SetIdleDetection(true);
+        ScreenServices.ReportAction();
+    }
+
+    public void TransitionToStoreScreen()
+    {
+        ManageScreens(_storeScreen ?? _titleScreen);
+        _topBar?.SetActive(false);
+        _titleScreenController?.TurnOffNotif();
+    }
+
+    /// <summary>The themes screen, as the title's themes button opens it.</summary>
+    public void TransitionToThemesScreen() => ManageScreens(_themesScreen ?? _titleScreen);
+
+    /// <summary>The settings panel opens over the title; it closes itself.</summary>
+    public void ShowSettings() => _settingsScreen?.SetActive(true);
+
+    public void TransitionToGame()
+    {
+        ManageScreens(_gameplayScreen);
+        Game?.StartGame();
+        ScreenServices.SetIdleDetection(false);
+    }
+
+    public void TransitionToGame2()
+    {
+        StartRoutine(ManageScreens(_gameplayScreen, 0.5f));
+        Game?.StartGame();
+        ScreenServices.SetIdleDetection(false);
+    }
+
+    public void TransitionToRevivedGame()
+    {
+        ManageScreens(_gameplayScreen);
+        Game?.Revive();
+    }
+
+    public void TransitionToGameOverScreen()
+    {
+        ManageScreens(_raceCrashScreen);
+        ScreenServices.ShowInterstitial();
+    }
+
+    public void TransitionToRaceCrashScreen()
+    {
+        ManageScreens(_raceCrashScreen);
+        ScreenServices.ShowInterstitial();
+    }
+
+    public void TransitionToRaceEndScreen()
+    {
+        ManageScreens(_raceEndScreen);
+        ScreenServices.ShowInterstitial();
+    }
+
+    public void TransitionToPrizeScreen()
+    {
+        if (_PrizeScreenController is { } prize && prize.ShouldEnable())
+        {
+            ManageScreens(_showPrizeScreen);
+            prize.NewUnlock();
+        }
+        else
+        {
+            TransitionToTitleScreen();
+        }
+    }
+
+    public void ShowNoRVWindow() => _noRVScreen?.SetActive(true);
+    public void HideNoRVWindow() => _noRVScreen?.SetActive(false);
+
+    public void TurnOnNotif() => _titleScreenController?.TurnOnNotif();
+    public void LevelCompleted() => _titleScreenController?.SetupLevelComplete();
+
+    // Screens are tested in fixtures without a race; a missing session is left alone, not made on demand.
+    GameController? Game => _gameController ?? (GameController.HasInstance ? GameController.Instance : null);
+
+    bool OfflineDue => _OfflineRewardScreenController?.ShouldEnable() == true;
 }

@@ -17,7 +17,7 @@ public sealed class RaceScene : IDisposable
         // The field's designs and strengths are random draws; a fixed seed keeps every scenario repeatable.
         GameRandom.Seed(int.TryParse(Environment.GetEnvironmentVariable("BREVVIK_TEST_SEED"), out int seed) ? seed : 1);
         Host = new HeadlessHost(fps);
-        Parts = GameSceneBuilder.Build(content?.Invoke() ?? FixtureTrack.Content(ramps));
+        Parts = SceneInstallers.Build(content?.Invoke() ?? FixtureTrack.Content(ramps));
         if (tutorialsDone)
         {
             Parts.Profile.FirstTime = 1;

@@ -62,7 +62,7 @@ public sealed class SessionTests : IDisposable
         _s.Game.ResetGame();
         Assert.Equal(new Vector3(0f, 0.1f, 0f), _s.Position);
         Assert.Equal(Vector3.Zero, _s.Body.Velocity);
-        Assert.Equal(_s.Position + Brevvik.Game.Scenes.GameSceneBuilder.CameraOffset, _s.Parts.Camera.Transform.Position);
+        Assert.Equal(_s.Position + Brevvik.Game.Scenes.RaceInstaller.CameraOffset, _s.Parts.Camera.Transform.Position);
     }
 
     static int ThemeIndex(TrackManager track)
@@ -102,7 +102,7 @@ public sealed class SessionTests : IDisposable
         _s.Start();
         _s.Input.Hold();
         _s.Host.RunSeconds(1f);
-        Assert.Equal(_s.Position + Brevvik.Game.Scenes.GameSceneBuilder.CameraOffset, cam.Position);
+        Assert.Equal(_s.Position + Brevvik.Game.Scenes.RaceInstaller.CameraOffset, cam.Position);
         _s.Game._playing = false;
         Vector3 stood = cam.Position;
         _s.Host.RunSeconds(0.5f);

@@ -1,0 +1,27 @@
+using Brevvik.Game.Platforms;
+using Brevvik.Game.Services;
+
+namespace Brevvik.Game.Scenes;
+
+/// <summary>The advert, notification and mediation controllers, and the stand-ins' clockwork.</summary>
+public sealed class AdsInstaller : ISceneInstaller
+{
+    public void Build(SceneContext scene)
+    {
+        scene.Controller<AdsManager>("AdsManager");
+        scene.Controller<AdsController>("AdsController");
+        scene.Controller<MediationAdsController>("MediationAds");
+        scene.Controller<NotificationsController>("Notifications");
+    }
+
+    public void Wire(SceneContext scene) { }
+
+    public void Activate(SceneContext scene)
+    {
+        PlatformServices.Attach();
+        scene.Get<AdsManager>().Owner.SetActive(true);
+        scene.Get<AdsController>().Owner.SetActive(true);
+        scene.Get<MediationAdsController>().Owner.SetActive(true);
+        scene.Get<NotificationsController>().Owner.SetActive(true);
+    }
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Brevvik.Engine;
+using Brevvik.Game.Race;
+using Brevvik.Game.Screens;
+
+namespace Brevvik.Game.Scenes;
+
+/// <summary>The race's parts other installers wire to.</summary>
+public sealed record RaceParts(PlayerController Player, TrackManager Track, Camera Camera, Transform Start, SceneObject Sun);
+
+/// <summary>The track, the field of rivals and its standings, the trick counter, the camera, the light and the bike.</summary>
+public sealed class RaceInstaller : ISceneInstaller
+{
+    /// <summary>Where the camera sits relative to the bike: behind, above and to the right, looking ahead.</summary>
+    public static readonly Vector3 CameraOffset = new(1.5f, 6f, -16f);
+    static readonly Vector3 CameraLookAhead = new(0f, 1f, 6f);
+
+    public void Build(SceneContext scene)
+    {
+        var content = scene.Content;
+        scene.Controller<RacersManager>("Racers");
+        scene.Controller<PositionManager>("Positions");
+        scene.Controller<DistanceBar>("DistanceBar");
+        scene.Controller<RotationManager>("Tricks");
+
+        var trackObj = new SceneObject("Track");
+        trackObj.SetActive(false);
+        var track = trackObj.AddComponent<TrackManager>();
+        AssignThemes(track, content.TrackThemes);
+        trackObj.AddComponent<ThemeSky>().Track = track;
+
+        var start = new SceneObject("PlayerStart");
+        start.Transform.Position = new Vector3(0f, 0.1f, 0f);
+        var camera = BuildCamera(start.Transform.Position);
+        var sun = new SceneObject("Sun");
+        sun.SetActive(false);
+        sun.Transform.Rotation = MathX.FromEuler(50f, -35f, 0f);
+        sun.AddComponent<Light>().Intensity = 1.1f;
+
+        var player = BikeBuilder.Build(null, content.BikeModels, content.RiderModels);
+        scene.Add(new RaceParts(player, track, camera, start.Transform, sun));
+    }
+
+    public void Wire(SceneContext scene)
+    {
+        var race = scene.Get<RaceParts>();
+        var hud = scene.Get<GameplayHud>();
+        var progress = scene.Get<DistanceBar>();
+        progress.slider = hud.Progress;
+        progress.currentT = hud.ProgressCurrent;
+        progress.nextT = hud.ProgressNext;
+        scene.Get<RotationManager>().tricksT = hud.Tricks;
+
+        var player = race.Player;
+        var post = race.Camera.Owner;
+        player._colorGrading = post.GetComponent<ColorGrading>();
+        player._bloom = post.GetComponent<Bloom>();
+        player.gameplayUI = hud.Labels;
+        player.PerfectLandingT = hud.Perfect.Owner;
+        player.speedT = hud.Speed;
+
+        RacerBuilder.AttachCrown(player.Owner);
+        scene.Get<PositionManager>().Player = player.Owner;
+        RacerBuilder.Configure(scene.Get<RacersManager>(), race.Start.Position, null);
+    }
+
+    public void Activate(SceneContext scene)
+    {
+        var race = scene.Get<RaceParts>();
+        scene.Get<RacersManager>().Owner.SetActive(true);
+        scene.Get<PositionManager>().Owner.SetActive(true);
+        scene.Get<DistanceBar>().Owner.SetActive(true);
+        scene.Get<RotationManager>().Owner.SetActive(true);
+        race.Track.Owner.SetActive(true);
+        race.Camera.Owner.SetActive(true);
+        race.Sun.SetActive(true);
+        // The bike comes alive with the game session (GameInstaller), which puts it on the first track.
+    }
+
+    static void AssignThemes(TrackManager track, SceneObject[][] themes)
+    {
+        SceneObject[] Theme(int i) => themes.Length == 0 ? [] : themes[Math.Min(i, themes.Length - 1)];
+        track.Level1_Segs = Theme(0);
+        track.Level2_Segs = Theme(1);
+        track.Level3_Segs = Theme(2);
+        track.Level4_Segs = Theme(3);
+        track.Level5_Segs = Theme(4);
+        track.Level6_Segs = Theme(5);
+    }
+
+    static Camera BuildCamera(Vector3 bikeStart)
+    {
+        var obj = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        obj.SetActive(false);
+        obj.Transform.Position = bikeStart + CameraOffset;
+        obj.Transform.LookAt(bikeStart + CameraLookAhead);
+        var camera = obj.AddComponent<Camera>();
+        camera.FieldOfView = 39f;
+        camera.NearClip = 0.3f;
+        camera.FarClip = 600f;
+        obj.AddComponent<AdjustFOV>();
+        var grading = obj.AddComponent<ColorGrading>();
+        grading.Saturation = 1.35f;
+        grading.Contrast = 1.15f;
+        grading.Enabled = false;
+        var bloom = obj.AddComponent<Bloom>();
+        bloom.Intensity = 1.2f;
+        bloom.Enabled = false;
+        return camera;
+    }
+}

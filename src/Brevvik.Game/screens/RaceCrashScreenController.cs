@@ -1,0 +1,96 @@
+using System.Globalization;
+using Brevvik.Engine;
+using Brevvik.Game.Platforms;
+using Brevvik.Game.Economy;
+using Brevvik.Game.Profile;
+using Brevvik.Game.Race;
+
+namespace Brevvik.Game.Screens;
+
+/// <summary>After a crash: pays the run's trick money, or twice that after a rewarded video.</summary>
+public sealed class RaceCrashScreenController : MenuController
+{
+    public delegate void GameEvent();
+
+    public UiText? _rewardLabel;
+    public UiText? _rewardLabelAmount;
+    public UiText? _rewardLabelAmount1;
+
+    bool _calledForRV;
+    bool _gotRewardFromAd;
+
+    public static event GameEvent? OnRaceEnd;
+
+    public bool GotRewardFromAd => _gotRewardFromAd;
+    public bool CalledForRV => _calledForRV;
+
+    static int Nct => RotationManager.Instance.NewCoinsTotal;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        ScreenServices.SubscribeRewards(OnRewardedVideoClosed, OnRewardReceived, null);
+        string amount = Nct.ToString(CultureInfo.InvariantCulture);
+        if (_rewardLabel is not null) _rewardLabel.Text = "$" + amount;
+        if (_rewardLabelAmount is not null) _rewardLabelAmount.Text = "DOuBLE $" + (Nct * 2).ToString(CultureInfo.InvariantCulture);
+        if (_rewardLabelAmount1 is not null) _rewardLabelAmount1.Text = "Collect $" + amount;
+    }
+
+    protected override void OnDisable() => ScreenServices.UnsubscribeRewards(OnRewardedVideoClosed, OnRewardReceived, null);
+
+    public void ButtonClaim() => ExecuteReward(false);
+
+    public void ButtonRewardVideo()
+    {
+        _calledForRV = true;
+        ScreenServices.ShowRewardVideo(OnRewardedVideoClosed);
+    }
+
+    public void OnRewardedVideoClosed()
+    {
+        ExecuteReward2(false);
+        _gotRewardFromAd = false;
+    }
+
+    public void OnRewardReceived(MediationPlacement? placement)
+    {
+        _ = placement;
+        if (!_calledForRV) return;
+        _calledForRV = false;
+        _gotRewardFromAd = true;
+    }
+
+    public void OnMyRewardReceived() => OnRewardReceived(null);
+
+    void ExecuteReward(bool unused)
+    {
+        _ = unused;
+        CountChallenges();
+        PersistenceEngine.Instance.Currency += Nct;
+        OnRaceEnd?.Invoke();
+        Disable(LeaveWithEffect);
+    }
+
+    void ExecuteReward2(bool unused)
+    {
+        _ = unused;
+        CountChallenges();
+        PersistenceEngine.Instance.Currency += Nct * 2;
+        Disable(LeaveWithEffect);
+    }
+
+    static void CountChallenges()
+    {
+        var challenges = Challenges.Instance;
+        challenges.addCrash();
+        challenges.addScore();
+        challenges.unlockedPrizesCheck();
+    }
+
+    static void LeaveWithEffect()
+    {
+        var canvas = CanvasController.Instance;
+        canvas.TransitionToPrizeScreen();
+        canvas.CurrencyAnimation?.Animate(0f);
+    }
+}

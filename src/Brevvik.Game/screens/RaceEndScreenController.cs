@@ -1,0 +1,186 @@
+using System.Collections;
+using System.Globalization;
+using Brevvik.Engine;
+using Brevvik.Game.Platforms;
+using Brevvik.Game.Economy;
+using Brevvik.Game.Effects;
+using Brevvik.Game.Profile;
+using Brevvik.Game.Race;
+
+namespace Brevvik.Game.Screens;
+
+/// <summary>
+/// After the finish: the final standings with the player's row marked "You", the payout of the race's
+/// trick money times the place multiplier, and the offer to double it with a rewarded video.
+/// </summary>
+public sealed class RaceEndScreenController : MenuController
+{
+    public delegate void GameEvent();
+
+    public const string PlayerRowName = "You";
+
+    public SceneObject? popUp;
+    public SceneObject[] leaderboardObjects = [];
+    public string[] playerNames = [];
+    public UiText? _rewardLabelAmount;
+    public UiText? _rewardLabelAmount1;
+    public int currentPos;
+    public int coins;
+    public UiText? winningsT;
+    public UiText? timesT;
+    [NonCopied] public Animator? anim;
+    /// <summary>The standings rows' bars, tinted to mark the player's row.</summary>
+    public UiImage[] _rowBars = [];
+    public Color _rowColor, _playerRowColor;
+
+    bool _calledForRV;
+    bool _gotRewardFromAd;
+    [NonCopied] ScaleRotateEffect? _pulse;
+
+    public static event GameEvent? OnRaceEnd;
+
+    public bool GotRewardFromAd => _gotRewardFromAd;
+    public bool CalledForRV => _calledForRV;
+
+    /// <summary>Collect multiplier by place; the video doubles it.</summary>
+    public static int Multiplier(int place) => place switch { 1 => 10, 2 => 5, 3 => 2, _ => 1 };
+
+    /// <summary>The suffix on the count-up label for the top three places, else null.</summary>
+    public static string? Suffix(int place) => place switch { 1 => " x10", 2 => " x5", 3 => " x2", _ => null };
+
+    static int Nct => RotationManager.Instance.NewCoinsTotal;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        anim = Owner.GetComponent<Animator>();
+        ScreenServices.SubscribeRewards(OnRewardedVideoClosed, OnRewardReceived, null);
+        anim?.SetTrigger("in");
+        currentPos = PositionManager.Instance.PlayerPos;
+        int perTrick = UpgradeManager.Instance.CurrTricks;
+        for (int r = 0; r < leaderboardObjects.Length; r++)
+        {
+            var info = leaderboardObjects[r].GetComponent<LeaderboardPosInfo>();
+            if (info is null) continue;
+            if (info.name is not null && playerNames.Length > 0) info.name.Text = playerNames[GameRandom.Range(0, playerNames.Length)];
+            if (info.score is not null) info.score.Text = Money(GameRandom.Range(15, 30) * perTrick);
+            if (r < _rowBars.Length) _rowBars[r].Color = _rowColor;
+        }
+        int row = currentPos - 1;
+        if (row >= 0 && row < leaderboardObjects.Length)
+        {
+            var player = leaderboardObjects[row];
+            var info = player.GetComponent<LeaderboardPosInfo>();
+            if (info?.name is not null) info.name.Text = PlayerRowName;
+            if (info?.score is not null) info.score.Text = Money(Nct);
+            if (row < _rowBars.Length) _rowBars[row].Color = _playerRowColor;
+            _pulse = player.AddComponent<ScaleRotateEffect>();
+        }
+        coins = Nct * Multiplier(currentPos);
+        if (currentPos == 1)
+        {
+            SpawnConfetti();
+            Challenges.Instance.addWin();
+        }
+        if (Suffix(currentPos) is null)
+        {
+            if (winningsT is not null) winningsT.Text = Money(Nct);
+            if (timesT is not null) timesT.Text = "";
+        }
+        if (_rewardLabelAmount is not null) _rewardLabelAmount.Text = "DOuBLE $ " + (coins * 2).ToString(CultureInfo.InvariantCulture) + " ";
+        if (_rewardLabelAmount1 is not null) _rewardLabelAmount1.Text = "Collect $ " + coins.ToString(CultureInfo.InvariantCulture) + " ";
+    }
+
+    protected override void OnDisable() => ScreenServices.UnsubscribeRewards(OnRewardedVideoClosed, OnRewardReceived, null);
+
+    public void NextButton()
+    {
+        popUp?.SetActive(true);
+        anim?.SetTrigger("pop");
+        if (Suffix(currentPos) is not null && winningsT is not null) AnimateLabelCount(Nct, coins, winningsT, 0f, 2);
+    }
+
+    public void ButtonClaim() => ExecuteReward();
+
+    public void ButtonRewardVideo()
+    {
+        _calledForRV = true;
+        ScreenServices.ShowRewardVideo(OnRewardedVideoClosed);
+    }
+
+    public void OnRewardedVideoClosed()
+    {
+        ExecuteReward2();
+        _gotRewardFromAd = false;
+    }
+
+    public void OnRewardReceived(MediationPlacement? placement)
+    {
+        _ = placement;
+        if (!_calledForRV) return;
+        _calledForRV = false;
+        _gotRewardFromAd = true;
+    }
+
+    public void OnMyRewardReceived() => OnRewardReceived(null);
+
+    /// <summary>Counts a label up from one amount to another in equal steps over about <paramref name="duration"/> seconds.</summary>
+    public Routine AnimateLabelCount(int from, int to, UiText label, float delay, int duration) =>
+        StartRoutine(CountUp(from, to, label, delay, duration));
+
+    IEnumerator CountUp(int from, int to, UiText label, float delay, int duration)
+    {
+        if (delay > 0f) yield return Wait.Seconds(delay);
+        int diff = to - from;
+        float frame = Time.Delta;
+        int frames = frame > 0f ? (int)(duration / frame) : 0;
+        int step = frames != 0 ? diff / frames : 0;
+        if (step == 0)
+        {
+            frames = diff;
+            step = 1;
+        }
+        string? suffix = Suffix(currentPos);
+        int value = from;
+        for (int i = 0; i < frames; i++)
+        {
+            value += step;
+            label.Text = suffix is null ? value.ToString(CultureInfo.InvariantCulture) : Money(value) + suffix;
+            yield return null;
+        }
+        if (suffix is not null) label.Text = Money(to) + suffix;
+    }
+
+    void ExecuteReward()
+    {
+        popUp?.SetActive(false);
+        PersistenceEngine.Instance.Currency += Nct * Multiplier(currentPos);
+        StopPulse();
+        OnRaceEnd?.Invoke();
+        Disable(() =>
+        {
+            CanvasController.Instance.TransitionToPrizeScreen();
+            CanvasController.Instance.CurrencyAnimation?.Animate(0f);
+        });
+    }
+
+    void ExecuteReward2()
+    {
+        popUp?.SetActive(false);
+        PersistenceEngine.Instance.Currency += Nct * Multiplier(currentPos) * 2;
+        StopPulse();
+        Disable(CanvasController.Instance.TransitionToPrizeScreen);
+    }
+
+    // Filled when the scene's confetti lands: the burst over the standings.
+    static void SpawnConfetti() { }
+
+    void StopPulse()
+    {
+        if (_pulse is not null) Tween.Kill(_pulse);
+        Destroy(_pulse);
+        _pulse = null;
+    }
+
+    static string Money(int amount) => "$" + amount.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Brevvik.Engine;
+using Brevvik.Game.Effects;
+
+namespace Brevvik.Game.Screens;
+
+/// <summary>The built title screen.</summary>
+public sealed record TitleScreenParts(
+    ScreenFrame Frame,
+    TitleScreenController Controller,
+    KitButton Start,
+    KitButton Store,
+    KitButton Bonus,
+    KitButton Themes,
+    KitButton Settings,
+    KitButton Share,
+    KitButton Offerwall,
+    KitButton Social,
+    KitButton LevelsMode,
+    KitButton EndlessMode);
+
+/// <summary>
+/// The title over the race's start line: the name and the level high up, the best score, the mode switch
+/// and the Levels box; the bike stays visible in the middle; the start button, the store and the video
+/// bonus at the bottom, with a row of small round buttons under them.
+/// </summary>
+public static class TitleScreenLayout
+{
+    public const string GameName = "BREVVIK";
+
+    public static TitleScreenParts Build(UiKit kit, Transform screens, SceneObject splash, UiText money)
+    {
+        var s = kit.Style;
+        var frame = kit.Screen(screens, "TitleScreen", backdrop: false);
+        frame.Background.Color = Color.Clear;
+        frame.Background.RaycastTarget = false;
+        var title = frame.Root.AddComponent<TitleScreenController>();
+        var col = frame.Column;
+        // Darker bands at the top and bottom keep the labels readable over any sky or road.
+        UiKit.Image(frame.Background.Transform, "ShadeTop", s.Scrim.WithAlpha(0.35f), ImageShape.Rectangle, Anchor.TopStretch, Vector2.Zero, new(0f, 760f));
+        UiKit.Image(frame.Background.Transform, "ShadeBottom", s.Scrim.WithAlpha(0.45f), ImageShape.Rectangle, Anchor.BottomStretch, Vector2.Zero,
+            new(0f, 900f));
+
+        var logo = kit.Label(col, "Logo", GameName, s.TitleSize, s.Gold, Anchor.Top, new(0f, -200f), new(1100f, 230f), outline: 10f);
+        var tagline = kit.Label(col, "Tagline", "STUNT  RACING", s.BodySize, s.Ink, Anchor.Top, new(0f, -420f), new(900f, 80f));
+        var levelPill = UiKit.Image(col, "LevelPill", s.PanelEdge.WithAlpha(0.85f), ImageShape.RoundedRectangle, Anchor.Top, new(0f, -525f),
+            new(360f, 100f));
+        levelPill.CornerRadius = 50f;
+        var level = kit.Label(levelPill.Transform, "Level", "LVL: 1", s.BodySize, s.Ink, Anchor.Stretch, Vector2.Zero, Vector2.Zero);
+
+        var best = UiKit.Group(col, "Best", Anchor.Top, new(0f, -650f), new(600f, 90f));
+        var bestIcon = kit.Icon(best.Transform, "BestIcon", "star", s.Gold, Anchor.Left, new(90f, 0f), new(80f, 80f));
+        var bestScore = kit.Label(best.Transform, "BestScore", "0", s.BodySize, s.Ink, Anchor.Left, new(190f, 0f), new(320f, 90f), TextAlignment.MiddleLeft);
+
+        // The mode switch and the Levels box (shown in Levels layout only).
+        var levelsMode = kit.Button(col, "LevelsModeButton", "LEVELS", "star", ButtonKind.Secondary, Anchor.Top, new(0f, -770f), new(420f, 110f),
+            title, nameof(TitleScreenController.ButtonLevelsMode));
+        var endlessMode = kit.Button(col, "EndlessModeButton", "ENDLESS", "arrow", ButtonKind.Secondary, Anchor.Top, new(0f, -770f), new(420f, 110f),
+            title, nameof(TitleScreenController.ButtonEndlessMode));
+        var levelsBoxFace = kit.Panel(col, "LevelsBox", Anchor.Top, new(0f, -910f), new(900f, 260f));
+        var levelsBox = levelsBoxFace.Transform.Parent!.Owner;
+        levelsBox.Transform.LocalScale = new Vector3(TitleScreenController.LevelsBoxScale);
+        var description = kit.Label(levelsBoxFace.Transform, "LevelDescription", "", s.BodySize, s.Ink, Anchor.Stretch, Vector2.Zero, new(-60f, -40f));
+        description.BestFit = true;
+        description.MaxFontSize = s.BodySize;
+        var complete = kit.Label(col, "LevelComplete", "LEVEL COMPLETE!", s.HeadingSize, s.Gold, Anchor.Top, new(0f, -900f), new(1100f, 160f),
+            outline: s.HeavyOutline);
+        kit.Label(complete.Transform, "Burst", "LEVEL COMPLETE!", s.HeadingSize, s.Gold.WithAlpha(0.5f), Anchor.Stretch, Vector2.Zero, Vector2.Zero);
+        complete.Owner.SetActive(false);
+
+        var instructions = kit.Label(col, "Instructions", TitleScreenController.HoldHint, s.BodySize, s.Ink, Anchor.Bottom, new(0f, 860f),
+            new(1000f, 160f));
+        var sway = instructions.Owner.AddComponent<SideSway>();
+        sway.Enabled = false;
+
+        var start = kit.Button(col, "StartButton", "START", "play", ButtonKind.Primary, Anchor.Bottom, new(0f, 610f),
+            new(s.WideButtonWidth, s.ButtonHeight + 20f), title, nameof(TitleScreenController.ButtonStart));
+        var store = kit.Button(col, "StoreButton", "STORE", "star", ButtonKind.Secondary, Anchor.Bottom, new(-215f, 420f), new(390f, 150f),
+            title, nameof(TitleScreenController.ButtonStore));
+        var dot = UiKit.Image(store.Face.Transform, "NoticeDot", s.Danger, ImageShape.Circle, Anchor.TopRight, new(14f, 14f), new(56f, 56f));
+        dot.Owner.SetActive(false);
+        var bonus = kit.Button(col, "BonusButton", "+$100", "play", ButtonKind.Video, Anchor.Bottom, new(215f, 420f), new(390f, 150f),
+            title, nameof(TitleScreenController.ButtonPlus100RV));
+
+        var row = UiKit.Group(col, "SmallButtons", Anchor.Bottom, new(0f, 250f), new(1100f, 140f));
+        var stack = row.AddComponent<StackLayout>();
+        stack.Direction = StackDirection.Horizontal;
+        stack.Spacing = s.Gap;
+        var round = new Vector2(140f, 140f);
+        KitButton Small(string name, string icon, string handler) =>
+            kit.Button(row.Transform, name, "", icon, ButtonKind.Quiet, Anchor.Center, Vector2.Zero, round, title, handler);
+        var themes = Small("ThemesButton", "star", nameof(TitleScreenController.ButtonThemes));
+        var settings = Small("SettingsButton", "plus", nameof(TitleScreenController.ButtonSettings));
+        var share = Small("ShareButton", "arrow", nameof(TitleScreenController.ButtonShare));
+        var offerwall = Small("OfferwallButton", "coin", nameof(TitleScreenController.ButtonOfferwall));
+        var social = Small("SocialButton", "heart", nameof(TitleScreenController.ButtonInstagram));
+
+        var maskObj = UiKit.Group(frame.Root.Transform, "Mask", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
+        var maskAnim = maskObj.AddComponent<Animator>();
+        TutorialMask.AddStates(maskAnim);
+        var band = UiKit.Image(maskObj.Transform, "Band", Color.Clear, ImageShape.Rectangle, Anchor.TopStretch, Vector2.Zero, new(0f, 1300f));
+        band.Owner.SetActive(false);
+        var mask = maskObj.AddComponent<TutorialMask>();
+        mask.Animator = maskAnim;
+        mask.Bands = [band];
+
+        title._levelsModeButton = levelsMode.Object;
+        title._endlessModeButton = endlessMode.Object;
+        title._levelsBox = levelsBox;
+        title._highscore = bestScore;
+        title._currency = money;
+        title._levelDescription = description;
+        title._levelCompleteLabel = complete;
+        title._highscoreIcon = bestIcon;
+        title._instructions = sway;
+        title._fakeSplashScreen = splash;
+        title._storeNoticeDot = dot.Owner;
+        title._scoreLabelT = level;
+        title._plusCoinsLabel = bonus.Label;
+        title._Instructions = instructions;
+        title.mask = maskAnim;
+        title._buttonsAndLabels =
+        [
+            logo.Transform, tagline.Transform, levelPill.Transform, bestIcon.Transform, bestScore.Transform, levelsMode.Transform,
+            endlessMode.Transform, instructions.Transform, start.Transform, store.Transform, bonus.Transform, themes.Transform,
+            settings.Transform, share.Transform, offerwall.Transform, social.Transform,
+        ];
+        title._mainButtons = [start.Button];
+        return new TitleScreenParts(frame, title, start, store, bonus, themes, settings, share, offerwall, social, levelsMode, endlessMode);
+    }
+}
