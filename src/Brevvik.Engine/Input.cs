@@ -80,6 +80,7 @@ public static class Input
 public sealed class ScriptedInput : IInputBackend
 {
     bool _mouse, _space;
+    readonly bool[] _keys = new bool[Enum.GetValues<Key>().Length];
     readonly List<Touch> _pendingTouches = new();
     bool _touchHeld;
     Vector2 _pointer;
@@ -90,6 +91,9 @@ public sealed class ScriptedInput : IInputBackend
     public void Hold(bool useKey = false) { if (useKey) _space = true; else _mouse = true; }
     public void Release() { _mouse = false; _space = false; }
     public void SetPointer(Vector2 screen) => _pointer = screen;
+    /// <summary>Holds any key until <see cref="ReleaseKey"/>; a key pressed for one frame is HoldKey, Step, ReleaseKey.</summary>
+    public void HoldKey(Key key) => _keys[(int)key] = true;
+    public void ReleaseKey(Key key) => _keys[(int)key] = false;
 
     public void TouchBegin(Vector2 at) { _touchHeld = true; _pendingTouches.Add(new Touch(0, TouchPhase.Began, at)); }
     public void TouchEnd(Vector2 at) { _touchHeld = false; _pendingTouches.Add(new Touch(0, TouchPhase.Ended, at)); }
@@ -97,7 +101,8 @@ public sealed class ScriptedInput : IInputBackend
     public void Poll(InputState state)
     {
         state.SetMouseButton(_mouse);
-        state.SetKey(Key.Space, _space);
+        for (int k = 0; k < _keys.Length; k++) state.SetKey((Key)k, _keys[k]);
+        if (_space) state.SetKey(Key.Space, true);
         state.MousePosition = _pointer;
         state.ClearTouches();
         if (_pendingTouches.Count > 0)
