@@ -9,11 +9,13 @@ namespace Brevvik;
 
 /// <summary>
 /// Draws every root canvas, lowest sort order first, each fitted to the window through the engine's
-/// <see cref="CanvasScaler"/>: images as shapes, icons and fills, texts with the interface font.
+/// <see cref="CanvasScaler"/>: images as shapes, icons and fills, texts with the interface font, and the
+/// 3D models placed on it (<see cref="UiModel"/>) through the painter, clipped like the graphics around them.
 /// </summary>
 public sealed unsafe class CanvasRenderer : IDisposable, ITextMeasure
 {
     readonly UiFont _font;
+    readonly UiModelPainter? _models;
     readonly List<Canvas> _order = new();
     readonly ConditionalWeakTable<UiText, TextLayout> _layouts = new();
     readonly Vector2[] _tris = new Vector2[UiGeometry.MaxTriangles * 3];
@@ -22,7 +24,13 @@ public sealed unsafe class CanvasRenderer : IDisposable, ITextMeasure
     bool _scissor;
     UiRect _scissorRect;
 
-    public CanvasRenderer(UiFont font) => _font = font;
+    int _width, _height;
+
+    public CanvasRenderer(UiFont font, UiModelPainter? models = null)
+    {
+        _font = font;
+        _models = models;
+    }
 
     public void Draw(RenderRegistry registry, int width, int height)
     {
@@ -39,6 +47,8 @@ public sealed unsafe class CanvasRenderer : IDisposable, ITextMeasure
             _order[j + 1] = c;
         }
 
+        _width = width;
+        _height = height;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling(); // rotated or mirrored elements turn their triangles over
         for (int i = 0; i < _order.Count; i++)
@@ -56,7 +66,13 @@ public sealed unsafe class CanvasRenderer : IDisposable, ITextMeasure
     {
         public bool Visit(in UiNode node)
         {
-            if (node.Rect is null) return true;
+            if (node.Rect is null)
+            {
+                var model = node.Object.GetComponent<UiModel>();
+                if (model is null || !model.IsActiveAndEnabled) return true;
+                renderer.DrawModel(model, node);
+                return false;
+            }
             var graphic = node.Object.GetComponent<UiGraphic>();
             if (graphic is null || !graphic.IsActiveAndEnabled) return true;
             renderer.SetClip(node.HasClip, node.Clip);
@@ -64,6 +80,17 @@ public sealed unsafe class CanvasRenderer : IDisposable, ITextMeasure
             else if (graphic is UiText text) renderer.DrawText(text, node);
             return true;
         }
+    }
+
+    void DrawModel(UiModel model, in UiNode node)
+    {
+        if (_models is null) return;
+        SetClip(node.HasClip, node.Clip);
+        // Canvas units to window pixels with y up; depth scales with the canvas so models keep their shape.
+        float s = _viewport.Scale;
+        var toScreen = node.LocalToCanvas * Matrix4x4.CreateScale(s)
+            * Matrix4x4.CreateTranslation(_viewport.Offset.X, _height - _viewport.Offset.Y - _viewport.Size.Y * s, 0f);
+        _models.Paint(model, toScreen, _width, _height);
     }
 
     /// <summary>The graphic's colour with its material, its button's tint and the canvas groups' alpha.</summary>

@@ -40,6 +40,9 @@ public sealed record Options
     /// <summary>Starts as if the player had opened the game from this scheduled notification.</summary>
     public string? FromNotification { get; init; }
 
+    /// <summary>Test hook: shows this advert once the units have loaded ("rewarded", "mediation", "interstitial", "offerwall").</summary>
+    public string? AdPreview { get; init; }
+
     public static readonly string[] AdModes = ["normal", "instant", "none"];
     /// <summary>Region code that replaces the system's, as given (case counts), for the consent questions.</summary>
     public string? Region { get; init; }
@@ -67,6 +70,7 @@ public sealed record Options
           --ui-dump             at exit, print the current screen and every visible text as JSON lines
           --ads MODE            house adverts: normal (countdowns), instant (complete at once; headless and bot
                                 default) or none (no advert ever loads)
+          --ad-preview KIND     test hook: show an advert at start (rewarded, mediation, interstitial, offerwall)
           --from-notification ID  start as if opened from scheduled notification ID (see notifications.json)
           --region XX           region code instead of the system's (decides the consent questions' language)
           --help                this text
@@ -108,6 +112,11 @@ public sealed record Options
                     if (!Text(args, ref i, out string? ads, out error)) return false;
                     if (Array.IndexOf(AdModes, ads) < 0) { error = $"--ads needs normal, instant or none, not '{ads}'"; return false; }
                     o = o with { Ads = ads };
+                    break;
+                case "--ad-preview":
+                    if (!Text(args, ref i, out string? kind, out error)) return false;
+                    if (Array.IndexOf(Game.Scenes.AdPreview.Kinds, kind) < 0) { error = $"--ad-preview needs rewarded, mediation, interstitial or offerwall, not '{kind}'"; return false; }
+                    o = o with { AdPreview = kind };
                     break;
                 case "--from-notification": if (!Text(args, ref i, out string? n, out error)) return false; o = o with { FromNotification = n }; break;
                 case "--region": if (!Text(args, ref i, out string? region, out error)) return false; o = o with { Region = region }; break;

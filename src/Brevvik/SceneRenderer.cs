@@ -23,6 +23,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly SkyShader _sky = new();
     readonly PostEffects _post = new();
     readonly CanvasRenderer _canvas;
+    readonly UiModelPainter _uiModels;
     readonly Mesh[] _meshes = new Mesh[4];
     readonly Texture2D _particleTexture;
     Raylib_cs.Material _material;
@@ -30,11 +31,12 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer(UiFont font)
     {
-        _canvas = new CanvasRenderer(font);
         _meshes[(int)PrimitiveShape.Box] = GpuMesh.Upload(MeshData.Box(Vector3.One));
         _meshes[(int)PrimitiveShape.Wedge] = GpuMesh.Upload(MeshData.Wedge());
         _meshes[(int)PrimitiveShape.Cylinder] = GpuMesh.Upload(MeshData.Cylinder(0.5f, 1f));
         _meshes[(int)PrimitiveShape.Sphere] = GpuMesh.Upload(MeshData.Sphere(0.5f));
+        _uiModels = new UiModelPainter(_lit, _meshes);
+        _canvas = new CanvasRenderer(font, _uiModels);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _lit.Shader;
         Image disc = Raylib.GenImageGradientRadial(32, 32, 0.3f, RColor.White, RColor.Blank);
@@ -109,6 +111,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
+            // Models on a canvas are drawn in the interface pass, at their place on it.
+            if (r.Owner.Layer == SceneObject.UiLayer) continue;
             Matrix4x4 world = r.Transform.LocalToWorldMatrix;
             if (!frustum.MayContain(world)) continue;
             _batches.Add(r.SharedMaterial, r.Shape, WorldFrame.ToLibraryModel(world));
@@ -198,6 +202,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _canvas.Dispose();
+        _uiModels.Dispose();
         foreach (var mesh in _meshes) Raylib.UnloadMesh(mesh);
         // The material's shader belongs to the lit shader; unload only the maps' holder.
         _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault() };

@@ -5,9 +5,11 @@ using U = Brevvik.Game.Economy.StoreItem.Unlock;
 namespace Brevvik.Game.Content;
 
 /// <summary>
-/// The store's offers: every bike and rider model and the six track themes. The thresholds are set
-/// so the first unlocks come within the first few races and the last ones after hours of play. A
-/// bike or rider item is named after its model; a theme item after its theme.
+/// The store's offers: every bike and rider model and the six track themes. A race takes about half a
+/// minute and a good run has some fifteen flips, so the first unlocks come within the first few races
+/// (three races finished, sixteen flips in one race, the cheaper prices) and the last after hours of
+/// play (a thousand flips, forty wins, a hundred and twenty races). A bike or rider item is named after
+/// its model; a theme item after its theme.
 /// </summary>
 public static class StoreCatalogue
 {
@@ -15,30 +17,30 @@ public static class StoreCatalogue
     [
         Item("bike.default", "default", StoreItem.Type.Bike, U.None, locked: false),
         Item("bike.scrambler", "Scrambler", StoreItem.Type.Bike, U.Level, i => i.Level = 3),
-        Item("bike.racer", "Racer", StoreItem.Type.Bike, U.Currency, i => i.CurrencyAmount = 600),
+        Item("bike.racer", "Racer", StoreItem.Type.Bike, U.Currency, i => i.CurrencyAmount = 1500),
         Item("bike.chopper", "Chopper", StoreItem.Type.Bike, U.RewardedAds, i => i.RVNeeded = 4),
-        Item("bike.trials", "Trials", StoreItem.Type.Bike, U.OverallFlips, i => i.OverallFlips = 400),
+        Item("bike.trials", "Trials", StoreItem.Type.Bike, U.OverallFlips, i => i.OverallFlips = 1000),
         Item("bike.rocket", "Rocket", StoreItem.Type.Bike, U.DailyReward),
     ]);
 
     public static StoreItemList Riders() => new(
     [
         Item("rider.default", "default", StoreItem.Type.Rider, U.None, locked: false),
-        Item("rider.knight", "Knight", StoreItem.Type.Rider, U.Flips, i => i.Flips = 12),
+        Item("rider.knight", "Knight", StoreItem.Type.Rider, U.Flips, i => i.Flips = 16),
         Item("rider.robot", "Robot", StoreItem.Type.Rider, U.Crashes, i => i.Crashes = 10),
         Item("rider.astronaut", "Astronaut", StoreItem.Type.Rider, U.OverallScore, i => i.OverallScore = 6000),
         Item("rider.ninja", "Ninja", StoreItem.Type.Rider, U.DailyReward),
-        Item("rider.cowboy", "Cowboy", StoreItem.Type.Rider, U.Wins, i => i.Wins = 20),
+        Item("rider.cowboy", "Cowboy", StoreItem.Type.Rider, U.Wins, i => i.Wins = 40),
     ]);
 
     public static StoreItemList Levels() => new(
     [
         Theme("level.sunset", TrackThemes.SunsetCoast, U.None, locked: false),
-        Theme("level.glacier", TrackThemes.Glacier, U.Currency, i => i.CurrencyAmount = 400),
+        Theme("level.glacier", TrackThemes.Glacier, U.Currency, i => i.CurrencyAmount = 500),
         Theme("level.neon", TrackThemes.NeonNight, U.Score, i => i.Score = 150),
         Theme("level.canyon", TrackThemes.RedCanyon, U.Unlocks, i => i.Unlocks = 8),
         Theme("level.jungle", TrackThemes.Jungle, U.Instagram),
-        Theme("level.volcano", TrackThemes.Volcano, U.Level, i => i.Level = 60),
+        Theme("level.volcano", TrackThemes.Volcano, U.Level, i => i.Level = 120),
     ]);
 
     /// <summary>The fifth-day prizes of the daily calendar, one per cycle.</summary>

@@ -16,7 +16,7 @@ public delegate void RewardEvent(int position);
 /// The five-day calendar that greets a returning player: a claim pays the day's amount (a video pays
 /// it once more), the fifth day grants the cycle's prize item. Leads on to the offline earnings.
 /// </summary>
-public sealed class DailyRewardScreenController : Component
+public sealed class DailyRewardScreenController : MenuController
 {
     public static event RewardEvent? OnRewardClaimed;
 
@@ -51,11 +51,13 @@ public sealed class DailyRewardScreenController : Component
             Owner.SetActive(false);
             NotificationsController.Instance.UnscheduleDailyRewardNotification();
         }
+        base.OnCreate();
         Refresh();
     }
 
     protected override void OnEnable()
     {
+        base.OnEnable();
         MediationEvents.OnRewardedVideoRewarded += OnRewardReceived;
         MediationEvents.OnRewardedVideoClosed += OnRewardedVideoClosed;
     }
@@ -204,9 +206,5 @@ public sealed class DailyRewardScreenController : Component
 
     static void ScheduleReminder(int amount) => NotificationsController.Instance.ScheduleDailyRewardNotification(amount);
 
-    void Leave(Action then)
-    {
-        then();
-        Owner.SetActive(false);
-    }
+    void Leave(Action then) => Disable(then);
 }

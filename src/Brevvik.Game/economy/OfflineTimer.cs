@@ -12,7 +12,7 @@ namespace Brevvik.Game.Economy;
 /// The offline-earnings screen: every whole hour since the last collection is worth the Offline
 /// upgrade's hourly rate. A plain claim pays it once, the video claim twice; closing keeps it accruing.
 /// </summary>
-public sealed class OfflineTimer : Component
+public sealed class OfflineTimer : MenuController
 {
     public UiText? _titleScreenDiamondsLabel;
     public UiText? _earnings;
@@ -26,10 +26,12 @@ public sealed class OfflineTimer : Component
     protected override void OnCreate()
     {
         if (!ShouldEnable()) Owner.SetActive(false);
+        base.OnCreate();
     }
 
     protected override void OnEnable()
     {
+        base.OnEnable();
         MediationEvents.OnRewardedVideoRewarded += OnRewardReceived;
         MediationEvents.OnRewardedVideoClosed += OnRewardedVideoClosed;
     }
@@ -114,9 +116,5 @@ public sealed class OfflineTimer : Component
         return upgrades.CurrOfflines;
     }
 
-    void Leave(Action then)
-    {
-        then();
-        Owner.SetActive(false);
-    }
+    void Leave(Action then) => Disable(then);
 }

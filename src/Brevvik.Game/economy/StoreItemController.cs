@@ -159,7 +159,8 @@ public sealed class StoreItemController : Component
         Claimable = true;
         _shineEffect?.SetActive(true);
         SetCounter("");
-        CanvasController.Instance.TurnOnNotif();
+        // At start-up the switcher is not up yet; the title lights the dot itself when it opens.
+        if (CanvasController.HasInstance) CanvasController.Instance.TurnOnNotif();
     }
 
     public void ButtonUse()
@@ -194,7 +195,8 @@ public sealed class StoreItemController : Component
     {
         var profile = PersistenceEngine.Instance;
         if (Item!.ItemType == StoreItem.Type.Rider) profile.ChosenRider = Item.Name;
-        else profile.ChosenItem = Item.Name;
+        // A theme is no bike: storing its name as the chosen bike would leave the bike without a model.
+        else if (Item.ItemType == StoreItem.Type.Bike) profile.ChosenItem = Item.Name;
         profile.Save();
         OnSelect?.Invoke();
         CanvasController.Instance.TransitionToTitleScreen();

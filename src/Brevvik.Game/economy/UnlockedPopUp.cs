@@ -11,7 +11,7 @@ public delegate void UnlockedPopUPEvent();
 /// The prize screen: presents the item a card flagged as the new prize with its spinning model (or
 /// picture) and the rule it met, and lets the player take it into use or carry on.
 /// </summary>
-public sealed class UnlockedPopUp : Component
+public sealed class UnlockedPopUp : MenuController
 {
     public static event UnlockedPopUPEvent? change;
 
@@ -32,6 +32,7 @@ public sealed class UnlockedPopUp : Component
     {
         if (!ShouldEnable()) Owner.SetActive(false);
         anim ??= GetComponent<Animator>();
+        base.OnCreate();
     }
 
     public bool ShouldEnable() => CanvasController.Instance.newPrize;

@@ -27,6 +27,8 @@ public sealed class FullScreenAd
     /// <summary>The bike the advert shows.</summary>
     public required ModelDesign Bike { get; init; }
     public required bool Personalised { get; init; }
+    /// <summary>Marks the advert as non-personalised, where the network was told the player declined.</summary>
+    public bool MarkNonPersonalised { get; init; }
     /// <summary>Which network serves it, for the small print.</summary>
     public required string Network { get; init; }
     /// <summary>Runs when the countdown ends (a rewarded video has then been watched).</summary>

@@ -120,6 +120,7 @@ public sealed class MediationStandIn(AdMode mode) : IMediationSdk
         Seconds = seconds,
         Bike = HouseAds.PickBike(Consent, PersistenceEngine.HasInstance ? PersistenceEngine.Instance.ChosenItem : null),
         Personalised = Consent,
+        MarkNonPersonalised = !Consent,
         Network = Name,
         CountdownEnded = countdownEnded,
         Closed = closed,
@@ -140,6 +141,7 @@ public sealed class MediationStandIn(AdMode mode) : IMediationSdk
         PlatformPump.After(0f, () =>
         {
             MediationEvents.RaiseOfferwallOpened();
+            Offerwall.Deliver();
             if (HouseAds.OfferwallPresenter is { } p && Mode == AdMode.Normal) p.Open(Offerwall, CloseOfferwall);
             else CloseOfferwall();
         });

@@ -12,6 +12,8 @@ public sealed class AdsInstaller : ISceneInstaller
         scene.Controller<AdsController>("AdsController");
         scene.Controller<MediationAdsController>("MediationAds");
         scene.Controller<NotificationsController>("Notifications");
+        var ui = scene.Add(HouseAdsUi.Build(scene.Kit));
+        ui.Canvas.SetActive(false);
     }
 
     public void Wire(SceneContext scene) { }
@@ -19,6 +21,7 @@ public sealed class AdsInstaller : ISceneInstaller
     public void Activate(SceneContext scene)
     {
         PlatformServices.Attach();
+        scene.Get<HouseAdsParts>().Canvas.SetActive(true);
         scene.Get<AdsManager>().Owner.SetActive(true);
         scene.Get<AdsController>().Owner.SetActive(true);
         scene.Get<MediationAdsController>().Owner.SetActive(true);

@@ -61,7 +61,13 @@ public sealed class MediationAdsController : MonoSingleton<MediationAdsControlle
 
     static IMediationSdk Sdk => PlatformServices.Mediation;
 
-    public override void Init()
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        if (!IsDestroyed) Initialise();
+    }
+
+    void Initialise()
     {
         string appKey = _androidAppKey;
         _shouldDisplaySplashInterstitial = RemoteConfig.GetBool(StaticInterstitialKey, false);

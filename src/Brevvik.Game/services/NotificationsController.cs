@@ -36,7 +36,13 @@ public sealed class NotificationsController : MonoSingleton<NotificationsControl
 
     static INotificationService Service => PlatformServices.Notifications;
 
-    public override void Init()
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        if (!IsDestroyed) Initialise();
+    }
+
+    void Initialise()
     {
         Service.RegisterForNotifications(NotificationTypes.Badge | NotificationTypes.Sound | NotificationTypes.Alert);
         _launchOfflineId = PersistenceEngine.Instance.OfflineEarningsLocalNotificationID;

@@ -148,7 +148,7 @@ public sealed class DailyRewardTests : IDisposable
         Assert.True(screen._closeButton.ActiveSelf);
 
         screen.ButtonRewardVideo();
-        _s.Host.Step(3);
+        _s.Host.RunSeconds(0.3f);
 
         Assert.Equal(100, _s.Profile.Currency);
         Assert.Equal(1, _s.Profile.DailyRewardPosition);

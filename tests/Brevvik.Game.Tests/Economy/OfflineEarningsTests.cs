@@ -53,6 +53,7 @@ public sealed class OfflineEarningsTests : IDisposable
             _s.Host.Step(3);
         }
         else screen.ButtonClaim();
+        _s.Host.RunSeconds(0.3f);
 
         Assert.Equal(paid, _s.Profile.Currency);
         Assert.Equal(WallClock.Now, _s.Profile.LastOnGame);

@@ -97,10 +97,11 @@ public sealed class StoreCardTests : IDisposable
     [Theory]
     [InlineData(StoreItem.Type.Bike, "Racer", "default")]
     [InlineData(StoreItem.Type.Rider, "default", "Racer")]
+    [InlineData(StoreItem.Type.Level, "default", "default")]
     public void SelectingStoresTheNameOfItsKindAndTellsTheBike(StoreItem.Type type, string bike, string rider)
     {
         var item = EconomySandbox.Item("Racer", U.None, type: type, locked: false);
-        _s.BuildStore(type == StoreItem.Type.Bike ? [item] : [], type == StoreItem.Type.Rider ? [item] : []);
+        _s.BuildStore(type == StoreItem.Type.Bike ? [item] : [], type == StoreItem.Type.Rider ? [item] : [], type == StoreItem.Type.Level ? [item] : []);
         int told = 0;
         StoreItemEvent listener = () => told++;
         StoreItemController.OnSelect += listener;
