@@ -79,8 +79,7 @@ public static class Input
 /// <summary>Input for tests and bots: hold and release the control, touch, click.</summary>
 public sealed class ScriptedInput : IInputBackend
 {
-    bool _mouse, _space;
-    readonly bool[] _keys = new bool[Enum.GetValues<Key>().Length];
+    bool _mouse, _space, _enter, _escape;
     readonly List<Touch> _pendingTouches = new();
     bool _touchHeld;
     Vector2 _pointer;
@@ -90,10 +89,15 @@ public sealed class ScriptedInput : IInputBackend
     /// <summary>Holds the control with the mouse button (the space key with <paramref name="useKey"/>).</summary>
     public void Hold(bool useKey = false) { if (useKey) _space = true; else _mouse = true; }
     public void Release() { _mouse = false; _space = false; }
+
+    /// <summary>Holds or lets go of the Enter or Escape key (space is the control, see <see cref="Hold"/>).</summary>
+    public void SetKey(Key key, bool held)
+    {
+        if (key == Key.Enter) _enter = held;
+        else if (key == Key.Escape) _escape = held;
+        else if (key == Key.Space) _space = held;
+    }
     public void SetPointer(Vector2 screen) => _pointer = screen;
-    /// <summary>Holds any key until <see cref="ReleaseKey"/>; a key pressed for one frame is HoldKey, Step, ReleaseKey.</summary>
-    public void HoldKey(Key key) => _keys[(int)key] = true;
-    public void ReleaseKey(Key key) => _keys[(int)key] = false;
 
     public void TouchBegin(Vector2 at) { _touchHeld = true; _pendingTouches.Add(new Touch(0, TouchPhase.Began, at)); }
     public void TouchEnd(Vector2 at) { _touchHeld = false; _pendingTouches.Add(new Touch(0, TouchPhase.Ended, at)); }
@@ -101,8 +105,9 @@ public sealed class ScriptedInput : IInputBackend
     public void Poll(InputState state)
     {
         state.SetMouseButton(_mouse);
-        for (int k = 0; k < _keys.Length; k++) state.SetKey((Key)k, _keys[k]);
-        if (_space) state.SetKey(Key.Space, true);
+        state.SetKey(Key.Space, _space);
+        state.SetKey(Key.Enter, _enter);
+        state.SetKey(Key.Escape, _escape);
         state.MousePosition = _pointer;
         state.ClearTouches();
         if (_pendingTouches.Count > 0)

@@ -44,9 +44,10 @@ public static class StoreScreenLayout
     public const string Title = "STORE", BikesTab = "BIKES", RidersTab = "RIDERS", LevelsTab = "TRACKS", OfferwallText = "OFFERS";
     /// <summary>Cards per row, and the size each card is given.</summary>
     public const int Columns = 2;
-    public static readonly Vector2 CardSize = new(540f, 660f);
+    // The catalogue's cards are 560 wide: two of them and the gap fill the column inside its margins.
+    public static readonly Vector2 CardSize = new(560f, 660f);
 
-    const float HeaderHeight = 250f, TabsTop = 290f, TabsHeight = 140f, GridTop = 470f, FooterHeight = 300f;
+    const float HeaderHeight = 250f, TabsTop = 290f, TabsHeight = 140f, GridTop = 470f, FooterHeight = 240f;
 
     public static StoreScreenParts Build(UiKit kit, Transform screens, StoreController store)
     {
@@ -68,13 +69,14 @@ public static class StoreScreenLayout
         var tabs = kit.TabBar(col, "Tabs", Anchor.Top, new(0f, -TabsTop), new(1242f - 2f * s.Margin, TabsHeight), store,
             (BikesTab, nameof(StoreController.UpdateStore)), (RidersTab, nameof(StoreController.UpdateStore2)), (LevelsTab, nameof(StoreController.UpdateStore3)));
 
-        // The grid fills what the header, the tabs and the footer leave.
-        var grid = UiKit.Group(col, "Grid", Anchor.Stretch, new(0f, (FooterHeight - GridTop) * 0.5f), new(-2f * s.Margin, -(GridTop + FooterHeight)));
+        // The grid fills what the header, the tabs and the footer leave; the footer stands on the advert banner.
+        float bottom = FooterHeight + s.BannerHeight;
+        var grid = UiKit.Group(col, "Grid", Anchor.Stretch, new(0f, (bottom - GridTop) * 0.5f), new(-2f * s.Margin, -(GridTop + bottom)));
         var bikes = Tab(kit, tabs.Tabs[0], grid.Transform, "Bikes");
         var riders = Tab(kit, tabs.Tabs[1], grid.Transform, "Riders");
         var levels = Tab(kit, tabs.Tabs[2], grid.Transform, "Levels");
 
-        var footer = UiKit.Group(col, "Footer", Anchor.BottomStretch, Vector2.Zero, new(0f, FooterHeight));
+        var footer = UiKit.Group(col, "Footer", Anchor.BottomStretch, new(0f, s.BannerHeight), new(0f, FooterHeight));
         var bonus = kit.Button(footer.Transform, "BonusButton", "+$100", "play", ButtonKind.Video, Anchor.Center, new(-290f, 0f), new(540f, s.ButtonHeight),
             controller, nameof(StoreScreenController.ButtonPlus100RV));
         var offerwall = kit.Button(footer.Transform, "OfferwallButton", OfferwallText, "coin", ButtonKind.Secondary, Anchor.Center, new(290f, 0f),
@@ -109,7 +111,7 @@ public static class StoreScreenLayout
         var layout = cards.AddComponent<GridLayout>();
         layout.Columns = Columns;
         layout.CellSize = CardSize;
-        layout.Spacing = new Vector2(s.Gap * 1.5f);
+        layout.Spacing = new Vector2(UiKit.ColumnWidth - 2f * s.Margin - Columns * CardSize.X, s.Gap * 1.5f);
         cards.AddComponent<GridHeightFit>();
         var view = scroll.AddComponent<ScrollView>();
         view.Content = UiKit.Rect(cards);

@@ -48,15 +48,16 @@ sealed class MenuScene : IDisposable
 
     public void Press(UiButton button)
     {
-        Assert.True(ScreenKeys.Press(button), $"{button.Owner.Name} could not be pressed");
+        var hit = ScreenKeys.ScreenPoint(button) is { } p ? UiHitTester.RaycastGraphic(p) : null;
+        Assert.True(ScreenKeys.Press(button), $"{button.Owner.Name} could not be pressed; {hit?.Owner.Name} under {hit?.Transform.Parent?.Owner.Name} / {hit?.Transform.Parent?.Parent?.Owner.Name} is there");
         Settle();
     }
 
     public void PressKey(Key key)
     {
-        Host.Input.HoldKey(key);
+        Host.Input.SetKey(key, true);
         Host.Step();
-        Host.Input.ReleaseKey(key);
+        Host.Input.SetKey(key, false);
         Settle();
     }
 
