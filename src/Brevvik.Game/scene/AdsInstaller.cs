@@ -3,7 +3,7 @@ using Brevvik.Game.Services;
 
 namespace Brevvik.Game.Scenes;
 
-/// <summary>The advert, notification and mediation controllers, and the stand-ins' clockwork.</summary>
+/// <summary>The advert, notification and mediation controllers, the house adverts' interface and the stand-ins' clockwork.</summary>
 public sealed class AdsInstaller : ISceneInstaller
 {
     public void Build(SceneContext scene)
@@ -16,7 +16,11 @@ public sealed class AdsInstaller : ISceneInstaller
         ui.Canvas.SetActive(false);
     }
 
-    public void Wire(SceneContext scene) { }
+    public void Wire(SceneContext scene)
+    {
+        // The splash interstitial hides the splash screen the title raises.
+        if (scene.Find<ScreenParts>() is { } screens) scene.Get<MediationAdsController>()._fakeSplashScreen = screens.Splash.Root;
+    }
 
     public void Activate(SceneContext scene)
     {

@@ -16,10 +16,12 @@ public sealed class MenusInstaller : ISceneInstaller
     {
         var host = scene.Get<ScreenHost>();
         var store = scene.Get<StoreController>();
-        scene.Add(new MenuScreens(
+        var menus = scene.Add(new MenuScreens(
             StoreScreenLayout.Build(host.Kit, host.Screens, store),
             ThemesScreenLayout.Build(host.Kit, host.Screens),
             SettingsScreenLayout.Build(host.Kit, host.Overlays)));
+        // The privacy questions hook onto the settings' privacy button in their own wiring.
+        scene.Add(menus.Settings.Controller);
     }
 
     public void Wire(SceneContext scene)

@@ -125,7 +125,7 @@ public sealed class CanvasController : MonoSingleton<CanvasController>
         if (screen is not null && _names.TryGetValue(screen, out var name)) ScreenMadeCurrent?.Invoke(name);
     }
 
-    /// <summary>A screen to open from the title when the splash closes, in place of the reward branches ("store", "themes", "settings").</summary>
+    /// <summary>A screen to open from the title when the splash closes, in place of the reward branches ("store", "themes", "settings", or "privacy" through the settings).</summary>
     [NonCopied] public string? StartScreen;
 
     public void OpenDailyRewardScreen()
@@ -154,6 +154,10 @@ public sealed class CanvasController : MonoSingleton<CanvasController>
             case "store": title.ButtonStore(); break;
             case "themes": title.ButtonThemes(); break;
             case "settings": title.ButtonSettings(); break;
+            case "privacy":
+                title.ButtonSettings();
+                _settingsScreen?.GetComponent<SettingsScreenController>()?.ButtonPrivacy();
+                break;
         }
     }
 
