@@ -40,9 +40,10 @@ public sealed class AnalyticsFile(string? folder = null) : IAnalyticsSdk, IDesig
     {
         if (!Collecting) return;
         byte[] line = Line(channel, name, parameters);
-        string path = FilePath;
+        string path = FileName;
         try
         {
+            path = FilePath; // the data folder itself may be what cannot be made
             var info = new FileInfo(path);
             if (info.Exists && info.Length + line.Length > MaxBytes) File.Move(path, path + RotatedSuffix, overwrite: true);
             using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);

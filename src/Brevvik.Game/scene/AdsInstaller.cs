@@ -3,7 +3,7 @@ using Brevvik.Game.Services;
 
 namespace Brevvik.Game.Scenes;
 
-/// <summary>The advert, notification and mediation controllers, and the stand-ins' clockwork.</summary>
+/// <summary>The advert, notification and mediation controllers, the house adverts' interface and the stand-ins' clockwork.</summary>
 public sealed class AdsInstaller : ISceneInstaller
 {
     public void Build(SceneContext scene)

@@ -93,14 +93,23 @@ public class AnalyticsTests : IDisposable
         Assert.Equal("Interstitial29", last.GetProperty("params").GetProperty("adsType").GetString());
     }
 
-    [Fact]
-    public void AnUnwritableFolderIsLoggedOnce()
+    // The data folder that cannot be written: given to the stand-in, or the game's own that cannot be made.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnUnwritableFolderIsLoggedOnceAndTheGameGoesOn(bool dataFolderItself)
     {
         string blocked = Path.Combine(_box.Folder, "blocked");
         System.IO.File.WriteAllText(blocked, "a file where the folder should be");
-        var file = new AnalyticsFile(blocked);
-        file.LogEvent("SessionStart");
-        file.LogEvent("startGame");
+        if (dataFolderItself) DataFolder.Override(Path.Combine(blocked, "Brevvik"));
+        var analytics = dataFolderItself ? new AnalyticsFile() : new AnalyticsFile(blocked);
+        var notifications = dataFolderItself ? new NotificationStandIn(_box.Desktop) : new NotificationStandIn(_box.Desktop, blocked);
+        analytics.LogEvent("SessionStart");
+        analytics.LogEvent("startGame");
+        notifications.ScheduleLocalNotification(new LocalNotification { AlertBody = "a", FireDate = DateTime.Now.AddHours(1) });
+        notifications.ScheduleLocalNotification(new LocalNotification { AlertBody = "b", FireDate = DateTime.Now.AddHours(2) });
+        Assert.Equal(2, notifications.Pending.Count);
         Assert.Equal(1, _box.Lines.Count(l => l.level == LogLevel.Warning && l.message.Contains("Analytics cannot be written", StringComparison.Ordinal)));
+        Assert.Equal(1, _box.Lines.Count(l => l.level == LogLevel.Warning && l.message.StartsWith("Notifications", StringComparison.Ordinal)));
     }
 }
