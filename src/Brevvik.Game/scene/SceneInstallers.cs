@@ -44,6 +44,7 @@ public static class SceneInstallers
         new ServicesInstaller(),
         new GameInstaller(),
         new ScreensInstaller(),
+        new MenusInstaller(),
         new ConsentInstaller(),
     ];
 
