@@ -43,6 +43,7 @@ public static class SceneInstallers
         new ServicesInstaller(),
         new GameInstaller(),
         new ScreensInstaller(),
+        new EconomyScreensInstaller(),
     ];
 
     /// <summary>Builds the scene into the current scene.</summary>
