@@ -6,7 +6,10 @@ using System.Runtime.Serialization.Formatters.Binary;
 using Brevvik.Engine;
 using Brevvik.Game.Profile;
 
-// Times one profile save (serialise, write beside, flush to disk, move over) and compares our
+// "step [races] [seed]": where a headless bot run spends its time, part by part.
+if (args.Length > 0 && args[0] == "step") return StepBench.Run(args[1..]);
+
+// Otherwise: times one profile save (serialise, write beside, flush to disk, move over) and compares our
 // serialisation with the stock serializer's on the same graph in memory.
 string folder = Path.Combine(Path.GetTempPath(), "brevvik-bench-" + Environment.ProcessId);
 Directory.CreateDirectory(folder);
@@ -33,6 +36,7 @@ finally
 {
     Directory.Delete(folder, recursive: true);
 }
+return 0;
 
 static (double median, double p99) Measure(int runs, Action action)
 {

@@ -23,15 +23,15 @@ public static class BotCommand
         {
             scene.Input.ScreenSize = new System.Numerics.Vector2(540, 960);
             var session = RaceSession.Create(seed);
-            RaceBot.TakeOver(session, seed);
+            RaceBot.TakeOver(session, seed, out var pilot);
             var allocations = new List<long>(1 << 16);
             int reported = 0, finished = 0, crashed = 0, flips = 0, boosts = 0, rivalsRacing = 0;
             bool boosting = false;
-            session.Driver.RaceOver += r =>
+            pilot.RaceOver += r =>
             {
                 reported++;
-                if (r.Result == RaceDriver.Finished) finished++;
-                if (r.Result == RaceDriver.Crashed) crashed++;
+                if (r.Result == ScreenPilot.Finished) finished++;
+                if (r.Result == ScreenPilot.Crashed) crashed++;
                 flips += r.Flips;
                 int racing = RivalsStillRacing();
                 rivalsRacing += racing;
@@ -50,7 +50,7 @@ public static class BotCommand
                 if (boost && !boosting) boosts++;
                 boosting = boost;
                 // Steady racing only: a started race, past its first seconds.
-                if (session.Driver.Racing && session.Parts.Game._playing) allocations.Add(bytes);
+                if (pilot.Racing && session.Parts.Game._playing) allocations.Add(bytes);
             }
             wall.Stop();
             output.WriteLine(string.Format(CultureInfo.InvariantCulture,
@@ -78,7 +78,7 @@ public static class BotCommand
     static string Json(RaceResult r, int rivalsRacing)
     {
         var c = CultureInfo.InvariantCulture;
-        var sb = new StringBuilder(160);
+        var sb = new StringBuilder(256);
         sb.Append("{\"race\": ").Append(r.Race.ToString(c));
         sb.Append(", \"result\": \"").Append(r.Result).Append('"');
         sb.Append(", \"flips\": ").Append(r.Flips.ToString(c));
@@ -87,7 +87,13 @@ public static class BotCommand
         sb.Append(", \"place\": ").Append(r.Place.ToString(c));
         sb.Append(", \"rivalsRacing\": ").Append(rivalsRacing.ToString(c));
         sb.Append(", \"simSeconds\": ").Append(r.SimSeconds.ToString("0.###", c));
-        sb.Append(", \"wallSeconds\": ").Append(r.WallSeconds.ToString("0.####", c)).Append('}');
+        sb.Append(", \"wallSeconds\": ").Append(r.WallSeconds.ToString("0.####", c));
+        sb.Append(", \"screens\": [");
+        for (int i = 0; i < r.Screens.Count; i++) sb.Append(i == 0 ? "\"" : ", \"").Append(r.Screens[i]).Append('"');
+        sb.Append(']');
+        sb.Append(", \"payout\": ").Append(r.Payout.ToString(c));
+        sb.Append(", \"doubled\": ").Append(r.Doubled ? "true" : "false");
+        sb.Append(", \"currency\": ").Append(r.Currency.ToString(c)).Append('}');
         return sb.ToString();
     }
 

@@ -30,12 +30,17 @@ public sealed class RaceBot : Component
 
     public void Seed(int seed) => _random = new Random(seed);
 
-    /// <summary>Puts the bot at the controls of a session's bike. A seed makes its choices repeatable.</summary>
-    public static RaceBot TakeOver(RaceSession session, int? seed)
+    /// <summary>Puts the bot at the controls of a session's bike and in front of its screens. A seed makes its choices repeatable.</summary>
+    public static RaceBot TakeOver(RaceSession session, int? seed) => TakeOver(session, seed, out _);
+
+    public static RaceBot TakeOver(RaceSession session, int? seed, out ScreenPilot pilot)
     {
-        var bot = session.Driver.Owner.AddComponent<RaceBot>();
+        var obj = new SceneObject("Bot");
+        var bot = obj.AddComponent<RaceBot>();
         bot.Player = session.Parts.Player;
         if (seed is int s) bot.Seed(s);
+        pilot = obj.AddComponent<ScreenPilot>();
+        pilot.Parts = session.Parts;
         return bot;
     }
 

@@ -79,7 +79,7 @@ public static class Input
 /// <summary>Input for tests and bots: hold and release the control, touch, click.</summary>
 public sealed class ScriptedInput : IInputBackend
 {
-    bool _mouse, _space;
+    bool _mouse, _space, _enter, _escape;
     readonly List<Touch> _pendingTouches = new();
     bool _touchHeld;
     Vector2 _pointer;
@@ -89,6 +89,14 @@ public sealed class ScriptedInput : IInputBackend
     /// <summary>Holds the control with the mouse button (the space key with <paramref name="useKey"/>).</summary>
     public void Hold(bool useKey = false) { if (useKey) _space = true; else _mouse = true; }
     public void Release() { _mouse = false; _space = false; }
+
+    /// <summary>Holds or lets go of the Enter or Escape key (space is the control, see <see cref="Hold"/>).</summary>
+    public void SetKey(Key key, bool held)
+    {
+        if (key == Key.Enter) _enter = held;
+        else if (key == Key.Escape) _escape = held;
+        else if (key == Key.Space) _space = held;
+    }
     public void SetPointer(Vector2 screen) => _pointer = screen;
 
     public void TouchBegin(Vector2 at) { _touchHeld = true; _pendingTouches.Add(new Touch(0, TouchPhase.Began, at)); }
@@ -98,6 +106,8 @@ public sealed class ScriptedInput : IInputBackend
     {
         state.SetMouseButton(_mouse);
         state.SetKey(Key.Space, _space);
+        state.SetKey(Key.Enter, _enter);
+        state.SetKey(Key.Escape, _escape);
         state.MousePosition = _pointer;
         state.ClearTouches();
         if (_pendingTouches.Count > 0)

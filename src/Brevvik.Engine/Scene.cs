@@ -87,19 +87,25 @@ public sealed partial class Scene : IDisposable
         for (int i = 0; i < steps; i++)
         {
             Clock.EnterFixedStep();
+            long t = StepProfile.Start();
             _fixed.Run(static c => c.OnFixedStep());
+            StepProfile.Stop(StepPart.FixedCallbacks, t);
             for (int s = 0; s < _fixedSystems.Count; s++) _fixedSystems[s].FixedStep(Clock.FixedDelta);
             Clock.ExitFixedStep();
             RunPendingStarts();
         }
 
+        long frame = StepProfile.Start();
         _frame.Run(static c => c.OnFrame());
         Routines.Step();
         Invokes.Step();
         for (int s = 0; s < _frameSystems.Count; s++) _frameSystems[s].Frame();
         _afterFrame.Run(static c => c.OnAfterFrame());
+        StepProfile.Stop(StepPart.FrameCallbacks, frame);
 
+        long destroy = StepProfile.Start();
         FlushDestroyed();
+        StepProfile.Stop(StepPart.Destroys, destroy);
         Clock.EndFrame();
     }
 

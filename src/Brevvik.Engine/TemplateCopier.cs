@@ -15,6 +15,14 @@ internal static class TemplateCopier
 
     public static SceneObject Copy(SceneObject original, Transform? parent, bool worldPositionStays, Vector3? position = null, Quaternion? rotation = null)
     {
+        long started = StepProfile.Start();
+        var copy = CopyAndAttach(original, parent, worldPositionStays, position, rotation);
+        StepProfile.Stop(StepPart.Copies, started);
+        return copy;
+    }
+
+    static SceneObject CopyAndAttach(SceneObject original, Transform? parent, bool worldPositionStays, Vector3? position, Quaternion? rotation)
+    {
         var scene = Scene.Current;
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var pairs = new List<(Component from, Component to)>();

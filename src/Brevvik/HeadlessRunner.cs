@@ -30,6 +30,7 @@ public static class HeadlessRunner
             if (frames > WarmUpFrames)
                 Console.WriteLine($"managed allocation per frame after warm-up: {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / (double)(frames - WarmUpFrames):0} bytes");
         }
+        if (options.UiDump) UiDump.Write(scene, Console.Out);
         return 0;
     }
 

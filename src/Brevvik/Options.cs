@@ -27,7 +27,7 @@ public sealed record Options
     /// <summary>A scripted player drives the races; headless it plays <see cref="Races"/> races and prints one JSON line each.</summary>
     public bool Bot { get; init; }
     public int Races { get; init; } = 1;
-    /// <summary>A screen opened from the title once the splash has gone, as its button would: title, store, themes or settings.</summary>
+    /// <summary>A screen opened from the title once the splash has gone, as its button would: title, store, themes, settings or privacy (through the settings).</summary>
     public string? Screen { get; init; }
     /// <summary>Prints the current screen and every visible text as JSON lines at exit.</summary>
     public bool UiDump { get; init; }
@@ -47,7 +47,7 @@ public sealed record Options
     /// <summary>Region code that replaces the system's, as given (case counts), for the consent questions.</summary>
     public string? Region { get; init; }
 
-    public static readonly string[] ScreenNames = ["title", "store", "themes", "settings"];
+    public static readonly string[] ScreenNames = ["title", "store", "themes", "settings", "privacy"];
 
     public const string Usage =
         """
@@ -66,7 +66,7 @@ public sealed record Options
           --races N             races the headless bot plays (default 1)
           --seed S              seed for the track and the bot
           --now YYYY-MM-DDTHH:MM:SS  start the game's clock at this local time (it runs on)
-          --screen NAME         once the splash has gone, open title, store, themes or settings
+          --screen NAME         once the splash has gone, open title, store, themes, settings or privacy
           --ui-dump             at exit, print the current screen and every visible text as JSON lines
           --ads MODE            house adverts: normal (countdowns), instant (complete at once; headless and bot
                                 default) or none (no advert ever loads)

@@ -99,6 +99,7 @@ public sealed class WindowHost : IDisposable
             if (frame == WarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
             if (last) break;
         }
+        if (_options.UiDump) UiDump.Write(_scene, Console.Out);
         if (_options.FpsReport)
         {
             Console.WriteLine($"frames: {frame}, window {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}{(_options.Uncapped ? ", uncapped" : "")}");

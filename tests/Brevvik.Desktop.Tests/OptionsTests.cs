@@ -19,7 +19,8 @@ public class OptionsTests
     public void ReadsEveryOption()
     {
         string[] args = ["--headless", "--width", "720", "--height", "1280", "--fullscreen", "--frames", "600",
-                         "--font", "/f/a.ttf", "--data-dir", "d", "--fps-report", "--uncapped", "--ui-dump", "--screen", "store", "--region", "de"];
+                         "--font", "/f/a.ttf", "--data-dir", "d", "--fps-report", "--uncapped", "--ui-dump", "--screen", "store", "--region", "de",
+                         "--ads", "none", "--ad-preview", "offerwall", "--from-notification", "brevvik-1"];
         Assert.True(Options.TryParse(args, out var o, out _));
         Assert.True(o.Headless);
         Assert.True(o.Fullscreen);
@@ -31,6 +32,7 @@ public class OptionsTests
         Assert.Equal("/f/a.ttf", o.FontPath);
         Assert.Equal("d", o.DataDir);
         Assert.Equal("de", o.Region); // as given: the case decides whether it is a listed country
+        Assert.Equal(("none", "offerwall", "brevvik-1"), (o.Ads, o.AdPreview, o.FromNotification));
     }
 
     [Fact]
@@ -61,7 +63,10 @@ public class OptionsTests
     [InlineData("--now needs a local time as YYYY-MM-DDTHH:MM:SS, not '2030-02-30T10:00:00'", "--now", "2030-02-30T10:00:00")]
     [InlineData("--now needs a local time as YYYY-MM-DDTHH:MM:SS, not 'tomorrow'", "--now", "tomorrow")]
     [InlineData("--screenshot needs a window; drop --headless", "--headless", "--frames", "1", "--screenshot", "a.png")]
-    [InlineData("--screen needs one of title, store, themes, settings, not 'shop'", "--screen", "shop")]
+    [InlineData("--screen needs one of title, store, themes, settings, privacy, not 'shop'", "--screen", "shop")]
+    [InlineData("--ads needs normal, instant or none, not 'some'", "--ads", "some")]
+    [InlineData("--ad-preview needs rewarded, mediation, interstitial or offerwall, not 'banner'", "--ad-preview", "banner")]
+    [InlineData("--from-notification needs a value", "--from-notification")]
     public void RejectsWhatItCannotRun(string expected, params string[] args)
     {
         Assert.False(Options.TryParse(args, out _, out var error));

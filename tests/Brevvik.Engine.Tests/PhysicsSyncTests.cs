@@ -125,7 +125,7 @@ public class PhysicsSyncTests : PhysicsFixture
 
         // A shared build gives the same mass, centre, inertia and support points as a fresh one.
         var scaled = points.Select(p => new JVector(p.X, p.Y, p.Z)).ToArray();
-        var cached = Physics.Hulls.Get(scaled);
+        var cached = Physics.Hulls.Get(scaled, out _);
         var fresh = new PointCloudShape(scaled);
         cached.CalculateMassInertia(out var ci, out var cc, out var cm);
         fresh.CalculateMassInertia(out var fi, out var fc, out var fm);

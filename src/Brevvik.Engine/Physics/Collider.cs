@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Brevvik.Engine;
@@ -39,6 +40,9 @@ public abstract class Collider : Component
     /// <summary>The shape about its own centre, in the collider's unscaled local axes, sized by <paramref name="scale"/>.</summary>
     internal abstract RigidBodyShape CreateInnerShape(Vector3 scale);
 
+    /// <summary>The inner shape's faces when it is a hull, for exact ray casts; null for the others.</summary>
+    internal virtual ConvexPlanes? Planes => null;
+
     /// <summary>Offset of the shape's own centre in the collider's unscaled local frame, before scale.</summary>
     internal virtual Vector3 LocalCenter => Vector3.Zero;
 
@@ -46,11 +50,31 @@ public abstract class Collider : Component
     protected internal override void OnDisable() => World?.Remove(this);
 }
 
-/// <summary>A Jitter shape that knows its collider; every shape the engine adds is one.</summary>
-internal sealed class ColliderShape(RigidBodyShape inner, Jitter2.LinearMath.JVector translation, Jitter2.LinearMath.JMatrix linear, Collider collider)
-    : TransformedShape(inner, in translation, in linear)
+/// <summary>
+/// A Jitter shape that knows its collider; every shape the engine adds is one. Its frame is a rotation and
+/// an offset of the inner shape's.
+/// </summary>
+internal sealed class ColliderShape(RigidBodyShape inner, JVector translation, JMatrix rotation, Collider collider, ConvexPlanes? planes = null)
+    : TransformedShape(inner, in translation, in rotation)
 {
     public readonly Collider Collider = collider;
-    /// <summary>Whether the collider was a trigger when this shape was built; the world's pair list leaves such shapes out.</summary>
-    public readonly bool BuiltAsTrigger = collider.IsTrigger;
+    readonly RigidBodyShape _inner = inner;
+    readonly ConvexPlanes? _planes = planes;
+
+    /// <summary>
+    /// PERF: boxes, spheres and hulls with known faces are cast at exactly in the inner shape's frame instead
+    /// of by Jitter's iterative cast through the support points of the whole transformed shape.
+    /// </summary>
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        JMatrix rotation = Transformation;
+        JVector o = JVector.TransposedTransform(origin - Translation, in rotation);
+        JVector d = JVector.TransposedTransform(direction, in rotation);
+        bool hit;
+        if (_planes is { } planes) hit = planes.RayCast(in o, in d, out normal, out lambda);
+        else if (_inner is BoxShape or SphereShape) hit = _inner.LocalRayCast(in o, in d, out normal, out lambda);
+        else return base.LocalRayCast(in origin, in direction, out normal, out lambda);
+        normal = JVector.Transform(normal, in rotation);
+        return hit;
+    }
 }

@@ -18,6 +18,12 @@ public sealed class ConvexHullCollider : Collider
         if (_points.Count < 4) throw new InvalidOperationException($"The convex hull on '{Name}' needs at least four points.");
         var scaled = new Jitter2.LinearMath.JVector[_points.Count];
         for (int i = 0; i < scaled.Length; i++) scaled[i] = (_points[i] * scale).ToJ();
-        return World is { } world ? world.Hulls.Get(scaled) : new PointCloudShape(scaled);
+        if (World is { } world) return world.Hulls.Get(scaled, out _planes);
+        _planes = ConvexPlanes.Of(scaled);
+        return new PointCloudShape(scaled);
     }
+
+    [NonCopied] ConvexPlanes? _planes;
+
+    internal override ConvexPlanes? Planes => _planes;
 }

@@ -10,19 +10,21 @@ namespace Brevvik.Engine;
 /// </summary>
 internal sealed class HullShapeCache
 {
-    readonly Dictionary<PointsKey, PointCloudShape> _shapes = new();
+    readonly Dictionary<PointsKey, (PointCloudShape Shape, ConvexPlanes Planes)> _shapes = new();
 
     public int Count => _shapes.Count;
 
-    public PointCloudShape Get(JVector[] scaledPoints)
+    /// <summary>A hull of these points, and its faces (shared by every hull with the same points).</summary>
+    public PointCloudShape Get(JVector[] scaledPoints, out ConvexPlanes planes)
     {
         var key = new PointsKey(scaledPoints);
-        if (!_shapes.TryGetValue(key, out var shape))
+        if (!_shapes.TryGetValue(key, out var entry))
         {
-            shape = new PointCloudShape(scaledPoints);
-            _shapes[key] = shape;
+            entry = (new PointCloudShape(scaledPoints), ConvexPlanes.Of(scaledPoints));
+            _shapes[key] = entry;
         }
-        return shape.Clone();
+        planes = entry.Planes;
+        return entry.Shape.Clone();
     }
 
     public void Clear() => _shapes.Clear();

@@ -39,7 +39,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     readonly PhysicsEventQueue _events = new();
     readonly DynamicTree.RayCastFilterPre _rayPre;
     readonly DynamicTree.RayCastFilterPost _rayPost;
-    readonly ArbiterOrder _arbiterOrder;
+    readonly ContactFinder _contactFinder;
     // The body the current cast passes through; read by the pre filter, which is made once so casts allocate nothing.
     RigidBody? _rayIgnore;
     Vector3 _gravity = new(0f, -9.81f, 0f);
@@ -66,13 +66,15 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         _world.AllowDeactivation = false;
         // Gravity is added per body before each step: Jitter's own lags a step behind a body's start.
         _world.Gravity = JVector.Zero;
-        var filter = new SolverFilter();
-        _world.BroadPhaseFilter = filter;
-        _world.NarrowPhaseFilter = filter;
-        // Triggers never reach the solver, and a body's trigger box would keep a pair with everything it
-        // sweeps past that the world walks every step: they stay out of the pair list.
-        _world.DynamicTree.Filter = static (a, b) => World.DefaultDynamicTreeFilter(a, b) && !BuiltAsTrigger(a) && !BuiltAsTrigger(b);
-        _arbiterOrder = new ArbiterOrder(_world);
+        // PERF: the contacts are found by the bodies' shapes (ContactFinder); the world's pair set stays
+        // empty, so its step walks no slots and its tree keeps no pairs.
+        _world.DynamicTree.Filter = static (_, _) => false;
+        PairSetShrink.Apply(_world.DynamicTree);
+        // Jitter's own static anchor body would stay awake as well (see AddStatic).
+        _world.ForceSleepIsland(_world.NullBody.Island);
+        _world.BroadPhaseFilter = null;
+        _world.NarrowPhaseFilter = null;
+        _contactFinder = new ContactFinder(_world);
         _contacts = new ContactTracker(_shapes);
         _rayPre = proxy => proxy is ColliderShape s && !s.Collider.IsTrigger && (_rayIgnore is null || s.Collider.Body != _rayIgnore);
         // A ray that starts inside a collider does not hit that collider.
@@ -89,44 +91,56 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     internal HullShapeCache Hulls { get; } = new();
 
     public int BodyCount => _bodies.Count;
+
+    /// <summary>Slots of the world's own pair set, walked every step (kept at one, see <see cref="PairSetShrink"/>).</summary>
+    internal int PairSlots => _world.DynamicTree.HashSetInfo.TotalSize;
+
+    /// <summary>Jitter bodies the step integrates: the bodies, never the statics' carriers.</summary>
+    internal int AwakeCarriers => _world.RigidBodies.ActiveCount;
     public int StaticColliderCount => _statics.Count;
 
     public void FixedStep(float dt)
     {
         if (_disposed || !(dt > 0f)) return;
-        RebuildToggledTriggers();
+        long step = StepProfile.Start();
+        long t = step;
         SyncFromScene();
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].PrepareStep(dt, _gravity);
-        _arbiterOrder.CreateNewPairs(_bodies);
+        StepProfile.Stop(StepPart.PhysicsSyncIn, t);
+        t = StepProfile.Start();
+        _contactFinder.Find(_bodies);
+        StepProfile.Stop(StepPart.PhysicsPairs, t);
         _world.Step(dt, false);
+        if (StepProfile.Active is not null) ProfileWorldStep();
+        t = StepProfile.Start();
         for (int i = 0; i < _bodies.Count; i++) WriteBack(_bodies[i]);
         // The write-back is the only pose change since the sync, and it keeps bodies and objects equal.
         if (!_editedSinceSync && _pending.Count == 0) _syncedBodyMoves = Transform.BodyMoves;
+        StepProfile.Stop(StepPart.PhysicsSyncOut, t);
+        t = StepProfile.Start();
         _contacts.Collect(_bodies);
         _contacts.Report(_events);
+        StepProfile.Stop(StepPart.PhysicsContacts, t);
+        t = StepProfile.Start();
         _triggers.Collect(_bodies, _world.DynamicTree);
         _triggers.Report(_events);
+        StepProfile.Stop(StepPart.PhysicsTriggers, t);
+        t = StepProfile.Start();
         _events.Deliver();
+        StepProfile.Stop(StepPart.PhysicsCallbacks, t);
+        StepProfile.Stop(StepPart.PhysicsStep, step);
     }
 
-    static bool BuiltAsTrigger(IDynamicTreeProxy proxy) => proxy is ColliderShape { BuiltAsTrigger: true };
-
-    /// <summary>A collider that turned into or out of a trigger gets a new shape, whose pairs are found afresh.</summary>
-    void RebuildToggledTriggers()
+    /// <summary>Jitter's own timings of the step just taken, into the profile's parts.</summary>
+    void ProfileWorldStep()
     {
-        for (int i = 0; i < _bodies.Count; i++)
-        {
-            var colliders = _bodies[i].Colliders;
-            for (int c = 0; c < colliders.Count; c++) MarkIfToggled(colliders[c]);
-        }
-        for (int i = 0; i < _statics.Count; i++) MarkIfToggled(_statics[i]);
-    }
-
-    void MarkIfToggled(Collider c)
-    {
-        if (c.Shape is not { } shape || shape.BuiltAsTrigger == c.IsTrigger) return;
-        c.ShapeDirty = true;
-        _editedSinceSync = true;
+        var ms = _world.DebugTimings;
+        StepProfile.AddMilliseconds(StepPart.PhysicsBroadPhase, ms[(int)World.Timings.BroadPhase]);
+        StepProfile.AddMilliseconds(StepPart.PhysicsNarrowPhase, ms[(int)World.Timings.NarrowPhase]);
+        StepProfile.AddMilliseconds(StepPart.PhysicsSolver, ms[(int)World.Timings.AddArbiter] + ms[(int)World.Timings.RemoveArbiter] +
+            ms[(int)World.Timings.ReorderContacts] + ms[(int)World.Timings.UpdateContacts] + ms[(int)World.Timings.Solve]);
+        StepProfile.AddMilliseconds(StepPart.PhysicsIntegrate, ms[(int)World.Timings.UpdateBodies] + ms[(int)World.Timings.CheckDeactivation] +
+            ms[(int)World.Timings.PreStep] + ms[(int)World.Timings.PostStep]);
     }
 
     /// <summary>
@@ -141,6 +155,14 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     /// <paramref name="ignore"/> are passed through in the same walk of the tree: a body looking past itself.
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, RigidBody? ignore)
+    {
+        long started = StepProfile.Start();
+        bool found = Cast(origin, direction, maxDistance, out hit, ignore);
+        StepProfile.Stop(StepPart.RayCasts, started);
+        return found;
+    }
+
+    bool Cast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, RigidBody? ignore)
     {
         hit = default;
         float length = direction.Length();
@@ -284,6 +306,9 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             _world.Remove(carrier);
             return;
         }
+        // PERF: a new body starts awake, and with sleeping off the world would never put it down: every
+        // static would be integrated and its box refreshed every step. Static, it never wakes again.
+        _world.ForceSleepIsland(carrier.Island);
         c.StaticBody = carrier;
         c.Body = null;
         c.LastPose = pose;
@@ -400,7 +425,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             carrier.RemoveShape(old, MassInertiaUpdateMode.Preserve);
         }
         Vector3 translation = frame.Position + Vector3.Transform(frame.Scale * c.LocalCenter, frame.Rotation);
-        var shape = new ColliderShape(inner, translation.ToJ(), JMatrix.CreateFromQuaternion(frame.Rotation.ToJ()), c);
+        var shape = new ColliderShape(inner, translation.ToJ(), JMatrix.CreateFromQuaternion(frame.Rotation.ToJ()), c, c.Planes);
         carrier.AddShape(shape, MassInertiaUpdateMode.Preserve);
         _shapes[shape.ShapeId] = shape;
         c.Shape = shape;
@@ -496,10 +521,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         b.FinishStep();
     }
 
-    /// <summary>
-    /// Two shapes the solver takes, and whose boxes meet now. Jitter keeps a pair of grown boxes in its
-    /// pair set long after the shapes parted and would run the full narrow phase on it every step.
-    /// </summary>
+    /// <summary>Two shapes the solver takes (no trigger, a dynamic body), and whose boxes meet now.</summary>
     internal static bool MayTouch(ColliderShape a, ColliderShape b) =>
         a != b && a.RigidBody != b.RigidBody && Solves(a, b) && Overlap(a.WorldBoundingBox, b.WorldBoundingBox);
 
@@ -509,18 +531,4 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     static bool Solves(ColliderShape a, ColliderShape b) =>
         !a.Collider.IsTrigger && !b.Collider.IsTrigger &&
         (a.RigidBody.MotionType == MotionType.Dynamic || b.RigidBody.MotionType == MotionType.Dynamic);
-
-    /// <summary>
-    /// Keeps triggers, pairs without a dynamic body (kinematic on static, kinematic on kinematic) and
-    /// parted pairs out of the solver; the narrow phase re-checks every step because a body may turn
-    /// kinematic or a collider into a trigger while a pair exists.
-    /// </summary>
-    sealed class SolverFilter : IBroadPhaseFilter, INarrowPhaseFilter
-    {
-        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-            proxyA is ColliderShape a && proxyB is ColliderShape b && MayTouch(a, b);
-
-        public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration) =>
-            shapeA is ColliderShape a && shapeB is ColliderShape b && Solves(a, b);
-    }
 }

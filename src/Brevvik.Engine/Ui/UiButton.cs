@@ -46,6 +46,9 @@ public sealed class UiButton : Component
 
     public int BindingCount => _bindTargets.Count;
 
+    /// <summary>A click does something: a binding or a code listener.</summary>
+    public bool HasHandler => _bindTargets.Count > 0 || OnClick is not null;
+
     /// <summary>Clicks the button as a player would: nothing happens unless it is interactable.</summary>
     public bool Click()
     {

@@ -20,13 +20,19 @@ public sealed class AnalyticsFile(string? folder = null) : IAnalyticsSdk, IDesig
     /// <summary>The privacy flow's switch: off, nothing is written on either channel.</summary>
     public bool CollectionSwitch { get; set; } = true;
 
+    /// <summary>The design channel takes events only while its init object is up (the privacy flow takes it down).</summary>
+    public bool DesignChannelReady { get; set; } = true;
+
     public long MaxBytes { get; init; } = DefaultMaxBytes;
     public bool Collecting => _sdkEnabled && CollectionSwitch;
     public string FilePath => Path.Combine(folder ?? DataFolder.Resolve(), FileName);
 
     public void LogEvent(string name) => Write("analytics", name, null);
     public void LogEvent(string name, IReadOnlyList<KeyValuePair<string, string>> parameters) => Write("analytics", name, parameters);
-    public void NewDesignEvent(string eventName) => Write("design", eventName, null);
+    public void NewDesignEvent(string eventName)
+    {
+        if (DesignChannelReady) Write("design", eventName, null);
+    }
     public void SetCollectionEnabled(bool enabled) => _sdkEnabled = enabled;
     public void SetUserProperty(string name, string value) => Write("property", name, [new(name, value)]);
 
@@ -34,9 +40,10 @@ public sealed class AnalyticsFile(string? folder = null) : IAnalyticsSdk, IDesig
     {
         if (!Collecting) return;
         byte[] line = Line(channel, name, parameters);
-        string path = FilePath;
+        string path = FileName;
         try
         {
+            path = FilePath; // the data folder itself may be what cannot be made
             var info = new FileInfo(path);
             if (info.Exists && info.Length + line.Length > MaxBytes) File.Move(path, path + RotatedSuffix, overwrite: true);
             using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);

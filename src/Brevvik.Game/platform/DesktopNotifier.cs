@@ -49,7 +49,7 @@ public sealed class FreedesktopNotifier : IDesktopNotifier
         [
             "call", "--session", "--dest", "org.freedesktop.Notifications", "--object-path", "/org/freedesktop/Notifications",
             "--method", "org.freedesktop.Notifications.Notify",
-            Quoted("Brevvik"), "0", Quoted(""), Quoted(title), Quoted(message), "@as []", "@a{sv} {}", "-1",
+            Quoted("Brevvik"), "0", Quoted(""), Quoted(title), Quoted(message), "@as []", "@a{sv} {}", "5000",
         ]
         : ["--app-name=Brevvik", "--", title, message];
 

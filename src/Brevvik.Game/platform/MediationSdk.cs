@@ -64,9 +64,6 @@ public static class MediationEvents
     public static event Action<string>? OnOfferwallCreditsFailed;
     public static event Action<bool>? OnOfferwallAvailable;
 
-    /// <summary>Whether anyone listens for credits now; the network keeps a credit until someone does.</summary>
-    public static bool HasCreditListener => OnOfferwallCredited is not null;
-
     // The network's side: only the stand-in (and tests playing the network) raise these.
     public static void RaiseRewardedVideoOpened() => OnRewardedVideoOpened?.Invoke();
     public static void RaiseRewardedVideoClosed() => OnRewardedVideoClosed?.Invoke();

@@ -141,6 +141,7 @@ public sealed class MediationStandIn(AdMode mode) : IMediationSdk
         PlatformPump.After(0f, () =>
         {
             MediationEvents.RaiseOfferwallOpened();
+            Offerwall.Deliver();
             if (HouseAds.OfferwallPresenter is { } p && Mode == AdMode.Normal) p.Open(Offerwall, CloseOfferwall);
             else CloseOfferwall();
         });

@@ -123,10 +123,11 @@ public sealed class NotificationStandIn(IDesktopNotifier desktop, string? folder
     {
         if (_loaded) return;
         _loaded = true;
-        string path = FilePath;
-        if (!File.Exists(path)) return;
+        string path = FileName;
         try
         {
+            path = FilePath;
+            if (!File.Exists(path)) return;
             _entries.AddRange(Parse(File.ReadAllBytes(path)));
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or KeyNotFoundException)
@@ -178,9 +179,10 @@ public sealed class NotificationStandIn(IDesktopNotifier desktop, string? folder
     void Save()
     {
         if (_keepFile) return;
-        string path = FilePath;
+        string path = FileName;
         try
         {
+            path = FilePath;
             using var buffer = new MemoryStream();
             using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
             {

@@ -66,12 +66,10 @@ public sealed class OfferwallPanel : Component, IOfferwallPresenter
         if (_offerwall is null) return;
         var profile = PersistenceEngine.HasInstance ? PersistenceEngine.Instance : null;
         var c = CultureInfo.InvariantCulture;
-        for (int i = 0; i < Rows.Length; i++)
+        int n = Math.Min(Rows.Length, _offerwall.Offers.Count);
+        for (int i = 0; i < n; i++)
         {
             var row = Rows[i];
-            bool has = i < _offerwall.Offers.Count;
-            row.Title.Owner.Transform.Parent!.Owner.SetActive(has);
-            if (!has) continue;
             var offer = _offerwall.Offers[i];
             int done = profile is null ? 0 : offer.Progress(profile);
             row.Title.Text = offer.Title;
@@ -82,4 +80,13 @@ public sealed class OfferwallPanel : Component, IOfferwallPresenter
             row.Button.Interactable = !offer.Started;
         }
     }
+}
+
+/// <summary>The button of one offer row.</summary>
+public sealed class OfferTake : Component
+{
+    [NonCopied] public OfferwallPanel? Wall;
+    public int Index;
+
+    public void ButtonTake() => Wall?.TakeOffer(Index);
 }

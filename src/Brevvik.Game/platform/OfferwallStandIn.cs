@@ -22,8 +22,9 @@ public sealed class Offer(string title, int credits, int target, Func<Persistenc
 }
 
 /// <summary>
-/// The offerwall's offers. A taken offer completes when its counter has moved far enough; its money is held
-/// until a screen listens for credits, then reported with "credits" and the run's "totalCredits".
+/// The offerwall's offers. A taken offer completes when its counter has moved far enough; its money is
+/// reported, with "credits" and the run's "totalCredits", the next time the offerwall opens or closes,
+/// when the screen that opened it listens.
 /// </summary>
 public sealed class OfferwallStandIn
 {
@@ -44,7 +45,7 @@ public sealed class OfferwallStandIn
         offer.Baseline = offer.Counter(PersistenceEngine.Instance);
     }
 
-    /// <summary>Credits every offer that has reached its goal, then reports what is owed to whoever listens.</summary>
+    /// <summary>Credits every offer that has reached its goal.</summary>
     public void Deliver()
     {
         if (PersistenceEngine.HasInstance)
@@ -58,7 +59,7 @@ public sealed class OfferwallStandIn
                 Log.Info($"Offerwall: \"{offer.Title}\" completed, {offer.Credits} credits.");
             }
         }
-        while (_owed.Count > 0 && MediationEvents.HasCreditListener)
+        while (_owed.Count > 0)
         {
             int credits = _owed.Dequeue();
             TotalCredits += credits;

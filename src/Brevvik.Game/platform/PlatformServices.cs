@@ -45,7 +45,7 @@ public static class PlatformServices
     public static void Attach() => Scene.Current.GetSystem<StandInTicker>();
 }
 
-/// <summary>Once a second: due notifications, a pending notification launch and finished offers.</summary>
+/// <summary>Once a second: due notifications and a pending notification launch.</summary>
 public sealed class StandInTicker : IFrameSystem
 {
     const float Period = 1f;
@@ -60,6 +60,5 @@ public sealed class StandInTicker : IFrameSystem
         var notifications = PlatformServices.NotificationStandIn;
         notifications?.Poll(atStart: !_started);
         _started = true;
-        PlatformServices.MediationStandIn?.Offerwall.Deliver();
     }
 }

@@ -3,7 +3,7 @@ using Brevvik.Game.Services;
 
 namespace Brevvik.Game.Scenes;
 
-/// <summary>The advert, notification and mediation controllers, and the stand-ins' clockwork.</summary>
+/// <summary>The advert, notification and mediation controllers, the house adverts' interface and the stand-ins' clockwork.</summary>
 public sealed class AdsInstaller : ISceneInstaller
 {
     public void Build(SceneContext scene)
@@ -12,13 +12,20 @@ public sealed class AdsInstaller : ISceneInstaller
         scene.Controller<AdsController>("AdsController");
         scene.Controller<MediationAdsController>("MediationAds");
         scene.Controller<NotificationsController>("Notifications");
+        var ui = scene.Add(HouseAdsUi.Build(scene.Kit));
+        ui.Canvas.SetActive(false);
     }
 
-    public void Wire(SceneContext scene) { }
+    public void Wire(SceneContext scene)
+    {
+        // The splash interstitial hides the splash screen the title raises.
+        if (scene.Find<ScreenParts>() is { } screens) scene.Get<MediationAdsController>()._fakeSplashScreen = screens.Splash.Root;
+    }
 
     public void Activate(SceneContext scene)
     {
         PlatformServices.Attach();
+        scene.Get<HouseAdsParts>().Canvas.SetActive(true);
         scene.Get<AdsManager>().Owner.SetActive(true);
         scene.Get<AdsController>().Owner.SetActive(true);
         scene.Get<MediationAdsController>().Owner.SetActive(true);

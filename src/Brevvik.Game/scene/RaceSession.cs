@@ -2,26 +2,17 @@ using Brevvik.Engine;
 
 namespace Brevvik.Game.Scenes;
 
-/// <summary>The race scene with its temporary driver.</summary>
+/// <summary>The game's scene, built into the current scene; the screens run the races.</summary>
 public sealed class RaceSession
 {
-    RaceSession(GameSceneParts parts, RaceDriver driver)
-    {
-        Parts = parts;
-        Driver = driver;
-    }
+    RaceSession(GameSceneParts parts) => Parts = parts;
 
     public GameSceneParts Parts { get; }
-    public RaceDriver Driver { get; }
 
-    /// <summary>Builds into the current scene. A seed makes the track repeatable.</summary>
+    /// <summary>Builds into the current scene. A seed makes the track and the field repeatable.</summary>
     public static RaceSession Create(int? seed = null, SceneContent? content = null)
     {
         if (seed is int s) GameRandom.Seed(s);
-        var parts = SceneInstallers.Build(content ?? SceneContent.Standard());
-        var control = new SceneObject("RaceDriver");
-        var driver = control.AddComponent<RaceDriver>();
-        driver.Parts = parts;
-        return new RaceSession(parts, driver);
+        return new RaceSession(SceneInstallers.Build(content ?? SceneContent.Standard()));
     }
 }

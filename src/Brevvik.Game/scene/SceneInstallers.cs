@@ -44,6 +44,7 @@ public static class SceneInstallers
         new GameInstaller(),
         new ScreensInstaller(),
         new EconomyScreensInstaller(),
+        new ConsentInstaller(),
     ];
 
     /// <summary>Builds the scene into the current scene.</summary>

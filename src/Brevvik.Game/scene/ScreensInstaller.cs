@@ -1,6 +1,8 @@
 using System.Numerics;
 using Brevvik.Engine;
 using Brevvik.Game.Core;
+using Brevvik.Game.Effects;
+using Brevvik.Game.Services;
 using Brevvik.Game.Screens;
 
 namespace Brevvik.Game.Scenes;
@@ -40,6 +42,8 @@ public sealed class ScreensInstaller : ISceneInstaller
         var switcher = scene.Add(root.AddComponent<CanvasController>());
         var keys = root.AddComponent<ScreenKeys>();
         new SceneObject("EventSystem").AddComponent<EventSystem>();
+        var confetti = scene.Controller<Conffetti>("Conffetti");
+        confetti.conffetti = ScreenEffectTemplates.Confetti(kit.Style);
 
         var screens = UiKit.Group(root.Transform, "Screens", Anchor.Stretch, Vector2.Zero, Vector2.Zero).Transform;
         var overlays = UiKit.Group(root.Transform, "Overlays", Anchor.Stretch, Vector2.Zero, Vector2.Zero).Transform;
@@ -55,7 +59,7 @@ public sealed class ScreensInstaller : ISceneInstaller
             RaceEndScreenLayout.Build(kit, screens),
             CrashScreensLayout.BuildCrash(kit, screens),
             CrashScreensLayout.BuildContinue(kit, screens),
-            CrashScreensLayout.BuildGameOver(kit, screens),
+            CrashScreensLayout.BuildGameOver(kit, screens, ScreenEffectTemplates.HighscoreBurst(kit.Style)),
             noRV,
             splash,
             topBar));
@@ -75,8 +79,15 @@ public sealed class ScreensInstaller : ISceneInstaller
         canvas._gameController = scene.Get<GameController>();
         canvas._topBar = parts.TopBar.Root;
         host.Keys.Canvas = canvas;
+        // The confetti bursts in front of the camera, over the standings.
+        scene.Get<Conffetti>().Transform.SetParent(scene.Get<RaceParts>().Camera.Transform, false);
+        scene.Get<MediationAdsController>()._fakeSplashScreen = parts.Splash.Root;
         host.Keys.Windows = [parts.NoRV.Controller];
     }
 
-    public void Activate(SceneContext scene) => scene.Get<ScreenHost>().Canvas.Owner.SetActive(true);
+    public void Activate(SceneContext scene)
+    {
+        scene.Get<Conffetti>().Owner.SetActive(true);
+        scene.Get<ScreenHost>().Canvas.Owner.SetActive(true);
+    }
 }

@@ -125,10 +125,40 @@ public sealed class CanvasController : MonoSingleton<CanvasController>
         if (screen is not null && _names.TryGetValue(screen, out var name)) ScreenMadeCurrent?.Invoke(name);
     }
 
+    /// <summary>A screen to open from the title when the splash closes, in place of the reward branches ("store", "themes", "settings", or "privacy" through the settings).</summary>
+    [NonCopied] public string? StartScreen;
+
     public void OpenDailyRewardScreen()
     {
-        if (_dailyRewardScreenController?.ShouldEnable() == true) ManageScreens(_dailyRewardScreen);
+        if (StartScreen is not null)
+        {
+            OpenStartScreen(StartScreen);
+            return;
+        }
+        if (_dailyRewardScreenController is null)
+        {
+            // No calendar in this scene: go on as its close would, so a new player still goes straight into a race.
+            if (OfflineDue || PersistenceEngine.Instance.FirstTime == 0) OpenOfflineRewardScreen();
+            return;
+        }
+        if (_dailyRewardScreenController.ShouldEnable()) ManageScreens(_dailyRewardScreen);
         else if (OfflineDue) ManageScreens(_offlineRewardScreen);
+    }
+
+    void OpenStartScreen(string name)
+    {
+        var title = _titleScreenController;
+        if (title is null) return;
+        switch (name)
+        {
+            case "store": title.ButtonStore(); break;
+            case "themes": title.ButtonThemes(); break;
+            case "settings": title.ButtonSettings(); break;
+            case "privacy":
+                title.ButtonSettings();
+                _settingsScreen?.GetComponent<SettingsScreenController>()?.ButtonPrivacy();
+                break;
+        }
     }
 
     public void OpenOfflineRewardScreen()

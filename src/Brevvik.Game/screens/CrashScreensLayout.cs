@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brevvik.Engine;
+using Brevvik.Game.Effects;
 
 namespace Brevvik.Game.Screens;
 
@@ -70,7 +71,7 @@ public static class CrashScreensLayout
         return new ContinueScreenParts(frame, screen, revive, noThanks);
     }
 
-    public static GameOverScreenParts BuildGameOver(UiKit kit, Transform screens)
+    public static GameOverScreenParts BuildGameOver(UiKit kit, Transform screens, SceneObject highscoreBurst)
     {
         var s = kit.Style;
         var frame = kit.Screen(screens, "GameOverScreen", backdrop: false);
@@ -87,10 +88,17 @@ public static class CrashScreensLayout
             TextAlignment.MiddleRight);
         var badge = kit.Label(face.Transform, "NewBest", "NEW BEST!", s.BodySize, s.Cash, Anchor.Bottom, new(0f, 40f), new(700f, 90f));
         var notice = kit.Label(col, "UnlockNotice", "NEW ITEM UNLOCKED!", s.BodySize, s.Highlight, Anchor.Top, new(0f, -990f), new(1000f, 90f));
+        var wiggle = notice.Owner.AddComponent<Wiggle>();
+        wiggle._autoStart = false;
+        var instructions = kit.Label(col, "Instructions", "REVIVE BEFORE THE TIME RUNS OUT", s.CaptionSize, s.InkDim, Anchor.Center, new(0f, 0f),
+            new(1000f, 80f));
+        var sway = instructions.Owner.AddComponent<SideSway>();
+        sway.Enabled = false;
 
         var revive = kit.Button(col, "ReviveButton", "REVIVE", "heart", ButtonKind.Video, Anchor.Center, new(0f, -150f), new(640f, s.ButtonHeight),
             screen, nameof(GameOverScreenController.ButtonRevive));
         var beat = UiKit.Image(revive.Face.Transform, "CountdownDisc", s.PanelEdge, ImageShape.Circle, Anchor.Right, new(-20f, 0f), new(130f, 130f));
+        beat.Owner.AddComponent<ScaleBeat>();
         var counter = kit.Label(beat.Transform, "Countdown", "5", s.ButtonSize, s.Ink, Anchor.Stretch, Vector2.Zero, Vector2.Zero);
         var restart = kit.Button(col, "RestartButton", "RESTART", "arrow", ButtonKind.Primary, Anchor.Bottom, new(0f, 520f),
             new(s.WideButtonWidth, s.ButtonHeight), screen, nameof(GameOverScreenController.ButtonRestart));
@@ -110,6 +118,9 @@ public static class CrashScreensLayout
         screen._reviveButton = revive.Object;
         screen._newHighscoreImage = badge.Owner;
         screen._unlockNotice = notice.Owner;
+        screen._wiggleScript = wiggle;
+        screen._instructions = sway;
+        screen._highscorePS = highscoreBurst;
         screen._buttonsAndLabels = [heading.Transform, panel, restart.Transform, rate.Transform, share.Transform, missions.Transform];
         screen._mainButtons = [restart.Button];
         return new GameOverScreenParts(frame, screen, revive, restart, rate, share, missions);

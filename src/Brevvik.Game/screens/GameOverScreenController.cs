@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Brevvik.Engine;
 using Brevvik.Game.Core;
+using Brevvik.Game.Effects;
 using Brevvik.Game.Profile;
 
 namespace Brevvik.Game.Screens;
@@ -17,8 +18,7 @@ public sealed class GameOverScreenController : MenuController
     public SceneObject? _unlockNotice;
     /// <summary>The side-to-side motion of the instructions, switched on 0.5 s after opening.</summary>
     public Component? _instructions;
-    /// <summary>The unlock notice's wiggle, running while the notice shows.</summary>
-    public Component? _wiggleScript;
+    public Wiggle? _wiggleScript;
     public float _currentTimer;
     [NonCopied] public SceneObject? _particleEffect;
     public bool _allowRestart = true;
@@ -52,7 +52,8 @@ public sealed class GameOverScreenController : MenuController
             _newHighscoreImage?.SetActive(false);
         }
         _unlockNotice?.SetActive(_unseenUnlockedStuff);
-        if (_wiggleScript is not null) _wiggleScript.Enabled = _unseenUnlockedStuff;
+        if (_unseenUnlockedStuff) _wiggleScript?.StartWiggle();
+        else _wiggleScript?.StopWiggle();
         _restarting = false;
     }
 
@@ -89,7 +90,7 @@ public sealed class GameOverScreenController : MenuController
             _reviveButton.Transform.LocalScale = Vector3.Zero;
             Tween.Scale(_reviveButton.Transform, 1f, 0.3f).OnComplete(() =>
             {
-                _reviveCounterLabel?.Transform.Parent?.Owner.GetComponent<IBeat>()?.Animate();
+                _reviveCounterLabel?.Transform.Parent?.Owner.GetComponent<ScaleBeat>()?.Animate();
                 if (button is not null) button.Interactable = true;
             });
         }
@@ -125,10 +126,4 @@ public sealed class GameOverScreenController : MenuController
         CancelInvoke(nameof(AddHeartbeat));
         CancelInvoke(nameof(AnimateInstructions));
     }
-}
-
-/// <summary>A beat effect on the countdown's frame.</summary>
-public interface IBeat
-{
-    void Animate();
 }

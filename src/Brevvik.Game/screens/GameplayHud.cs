@@ -63,6 +63,7 @@ public static class GameplayHudBuilder
             new(560f, 80f), TextAlignment.UpperRight);
         var trickCaption = kit.Label(labels.Transform, "TricksCaption", "", 96, style.Gold, Anchor.Top, new(0f, -560f), new(900f, 240f),
             outline: style.HeavyOutline);
+        trickCaption.Owner.AddComponent<ScaleRotateEffect>()._autoStart = false;
         trickCaption.Owner.SetActive(false);
         var perfect = kit.Label(labels.Transform, "PerfectLanding", "PERFECT LANDING!", 88, style.Cash, Anchor.Top, new(0f, -780f),
             new(1100f, 140f), outline: style.HeavyOutline);

@@ -75,6 +75,9 @@ public sealed class RaceEndScreenController : MenuController
             if (info?.score is not null) info.score.Text = Money(Nct);
             if (row < _rowBars.Length) _rowBars[row].Color = _playerRowColor;
             _pulse = player.AddComponent<ScaleRotateEffect>();
+            _pulse._scalePct = 0.1f;
+            _pulse._scaleDuration = 0.5f;
+            _pulse._scaleInterval = 1f;
         }
         coins = Nct * Multiplier(currentPos);
         if (currentPos == 1)
@@ -172,12 +175,20 @@ public sealed class RaceEndScreenController : MenuController
         Disable(CanvasController.Instance.TransitionToPrizeScreen);
     }
 
-    // Filled when the scene's confetti lands: the burst over the standings.
-    static void SpawnConfetti() { }
+    static void SpawnConfetti()
+    {
+        if (Conffetti.HasInstance) Conffetti.Instance.spawnConffetti();
+    }
 
     void StopPulse()
     {
-        if (_pulse is not null) Tween.Kill(_pulse);
+        if (_pulse is not null)
+        {
+            _pulse.Kill();
+            // The row is shown again next race: put it back at rest, not mid-punch.
+            _pulse.Transform.LocalScale = System.Numerics.Vector3.One;
+            _pulse.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+        }
         Destroy(_pulse);
         _pulse = null;
     }

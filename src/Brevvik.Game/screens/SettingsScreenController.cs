@@ -15,6 +15,7 @@ public sealed class SettingsScreenController : Component
     public string _hapticOnSprite = "vibrate";
     public string _hapticOffSprite = "vibrate";
     public SceneObject? _privacyButton;
+    public GDPRScreenController? _privacyController;
     /// <summary>The switches' faces, showing the present settings.</summary>
     public SwitchView? _musicSwitch, _hapticSwitch;
 
@@ -40,8 +41,7 @@ public sealed class SettingsScreenController : Component
 
     public void ButtonLeaderboard() => GameServicesController.Instance.ShowLeaderboard();
 
-    // The consent work fills this: start the privacy questions.
-    public void ButtonPrivacy() { }
+    public void ButtonPrivacy() => _privacyController?.EngageGDPRQuiz();
 
     public void Refresh()
     {

@@ -3,6 +3,7 @@ using Brevvik.Engine;
 using Brevvik.Game.Platforms;
 using Brevvik.Game.Core;
 using Brevvik.Game.Economy;
+using Brevvik.Game.Effects;
 using Brevvik.Game.Profile;
 using Brevvik.Game.Race;
 using Brevvik.Game.Services;
@@ -162,7 +163,7 @@ public sealed class TitleScreenController : MenuController
         var seq = Tween.Sequence();
         seq.Append(Tween.Scale(caption.Transform, 1f, 0.15f).OnComplete(() =>
         {
-            if (caption.Transform.ChildCount > 0) caption.Transform.GetChild(0).Owner.GetComponent<ITextEffect>()?.Animate();
+            if (caption.Transform.ChildCount > 0) caption.Transform.GetChild(0).Owner.GetComponent<OutwardTextEffect>()?.Animate(caption.Text);
         }));
         seq.AppendInterval(1f);
         if (rect is not null) seq.Append(Tween.AnchoredPositionX(rect, -600f, 0.3f));
@@ -381,10 +382,4 @@ public sealed class TitleScreenController : MenuController
     {
         if (_expandableMenu is { Opened: true }) _expandableMenu.OnButtonPress();
     }
-}
-
-/// <summary>An effect that animates a caption's text (the level-complete caption's child carries one).</summary>
-public interface ITextEffect
-{
-    void Animate();
 }

@@ -65,7 +65,11 @@ public static class TitleScreenLayout
         description.MaxFontSize = s.BodySize;
         var complete = kit.Label(col, "LevelComplete", "LEVEL COMPLETE!", s.HeadingSize, s.Gold, Anchor.Top, new(0f, -900f), new(1100f, 160f),
             outline: s.HeavyOutline);
-        kit.Label(complete.Transform, "Burst", "LEVEL COMPLETE!", s.HeadingSize, s.Gold.WithAlpha(0.5f), Anchor.Stretch, Vector2.Zero, Vector2.Zero);
+        var echo = kit.Label(complete.Transform, "Echo", "LEVEL COMPLETE!", s.HeadingSize, s.Gold, Anchor.Stretch, Vector2.Zero, Vector2.Zero);
+        var outward = echo.Owner.AddComponent<OutwardTextEffect>();
+        outward._alphaStart = 0.8f;
+        outward._scalePct = 0.5f;
+        outward._animationDuration = 0.6f;
         complete.Owner.SetActive(false);
 
         var instructions = kit.Label(col, "Instructions", TitleScreenController.HoldHint, s.BodySize, s.Ink, Anchor.Bottom, new(0f, 860f),

@@ -153,6 +153,7 @@ public sealed class MediationAdsController : MonoSingleton<MediationAdsControlle
 
     // ---- the network's events ----
 
+    Action? _remoteArrived;
     Action? _rewardedOpened, _rewardedClosed, _interstitialReady, _interstitialShown, _interstitialClosed, _resume, _offerwallOpened;
     Action<string>? _interstitialFailed;
     Action<IReadOnlyDictionary<string, string>>? _credited;
@@ -168,6 +169,8 @@ public sealed class MediationAdsController : MonoSingleton<MediationAdsControlle
         _resume ??= ResumeApp;
         _offerwallOpened ??= OfferwallOpened;
         _credited ??= OfferwallCredited;
+        _remoteArrived ??= RemoteSettingsArrived;
+        RemoteConfig.Updated += _remoteArrived;
         MediationEvents.OnRewardedVideoOpened += _rewardedOpened;
         MediationEvents.OnRewardedVideoClosed += _rewardedClosed;
         MediationEvents.OnInterstitialReady += _interstitialReady;
@@ -183,6 +186,7 @@ public sealed class MediationAdsController : MonoSingleton<MediationAdsControlle
 
     protected override void OnDisable()
     {
+        RemoteConfig.Updated -= _remoteArrived;
         MediationEvents.OnRewardedVideoOpened -= _rewardedOpened;
         MediationEvents.OnRewardedVideoClosed -= _rewardedClosed;
         MediationEvents.OnInterstitialReady -= _interstitialReady;
@@ -194,6 +198,17 @@ public sealed class MediationAdsController : MonoSingleton<MediationAdsControlle
         MediationEvents.OnOfferwallClosed -= _resume;
         MediationEvents.OnOfferwallOpened -= _offerwallOpened;
         MediationEvents.OnOfferwallCredited -= _credited;
+    }
+
+    /// <summary>
+    /// The remote values arrive a moment after start-up, when the switch has already been read as off. While
+    /// the splash screen is still up, the arrived switch decides, and an interstitial already loaded shows.
+    /// </summary>
+    void RemoteSettingsArrived()
+    {
+        if (_fakeSplashScreen is not { ActiveSelf: true }) return;
+        _shouldDisplaySplashInterstitial = RemoteConfig.GetBool(StaticInterstitialKey, false);
+        if (_shouldDisplaySplashInterstitial && Sdk.IsInterstitialReady()) Sdk.ShowInterstitial(_interstitialPlacementInit);
     }
 
     void RewardedVideoOpened()

@@ -74,6 +74,29 @@ public class MediationAdsTests : IDisposable
         void Count() => shown++;
     }
 
+    // Whether the splash screen is still up when the remote values arrive, and whether the interstitial shows.
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void ARemoteSwitchArrivingWhileTheSplashIsUpStillShowsTheSplashInterstitial(bool splashUp, bool shown)
+    {
+        File.WriteAllText(Path.Combine(_box.Folder, RemoteConfig.FileName), "{\"StaticInterstitial\": true}");
+        Profile();
+        var splash = new SceneObject("FakeSplash");
+        var m = Mediation(splash);
+        RemoteConfig.Begin();
+        Assert.False(m.ShouldDisplaySplashInterstitial); // nothing has arrived at creation
+        splash.SetActive(splashUp); // the title screen raises the splash; its timer may have ended
+        int count = 0;
+        Action mark = () => count++;
+        MediationEvents.OnInterstitialShowSucceeded += mark;
+        _box.Run(RemoteConfig.ArrivalDelaySeconds + 0.3f);
+        MediationEvents.OnInterstitialShowSucceeded -= mark;
+        Assert.Equal(shown ? 1 : 0, count);
+        Assert.False(splash.ActiveSelf);
+        Assert.False(m.ShouldDisplaySplashInterstitial);
+    }
+
     [Fact]
     public void WithoutTheRemoteSwitchTheSplashScreenIsHiddenAtOnceAndNothingIsShown()
     {
@@ -125,7 +148,7 @@ public class MediationAdsTests : IDisposable
         _box.Run(0.1f);
         // Normal mode with an overlay, so the advert stays up until closed.
         _box.Mediation.Mode = AdMode.Normal;
-        var ui = Scenes.HouseAdsUi.Build();
+        var ui = Scenes.HouseAdsUi.Build(Game.Screens.UiKit.Default);
         Time.Scale = scaleBefore;
         switch (advert)
         {

@@ -5,20 +5,23 @@ using Jitter2.LinearMath;
 namespace Brevvik.Engine;
 
 /// <summary>
-/// Creates the step's new contact pairs in order of their shape ids, before the world steps. Jitter would
-/// create them while walking its pair set, whose hash is seeded per process, and the solver takes pairs
-/// in creation order: the same seed gave a different run in every process.
+/// Finds the step's contacts before the world steps and hands them to the solver. Arbiters are made in order of
+/// shape ids: Jitter would make them while walking its pair set, whose hash is seeded per process, and the
+/// solver takes pairs in creation order, so the same seed gave a different run in every process. Every pair
+/// whose boxes meet gets its arbiter first, as the world's own step had them, then the touching ones their
+/// points. PERF: the world's own pair set stays empty (<see cref="PairSetShrink"/>): only the few bodies'
+/// shapes look around.
 /// </summary>
-internal sealed class ArbiterOrder
+internal sealed class ContactFinder
 {
     readonly World _world;
     readonly List<IDynamicTreeProxy> _candidates = new();
     readonly List<(ColliderShape Low, ColliderShape High)> _pairs = new();
 
-    public ArbiterOrder(World world) => _world = world;
+    public ContactFinder(World world) => _world = world;
 
     /// <summary>Every pair of shapes on <paramref name="bodies"/> and around them whose boxes meet and that the solver takes.</summary>
-    public void CreateNewPairs(List<RigidBody> bodies)
+    public void Find(List<RigidBody> bodies)
     {
         _pairs.Clear();
         var tree = _world.DynamicTree;
@@ -46,8 +49,34 @@ internal sealed class ArbiterOrder
             var (low, high) = span[i];
             // Two bodies find each other twice.
             if (i > 0 && span[i - 1].Low == low && span[i - 1].High == high) continue;
-            // The ids and body order the world's own narrow phase uses, so it finds this arbiter.
             _world.GetOrCreateArbiter(low.ShapeId, high.ShapeId, low.RigidBody, high.RigidBody, out _);
+        }
+        for (int i = 0; i < span.Length; i++)
+        {
+            var (low, high) = span[i];
+            if (i > 0 && span[i - 1].Low == low && span[i - 1].High == high) continue;
+            Detect(low, high);
+        }
+    }
+
+    /// <summary>What the world's own step does with a pair (the lower id first, as its arbiters are keyed).</summary>
+    void Detect(ColliderShape a, ColliderShape b)
+    {
+        var bodyA = a.RigidBody;
+        var bodyB = b.RigidBody;
+        ref var da = ref bodyA.Data;
+        ref var db = ref bodyB.Data;
+        if (!NarrowPhase.MprEpa(a, b, in da.Orientation, in db.Orientation, in da.Position, in db.Position,
+                out JVector pointA, out JVector pointB, out JVector normal, out _)) return;
+        if (_world.EnableAuxiliaryContactPoints)
+        {
+            CollisionManifold manifold = default;
+            manifold.BuildManifold(a, b, in pointA, in pointB, in normal);
+            _world.RegisterContact(a.ShapeId, b.ShapeId, bodyA, bodyB, in normal, ref manifold);
+        }
+        else
+        {
+            _world.RegisterContact(a.ShapeId, b.ShapeId, bodyA, bodyB, in pointA, in pointB, in normal);
         }
     }
 

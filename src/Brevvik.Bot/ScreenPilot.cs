@@ -1,0 +1,156 @@
+using System.Diagnostics;
+using Brevvik.Engine;
+using Brevvik.Game.Core;
+using Brevvik.Game.Race;
+using Brevvik.Game.Scenes;
+using Brevvik.Game.Screens;
+
+namespace Brevvik.Bot;
+
+/// <summary>How one race ended and what its screen paid, as the pilot saw it.</summary>
+public readonly record struct RaceResult(
+    int Race, string Result, int Flips, int TrickMoney, int Level, int Place, double SimSeconds, double WallSeconds,
+    IReadOnlyList<string> Screens, int Payout, bool Doubled, int Currency);
+
+/// <summary>
+/// Goes through the menus as a player would: waits for each screen's pop-in, then clicks its buttons
+/// through the interface's hit testing — start, next, double (when a video is loaded) or collect, continue
+/// or no thanks, close. It reports each race once its payout is made.
+/// </summary>
+public sealed class ScreenPilot : Component
+{
+    public const string Finished = "finished", Crashed = "crashed", TimedOut = "timeout";
+    /// <summary>Time to let a screen pop in before pressing, and between presses.</summary>
+    public const float Settle = 0.45f;
+    /// <summary>A race still running after this much game time is given up, so a stuck bike cannot hang a run.</summary>
+    public float RaceTimeLimit = 120f;
+
+    [NonCopied] public GameSceneParts? Parts;
+
+    public event Action<RaceResult>? RaceOver;
+    public int RacesStarted { get; private set; }
+    /// <summary>A race is being ridden (from the gameplay screen to the end or crash screen).</summary>
+    public bool Racing { get; private set; }
+
+    readonly List<string> _screens = new();
+    float _wait = Settle;
+    float _raceStart;
+    long _raceTicks;
+    bool _doubled;
+    int _currencyBefore;
+    RaceResult? _pending;
+    bool _listening;
+
+    protected override void OnBegin()
+    {
+        if (Parts is null) return;
+        Parts.Canvas.ScreenMadeCurrent += OnScreen;
+        _listening = true;
+    }
+
+    protected override void OnRemove()
+    {
+        if (_listening && Parts is not null) Parts.Canvas.ScreenMadeCurrent -= OnScreen;
+    }
+
+    void OnScreen(string name)
+    {
+        _screens.Add(name);
+        _wait = Settle;
+        var parts = Parts!;
+        switch (name)
+        {
+            case "Gameplay":
+                if (!Racing)
+                {
+                    Racing = true;
+                    RacesStarted++;
+                    _raceStart = Time.GameTime;
+                    _raceTicks = Stopwatch.GetTimestamp();
+                }
+                break;
+            case "RaceEnd" or "RaceCrash":
+                if (!Racing) break;
+                Racing = false;
+                _doubled = false;
+                _currencyBefore = parts.Profile.Currency;
+                int perFlip = parts.Upgrades.CurrTricks;
+                int money = parts.Tricks.NewCoinsTotal;
+                string result = name == "RaceEnd" ? Finished : _timedOut ? TimedOut : Crashed;
+                _timedOut = false;
+                _pending = new RaceResult(RacesStarted, result, perFlip > 0 ? money / perFlip : 0, money, parts.Profile.Level,
+                    PositionManager.Instance.PlayerPos, Time.GameTime - _raceStart, Stopwatch.GetElapsedTime(_raceTicks).TotalSeconds,
+                    [], 0, false, 0);
+                break;
+            case "Title" or "Prize":
+                if (_pending is { } r)
+                {
+                    _pending = null;
+                    int currency = parts.Profile.Currency;
+                    RaceOver?.Invoke(r with { Screens = _screens.ToArray(), Payout = currency - _currencyBefore, Doubled = _doubled, Currency = currency });
+                    _screens.Clear();
+                }
+                break;
+        }
+    }
+
+    bool _timedOut;
+
+    protected override void OnFrame()
+    {
+        var parts = Parts;
+        if (parts is null) return;
+        var game = parts.Game;
+        if (Racing && game._playing && Time.GameTime - _raceStart > RaceTimeLimit)
+        {
+            _timedOut = true;
+            game._playing = false;
+            parts.Canvas.TransitionToGameOverScreen();
+            return;
+        }
+        _wait -= Time.UnscaledDelta;
+        if (_wait > 0f) return;
+        var screens = parts.Screens;
+        if (screens.NoRV.Frame.Root.ActiveSelf) { Press(screens.NoRV.Close.Button); return; }
+        if (screens.Splash.Root.ActiveSelf) return;
+        bool video = ScreenPilotAds.VideoLoaded();
+        switch (parts.Canvas.CurrentScreenName)
+        {
+            case "Title":
+                Press(screens.Title.Start.Button);
+                break;
+            case "RaceEnd":
+                if (!screens.RaceEnd.PopUp.ActiveSelf) Press(screens.RaceEnd.Next.Button);
+                else if (video) { if (Press(screens.RaceEnd.Double.Button)) _doubled = true; }
+                else Press(screens.RaceEnd.Collect.Button);
+                break;
+            case "RaceCrash":
+                if (video) { if (Press(screens.RaceCrash.Double.Button)) _doubled = true; }
+                else Press(screens.RaceCrash.Collect.Button);
+                break;
+            case "Continue":
+                Press(video ? screens.Continue.Continue.Button : screens.Continue.NoThanks.Button);
+                break;
+            case "Gameplay":
+                break;
+            default:
+                // Screens of the other parts of the game: their main button, as Enter would.
+                if (parts.Canvas._currentScreen?.GetComponent<MenuController>() is { } menu)
+                    foreach (var b in menu._mainButtons)
+                        if (b.IsInteractable()) { Press(b); break; }
+                break;
+        }
+    }
+
+    bool Press(UiButton button)
+    {
+        _wait = Settle;
+        return ScreenKeys.Press(button);
+    }
+}
+
+/// <summary>Whether the ad units have a rewarded video loaded, as the screens ask.</summary>
+static class ScreenPilotAds
+{
+    public static bool VideoLoaded() => Game.Services.AdsManager.instance?.isRewardVideoAvaiable() ?? false;
+}

@@ -1,0 +1,38 @@
+using Brevvik.Engine;
+using Brevvik.Game.Screens;
+using Brevvik.Game.Services;
+
+namespace Brevvik.Game.Scenes;
+
+/// <summary>The privacy questions and the second analytics channel they switch.</summary>
+public sealed record ConsentParts(GDPRScreenController Controller, SceneObject AnalyticsInit);
+
+/// <summary>Puts the privacy window over the screens and hands it to the settings' privacy button.</summary>
+public sealed class ConsentInstaller : ISceneInstaller
+{
+    public void Build(SceneContext scene)
+    {
+        var host = scene.Get<ScreenHost>();
+        var controller = ConsentScreenLayout.Build(host.Kit, host.Overlays);
+        // The channel starts with the game; only a refusal in the privacy questions stops it.
+        var init = new SceneObject("AnalyticsInit");
+        init.SetActive(false);
+        init.AddComponent<AnalyticsInit>();
+        scene.Add(new ConsentParts(controller, init));
+    }
+
+    public void Wire(SceneContext scene)
+    {
+        var parts = scene.Get<ConsentParts>();
+        parts.Controller._analyticsInitObject = parts.AnalyticsInit;
+        parts.Controller._mediationAdsController = scene.Find<MediationAdsController>();
+        if (scene.Find<SettingsScreenController>() is { } settings) settings._privacyController = parts.Controller;
+    }
+
+    public void Activate(SceneContext scene)
+    {
+        var parts = scene.Get<ConsentParts>();
+        parts.AnalyticsInit.SetActive(true);
+        parts.Controller.Owner.SetActive(true);
+    }
+}

@@ -1,0 +1,118 @@
+using System.Numerics;
+using Brevvik.Engine;
+using Brevvik.Game.Services;
+using static Brevvik.Game.Services.SimpleLocalization;
+
+namespace Brevvik.Game.Screens;
+
+/// <summary>
+/// Lays out the privacy questions: a window over a dimmed screen holding three steps, each a column of
+/// a title, its sentences and its answers, with a tick beside each answer given before. The texts carry
+/// the English keys the flow translates when it opens.
+/// </summary>
+public static class ConsentScreenLayout
+{
+    static readonly Vector2 WindowSize = new(1140f, 1980f);
+    const float TextWidth = 1000f;
+    const float AnswerWidth = 720f;
+    const float TickSize = 110f;
+
+    /// <summary>The window under <paramref name="overlays"/>; its controller sits on an object of its own, inactive until installed.</summary>
+    public static GDPRScreenController Build(UiKit kit, Transform overlays)
+    {
+        var style = kit.Style;
+        var frame = kit.Screen(overlays, "PrivacyWindow", backdrop: false);
+        var body = kit.Panel(frame.Column, "Window", Anchor.Center, Vector2.Zero, WindowSize).Transform;
+
+        // The flow must be ready while its window is hidden, so it does not live on the window.
+        var controllerObj = new SceneObject("Privacy");
+        controllerObj.SetActive(false);
+        var c = controllerObj.AddComponent<GDPRScreenController>();
+        c._mainWindow = frame.Root;
+
+        // Step 1: the age question.
+        var step1 = Step(body, "Step1");
+        c._step1 = step1.Owner;
+        c._step1TitleText = Title(kit, step1, English(ConsentText.Welcome));
+        c._step1Description1Text = Sentence(kit, step1, "Description1", English(ConsentText.PrivacyLawsIntro), 320f, style.BodySize);
+        c._step1Description2Text = Sentence(kit, step1, "Description2", English(ConsentText.AgeQuestion), 200f, style.BodySize + 8);
+        (c._step1YesText, c._step1YesTick) = Answer(kit, step1, "Yes", English(ConsentText.Yes), ButtonKind.Primary, c, nameof(c.ButtonStep1Yes));
+        (c._step1NoText, c._step1NoTick) = Answer(kit, step1, "No", English(ConsentText.No), ButtonKind.Secondary, c, nameof(c.ButtonStep1No));
+        c._step1MoreInfoText = MoreInfo(kit, step1, c);
+
+        // Step 2: under 16.
+        var step2 = Step(body, "Step2");
+        c._step2 = step2.Owner;
+        c._step2TitleText = Title(kit, step2, English(ConsentText.AgeVerification));
+        c._step2DescriptionText = Sentence(kit, step2, "Description", English(ConsentText.UnderAgeNotice), 560f, style.BodySize);
+        (c._step2IUnderstandText, c._step2IUnderstandTick) = Answer(kit, step2, "IUnderstand", English(ConsentText.IUnderstand), ButtonKind.Primary,
+            c, nameof(c.ButtonStep2IUnderstand));
+        c._step2BackText = kit.Button(step2, "Back", English(ConsentText.Back), null, ButtonKind.Quiet, Anchor.Center, Vector2.Zero,
+            new(AnswerWidth * 0.7f, 130f), c, nameof(c.ButtonStep2Back)).Label;
+
+        // Step 3: data sharing.
+        var step3 = Step(body, "Step3");
+        c._step3 = step3.Owner;
+        c._step3TitleText = Title(kit, step3, English(ConsentText.PrivacyRights));
+        c._step3Description1Text = Sentence(kit, step3, "Description1", English(ConsentText.AdvertisingPartners), 520f, style.BodySize - 6);
+        c._step3Description2Text = Sentence(kit, step3, "Description2", English(ConsentText.DataSharingQuestion), 190f, style.BodySize);
+        c._step3NoticeText = Sentence(kit, step3, "Notice", English(ConsentText.SettingsNotice), 150f, style.CaptionSize, style.InkDim);
+        (c._step3YesText, c._step3YesTick) = Answer(kit, step3, "Yes", English(ConsentText.Yes), ButtonKind.Primary, c, nameof(c.ButtonStep3Yes));
+        (c._step3NoText, c._step3NoTick) = Answer(kit, step3, "No", English(ConsentText.No), ButtonKind.Secondary, c, nameof(c.ButtonStep3No));
+        c._step3MoreInfoText = MoreInfo(kit, step3, c);
+
+        // Only a player who has answered once may leave without answering.
+        var close = kit.Button(body, "Close", "", "close", ButtonKind.Quiet, Anchor.TopRight, new(-30f, -30f),
+            new(style.IconButtonSize * 0.75f, style.IconButtonSize * 0.75f), c, nameof(c.ButtonClose));
+        close.Object.SetActive(false);
+        c._closeButton = close.Object;
+        return c;
+    }
+
+    static Transform Step(Transform window, string name)
+    {
+        var step = UiKit.Group(window, name, Anchor.Stretch, Vector2.Zero, new(-80f, -120f));
+        var stack = step.AddComponent<StackLayout>();
+        stack.Spacing = 26f;
+        return step.Transform;
+    }
+
+    static UiText Title(UiKit kit, Transform step, string text)
+    {
+        var t = kit.Label(step, "Title", text, kit.Style.HeadingSize - 24, kit.Style.Gold, Anchor.Center, Vector2.Zero, new(TextWidth, 170f),
+            outline: kit.Style.HeavyOutline);
+        Fit(t, 48);
+        return t;
+    }
+
+    /// <summary>A paragraph: wraps inside its box and shrinks to fit the longest language.</summary>
+    static UiText Sentence(UiKit kit, Transform step, string name, string text, float height, int size, Color? color = null)
+    {
+        var t = kit.Label(step, name, text, size, color ?? kit.Style.Ink, Anchor.Center, Vector2.Zero, new(TextWidth, height), outline: 0f);
+        t.Bold = false;
+        Fit(t, 26);
+        return t;
+    }
+
+    static (UiText Label, SceneObject Tick) Answer(UiKit kit, Transform step, string name, string text, ButtonKind kind, Component target,
+        string handler)
+    {
+        var row = UiKit.Group(step, name + "Row", Anchor.Center, Vector2.Zero, new(TextWidth, kit.Style.ButtonHeight));
+        var button = kit.Button(row.Transform, name, text, null, kind, Anchor.Center, Vector2.Zero, new(AnswerWidth, kit.Style.ButtonHeight),
+            target, handler);
+        var tick = kit.Icon(row.Transform, name + "Tick", "check", kit.Style.Cash, Anchor.Right, new(-10f, 0f), new(TickSize, TickSize));
+        tick.Owner.SetActive(false);
+        return (button.Label, tick.Owner);
+    }
+
+    static UiText MoreInfo(UiKit kit, Transform step, Component target) =>
+        kit.Button(step, "MoreInfo", English(ConsentText.MoreInfo), null, ButtonKind.Quiet, Anchor.Center, Vector2.Zero,
+            new(AnswerWidth * 0.9f, 120f), target, nameof(GDPRScreenController.ButtonMoreInfo)).Label;
+
+    static void Fit(UiText t, int min)
+    {
+        t.BestFit = true;
+        t.MinFontSize = min;
+        t.MaxFontSize = t.FontSize;
+    }
+}

@@ -1,0 +1,234 @@
+using Brevvik.Engine;
+using Brevvik.Game.Core;
+using Brevvik.Game.Economy;
+using Brevvik.Game.Effects;
+using Brevvik.Game.Screens;
+
+namespace Brevvik.Game.Tests.Screens;
+
+/// <summary>What the race-end, crash, continue and game-over screens show and pay, with their buttons clicked.</summary>
+public sealed class RewardScreenTests
+{
+    static ScreenScene AtRaceEnd(int place, int trickMoney, bool video = false)
+    {
+        var s = new ScreenScene().AtTitle();
+        if (video) s.LoadVideo();
+        s.Press(s.Screens.Title.Start);
+        s.Run(1f);
+        s.FinishRace(place, trickMoney);
+        s.Settle();
+        return s;
+    }
+
+    [Theory]
+    [InlineData(1, 100, 1000, 2000, "$1000 x10")]
+    [InlineData(2, 100, 500, 1000, "$500 x5")]
+    [InlineData(3, 100, 200, 400, "$200 x2")]
+    [InlineData(5, 100, 100, 200, "$100")]
+    [InlineData(1, 0, 0, 0, "$0 x10")]
+    public void TheRaceEndPaysByPlaceAndLabelsItsButtons(int place, int nct, int collect, int doubled, string winnings)
+    {
+        foreach (bool withVideo in new[] { false, true })
+        {
+            using var s = AtRaceEnd(place, nct, video: withVideo);
+            var end = s.Screens.RaceEnd;
+            Assert.Equal("Collect $ " + collect + " ", end.Collect.Label.Text);
+            Assert.Equal("DOuBLE $ " + doubled + " ", end.Double.Label.Text);
+            s.Press(end.Next);
+            Assert.True(end.PopUp.ActiveSelf);
+            s.Run(2.2f);
+            Assert.Equal(winnings, end.Controller.winningsT!.Text);
+            int before = s.Parts.Profile.Currency;
+            if (withVideo)
+            {
+                s.Press(end.Double);
+                s.FinishVideo();
+            }
+            else
+            {
+                s.Press(end.Collect);
+            }
+            s.Run(0.5f);
+            Assert.Equal(before + (withVideo ? doubled : collect), s.Parts.Profile.Currency);
+            Assert.Equal("Title", s.Current);
+            Assert.DoesNotContain(s.Host.Scene.FindObjectsOfType<ScaleRotateEffect>(), e => e.Owner.Name.StartsWith("Row"));
+        }
+    }
+
+    [Fact]
+    public void AFourthPlaceShowsItsWinningsAtOnceAndNextOnlyOpensThePopUp()
+    {
+        using var s = AtRaceEnd(place: 5, trickMoney: 100);
+        var end = s.Screens.RaceEnd.Controller;
+        Assert.Equal("$100", end.winningsT!.Text);
+        Assert.Equal("", end.timesT!.Text);
+        s.Press(s.Screens.RaceEnd.Next);
+        s.Run(0.5f);
+        Assert.Equal("$100", end.winningsT.Text);
+    }
+
+    [Fact]
+    public void TheCountUpClimbsInEqualStepsAndEndsOnTheAmount()
+    {
+        using var s = AtRaceEnd(place: 1, trickMoney: 100);
+        var label = s.Screens.RaceEnd.Controller.winningsT!;
+        s.Press(s.Screens.RaceEnd.Next);
+        // The first step shows at once, with the click.
+        var seen = new List<int> { int.Parse(label.Text[1..label.Text.IndexOf(' ')]) };
+        for (int i = 0; i < 130; i++)
+        {
+            s.Host.Step();
+            seen.Add(int.Parse(label.Text[1..label.Text.IndexOf(' ')]));
+        }
+        // 2 s at 60 frames a second: 120 steps of (1000 - 100) / 120 = 7.
+        Assert.Equal(107, seen[0]);
+        Assert.Equal(114, seen[1]);
+        Assert.Equal(1000, seen[^1]);
+        Assert.All(seen.Zip(seen.Skip(1)), p => Assert.True(p.Second >= p.First));
+    }
+
+    [Fact]
+    public void TheStandingsMarkThePlayerAndScoreTheOthersByTheTricksUpgrade()
+    {
+        using var s = new ScreenScene().AtTitle();
+        UpgradeManager.Instance.CurrTricks = 10;
+        s.Press(s.Screens.Title.Start);
+        s.Run(1f);
+        UpgradeManager.Instance.CurrTricks = 10;
+        s.FinishRace(place: 3, trickMoney: 42);
+        var rows = s.Screens.RaceEnd.Rows;
+        Assert.Equal(RaceEndScreenController.PlayerRowName, rows[2].Name.Text);
+        Assert.Equal("$42", rows[2].Score.Text);
+        foreach (var row in rows.Where((_, i) => i != 2))
+        {
+            int score = int.Parse(row.Score.Text[1..]);
+            Assert.InRange(score, 150, 290);
+            Assert.Equal(0, score % 10);
+            Assert.Contains(row.Name.Text, RaceEndScreenLayout.PlayerNames);
+        }
+    }
+
+    [Fact]
+    public void AWinRecordsOneWinEachTimeTheScreenOpens()
+    {
+        using var s = AtRaceEnd(place: 1, trickMoney: 10);
+        int wins = s.Parts.Profile.OverallWins;
+        s.Canvas.ManageScreens(s.Screens.RaceEnd.Frame.Root);
+        Assert.Equal(wins + 1, s.Parts.Profile.OverallWins);
+    }
+
+    [Theory]
+    [InlineData(false, 50)]
+    [InlineData(true, 100)]
+    public void TheCrashScreenLabelsHaveNoSpacesAndPayTheTrickMoneyOrTwice(bool video, int paid)
+    {
+        using var s = new ScreenScene().AtTitle();
+        if (video) s.LoadVideo();
+        s.Press(s.Screens.Title.Start);
+        s.Run(1f);
+        s.Game._playing = false;
+        Brevvik.Game.Race.RotationManager.Instance.NewCoinsTotal = 50;
+        s.Canvas.TransitionToGameOverScreen();
+        s.Settle();
+        var crash = s.Screens.RaceCrash;
+        Assert.Equal("$50", crash.Controller._rewardLabel!.Text);
+        Assert.Equal("Collect $50", crash.Collect.Label.Text);
+        Assert.Equal("DOuBLE $100", crash.Double.Label.Text);
+        int before = s.Parts.Profile.Currency, crashes = s.Parts.Profile.OverallCrash;
+        if (video)
+        {
+            s.Press(crash.Double);
+            s.FinishVideo();
+        }
+        else
+        {
+            s.Press(crash.Collect);
+        }
+        s.Run(0.5f);
+        Assert.Equal(before + paid, s.Parts.Profile.Currency);
+        Assert.Equal(crashes + 1, s.Parts.Profile.OverallCrash);
+        Assert.Equal("Title", s.Current);
+    }
+
+    [Fact]
+    public void TheContinueOfferHandsOverAtOnceWithoutAVideoAndOnceWhenItsTimeRunsOut()
+    {
+        using (var s = new ScreenScene().AtTitle())
+        {
+            s.Canvas.ManageScreens(s.Screens.Continue.Frame.Root);
+            Assert.Equal("RaceCrash", s.Current);
+        }
+
+        using (var s = new ScreenScene().AtTitle())
+        {
+            s.LoadVideo();
+            var cont = s.Screens.Continue.Controller;
+            cont._reviveSeconds = 2;
+            s.Canvas.ManageScreens(s.Screens.Continue.Frame.Root);
+            Assert.Equal("Continue", s.Current);
+            s.Run(1f);
+            Assert.InRange(cont._timerImage!.FillAmount, 0.45f, 0.55f);
+            int interstitials = s.Interstitials;
+            s.Run(1.02f);
+            // The exit has started: the screen pops out, then hands over once.
+            Assert.Equal("Continue", s.Current);
+            s.Run(0.3f);
+            Assert.Equal("RaceCrash", s.Current);
+            Assert.Equal(interstitials + 1, s.Interstitials);
+            Assert.True(s.Screens.Title.Controller.ShouldAutoPopLevelsBox);
+        }
+    }
+
+    [Fact]
+    public void TheGameOverCountdownShowsEachDigitThenHidesTheReviveButton()
+    {
+        using var s = new ScreenScene().AtTitle();
+        var over = s.Screens.GameOver;
+        over.Controller._reviveSeconds = 3;
+        s.Canvas.ManageScreens(over.Frame.Root);
+        var digits = new List<string>();
+        for (int i = 0; i < 4 * 60 + 10; i++)
+        {
+            s.Host.Step();
+            if (!over.Revive.Object.ActiveSelf) break;
+            digits.Add(over.Controller._reviveCounterLabel!.Text);
+        }
+        int Count(string d) => digits.Count(x => x == d);
+        Assert.InRange(Count("3"), 58, 61);
+        Assert.InRange(Count("2"), 58, 61);
+        Assert.InRange(Count("1"), 118, 121);
+        Assert.False(over.Revive.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void RestartTwiceStartsOneRestartAndNoneAfterARevive()
+    {
+        using var s = new ScreenScene().AtTitle();
+        var over = s.Screens.GameOver;
+        s.Canvas.ManageScreens(over.Frame.Root);
+        s.Run(1f);
+        int starts = 0;
+        GameEvent onStart = () => starts++;
+        GameController.OnStart += onStart;
+        try
+        {
+            s.Press(over.Restart);
+            s.Press(over.Restart);
+            s.Run(0.5f);
+            Assert.Equal(1, starts);
+            Assert.Equal("Gameplay", s.Current);
+
+            s.Game._playing = false;
+            s.Canvas.ManageScreens(over.Frame.Root);
+            s.Run(1f);
+            s.Press(over.Revive);
+            s.Press(over.Restart);
+            s.Run(0.5f);
+            Assert.Equal(1, starts);
+        }
+        finally
+        {
+            GameController.OnStart -= onStart;
+        }
+    }
+}

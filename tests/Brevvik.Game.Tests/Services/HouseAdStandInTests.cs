@@ -1,0 +1,172 @@
+using Brevvik.Engine;
+using Brevvik.Game.Platforms;
+using Brevvik.Game.Profile;
+using Brevvik.Game.Scenes;
+using Brevvik.Game.Services;
+
+namespace Brevvik.Game.Tests.Services;
+
+/// <summary>The stand-in networks with their screens, as a player meets them.</summary>
+public class HouseAdStandInTests : IDisposable
+{
+    readonly AdsSandbox _box = new();
+    readonly HouseAdsParts _ui;
+
+    public HouseAdStandInTests()
+    {
+        PlatformServices.UseStandIns(AdMode.Normal, _box.Desktop);
+        PlatformServices.Analytics = _box.Analytics;
+        PlatformServices.DesignEvents = _box.Analytics;
+        _ui = HouseAdsUi.Build(Game.Screens.UiKit.Default);
+    }
+
+    public void Dispose() => _box.Dispose();
+
+    bool CloseVisible => _ui.Overlay.CloseButton!.ActiveInHierarchy;
+
+    AdsManager ReadyAds()
+    {
+        var ads = _box.StartAds();
+        _box.Run(AdNetworkStandIn.LoadSeconds + 0.1f);
+        Assert.True(ads.isRewardVideoAvaiable());
+        return ads;
+    }
+
+    [Theory]
+    [InlineData(FullScreenAdKind.RewardedVideo, 15f)]
+    [InlineData(FullScreenAdKind.Interstitial, 5f)]
+    public void TheCloseButtonComesWhenTheCountdownEnds(FullScreenAdKind kind, float seconds)
+    {
+        var ads = ReadyAds();
+        int granted = 0, earned = 0;
+        if (kind == FullScreenAdKind.RewardedVideo) ads.ShowRewardVideo(() => granted++, () => earned++);
+        else ads.ShowInterstitialAds();
+        _box.Run(0.1f);
+        Assert.True(_ui.Overlay.Panel!.ActiveInHierarchy);
+        Assert.Equal(kind, _ui.Overlay.Current!.Kind);
+
+        _box.Run(seconds - 0.3f);
+        Assert.False(CloseVisible);
+        _ui.Overlay.ButtonClose(); // not there yet: nothing happens
+        Assert.True(_ui.Overlay.Showing);
+        Assert.Equal(0, earned);
+
+        _box.Run(0.4f);
+        Assert.True(CloseVisible);
+        Assert.Equal(kind == FullScreenAdKind.RewardedVideo ? 1 : 0, earned);
+        Assert.Equal(0, granted);
+        Assert.True(FindButton("Close").Click());
+        Assert.False(_ui.Overlay.Panel.ActiveInHierarchy);
+        Assert.Equal(kind == FullScreenAdKind.RewardedVideo ? 1 : 0, granted);
+    }
+
+    UiButton FindButton(string name) =>
+        _ui.Canvas.GetComponentsInChildren<UiButton>(includeInactive: true).First(b => b.Name == name && b.Owner.ActiveInHierarchy);
+
+    [Fact]
+    public void WithNoneNoUnitEverLoadsAndRetriesGoOn()
+    {
+        PlatformServices.AdNetworkStandIn!.Mode = AdMode.None;
+        var ads = _box.StartAds();
+        _box.Run(20f);
+        Assert.False(ads.isRewardVideoAvaiable());
+        Assert.True(_box.Analytics.Count("LoadFailAds:Video") >= 3);
+        int granted = 0;
+        ads.ShowRewardVideo(() => granted++);
+        _box.Run(1f);
+        Assert.False(_ui.Overlay.Showing);
+        Assert.Equal(0, granted);
+    }
+
+    [Fact]
+    public void NonPersonalisedMediationAdvertsSaySo()
+    {
+        new SceneObject("Profile").AddComponent<PersistenceEngine>();
+        var m = new SceneObject("Mediation").AddComponent<MediationAdsController>();
+        _box.Run(AdNetworkStandIn.LoadSeconds + 0.1f);
+        m.TargetedAds = false;
+        Assert.False(_box.Mediation.Consent);
+        Assert.True(m.ShowRewardedAd(m.RVPlacementDoubleUp));
+        _box.Run(0.1f);
+        Assert.EndsWith("Non-personalised ad", _ui.Overlay.SmallPrint!.Text);
+        Assert.Equal(Game.Content.BikeModels.All[0].Name, _ui.Overlay.Current!.Bike.Name);
+    }
+
+    [Fact]
+    public void ACompletedOfferIsCreditedOnceWhenTheOfferwallNextOpens()
+    {
+        var profile = new SceneObject("Profile").AddComponent<PersistenceEngine>();
+        var m = new SceneObject("Mediation").AddComponent<MediationAdsController>();
+        var credits = new List<(int credits, string total)>();
+        Action<IReadOnlyDictionary<string, string>> listener = c => credits.Add((MediationAdsController.CreditsOf(c), c["totalCredits"]));
+        MediationEvents.OnOfferwallCredited += listener;
+        try
+        {
+            m.ShowOfferwall();
+            _box.Run(0.1f);
+            Assert.True(_ui.Offerwall.IsOpen);
+            Assert.Equal(0f, Time.Scale);
+            _ui.Offerwall.Rows[2].Button.Click(); // "Crash 3 times"
+            Assert.Equal(OfferwallPanel.Going, _ui.Offerwall.Rows[2].ButtonLabel.Text);
+            _ui.Offerwall.ButtonClose();
+            Assert.Equal(1f, Time.Scale);
+
+            profile.OverallCrash += 2;
+            m.ShowOfferwall();
+            _box.Run(0.1f);
+            Assert.Equal("2 / 3", _ui.Offerwall.Rows[2].Status.Text);
+            _ui.Offerwall.ButtonClose();
+            Assert.Empty(credits);
+
+            profile.OverallCrash += 5;
+            _box.Run(2f);
+            Assert.Empty(credits); // nothing arrives between visits
+            m.ShowOfferwall();
+            _box.Run(0.1f);
+            Assert.Equal(OfferwallPanel.Done, _ui.Offerwall.Rows[2].ButtonLabel.Text);
+            _ui.Offerwall.ButtonClose();
+            m.ShowOfferwall();
+            _box.Run(0.1f);
+            _ui.Offerwall.ButtonClose();
+        }
+        finally
+        {
+            MediationEvents.OnOfferwallCredited -= listener;
+        }
+        Assert.Equal([(100, "100")], credits);
+    }
+
+    [Fact]
+    public void TheBannerStripShowsInTheMenusOnceLoaded()
+    {
+        var canvas = new SceneObject("Canvas").AddComponent<Game.Screens.CanvasController>();
+        var ads = ReadyAds();
+        _box.Run(0.1f);
+        Assert.True(_ui.Banner.Strip!.ActiveSelf);
+        canvas.InMainMenu = false;
+        _box.Run(0.1f);
+        Assert.False(_ui.Banner.Strip.ActiveSelf);
+        canvas.InMainMenu = true;
+        ads.HideBanner("");
+        _box.Run(0.1f);
+        Assert.False(_ui.Banner.Strip.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheNativePanelFillsWithTheHouseAdvertAndRegistersItsElementsInOrder()
+    {
+        var native = HouseAdsUi.NativePanel(Game.Screens.UiKit.Default, _ui.Canvas.Transform, Anchor.Center, System.Numerics.Vector2.Zero);
+        var panel = native.adNativePanel!;
+        _box.Host.Step();
+        Assert.False(panel.ActiveSelf);
+
+        var ads = ReadyAds();
+        _box.Run(0.1f);
+        Assert.True(panel.ActiveSelf);
+        Assert.False(ads.loadedNative);
+        Assert.Equal(HouseAds.Headline, native.adHeadline!.Text);
+        Assert.Equal(HouseAds.CallToAction, native.adCallToAction!.Text);
+        var ad = (HouseNativeAd)ads.nativeAds!;
+        Assert.Equal(["Icon", "Choices", "Headline", "Label", "Advertiser"], ad.Registered.Cast<SceneObject>().Select(o => o.Name));
+    }
+}
