@@ -26,7 +26,10 @@ public sealed record Options
     public bool Help { get; init; }
     /// <summary>A scripted player drives the races; headless it plays <see cref="Races"/> races and prints one JSON line each.</summary>
     public bool Bot { get; init; }
-    public int Races { get; init; } = 1;
+    /// <summary>Races to play, then exit; null: the window runs until closed, the headless bot plays one.</summary>
+    public int? Races { get; init; }
+    /// <summary>Every log line on the console, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
     /// <summary>A screen opened from the title once the splash has gone, as its button would: title, store, themes, settings or privacy (through the settings).</summary>
     public string? Screen { get; init; }
     /// <summary>Prints the current screen and every visible text as JSON lines at exit.</summary>
@@ -52,18 +55,22 @@ public sealed record Options
     public const string Usage =
         """
         usage: Brevvik [options]
+               Brevvik save show [FILE] [--data-dir DIR]
+               Brevvik save write JSON FILE [--force] [--data-dir DIR]
+
+        options:
           --headless            run the scene without a window (fixed 1/60 s frames)
           --width N, --height N window size in pixels (default 540 x 960)
           --fullscreen          start in full screen
           --frames N            run N frames, then exit
           --screenshot PATH     with --frames: write a PNG of the last frame to PATH
           --font PATH           TrueType font for the interface
-          --data-dir DIR        folder for the save, preferences and screenshots
+          --data-dir DIR        folder for the save, preferences, log and screenshots
           --fps-report          print the frame rate and the time to the first frame at exit
           --uncapped            no vsync, no frame cap (for measuring)
           --check-png PATH      exit 0 if PATH is a PNG of more than one colour
-          --bot                 a scripted player drives (headless: plays --races N and prints JSON lines)
-          --races N             races the headless bot plays (default 1)
+          --bot                 a scripted player drives (headless: as fast as possible, one JSON line a race)
+          --races N             play N races, then exit (the headless bot plays 1 without it)
           --seed S              seed for the track and the bot
           --now YYYY-MM-DDTHH:MM:SS  start the game's clock at this local time (it runs on)
           --screen NAME         once the splash has gone, open title, store, themes, settings or privacy
@@ -73,7 +80,23 @@ public sealed record Options
           --ad-preview KIND     test hook: show an advert at start (rewarded, mediation, interstitial, offerwall)
           --from-notification ID  start as if opened from scheduled notification ID (see notifications.json)
           --region XX           region code instead of the system's (decides the consent questions' language)
+          --verbose             every log line on the console (else warnings and errors; the log file has all)
           --help                this text
+
+        save tools:
+          save show [FILE]      print a save as JSON (FILE: the data folder's playerInfo.dat if left out)
+          save write JSON FILE  write a save from JSON: the text, a file holding it, or - for standard input;
+                                a save it replaces is kept as FILE.bak; a file that is not a save is
+                                replaced only with --force
+
+        environment:
+          BREVVIK_DATA_DIR      the data folder when --data-dir is not given
+
+        keys in the window:
+          mouse button, space   hold to drive, hold in the air to flip
+          Enter                 the main button of the screen or window on top
+          Escape                back
+          F12                   screenshot into the data folder's screenshots/
         """;
 
     /// <summary>Parses the arguments; on failure <paramref name="error"/> says what was wrong.</summary>
@@ -93,6 +116,7 @@ public sealed record Options
                 case "--uncapped": o = o with { Uncapped = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--bot": o = o with { Bot = true }; break;
+                case "--verbose": o = o with { Verbose = true }; break;
                 case "--ui-dump": o = o with { UiDump = true }; break;
                 case "--screen":
                     if (!Text(args, ref i, out string? screen, out error)) return false;

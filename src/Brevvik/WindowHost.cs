@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Brevvik.Engine;
 using Brevvik.Game.Platforms;
+using Brevvik.Game.Profile;
 using Raylib_cs;
 
 namespace Brevvik;
@@ -21,12 +22,16 @@ public sealed class WindowHost : IDisposable
     readonly AudioBackend _audio;
     readonly SceneRenderer _renderer;
     readonly FrameStats _stats = new();
+    readonly Func<bool>? _done;
+    readonly SaveBanner _saveBanner;
     readonly DesktopShareDevice _share = new();
     bool _paused;
     int _frameRate = -2;
 
-    WindowHost(Options options, Scene scene, UiFont font, AudioBackend audio, SceneRenderer renderer)
+    WindowHost(Options options, Scene scene, UiFont font, AudioBackend audio, SceneRenderer renderer, Func<bool>? done, string? unwritableDataDir)
     {
+        _done = done;
+        _saveBanner = new SaveBanner(font, scene.FindObjectOfType<PersistenceEngine>(), unwritableDataDir);
         _options = options;
         _scene = scene;
         _font = font;
@@ -38,7 +43,11 @@ public sealed class WindowHost : IDisposable
         ShareSheet.Device = _share;
     }
 
-    public static int Run(Options options, Func<Scene> createScene)
+    /// <summary>
+    /// Runs until the window closes, the frame limit, or <paramref name="done"/> says so. A data folder
+    /// named in <paramref name="unwritableDataDir"/> is shown to the player as one that cannot keep progress.
+    /// </summary>
+    public static int Run(Options options, Func<Scene> createScene, Func<bool>? done = null, string? unwritableDataDir = null)
     {
         var flags = ConfigFlags.ResizableWindow;
         if (!options.Uncapped) flags |= ConfigFlags.VSyncHint;
@@ -58,7 +67,7 @@ public sealed class WindowHost : IDisposable
         var font = UiFont.Load(options.FontPath);
         var audio = AudioBackend.Open();
         audio.Preload();
-        using (var host = new WindowHost(options, createScene(), font, audio, new SceneRenderer(font)))
+        using (var host = new WindowHost(options, createScene(), font, audio, new SceneRenderer(font), done, unwritableDataDir))
             code = host.Loop();
         Raylib.CloseWindow();
         return code;
@@ -82,6 +91,7 @@ public sealed class WindowHost : IDisposable
             bool last = _options.Frames is int limit && frame + 1 >= limit;
             Raylib.BeginDrawing();
             _renderer.Draw(_scene);
+            _saveBanner.Draw();
             _share.AfterDraw();
             if (last && _options.ScreenshotPath is { } path)
             {
@@ -97,7 +107,7 @@ public sealed class WindowHost : IDisposable
             _stats.Mark();
             frame++;
             if (frame == WarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
-            if (last) break;
+            if (last || _done?.Invoke() == true) break;
         }
         if (_options.UiDump) UiDump.Write(_scene, Console.Out);
         if (_options.FpsReport)
