@@ -42,7 +42,9 @@ public sealed class BotRunDataTests
             Assert.Single(events, "AdsClose:Interstitial");
 
             using var reminders = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, NotificationStandIn.FileName)));
-            var reminder = Assert.Single(reminders.RootElement.EnumerateArray());
+            // The bot also claims the day's reward, which schedules the daily reminder beside it.
+            var reminder = Assert.Single(reminders.RootElement.EnumerateArray(),
+                r => r.GetProperty("message").GetString()!.StartsWith("Your Earnings", StringComparison.Ordinal));
             Assert.Equal("Your Earnings are now available! Come and collect your $ 0!", reminder.GetProperty("message").GetString());
             Assert.Equal("2026-05-06T04:30:00", reminder.GetProperty("fireAt").GetString());
         }
