@@ -40,6 +40,7 @@ public static class SceneInstallers
         new AdsInstaller(),
         new SessionInstaller(),
         new RaceInstaller(),
+        new WorldInstaller(),
         new ServicesInstaller(),
         new GameInstaller(),
         new ScreensInstaller(),
