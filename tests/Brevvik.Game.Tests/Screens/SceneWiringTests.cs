@@ -25,7 +25,6 @@ public sealed class SceneWiringTests
         "CanvasController._dailyRewardScreen",
         "CanvasController._offlineRewardScreen",
         "CanvasController._showPrizeScreen",
-        "GDPRScreenController._buttonsAndLabels", // the consent dialogue does not pop its elements yet
         "RacersManager.LevelTransform", // the field races at the scene's root
         "ScoreController._scoreLabel", // the run's money is on the HUD's trick label
     ];
