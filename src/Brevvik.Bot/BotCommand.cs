@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Text;
+using System.Text.Json;
 using Brevvik.Engine;
 using Brevvik.Game;
 using Brevvik.Game.Race;
@@ -10,7 +10,8 @@ namespace Brevvik.Bot;
 
 /// <summary>
 /// The headless bot run: plays a number of races as fast as the machine allows and prints one JSON line
-/// per race; a summary of speed and per-frame allocations goes to standard error.
+/// per race and a summary line; speed and per-frame allocations also go to standard error. Saves that
+/// fail make the run fail: its figures would not be what a player keeps.
 /// </summary>
 public static class BotCommand
 {
@@ -26,6 +27,7 @@ public static class BotCommand
             RaceBot.TakeOver(session, seed, out var pilot);
             var allocations = new List<long>(1 << 16);
             int reported = 0, finished = 0, crashed = 0, flips = 0, boosts = 0, rivalsRacing = 0;
+            var places = new int[9];
             bool boosting = false;
             pilot.RaceOver += r =>
             {
@@ -33,9 +35,11 @@ public static class BotCommand
                 if (r.Result == ScreenPilot.Finished) finished++;
                 if (r.Result == ScreenPilot.Crashed) crashed++;
                 flips += r.Flips;
+                if (r.Place >= 1 && r.Place <= places.Length) places[r.Place - 1]++;
                 int racing = RivalsStillRacing();
                 rivalsRacing += racing;
-                output.WriteLine(Json(r, racing));
+                output.WriteLine(JsonSerializer.Serialize(new RaceLine(r.Race, r.Result, r.Flips, r.TrickMoney, r.Level, r.Place, racing,
+                    Math.Round(r.SimSeconds, 3), Math.Round(r.WallSeconds, 4), r.Screens, r.Payout, r.Doubled, r.Currency), LineFormat));
                 output.Flush();
             };
             var wall = Stopwatch.StartNew();
@@ -53,10 +57,17 @@ public static class BotCommand
                 if (pilot.Racing && session.Parts.Game._playing) allocations.Add(bytes);
             }
             wall.Stop();
-            output.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "{{\"summary\": true, \"races\": {0}, \"finished\": {1}, \"crashed\": {2}, \"flips\": {3}, \"boosts\": {4}, \"rivalsRacing\": {5}}}",
-                reported, finished, crashed, flips, boosts, rivalsRacing));
+            var profile = session.Parts.Profile;
+            double simPerWall = simSeconds / Math.Max(wall.Elapsed.TotalSeconds, 1e-9);
+            output.WriteLine(JsonSerializer.Serialize(new SummaryLine(true, reported, finished, crashed, flips, boosts, rivalsRacing,
+                profile.Currency, profile.Level, places, Math.Round(simPerWall, 1)), LineFormat));
+            output.Flush();
             Console.Error.WriteLine(Summary(simSeconds, wall.Elapsed.TotalSeconds, allocations));
+            if (profile.FailedSaves > 0)
+            {
+                Console.Error.WriteLine($"bot: {profile.FailedSaves} saves could not be written to {profile.SaveFilePath}");
+                return 1;
+            }
             return 0;
         }
         finally
@@ -75,27 +86,14 @@ public static class BotCommand
         return n;
     }
 
-    static string Json(RaceResult r, int rivalsRacing)
-    {
-        var c = CultureInfo.InvariantCulture;
-        var sb = new StringBuilder(256);
-        sb.Append("{\"race\": ").Append(r.Race.ToString(c));
-        sb.Append(", \"result\": \"").Append(r.Result).Append('"');
-        sb.Append(", \"flips\": ").Append(r.Flips.ToString(c));
-        sb.Append(", \"trickMoney\": ").Append(r.TrickMoney.ToString(c));
-        sb.Append(", \"level\": ").Append(r.Level.ToString(c));
-        sb.Append(", \"place\": ").Append(r.Place.ToString(c));
-        sb.Append(", \"rivalsRacing\": ").Append(rivalsRacing.ToString(c));
-        sb.Append(", \"simSeconds\": ").Append(r.SimSeconds.ToString("0.###", c));
-        sb.Append(", \"wallSeconds\": ").Append(r.WallSeconds.ToString("0.####", c));
-        sb.Append(", \"screens\": [");
-        for (int i = 0; i < r.Screens.Count; i++) sb.Append(i == 0 ? "\"" : ", \"").Append(r.Screens[i]).Append('"');
-        sb.Append(']');
-        sb.Append(", \"payout\": ").Append(r.Payout.ToString(c));
-        sb.Append(", \"doubled\": ").Append(r.Doubled ? "true" : "false");
-        sb.Append(", \"currency\": ").Append(r.Currency.ToString(c)).Append('}');
-        return sb.ToString();
-    }
+    static readonly JsonSerializerOptions LineFormat = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
+
+    sealed record RaceLine(int Race, string Result, int Flips, int TrickMoney, int Level, int Place, int RivalsRacing,
+        double SimSeconds, double WallSeconds, IReadOnlyList<string> Screens, int Payout, bool Doubled, int Currency);
+
+    /// <summary>The run's totals; <c>places</c> counts the races ended in 1st, 2nd, ... 9th place.</summary>
+    sealed record SummaryLine(bool Summary, int Races, int Finished, int Crashed, int Flips, int Boosts, int RivalsRacing,
+        int Currency, int Level, int[] Places, double SimPerWall);
 
     static string Summary(double sim, double wall, List<long> allocations)
     {

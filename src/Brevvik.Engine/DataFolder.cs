@@ -17,6 +17,58 @@ public static class DataFolder
         return dir;
     }
 
+    /// <summary>
+    /// Resolves and creates the folder, or says in one line why it cannot be had (it names a file, or it
+    /// cannot be created) and where the path came from.
+    /// </summary>
+    public static bool TryResolve(out string dir, out string? problem)
+    {
+        problem = null;
+        string origin = _override is not null ? "--data-dir"
+            : !string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(EnvironmentVariable)) ? EnvironmentVariable
+            : "the default";
+        try
+        {
+            dir = _override ?? FromEnvironment() ?? PlatformDefault();
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            dir = "";
+            problem = $"{origin} is not a usable path: {e.Message}";
+            return false;
+        }
+        if (File.Exists(dir))
+        {
+            problem = $"the data folder {dir} (from {origin}) is a file, not a folder";
+            return false;
+        }
+        try
+        {
+            Directory.CreateDirectory(dir);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"cannot create the data folder {dir} (from {origin}): {e.Message}";
+            return false;
+        }
+    }
+
+    /// <summary>Whether files can be written in <paramref name="dir"/>: a probe file is made and removed at once.</summary>
+    public static bool IsWritable(string dir)
+    {
+        try
+        {
+            using (new FileStream(Path.Combine(dir, ".write-probe-" + Environment.ProcessId), FileMode.Create, FileAccess.Write,
+                       FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     static string? FromEnvironment()
     {
         string? env = Environment.GetEnvironmentVariable(EnvironmentVariable);

@@ -9,14 +9,15 @@ public static class HeadlessRunner
     const float FrameSeconds = 1f / 60f;
     const int WarmUpFrames = 10;
 
-    public static int Run(Options options, Func<Scene> createScene)
+    /// <summary>Runs until Ctrl+C, the frame limit, or <paramref name="done"/> says so.</summary>
+    public static int Run(Options options, Func<Scene> createScene, Func<bool>? done = null)
     {
         using var scene = createScene();
         using var stop = new CancelOnInterrupt();
         var watch = Stopwatch.StartNew();
         int frames = 0;
         long allocatedAtWarmUp = 0;
-        while (!stop.Requested && (options.Frames is not int limit || frames < limit))
+        while (!stop.Requested && (options.Frames is not int limit || frames < limit) && done?.Invoke() != true)
         {
             scene.Tick(FrameSeconds);
             frames++;

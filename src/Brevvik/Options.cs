@@ -15,6 +15,11 @@ public sealed record Options
     /// <summary>Frames to run before exiting; null runs until the window closes.</summary>
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }
+    /// <summary>With a screenshot path: also a numbered PNG every this many frames, for looking at motion frame by frame.</summary>
+    public int? ScreenshotEvery { get; init; }
+    /// <summary>The track theme of the first race, 1 to 6; null follows the rotation.</summary>
+    public int? Theme { get; init; }
+    public const int ThemeCount = 6;
     public string? FontPath { get; init; }
     public string? DataDir { get; init; }
     /// <summary>Prints the frame rate and the time to the first frame at exit.</summary>
@@ -26,7 +31,10 @@ public sealed record Options
     public bool Help { get; init; }
     /// <summary>A scripted player drives the races; headless it plays <see cref="Races"/> races and prints one JSON line each.</summary>
     public bool Bot { get; init; }
-    public int Races { get; init; } = 1;
+    /// <summary>Races to play, then exit; null: the window runs until closed, the headless bot plays one.</summary>
+    public int? Races { get; init; }
+    /// <summary>Every log line on the console, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
     /// <summary>A screen opened from the title once the splash has gone, as its button would: title, store, themes, settings or privacy (through the settings).</summary>
     public string? Screen { get; init; }
     /// <summary>Prints the current screen and every visible text as JSON lines at exit.</summary>
@@ -52,18 +60,24 @@ public sealed record Options
     public const string Usage =
         """
         usage: Brevvik [options]
+               Brevvik save show [FILE] [--data-dir DIR]
+               Brevvik save write JSON FILE [--force] [--data-dir DIR]
+
+        options:
           --headless            run the scene without a window (fixed 1/60 s frames)
           --width N, --height N window size in pixels (default 540 x 960)
           --fullscreen          start in full screen
           --frames N            run N frames, then exit
           --screenshot PATH     with --frames: write a PNG of the last frame to PATH
+          --screenshot-every N  with --screenshot: also PATH-NNNNN.png every N frames
+          --theme N             the first race's track theme, 1 to 6
           --font PATH           TrueType font for the interface
-          --data-dir DIR        folder for the save, preferences and screenshots
+          --data-dir DIR        folder for the save, preferences, log and screenshots
           --fps-report          print the frame rate and the time to the first frame at exit
           --uncapped            no vsync, no frame cap (for measuring)
           --check-png PATH      exit 0 if PATH is a PNG of more than one colour
-          --bot                 a scripted player drives (headless: plays --races N and prints JSON lines)
-          --races N             races the headless bot plays (default 1)
+          --bot                 a scripted player drives (headless: as fast as possible, one JSON line a race)
+          --races N             play N races, then exit (the headless bot plays 1 without it)
           --seed S              seed for the track and the bot
           --now YYYY-MM-DDTHH:MM:SS  start the game's clock at this local time (it runs on)
           --screen NAME         once the splash has gone, open title, store, themes, settings or privacy
@@ -73,7 +87,23 @@ public sealed record Options
           --ad-preview KIND     test hook: show an advert at start (rewarded, mediation, interstitial, offerwall)
           --from-notification ID  start as if opened from scheduled notification ID (see notifications.json)
           --region XX           region code instead of the system's (decides the consent questions' language)
+          --verbose             every log line on the console (else warnings and errors; the log file has all)
           --help                this text
+
+        save tools:
+          save show [FILE]      print a save as JSON (FILE: the data folder's playerInfo.dat if left out)
+          save write JSON FILE  write a save from JSON: the text, a file holding it, or - for standard input;
+                                a save it replaces is kept as FILE.bak; a file that is not a save is
+                                replaced only with --force
+
+        environment:
+          BREVVIK_DATA_DIR      the data folder when --data-dir is not given
+
+        keys in the window:
+          mouse button, space   hold to drive, hold in the air to flip
+          Enter                 the main button of the screen or window on top
+          Escape                back
+          F12                   screenshot into the data folder's screenshots/
         """;
 
     /// <summary>Parses the arguments; on failure <paramref name="error"/> says what was wrong.</summary>
@@ -93,6 +123,7 @@ public sealed record Options
                 case "--uncapped": o = o with { Uncapped = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--bot": o = o with { Bot = true }; break;
+                case "--verbose": o = o with { Verbose = true }; break;
                 case "--ui-dump": o = o with { UiDump = true }; break;
                 case "--screen":
                     if (!Text(args, ref i, out string? screen, out error)) return false;
@@ -106,6 +137,12 @@ public sealed record Options
                 case "--height": if (!PositiveInt(args, ref i, out int h, out error)) return false; o = o with { Height = h }; break;
                 case "--frames": if (!PositiveInt(args, ref i, out int f, out error)) return false; o = o with { Frames = f }; break;
                 case "--screenshot": if (!Text(args, ref i, out string? s, out error)) return false; o = o with { ScreenshotPath = s }; break;
+                case "--screenshot-every": if (!PositiveInt(args, ref i, out int every, out error)) return false; o = o with { ScreenshotEvery = every }; break;
+                case "--theme":
+                    if (!PositiveInt(args, ref i, out int theme, out error)) return false;
+                    if (theme > ThemeCount) { error = $"--theme needs 1 to {ThemeCount}, not '{theme}'"; return false; }
+                    o = o with { Theme = theme };
+                    break;
                 case "--font": if (!Text(args, ref i, out string? font, out error)) return false; o = o with { FontPath = font }; break;
                 case "--data-dir": if (!Text(args, ref i, out string? d, out error)) return false; o = o with { DataDir = d }; break;
                 case "--ads":
@@ -125,6 +162,7 @@ public sealed record Options
             }
         }
         if (o.ScreenshotPath is not null && o.Frames is null) { error = "--screenshot needs --frames N"; return false; }
+        if (o.ScreenshotEvery is not null && o.ScreenshotPath is null) { error = "--screenshot-every needs --screenshot PATH"; return false; }
         if (o.ScreenshotPath is not null && o.Headless) { error = "--screenshot needs a window; drop --headless"; return false; }
         options = o;
         return true;

@@ -12,7 +12,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == "save") return SaveTool.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "save") return SaveTool.Run(args[1..], Console.Out, Console.Error);
         if (!Options.TryParse(args, out var options, out string? error))
         {
             Console.Error.WriteLine($"Brevvik: {error}");
@@ -26,13 +26,44 @@ public static class Program
         }
         if (options.CheckPng is not null) return PngCheck.Run(options.CheckPng);
 
+        // Library and debug chatter goes to the log file only, unless asked for.
+        Log.ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;
         if (options.Now is DateTime now) WallClock.StartAt(now);
-        DataFolder.Override(options.DataDir);
+        if (!UseDataFolder(options.DataDir, out string dataDir)) return 2;
+        if (!options.Headless && !DisplayCheck.Available(Environment.GetEnvironmentVariable))
+        {
+            Console.Error.WriteLine($"Brevvik: {DisplayCheck.Missing}");
+            return 1;
+        }
         if (options.Region is not null) DeviceRegion.Override(options.Region);
-        Log.AttachFile(Path.Combine(DataFolder.Resolve(), LogFileName));
+        Log.AttachFile(Path.Combine(dataDir, LogFileName));
+        bool writable = DataFolder.IsWritable(dataDir);
+        if (!writable) Log.Warning($"The data folder {dataDir} cannot be written: progress will not be saved.");
         PlatformServices.UseStandIns(AdModeOf(options), new FreedesktopNotifier(), options.FromNotification);
-        if (options.Headless && options.Bot) return BotCommand.Run(options.Races, options.Seed, Console.Out);
-        return options.Headless ? HeadlessRunner.Run(options, () => GameScene.Create(options)) : WindowHost.Run(options, () => GameScene.Create(options));
+        if (options.Headless && options.Bot) return BotCommand.Run(options.Races ?? 1, options.Seed, Console.Out);
+
+        using var limit = options.Races is int races ? new RaceLimit(races) : null;
+        Func<bool>? done = limit is null ? null : limit.Reached;
+        Scene Create() => GameScene.Create(options);
+        return options.Headless ? HeadlessRunner.Run(options, Create, done) : WindowHost.Run(options, Create, done, writable ? null : dataDir);
+    }
+
+    /// <summary>Takes --data-dir (or the environment's folder); a path that cannot be a folder is a usage error.</summary>
+    static bool UseDataFolder(string? path, out string dir)
+    {
+        dir = "";
+        try
+        {
+            DataFolder.Override(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            Console.Error.WriteLine($"Brevvik: --data-dir {path} is not a usable path: {e.Message}");
+            return false;
+        }
+        if (DataFolder.TryResolve(out dir, out string? problem)) return true;
+        Console.Error.WriteLine($"Brevvik: {problem}");
+        return false;
     }
 
     static AdMode AdModeOf(Options options) => options.Ads switch

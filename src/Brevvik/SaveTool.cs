@@ -4,42 +4,101 @@ using Brevvik.Game.Profile;
 namespace Brevvik;
 
 /// <summary>
-/// "save show [FILE]" prints a save file as JSON; "save write JSON FILE" writes one from JSON (the
-/// text itself, a path to a file holding it, or - for standard input). Errors: one line on standard
-/// error, exit code 1, and no file touched.
+/// "save show [FILE]" prints a save file as JSON; "save write JSON [FILE]" writes one from JSON (the
+/// text itself, a path to a file holding it, or - for standard input). Without FILE both use the data
+/// folder's save (--data-dir or the environment may move it). Errors: one line on standard error naming
+/// the user's file, exit code 2 for a wrong command line and 1 for anything else, and no file touched.
 /// </summary>
 public static class SaveTool
 {
-    const string Usage = "usage: save show [FILE] | save write JSON FILE";
+    public const string Usage = "usage: save show [FILE] [--data-dir DIR] | save write JSON [FILE] [--force] [--data-dir DIR]";
+    public const string BackupSuffix = ".bak";
 
-    public static int Run(string[] args)
+    const int UsageError = 2, Failure = 1;
+
+    public static int Run(string[] args, TextWriter output, TextWriter error)
     {
+        if (!TryParse(args, out Command? command, out string? problem))
+        {
+            error.WriteLine($"save: {problem}");
+            error.WriteLine(Usage);
+            return UsageError;
+        }
         try
         {
-            return args switch
-            {
-                ["show"] => Show(SaveFile.DefaultPath()),
-                ["show", string file] => Show(file),
-                ["write", string json, string file] => Write(json, file),
-                _ => Fail(Usage),
-            };
+            DataFolder.Override(command!.DataDir);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            error.WriteLine($"save: --data-dir {command!.DataDir} is not a usable path: {e.Message}");
+            return UsageError;
+        }
+        try
+        {
+            string file = command!.File ?? DefaultSave(command.Verb);
+            return command.Verb == "show" ? Show(file, output) : Write(command.Json!, file, command.Force, output);
         }
         catch (ToolError e)
         {
-            return Fail(e.Message);
+            error.WriteLine(e.Message);
+            return Failure;
         }
     }
 
-    static int Show(string file)
+    sealed record Command(string Verb, string? Json, string? File, bool Force, string? DataDir);
+
+    static bool TryParse(string[] args, out Command? command, out string? problem)
     {
+        command = null;
+        problem = null;
+        var words = new List<string>();
+        bool force = false;
+        string? dataDir = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--force": force = true; break;
+                case "--data-dir":
+                    if (i + 1 >= args.Length) { problem = "--data-dir needs a value"; return false; }
+                    dataDir = args[++i];
+                    break;
+                case var a when a.StartsWith("--", StringComparison.Ordinal) && a != "--":
+                    problem = $"unknown option '{a}'";
+                    return false;
+                default: words.Add(args[i]); break;
+            }
+        }
+        switch (words)
+        {
+            case ["show"]: command = new("show", null, null, force, dataDir); break;
+            case ["show", var file]: command = new("show", null, file, force, dataDir); break;
+            case ["write", var json]: command = new("write", json, null, force, dataDir); break;
+            case ["write", var json, var file]: command = new("write", json, file, force, dataDir); break;
+            case []: problem = "show or write?"; return false;
+            default: problem = $"'{string.Join(' ', words)}' is not a save command"; return false;
+        }
+        if (command.Verb == "show" && force) { problem = "--force goes with write"; return false; }
+        return true;
+    }
+
+    static string DefaultSave(string verb)
+    {
+        if (DataFolder.TryResolve(out string dir, out string? problem)) return Path.Combine(dir, SaveFile.FileName);
+        throw new ToolError($"save {verb}: {problem}");
+    }
+
+    static int Show(string file, TextWriter output)
+    {
+        if (Directory.Exists(file)) throw new ToolError($"save show: {file} is a folder, not a save file");
         if (!File.Exists(file)) throw new ToolError($"save show: no save file at {file}");
         if (!SaveFile.TryReadFile(file, out PlayerData? data, out string problem))
             throw new ToolError($"save show: {file} is not a readable save file: {problem}");
-        Console.Out.WriteLine(SaveJson.Write(data!));
+        output.WriteLine(SaveJson.Write(data!));
         return 0;
     }
 
-    static int Write(string json, string file)
+    static int Write(string json, string file, bool force, TextWriter output)
     {
         string text = JsonText(json);
         PlayerData data;
@@ -51,6 +110,24 @@ public static class SaveTool
         {
             throw new ToolError($"save write: {e.Message}");
         }
+        if (Directory.Exists(file)) throw new ToolError($"save write: {file} is a folder, not a save file");
+
+        string? backup = null;
+        if (File.Exists(file))
+        {
+            // Another file of the player's, or a save damaged in a way worth a look, is not ours to lose.
+            if (!SaveFile.TryReadFile(file, out _, out string problem) && !force)
+                throw new ToolError($"save write: {file} exists and is not a readable save file ({problem}); nothing written (--force replaces it)");
+            backup = file + BackupSuffix;
+            try
+            {
+                File.Copy(file, backup, overwrite: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new ToolError($"save write: cannot keep the old {file} as {backup}: {e.Message}; nothing written");
+            }
+        }
         try
         {
             AtomicFile.Write(file, new SaveFileWriter().Write(data));
@@ -59,7 +136,15 @@ public static class SaveTool
         {
             throw new ToolError($"save write: cannot write {file}: {e.Message}");
         }
+        output.WriteLine($"wrote {file}: {Summary(data)}" + (backup is null ? "" : $"; the file it replaced is {backup}"));
         return 0;
+    }
+
+    /// <summary>What a save holds, in one line.</summary>
+    public static string Summary(PlayerData d)
+    {
+        int items = d.StoreItems?.Count ?? 0, unlocked = d.StoreItems?.Count(p => p.Value is { Locked: false }) ?? 0;
+        return $"level {d.Level}, ${d.Currency}, {d.OverallWins} wins, {d.OverallFlips} flips, {items} store items ({unlocked} unlocked)";
     }
 
     static string JsonText(string argument)
@@ -73,12 +158,6 @@ public static class SaveTool
         {
             throw new ToolError($"save write: cannot read the JSON from {argument}: {e.Message}");
         }
-    }
-
-    static int Fail(string message)
-    {
-        Console.Error.WriteLine(message);
-        return 1;
     }
 
     sealed class ToolError(string message) : Exception(message);

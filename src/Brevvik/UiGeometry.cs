@@ -275,8 +275,7 @@ public static class UiGeometry
                 }
                 return n;
             case "landscape":
-                n = Shape(ImageShape.Circle, new UiRect(box.X + side * 0.62f, box.Y + side * 0.62f, side * 0.26f, side * 0.26f), 0f, FillMethod.None, 1f, 0, true, tris);
-                n = Tri(tris, n, P(0.02f, 0.12f), P(0.38f, 0.72f), P(0.74f, 0.12f));
+                n = Tri(tris, 0, P(0.02f, 0.12f), P(0.38f, 0.72f), P(0.74f, 0.12f));
                 return Tri(tris, n, P(0.42f, 0.12f), P(0.68f, 0.5f), P(0.98f, 0.12f));
             default:
                 return -1;

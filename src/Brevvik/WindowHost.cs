@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Brevvik.Engine;
 using Brevvik.Game.Platforms;
+using Brevvik.Game.Profile;
 using Raylib_cs;
 
 namespace Brevvik;
@@ -21,13 +22,17 @@ public sealed class WindowHost : IDisposable
     readonly AudioBackend _audio;
     readonly SceneRenderer _renderer;
     readonly FrameStats _stats = new();
+    readonly Func<bool>? _done;
+    readonly SaveBanner _saveBanner;
     readonly DesktopShareDevice _share = new();
     bool _paused;
     bool _handCursor;
     int _frameRate = -2;
 
-    WindowHost(Options options, Scene scene, UiFont font, AudioBackend audio, SceneRenderer renderer)
+    WindowHost(Options options, Scene scene, UiFont font, AudioBackend audio, SceneRenderer renderer, Func<bool>? done, string? unwritableDataDir)
     {
+        _done = done;
+        _saveBanner = new SaveBanner(font, scene.FindObjectOfType<PersistenceEngine>(), unwritableDataDir);
         _options = options;
         _scene = scene;
         _font = font;
@@ -39,7 +44,11 @@ public sealed class WindowHost : IDisposable
         ShareSheet.Device = _share;
     }
 
-    public static int Run(Options options, Func<Scene> createScene)
+    /// <summary>
+    /// Runs until the window closes, the frame limit, or <paramref name="done"/> says so. A data folder
+    /// named in <paramref name="unwritableDataDir"/> is shown to the player as one that cannot keep progress.
+    /// </summary>
+    public static int Run(Options options, Func<Scene> createScene, Func<bool>? done = null, string? unwritableDataDir = null)
     {
         var flags = ConfigFlags.ResizableWindow;
         if (!options.Uncapped) flags |= ConfigFlags.VSyncHint;
@@ -59,7 +68,7 @@ public sealed class WindowHost : IDisposable
         var font = UiFont.Load(options.FontPath);
         var audio = AudioBackend.Open();
         audio.Preload();
-        using (var host = new WindowHost(options, createScene(), font, audio, new SceneRenderer(font)))
+        using (var host = new WindowHost(options, createScene(), font, audio, new SceneRenderer(font), done, unwritableDataDir))
             code = host.Loop();
         Raylib.CloseWindow();
         return code;
@@ -84,10 +93,15 @@ public sealed class WindowHost : IDisposable
             bool last = _options.Frames is int limit && frame + 1 >= limit;
             Raylib.BeginDrawing();
             _renderer.Draw(_scene);
+            _saveBanner.Draw();
             _share.AfterDraw();
             if (last && _options.ScreenshotPath is { } path)
             {
                 if (!Screenshot.Capture(path)) code = 1;
+            }
+            else if (_options.ScreenshotEvery is int every && _options.ScreenshotPath is { } sequence && (frame + 1) % every == 0)
+            {
+                Screenshot.Capture(Screenshot.NumberedPath(sequence, frame + 1));
             }
             else if (Raylib.IsKeyPressed(KeyboardKey.F12))
             {
@@ -99,13 +113,13 @@ public sealed class WindowHost : IDisposable
             _stats.Mark();
             frame++;
             if (frame == WarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
-            if (last) break;
+            if (last || _done?.Invoke() == true) break;
         }
         if (_options.UiDump) UiDump.Write(_scene, Console.Out);
         if (_options.FpsReport)
         {
             Console.WriteLine($"frames: {frame}, window {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}{(_options.Uncapped ? ", uncapped" : "")}");
-            Console.WriteLine($"median frames per second: {_stats.MedianFps(WarmUpFrames):0.0} (mean {_stats.MeanFps(WarmUpFrames):0.0})");
+            Console.WriteLine($"median frames per second: {_stats.MedianFps(WarmUpFrames):0.0} (mean {_stats.MeanFps(WarmUpFrames):0.0}, 5th percentile {_stats.LowPercentileFps(5, WarmUpFrames):0.0})");
             Console.WriteLine($"start to first frame: {firstFrame?.TotalMilliseconds ?? 0:0} ms");
             if (frame > WarmUpFrames)
                 Console.WriteLine($"managed allocation per frame after warm-up: {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / (double)(frame - WarmUpFrames):0} bytes");

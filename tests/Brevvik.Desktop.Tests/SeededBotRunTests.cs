@@ -13,11 +13,11 @@ public class SeededBotRunTests
     public void TwoProgramsWithTheSameSeedPrintTheSameRaces()
     {
         string first = RunBot(seed: 21), second = RunBot(seed: 21);
-        Assert.Contains("\"summary\": true", first);
+        Assert.Contains("\"summary\":true", first);
         Assert.Equal(WithoutWallTime(first), WithoutWallTime(second));
     }
 
-    static string WithoutWallTime(string output) => Regex.Replace(output, "\"wallSeconds\": [0-9.]+", "");
+    static string WithoutWallTime(string output) => Regex.Replace(output, "\"(wallSeconds|simPerWall)\":[0-9.]+", "");
 
     static string RunBot(int seed)
     {

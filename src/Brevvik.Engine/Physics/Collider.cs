@@ -20,6 +20,8 @@ public abstract class Collider : Component
     [NonCopied] internal JBody? StaticBody;
     [NonCopied] internal RigidBody? Body;
     [NonCopied] internal bool InWorld, Pending, ShapeDirty;
+    /// <summary>Static and disabled: its carrier and shape wait out of the tree (see <see cref="PhysicsWorld"/>).</summary>
+    [NonCopied] internal bool Parked;
     /// <summary>Static: the world pose last placed. Attached: the pose relative to the body last built. The stamp: its chain then.</summary>
     [NonCopied] internal ScaledPose LastPose;
     [NonCopied] internal ChainStamp Stamp;
@@ -48,6 +50,7 @@ public abstract class Collider : Component
 
     protected internal override void OnEnable() => (World = Owner.Scene.GetSystem<PhysicsWorld>()).Enqueue(this);
     protected internal override void OnDisable() => World?.Remove(this);
+    protected internal override void OnRemove() => World?.Discard(this);
 }
 
 /// <summary>

@@ -31,6 +31,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     readonly World _world = new();
     readonly List<RigidBody> _bodies = new();
     readonly List<Collider> _statics = new();
+    readonly HashSet<Collider> _parked = new();
     readonly List<Component> _pending = new();
     readonly List<Collider> _buffer = new();
     readonly Dictionary<ulong, ColliderShape> _shapes = new();
@@ -207,6 +208,12 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             b.Handle = null;
         }
         foreach (var c in _statics) ClearCollider(c);
+        foreach (var c in _parked)
+        {
+            c.Parked = false;
+            ClearCollider(c);
+        }
+        _parked.Clear();
         _bodies.Clear();
         _statics.Clear();
         _shapes.Clear();
@@ -288,6 +295,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     void AddCollider(Collider c)
     {
         var body = c.GetComponentInParent<RigidBody>();
+        if (body is not null && c.Parked) Discard(c);
         if (body is null) AddStatic(c);
         else if (body.Handle is not null) Attach(c, body);
         // else: its body is disabled; the collider joins when the body comes back.
@@ -297,6 +305,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     {
         var t = c.Transform;
         var pose = new ScaledPose { Position = t.Position, Rotation = t.Rotation, Scale = t.LossyScale };
+        if (c.Parked && Unpark(c, pose)) return;
         var carrier = _world.CreateRigidBody();
         carrier.MotionType = MotionType.Static;
         carrier.Position = pose.Position.ToJ();
@@ -336,7 +345,63 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     internal void Remove(Collider c)
     {
         if (_disposed || !c.InWorld) return;
-        Detach(c);
+        if (c.Body is null) Park(c);
+        else Detach(c);
+    }
+
+    /// <summary>
+    /// PERF: a disabled static keeps its carrier and shape out of the tree, so that enabling it again (a track
+    /// segment placed anew) makes nothing. Only its removal gives them up.
+    /// </summary>
+    void Park(Collider c)
+    {
+        _contacts.Forget(c, _events);
+        _triggers.Forget(c, _events);
+        var shape = c.Shape!;
+        _shapes.Remove(shape.ShapeId);
+        c.StaticBody!.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        _statics.Remove(c);
+        c.Transform.CountPhysics(-1, 0);
+        c.InWorld = false;
+        c.Parked = true;
+        _parked.Add(c);
+    }
+
+    /// <summary>Puts a parked static back where its object now is; false when its shape must be built anew.</summary>
+    bool Unpark(Collider c, in ScaledPose pose)
+    {
+        c.Parked = false;
+        _parked.Remove(c);
+        var carrier = c.StaticBody!;
+        var shape = c.Shape!;
+        if (c.ShapeDirty || pose.Scale != c.LastPose.Scale)
+        {
+            _world.Remove(carrier);
+            ClearCollider(c);
+            return false;
+        }
+        if (pose.Position != c.LastPose.Position) carrier.Position = pose.Position.ToJ();
+        if (pose.Rotation != c.LastPose.Rotation) carrier.Orientation = pose.Rotation.ToJ();
+        carrier.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        // Moving a static wakes its island; it has nothing to wake.
+        _world.ForceSleepIsland(carrier.Island);
+        _shapes[shape.ShapeId] = shape;
+        c.LastPose = pose;
+        c.Stamp.Capture(c.Transform);
+        c.InWorld = true;
+        _statics.Add(c);
+        c.Transform.CountPhysics(1, 0);
+        return true;
+    }
+
+    /// <summary>A parked static is removed for good (its collider destroyed, or it now belongs to a body).</summary>
+    internal void Discard(Collider c)
+    {
+        if (_disposed || !c.Parked) return;
+        c.Parked = false;
+        _parked.Remove(c);
+        _world.Remove(c.StaticBody!);
+        ClearCollider(c);
     }
 
     internal void Remove(RigidBody b)

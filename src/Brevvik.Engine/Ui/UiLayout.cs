@@ -185,23 +185,34 @@ public static class UiLayout
     }
 
     /// <summary>Writes an object's laid-out pivot into Transform.LocalPosition.xy, then does the same below it.</summary>
-    internal static void Sync(Transform t)
+    internal static void Sync(Transform t) => Sync(t, RectOf(t.Parent));
+
+    internal static void SyncChildren(Transform t) => SyncChildren(t, RectOf(t));
+
+    // PERF: each level hands its own rectangle down instead of every object working out its parent's from
+    // the canvas again; the whole interface is synced after every frame.
+    static void Sync(Transform t, UiRect parentRect)
     {
         var rt = t.Owner.GetComponent<RectTransform>();
-        if (rt is not null && t.Owner.GetComponent<Canvas>() is null && t.Parent is not null)
+        var canvas = t.Owner.GetComponent<Canvas>();
+        if (rt is not null && canvas is null && t.Parent is not null)
         {
-            Vector2 p = rt.ComputePivotPosition(RectOf(t.Parent));
+            Vector2 p = rt.ComputePivotPosition(parentRect);
             var lp = t.LocalPosition;
             if (lp.X != p.X || lp.Y != p.Y) t.LocalPosition = new Vector3(p.X, p.Y, lp.Z);
         }
-        SyncChildren(t);
+        if (t.ChildCount == 0) return;
+        // What RectOf(t) gives.
+        UiRect own = canvas is not null ? new UiRect(0f, 0f, canvas.Size.X, canvas.Size.Y)
+            : rt is null ? default : rt.ComputeLocalRect(parentRect.Size);
+        SyncChildren(t, own);
     }
 
-    internal static void SyncChildren(Transform t)
+    static void SyncChildren(Transform t, UiRect rect)
     {
         var children = t.ChildList;
         for (int i = 0; i < children.Count; i++)
             if (children[i].Owner.GetComponent<RectTransform>() is not null || children[i].ChildCount > 0)
-                Sync(children[i]);
+                Sync(children[i], rect);
     }
 }

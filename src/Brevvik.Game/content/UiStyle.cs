@@ -66,6 +66,8 @@ public sealed record UiStyle
     public float RoundButtonSize { get; init; } = 140f;
     public float RowHeight { get; init; } = 118f;
     public float TopBarHeight { get; init; } = 150f;
+    /// <summary>The advert banner's strip along the bottom; screens keep their buttons above it.</summary>
+    public float BannerHeight { get; init; } = 150f;
 
     static Color Hex(uint rgb) => Color.FromBytes((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
 

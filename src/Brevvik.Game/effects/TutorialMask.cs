@@ -16,6 +16,7 @@ public sealed class TutorialMask : Component
     public float ShownAlpha = 0.55f;
 
     [NonCopied] float _alpha, _target;
+    [NonCopied] CanvasViewport _laidOutFor;
     [NonCopied] Action<string>? _onState;
 
     /// <summary>The animator's two states and the triggers that lead to them.</summary>
@@ -47,9 +48,30 @@ public sealed class TutorialMask : Component
 
     protected override void OnFrame()
     {
+        if (_alpha > 0f || _target > 0f) CoverWindow();
         if (_alpha == _target) return;
         _alpha = MathX.MoveTowards(_alpha, _target, FadePerSecond * Time.UnscaledDelta);
         Apply();
+    }
+
+    /// <summary>
+    /// The canvas keeps the portrait shape and leaves bars beside it on a wider window (above and below on
+    /// a taller one); the bands reach out over those bars so the dimming covers the whole window.
+    /// </summary>
+    void CoverWindow()
+    {
+        var canvas = UiLayout.RootCanvasOf(Transform);
+        if (canvas is null) return;
+        var view = canvas.Viewport;
+        if (view == _laidOutFor || view.Scale <= 0f) return;
+        _laidOutFor = view;
+        float side = view.Offset.X / view.Scale, end = view.Offset.Y / view.Scale;
+        foreach (var band in Bands)
+        {
+            if (band.RectTransform is not { } rect) continue;
+            float up = rect.AnchorMax.Y >= 1f ? end : 0f, down = rect.AnchorMin.Y <= 0f ? end : 0f;
+            rect.SetLayout(rect.AnchorMin, rect.AnchorMax, new(0.5f), new(0f, (up - down) / 2f), new(2f * side, up + down));
+        }
     }
 
     void Apply()

@@ -65,16 +65,14 @@ public static class HouseAds
     static int _next;
 
     /// <summary>
-    /// A personalised advert shows the bikes in turn, starting from the one after the player's; a
-    /// non-personalised one always the first of the catalogue.
+    /// The adverts show the bikes in turn; a personalised one starts from the bike after the player's.
     /// </summary>
     public static ModelDesign PickBike(bool personalised, string? ridden)
     {
         if (Bikes.Length == 0) return BikeModels.Default;
-        if (!personalised) return Bikes[0];
+        if (!personalised) return Bikes[_next++ % Bikes.Length];
         int start = Array.FindIndex(Bikes, b => b.Name == ridden);
-        var bike = Bikes[(Math.Max(start, 0) + 1 + _next++) % Bikes.Length];
-        return bike;
+        return Bikes[(Math.Max(start, 0) + 1 + _next++) % Bikes.Length];
     }
 
     /// <summary>Puts an advert up, or, with no presenter (headless) or in instant mode, completes it at once.</summary>

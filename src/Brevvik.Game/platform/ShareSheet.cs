@@ -26,8 +26,8 @@ public sealed class ShareSheet : MonoSingleton<ShareSheet>
     /// <summary>Set by the desktop program; without one (headless) sharing fails.</summary>
     public static IShareDevice? Device { get; set; }
 
-    /// <summary>The toast label, hidden between shares.</summary>
-    public UiText? _toast;
+    /// <summary>The toast saying <see cref="CopiedToast"/>, hidden between shares.</summary>
+    public CanvasGroup? _toast;
 
     /// <summary>The screenshot of the last share, or null.</summary>
     public string? LastScreenshot { get; private set; }
@@ -56,8 +56,7 @@ public sealed class ShareSheet : MonoSingleton<ShareSheet>
         var toast = _toast;
         if (toast is null) return;
         Tween.Kill(toast);
-        toast.Text = CopiedToast;
-        toast.Color = toast.Color.WithAlpha(1f);
+        toast.Alpha = 1f;
         toast.Owner.SetActive(true);
         // Unscaled: the toast also goes away while a tutorial holds the game still.
         Tween.Fade(toast, 0f, ToastFadeSeconds).SetDelay(ToastSeconds).SetUpdate(true)

@@ -62,6 +62,9 @@ public sealed class PersistenceEngine : MonoSingleton<PersistenceEngine>
 
     SaveFile CurrentFile => _file ??= new SaveFile(SaveFile.DefaultPath());
 
+    /// <summary>Saves of this profile that could not be written.</summary>
+    public int FailedSaves => _file?.FailedSaves ?? 0;
+
     protected override void OnCreate()
     {
         base.OnCreate();

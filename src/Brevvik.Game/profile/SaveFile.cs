@@ -16,6 +16,8 @@ public sealed class SaveFile(string path)
     bool _keepBeforeReplacing;
 
     public string Path { get; } = path;
+    /// <summary>Saves that could not be written, so the program can tell the player that progress is not kept.</summary>
+    public int FailedSaves { get; private set; }
     public string UnreadablePath => Path + UnreadableSuffix;
 
     /// <summary>The save in the data folder.</summary>
@@ -39,7 +41,11 @@ public sealed class SaveFile(string path)
     {
         ReadOnlySpan<byte> bytes = _writer.Write(data);
         // Without its copy the unreadable file is the only trace of that progress: keep it and retry on the next save.
-        if (_keepBeforeReplacing && !KeepUnreadableCopy()) return false;
+        if (_keepBeforeReplacing && !KeepUnreadableCopy())
+        {
+            FailedSaves++;
+            return false;
+        }
         try
         {
             AtomicFile.Write(Path, bytes);
@@ -48,6 +54,7 @@ public sealed class SaveFile(string path)
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Could not save the player profile to {Path}: {e.Message}");
+            FailedSaves++;
             return false;
         }
     }

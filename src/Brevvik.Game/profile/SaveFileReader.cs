@@ -12,8 +12,11 @@ namespace Brevvik.Game.Profile;
 /// </summary>
 public static class SaveFileReader
 {
-    /// <summary>A real save is a few kilobytes; anything this large is not one, and reading it would only cost memory.</summary>
-    public const int MaxFileBytes = 4 * 1024 * 1024;
+    /// <summary>
+    /// A real save is a few kilobytes (11 KB with 200 items); anything this large is not one, and decoding a
+    /// file of many small chained records costs time and memory out of all proportion to its size.
+    /// </summary>
+    public const int MaxFileBytes = 1024 * 1024;
 
     public static bool TryRead(byte[] bytes, [NotNullWhen(true)] out PlayerData? data, out string problem)
     {
@@ -141,10 +144,11 @@ public static class SaveFileReader
             if (records[i] is not ClassRecord pair)
                 throw new BadRecord($"StoreItems pair {i} is {Describe(records[i])}, not a pair record");
             string key = Text(pair, "key") ?? throw new BadRecord($"StoreItems pair {i} has no key");
-            ClassRecord value = Class(pair, "value", SaveFormat.StoreItemDataClass, allowNull: false)!;
-            var item = new StoreItemData(
-                Get(value, "Locked", "a Boolean", static (r, m) => r.GetBoolean(m)),
-                Int32(value, "RVCounter"));
+            // Other writers store a pair without a value as a null record: it stands for a fresh item.
+            ClassRecord? value = Class(pair, "value", SaveFormat.StoreItemDataClass, allowNull: true);
+            var item = value is null
+                ? new StoreItemData(StoreItemData.FreshLocked, 0)
+                : new StoreItemData(Get(value, "Locked", "a Boolean", static (r, m) => r.GetBoolean(m)), Int32(value, "RVCounter"));
             if (!items.TryAdd(key, item))
                 throw new BadRecord($"StoreItems holds the key \"{key}\" twice");
         }

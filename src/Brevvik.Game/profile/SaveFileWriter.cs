@@ -159,8 +159,7 @@ public sealed class SaveFileWriter
             _out.Byte(BinaryObjectString);
             _out.Int32(pairId + 1);
             _out.String(pair.Key);
-            if (pair.Value is null) _out.Byte(ObjectNull);
-            else Reference(pairId + 2);
+            Reference(pairId + 2);
             pairId += 3;
         }
 
@@ -171,7 +170,6 @@ public sealed class SaveFileWriter
         {
             int valueId = pairId + 2;
             pairId += 3;
-            if (pair.Value is null) continue;
             if (firstValueId == 0)
             {
                 firstValueId = valueId;
@@ -185,8 +183,11 @@ public sealed class SaveFileWriter
                 _out.Int32(valueId);
                 _out.Int32(firstValueId);
             }
-            _out.Byte(pair.Value.Locked ? (byte)1 : (byte)0);
-            _out.Int32(pair.Value.RVCounter);
+            // An entry without a value is written as a fresh item's state; a null record here would be
+            // read back as a damaged file by readers that expect every pair to hold an item.
+            StoreItemData? item = pair.Value;
+            _out.Byte((item?.Locked ?? StoreItemData.FreshLocked) ? (byte)1 : (byte)0);
+            _out.Int32(item?.RVCounter ?? 0);
         }
         _nextId = pairId;
     }

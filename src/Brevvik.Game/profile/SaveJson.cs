@@ -235,11 +235,14 @@ public static class SaveJson
         _ => throw new FormatException($"\"{where}\" must be a string or null, not {Kind(v)}"),
     };
 
-    /// <summary>Date text as the game stores it; text the game could not read back is refused here.</summary>
+    /// <summary>
+    /// Date text as the game stores it; text the game could not read back is refused here. Null, as other
+    /// programs write it and "save show" prints it, stays null.
+    /// </summary>
     static string? Date(JsonElement v, string where)
     {
         string? text = Text(v, where);
-        if (!DateText.TryParse(text, out _))
+        if (text is not null && !DateText.TryParse(text, out _))
             throw new FormatException($"\"{where}\" must be a date text such as \"0001-01-01T00:00:00.0000000\", not {Kind(v)}");
         return text;
     }

@@ -17,7 +17,12 @@ public sealed class DeathCheck : Component
 
     protected override void OnTriggerEntry(Collider other)
     {
-        if (!other.Owner.CompareTag(ColliderTags.Death)) return;
+        if (other.Owner.CompareTag(ColliderTags.Death)) Trip();
+    }
+
+    /// <summary>The crash, as when the rider meets a crash volume.</summary>
+    public void Trip()
+    {
         death = true;
         OnCrash?.Invoke();
     }

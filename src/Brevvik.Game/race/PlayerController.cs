@@ -409,6 +409,9 @@ public sealed class PlayerController : Component
             inAir = false;
             ramp = true;
             impulse = true;
+            // Each of the bike's colliders reports its own contact: when one leaves the ramp while another
+            // stays on it, its end turned gravity back on, and the ramp's push cannot climb against it.
+            if (rb is not null) rb.UseGravity = false;
             beenInAir = false;
         }
     }

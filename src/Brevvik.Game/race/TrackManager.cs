@@ -29,6 +29,7 @@ public sealed class TrackManager : MonoSingleton<TrackManager>
     public SceneObject[] Curr_segs = [];
     public int levelChoice;
     [NonCopied] public List<SceneObject> currentSegments = new();
+    [NonCopied] public readonly SegmentPool Pool = new();
     public int seg_num = 8;
     public int SegOverallCount;
     public int EndPos;
@@ -39,7 +40,7 @@ public sealed class TrackManager : MonoSingleton<TrackManager>
     {
         canSpawn = true;
         SegOverallCount = 0;
-        for (int i = 0; i < currentSegments.Count; i++) SceneObject.Destroy(currentSegments[i]);
+        for (int i = 0; i < currentSegments.Count; i++) Pool.Return(currentSegments[i]);
         currentSegments.Clear();
 
         int themes = ThemesInRotation(PersistenceEngine.Instance.OverallWins);
@@ -114,7 +115,7 @@ public sealed class TrackManager : MonoSingleton<TrackManager>
 
     void Place(SceneObject template, Vector3 position)
     {
-        var segment = SceneObject.Instantiate(template, position, Quaternion.Identity, Transform);
+        var segment = Pool.Take(template, position, Transform);
         currentSegments.Add(segment);
         SegOverallCount++;
     }
@@ -131,7 +132,7 @@ public sealed class TrackManager : MonoSingleton<TrackManager>
             {
                 var gone = currentSegments[i];
                 currentSegments.RemoveAt(i);
-                SceneObject.Destroy(gone);
+                Pool.Return(gone);
             }
         }
         if (currentSegments.Count < seg_num) Spawn(false);

@@ -52,7 +52,10 @@ public static class BikeBuilder
         var sensorBox = sensor.AddComponent<BoxCollider>();
         sensorBox.IsTrigger = true;
         sensorBox.Size = new Vector3(0.55f, 0.9f, 0.8f);
-        sensor.AddComponent<DeathCheck>();
+        var deathCheck = sensor.AddComponent<DeathCheck>();
+        var stall = root.AddComponent<StallCheck>();
+        stall.Player = player;
+        stall.Sensor = deathCheck;
 
         // Reaches well below the wheels so it meets the road a step before they do, even when falling fast.
         var probe = new SceneObject("LandingProbe", root.Transform);
@@ -79,6 +82,7 @@ public static class BikeBuilder
         player.LandingP = BikeEffects.LandingDust();
         player.PerfectLandingP = BikeEffects.PerfectBurst();
         player.marker = Marker(root.Transform);
+        BikeEffects.ContactShadow(root, new Vector3(0f, 0.6f, 0f));
         return player;
     }
 

@@ -176,7 +176,7 @@ public static class HouseAdsUi
         var s = kit.Style;
         var root = UiKit.Group(canvas, "Banner", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
         var banner = root.AddComponent<BannerStrip>();
-        var strip = UiKit.Image(root.Transform, "Strip", s.PanelEdge, ImageShape.Rectangle, Anchor.BottomStretch, Vector2.Zero, new(0f, 150f),
+        var strip = UiKit.Image(root.Transform, "Strip", s.PanelEdge, ImageShape.Rectangle, Anchor.BottomStretch, Vector2.Zero, new(0f, s.BannerHeight),
             raycast: true);
         var content = UiKit.Group(strip.Transform, "Content", Anchor.ColumnStretch, Vector2.Zero, new(UiKit.ColumnWidth, 0f)).Transform;
         kit.Icon(content, "Icon", "star", s.Gold, Anchor.Left, new(40f, 0f), new(90f, 90f));

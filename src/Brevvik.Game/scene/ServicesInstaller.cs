@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brevvik.Engine;
 using Brevvik.Game.Content;
 using Brevvik.Game.Effects;
@@ -50,8 +51,13 @@ public sealed class ServicesInstaller : ISceneInstaller
         colors.Owner.AddComponent<ThemeColorCues>().Switcher = colors;
 
         var social = scene.Controller<SocialAccountsController>("SocialAccounts");
-        var toast = kit.Label(overlay.Transform, "ShareToast", ShareSheet.CopiedToast, 56, kit.Style.Ink, Anchor.Bottom, new(0f, 260f), new(900f, 110f));
-        toast.Owner.SetActive(false);
+        // A dark pill keeps the toast readable over whatever is under it.
+        var pill = UiKit.Image(overlay.Transform, "ShareToast", kit.Style.TopBar, ImageShape.RoundedRectangle, Anchor.Center, new(0f, -100f), new(820f, 130f));
+        pill.CornerRadius = 65f;
+        kit.Label(pill.Transform, "Text", ShareSheet.CopiedToast, kit.Style.BodySize, kit.Style.Ink, Anchor.Stretch, Vector2.Zero, new(-40f, 0f));
+        var toast = pill.Owner.AddComponent<CanvasGroup>();
+        toast.BlocksRaycasts = false;
+        pill.Owner.SetActive(false);
         var share = scene.Controller<ShareSheet>("ShareSheet");
         share._toast = toast;
         scene.Add(new ServiceParts { Colors = colors, Flasher = flasher, Social = social, Share = share });

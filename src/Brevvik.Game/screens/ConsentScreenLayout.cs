@@ -23,12 +23,14 @@ public static class ConsentScreenLayout
         var style = kit.Style;
         var frame = kit.Screen(overlays, "PrivacyWindow", backdrop: false);
         var body = kit.Panel(frame.Column, "Window", Anchor.Center, Vector2.Zero, WindowSize).Transform;
+        var panel = body.Parent!;
 
         // The flow must be ready while its window is hidden, so it does not live on the window.
         var controllerObj = new SceneObject("Privacy");
         controllerObj.SetActive(false);
         var c = controllerObj.AddComponent<GDPRScreenController>();
         c._mainWindow = frame.Root;
+        c._buttonsAndLabels = [panel];
 
         // Step 1: the age question.
         var step1 = Step(body, "Step1");

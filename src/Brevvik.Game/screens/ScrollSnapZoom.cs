@@ -22,6 +22,7 @@ public sealed class ScrollSnapZoom : Component
     [NonCopied] float _itemDistance;
     [NonCopied] bool _dragging;
     [NonCopied] float _dragPointerX, _dragPanelX;
+    [NonCopied] int _pendingIndex = -1;
 
     /// <summary>The items, left to right; setting them keeps a copy of the array.</summary>
     public RectTransform[] Items
@@ -34,7 +35,9 @@ public sealed class ScrollSnapZoom : Component
     /// <summary>The item found nearest the centre in the last frame.</summary>
     public int CenteredIndex { get; private set; }
 
-    protected override void OnCreate()
+    protected override void OnCreate() => Measure();
+
+    void Measure()
     {
         if (_items.Length >= 2) _itemDistance = MathF.Abs(_items[1].AnchoredPosition.X - _items[0].AnchoredPosition.X);
     }
@@ -42,11 +45,22 @@ public sealed class ScrollSnapZoom : Component
     protected override void OnFrame()
     {
         if (_items.Length == 0 || _center is null) return;
-        CenteredIndex = NearestToCentre();
+        CenteredIndex = _pendingIndex >= 0 ? _pendingIndex : NearestToCentre();
         ScaleUpAndScaleDown(CenteredIndex);
         FollowDrag();
         if (!_dragging) LerpToTargetPosition(-_itemDistance * CenteredIndex);
+        if (_pendingIndex >= 0 && (_dragging || Arrived(_pendingIndex))) _pendingIndex = -1;
     }
+
+    /// <summary>Glides to item <paramref name="index"/> (clamped to the items), whichever item passes the centre on the way.</summary>
+    public void GlideTo(int index)
+    {
+        if (_items.Length == 0) return;
+        _pendingIndex = Math.Clamp(index, 0, _items.Length - 1);
+    }
+
+    bool Arrived(int index) =>
+        _scrollPanelTransform is null || MathF.Abs(_scrollPanelTransform.AnchoredPosition.X + _itemDistance * index) < 1f;
 
     // Both sides measured in canvas space, whatever the anchors of the marker and the items.
     int NearestToCentre()
@@ -98,7 +112,10 @@ public sealed class ScrollSnapZoom : Component
     /// <summary>Moves the panel to put item <paramref name="index"/> at the centre at once.</summary>
     public void JumpTo(int index)
     {
+        _pendingIndex = -1;
         if (_scrollPanelTransform is null) return;
+        // A screen may ask before the carousel's own creation step has measured it.
+        if (_itemDistance == 0f) Measure();
         _scrollPanelTransform.AnchoredPosition = _scrollPanelTransform.AnchoredPosition with { X = -_itemDistance * index };
     }
 

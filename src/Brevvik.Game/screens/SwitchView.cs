@@ -13,8 +13,8 @@ public sealed class SwitchView : Component
     public UiText? State;
     public UiImage? Icon;
     public Color OnColor = Color.White, OffColor = Color.Gray;
-    /// <summary>The knob's anchored x when on; off is the mirror image.</summary>
-    public float KnobTravel = 40f;
+    /// <summary>The knob's anchored x when on, and the state word's; off is the mirror image of each.</summary>
+    public float KnobTravel = 50f, StateTravel = -40f;
 
     public bool IsOn { get; private set; }
 
@@ -23,7 +23,11 @@ public sealed class SwitchView : Component
         IsOn = on;
         if (Track is not null) Track.Color = on ? OnColor : OffColor;
         if (Knob is not null) Knob.AnchoredPosition = new Vector2(on ? KnobTravel : -KnobTravel, Knob.AnchoredPosition.Y);
-        if (State is not null) State.Text = on ? OnText : OffText;
+        if (State is not null)
+        {
+            State.Text = on ? OnText : OffText;
+            if (State.RectTransform is { } r) r.AnchoredPosition = new Vector2(on ? StateTravel : -StateTravel, r.AnchoredPosition.Y);
+        }
         if (Icon is not null)
         {
             if (sprite is not null) Icon.SpriteName = sprite;

@@ -17,7 +17,9 @@ public sealed class ThemePicker : Component
 
     public ScrollSnapZoom? _carousel;
     [NonCopied] public ThemeCard[] Cards = [];
-    [NonCopied] bool _wired;
+    /// <summary>One dot per card under the carousel; the centred card's is lit.</summary>
+    public UiImage[] Dots = [];
+    public Color DotColor = Color.Gray, LitDotColor = Color.White;
 
     /// <summary>The theme the next track is built with.</summary>
     public static int NextTheme => TrackManager.Instance.levelChoice;
@@ -28,17 +30,14 @@ public sealed class ThemePicker : Component
 
     protected override void OnEnable()
     {
-        if (!_wired)
-        {
-            for (int i = 0; i < Cards.Length; i++)
-            {
-                int theme = i;
-                Cards[i].Choose.OnClick += () => Choose(theme);
-            }
-            _wired = true;
-        }
         Refresh();
         _carousel?.JumpTo(NextTheme);
+    }
+
+    protected override void OnFrame()
+    {
+        int centred = _carousel?.CenteredIndex ?? 0;
+        for (int i = 0; i < Dots.Length; i++) Dots[i].Color = i == centred ? LitDotColor : DotColor;
     }
 
     public void Choose(int theme)
@@ -46,6 +45,14 @@ public sealed class ThemePicker : Component
         if (theme < 0 || theme >= Cards.Length || !IsOpen(theme)) return;
         TrackManager.Instance.levelChoice = theme;
         Refresh();
+    }
+
+    public void ButtonPrevious() => Step(-1);
+    public void ButtonNext() => Step(1);
+
+    void Step(int by)
+    {
+        if (_carousel is not null) _carousel.GlideTo(_carousel.CenteredIndex + by);
     }
 
     public void Refresh()

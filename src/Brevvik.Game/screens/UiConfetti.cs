@@ -12,13 +12,29 @@ public sealed class UiConfetti : Component
     public const float Seconds = 3.5f;
     const float Gravity = -1500f;
 
+    /// <summary>Pieces made by <see cref="Build"/>; when none are given, <see cref="Count"/> are made at creation in <see cref="Colors"/>.</summary>
     public RectTransform[] Pieces = [];
+    public int Count = 48;
+    public Color[] Colors = [new(1f, 0.82f, 0.25f), new(0.35f, 0.8f, 1f), new(1f, 0.35f, 0.45f), new(0.5f, 0.95f, 0.45f), Color.White];
 
     [NonCopied] Vector2[] _velocity = [];
     [NonCopied] float[] _spin = [];
     [NonCopied] float _time = Seconds;
 
     public bool Playing => _time < Seconds;
+
+    protected override void OnCreate()
+    {
+        if (Pieces.Length > 0) return;
+        var pieces = new RectTransform[Count];
+        for (int i = 0; i < Count; i++)
+        {
+            var bit = UiKit.Image(Transform, "Bit", Colors[i % Colors.Length], ImageShape.Rectangle, Anchor.Center, Vector2.Zero, new(26f, 14f));
+            bit.Owner.SetActive(false);
+            pieces[i] = bit.RectTransform!;
+        }
+        Pieces = pieces;
+    }
 
     /// <summary>Throws every piece from the top of the screen.</summary>
     public void Play()
@@ -73,6 +89,7 @@ public sealed class UiConfetti : Component
         var root = UiKit.Group(parent, "Confetti", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
         var confetti = root.AddComponent<UiConfetti>();
         Color[] colors = [s.Gold, s.Danger, s.Cash, s.Secondary, s.Video, s.Ink];
+        confetti.Colors = colors;
         var pieces = new RectTransform[count];
         for (int i = 0; i < count; i++)
         {

@@ -7,7 +7,7 @@ namespace Brevvik.Game.Services;
 /// <summary>Sends the game's events to the analytics service. Names and texts go out without blanks.</summary>
 public sealed class AnalyticsManager : Component
 {
-    public static string START = "SessionStart";
+    public const string START = "SessionStart";
 
     public static AnalyticsManager? instance { get; set; }
 

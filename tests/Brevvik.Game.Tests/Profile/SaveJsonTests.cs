@@ -14,6 +14,25 @@ public class SaveJsonTests
     }
 
     [Fact]
+    public void NullDateTextsFromAnotherProgramShowAsNullAndGoBackAsNull()
+    {
+        PlayerData data = SampleProfiles.Rich(1);
+        data.InstallDate = null;
+        data.LastPlayDate = null;
+        data.DailyRewardLastDate = null;
+        byte[] stock = StockPeer.Write(data, StockPeer.OurLibrary, itemsInPlace: false);
+        Assert.True(SaveFileReader.TryRead(stock, out PlayerData? read, out string problem), problem);
+        string json = SaveJson.Write(read);
+        Assert.Contains("\"InstallDate\": null", json);
+        PlayerData back = SaveJson.Read(json, DateTime.Now);
+        Assert.Null(back.InstallDate);
+        Assert.Null(back.LastPlayDate);
+        Assert.Null(back.DailyRewardLastDate);
+        Assert.True(SaveFileReader.TryRead(new SaveFileWriter().Write(back).ToArray(), out PlayerData? written, out problem), problem);
+        SampleProfiles.AssertSame(data, written);
+    }
+
+    [Fact]
     public void AbsentMembersTakeAFreshProfilesValues()
     {
         var now = new DateTime(2025, 7, 1, 12, 0, 0, DateTimeKind.Local);

@@ -39,6 +39,28 @@ public class StockSerializerInteropTests
         SampleProfiles.AssertSame(data, back!);
     }
 
+    [Fact]
+    public void AnEntryWithoutAValueReadsAsAFreshItemAndIsNeverWrittenAsNull()
+    {
+        // The stock serializer writes such an entry as a null record, and reads it back.
+        var peer = StockPeer.ToPeer(SampleProfiles.Rich(2), i => new PeerItemObject { Locked = i.Locked, RVCounter = i.RVCounter });
+        peer.StoreItems!["ghost"] = null!;
+        byte[] stock = StockPeer.Serialize(peer, StockPeer.Binder<PeerItemObject>(StockPeer.OurLibrary));
+        Assert.True(SaveFileReader.TryRead(stock, out PlayerData? back, out string problem), problem);
+        Assert.Equal(3, back.StoreItems!.Count);
+        Assert.True(back.StoreItems["ghost"] is { Locked: true, RVCounter: 0 });
+        Assert.True(back.StoreItems["item0"] is { Locked: true, RVCounter: 0 });
+        Assert.True(back.StoreItems["cykel_æøå"] is { Locked: false, RVCounter: 3 });
+
+        // Ours writes it as a fresh item's record, which both readers take as one.
+        PlayerData data = SampleProfiles.Rich(2);
+        data.StoreItems!["ghost"] = null!;
+        byte[] ours = new SaveFileWriter().Write(data).ToArray();
+        Assert.True(SaveFileReader.TryRead(ours, out PlayerData? again, out problem), problem);
+        Assert.True(again.StoreItems!["ghost"] is { Locked: true, RVCounter: 0 });
+        Assert.True(StockPeer.Read(ours).StoreItems!["ghost"] is { Locked: true, RVCounter: 0 });
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

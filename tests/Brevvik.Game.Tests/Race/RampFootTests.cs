@@ -43,6 +43,9 @@ public sealed class RampFootTests
     // Nose first into the seam in front of a ramp, after a hop off the low ramp: held there for good.
     [InlineData("DoubleRamp", 21.17f, 1.3f, 100.88f, -7.42f, 12.15f)]
     [InlineData("DoubleRamp", 21.27f, 1.3f, 100.88f, -7.42f, 12.15f)]
+    // Down onto a ramp with both colliders, one leaving it again at once: the bike stayed on the ramp
+    // with gravity back on, which the ramp's push cannot climb against.
+    [InlineData("DoubleRamp", 8.62f, 0.64f, -17.73f, -28.05f, 16.44f)]
     public void ALandingAtARampsEdgeRidesOn(string piece, float localZ, float height, float pitch, float vy, float vz)
     {
         using var s = new RaceScene(fps: 60, content: () => PieceOnly(piece));
@@ -53,18 +56,44 @@ public sealed class RampFootTests
             float z = PieceZ + localZ;
             s.Place(new Vector3(0f, height, z), MathX.FromEuler(pitch, 0f, 0f));
             s.Body.Velocity = new Vector3(0f, vy, vz);
-            // Held on the track, let go in the air so the landing is not a flip.
-            for (int i = 0; i < 90 && !s.Bike.Crash; i++)
-            {
-                if (s.Bike.inAir == s.Input.IsHolding)
-                {
-                    if (s.Bike.inAir) s.Input.Release();
-                    else s.Input.Hold(useKey: true);
-                }
-                s.Host.Step();
-            }
+            Ride(s, 240, () => s.Bike.Crash);
             // A crash further on ends the ride fairly; a stop at the edge never does.
             Assert.True(s.Position.Z > z + 8f, $"stuck at {s.Position} moving {s.Body.Velocity}");
+        }
+    }
+
+    /// <summary>
+    /// Flipped over the top of a table's ramp and down nose first on its edge: stood on its nose, the back
+    /// of the bike against the table's rim and the rider above it, the bike can neither crash nor move.
+    /// </summary>
+    [Theory]
+    [InlineData("TableTop", 12.97f, 2.57f, 104.96f, -6.31f, 39.55f)]
+    [InlineData("TableTop", 12.18f, 2.7f, 112.96f, -5.97f, 39.63f)]
+    public void ABikeWedgedOnTheTrackCrashesRatherThanStayingThere(string piece, float localZ, float height, float pitch, float vy, float vz)
+    {
+        using var s = new RaceScene(fps: 60, content: () => PieceOnly(piece));
+        s.Start();
+        s.Input.Hold(useKey: true);
+        s.Host.Step();
+        float z = PieceZ + localZ;
+        s.Place(new Vector3(0f, height, z), MathX.FromEuler(pitch, 0f, 0f));
+        s.Body.Velocity = new Vector3(0f, vy, vz);
+        Ride(s, 300, () => s.Bike.Crash || s.Position.Z > z + 8f);
+        Assert.True(s.Bike.Crash || s.Position.Z > z + 8f, $"stuck at {s.Position} moving {s.Body.Velocity}");
+        if (s.Bike.Crash) Assert.True(s.Host.RunUntil(() => !s.Game._playing, 2f), "the crash did not end the run");
+    }
+
+    /// <summary>Held on the track, let go in the air so the landing is not a flip.</summary>
+    static void Ride(RaceScene s, int frames, Func<bool> done)
+    {
+        for (int i = 0; i < frames && !done(); i++)
+        {
+            if (s.Bike.inAir == s.Input.IsHolding)
+            {
+                if (s.Bike.inAir) s.Input.Release();
+                else s.Input.Hold(useKey: true);
+            }
+            s.Host.Step();
         }
     }
 }

@@ -189,3 +189,39 @@ public class DistanceBarTests : IDisposable
         Assert.Equal(expected / 1260f, Bar.slider.NormalizedValue, 3);
     }
 }
+
+public class TutorialMaskWindowTests : IDisposable
+{
+    readonly Race.RaceScene _s = new(tutorialsDone: false);
+    public void Dispose() => _s.Dispose();
+
+    [Theory]
+    [InlineData(1920, 1080)] // landscape: bars beside the portrait canvas
+    [InlineData(540, 1400)]  // taller than the reference: bars above and below
+    [InlineData(540, 960)]
+    public void TheDimmingCoversTheWholeWindow(int width, int height)
+    {
+        _s.Host.Scene.Input.ScreenSize = new Vector2(width, height);
+        Time.Scale = 0f;
+        _s.Parts.Hud.Screen.SetActive(true);
+        _s.Host.Step(30);
+        var mask = _s.Parts.Hud.Manager.MaskAnim!.Owner.GetComponent<Brevvik.Game.Effects.TutorialMask>()!;
+        var view = UiLayout.RootCanvasOf(mask.Transform)!.Viewport;
+        var top = ScreenBounds(mask.Bands[0], view);
+        var bottom = ScreenBounds(mask.Bands[1], view);
+        foreach (var band in new[] { top, bottom })
+        {
+            Assert.True(band.Left <= 0.5f && band.Right >= width - 0.5f, $"a band spans only {band.Left}..{band.Right} of {width}");
+        }
+        Assert.True(top.Top <= 0.5f, $"the top band starts at {top.Top}");
+        Assert.True(bottom.Bottom >= height - 0.5f, $"the bottom band ends at {bottom.Bottom} of {height}");
+        Assert.True(top.Bottom < bottom.Top, "the bike's stripe between the bands stays clear");
+    }
+
+    static (float Left, float Right, float Top, float Bottom) ScreenBounds(UiImage band, CanvasViewport view)
+    {
+        var r = UiLayout.CanvasBounds(UiLayout.LocalToCanvasMatrix(band.Transform), UiLayout.RectOf(band.Transform));
+        Vector2 a = view.CanvasToScreen(new Vector2(r.X, r.Y)), b = view.CanvasToScreen(new Vector2(r.X + r.Width, r.Y + r.Height));
+        return (MathF.Min(a.X, b.X), MathF.Max(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.Y, b.Y));
+    }
+}

@@ -106,8 +106,8 @@ public class AnalyticsTests : IDisposable
         var notifications = dataFolderItself ? new NotificationStandIn(_box.Desktop) : new NotificationStandIn(_box.Desktop, blocked);
         analytics.LogEvent("SessionStart");
         analytics.LogEvent("startGame");
-        notifications.ScheduleLocalNotification(new LocalNotification { AlertBody = "a", FireDate = DateTime.Now.AddHours(1) });
-        notifications.ScheduleLocalNotification(new LocalNotification { AlertBody = "b", FireDate = DateTime.Now.AddHours(2) });
+        notifications.ScheduleLocalNotification(new LocalNotification { AlertBody = "a", FireDate = Brevvik.Engine.Services.WallClock.Now.AddHours(1) });
+        notifications.ScheduleLocalNotification(new LocalNotification { AlertBody = "b", FireDate = Brevvik.Engine.Services.WallClock.Now.AddHours(2) });
         Assert.Equal(2, notifications.Pending.Count);
         Assert.Equal(1, _box.Lines.Count(l => l.level == LogLevel.Warning && l.message.Contains("Analytics cannot be written", StringComparison.Ordinal)));
         Assert.Equal(1, _box.Lines.Count(l => l.level == LogLevel.Warning && l.message.StartsWith("Notifications", StringComparison.Ordinal)));

@@ -21,7 +21,8 @@ public sealed class ConsentScene : IDisposable
         PrefsFile = Path.Combine(_prefsDir, Preferences.DefaultFileName);
         Preferences.Open(PrefsFile);
         Race = new RaceScene(fps: 50, ramps: false);
-        Race.Host.Step();
+        // Past the window's pop-in at start-up, as any player is.
+        Race.Host.RunSeconds(0.3f);
     }
 
     public RaceScene Race { get; }

@@ -288,6 +288,24 @@ public class MediationAdsTests : IDisposable
         Assert.Equal(Log.IsDebugBuild ? 1 : 0, _box.CountLogged("PANDEL ADS: Trying to show a Lost Focus Interstitial."));
     }
 
+    [Fact]
+    public void AnIdlePlayerIsNeverShownAnIdleInterstitial()
+    {
+        Profile();
+        new SceneObject("AdsController").AddComponent<AdsController>();
+        Mediation();
+        IdleCheck.Timeout = 60;
+        IdleCheck.Enabled = true;
+        int shown = 0;
+        Action count = () => shown++;
+        MediationEvents.OnInterstitialShowSucceeded += count;
+        _box.Run(61f);
+        MediationEvents.OnInterstitialShowSucceeded -= count;
+        Assert.Equal(0, shown);
+        Assert.Equal(0, _box.CountLogged("PANDEL ADS: Trying to show an Idle Interstitial."));
+        Assert.True(IdleCheck.Enabled);
+    }
+
     // Events of the network and the idle switch after each.
     [Theory]
     [InlineData("rewardedOpened", false)]

@@ -1,5 +1,6 @@
 using Brevvik.Engine;
 using Brevvik.Game.Platforms;
+using Brevvik.Game.Screens;
 using Brevvik.Game.Tests.Race;
 
 namespace Brevvik.Game.Tests.Services;
@@ -54,10 +55,24 @@ public sealed class ShareSheetTests : IDisposable
         Assert.StartsWith(Path.Combine(DataFolder.Resolve(), "screenshots"), Sheet.LastScreenshot);
 
         Assert.True(Toast.ActiveInHierarchy);
-        Assert.Equal("Copied to clipboard", Sheet._toast!.Text);
+        Assert.Equal("Copied to clipboard", Sheet._toast!.GetComponentInChildren<UiText>()!.Text);
         _s.Host.RunSeconds(1.5f);
         Assert.True(Toast.ActiveInHierarchy);
         Assert.True(_s.Host.RunUntil(() => !Toast.ActiveSelf, 1f));
+    }
+
+    [Fact]
+    public void TheTitlesShareButtonSharesTheScoreAndLevel()
+    {
+        _s.Parts.Profile.Level = 5;
+        _s.Parts.Profile.DailyRewardLastDate = Brevvik.Engine.Services.WallClock.Now; // no calendar over the title
+        var share = _s.Parts.Screens.Title.Share.Button;
+        // Through the splash to the title, until nothing covers the button any more.
+        Assert.True(_s.Host.RunUntil(() => UiHitTester.Hit(ScreenKeys.ScreenPoint(share)!.Value) == share, 20f));
+        Assert.True(ScreenKeys.Press(share));
+        Assert.Equal("0 in #Brevvik. My Level is 5", _device.Clipboard);
+        Assert.True(File.Exists(Sheet.LastScreenshot));
+        Assert.True(Toast.ActiveInHierarchy);
     }
 
     [Fact]

@@ -58,7 +58,7 @@ public class TrackManagerTests : IDisposable
         _s.CameraZ = end + 100.01f;
         _s.Host.Step();
         Assert.DoesNotContain(first, Track.currentSegments);
-        Assert.True(first.IsDestroyed);
+        Assert.True(OffTrack(first));
         Assert.Equal(8, Track.currentSegments.Count); // topped up at the far end
         Assert.Equal(9, Track.SegOverallCount);
     }
@@ -72,24 +72,24 @@ public class TrackManagerTests : IDisposable
         // The first three end at 37, 79 and 121: all more than 100 behind.
         _s.CameraZ = 121f + 100.5f;
         _s.Host.Step();
-        Assert.True(s[0].IsDestroyed);
-        Assert.False(s[1].IsDestroyed); // it slid into index 0 after the walk had passed it
-        Assert.True(s[2].IsDestroyed);
+        // The second slid into index 0 after the walk had passed it (a put-away segment may come back at the far end).
         Assert.Same(s[1], Track.currentSegments[0]);
+        Assert.Equal(37f, s[1].Transform.Position.Z, 3);
+        Assert.Same(s[3], Track.currentSegments[1]);
         _s.Host.Step();
-        Assert.True(s[1].IsDestroyed);
+        Assert.Same(s[3], Track.currentSegments[0]);
     }
 
     [Fact]
     public void TheFinishIsPlacedOnceAtTheLevelLengthAndFillersFollowIt()
     {
-        var seen = new HashSet<SceneObject>();
         var order = new List<string>();
         void Note()
         {
-            // New segments join the end of the list, so reading it in order reads them in placement order.
-            foreach (var seg in Track.currentSegments)
-                if (seen.Add(seg)) order.Add(seg.Name);
+            // New segments join the end of the list (a segment may be one placed before and put away).
+            int placed = Track.SegOverallCount - order.Count;
+            for (int i = Track.currentSegments.Count - placed; i < Track.currentSegments.Count; i++)
+                order.Add(Track.currentSegments[i].Name);
         }
         Track.New();
         Note();
@@ -186,7 +186,7 @@ public class TrackManagerTests : IDisposable
         Assert.Equal("t2:start", Track.currentSegments[0].Name);
         Assert.DoesNotContain(Track.currentSegments, old.Contains);
         _s.Host.Step();
-        Assert.All(old, o => Assert.True(o.IsDestroyed));
+        Assert.All(old, o => Assert.True(OffTrack(o)));
     }
 
     [Fact]
@@ -198,10 +198,68 @@ public class TrackManagerTests : IDisposable
         _s.CameraZ = 500f;
         _s.Host.Step();
         var refill = Assert.Single(Track.currentSegments);
-        Assert.True(start.IsDestroyed);
+        Assert.True(OffTrack(start));
         Assert.StartsWith("t1:piece", refill.Name);
         Assert.Equal(Vector3.Zero, refill.Transform.Position);
     }
+
+    [Fact]
+    public void SegmentsOffTheTrackArePlacedAgainInsteadOfCopied()
+    {
+        // The piece order is drawn at random; a fixed seed keeps the count of extra copies from depending on earlier tests' draws.
+        GameRandom.Seed(3);
+        Track.New();
+        _s.Host.Step(3);
+        var first = Track.currentSegments.ToArray();
+        int copies = Track.Pool.Copies;
+        Track.New(); // theme 2
+        Track.New(); // theme 3
+        int copiesBeforeThemeOneAgain = Track.Pool.Copies;
+        Track.New(); // theme 1 again
+        _s.Host.Step(3);
+
+        Assert.Equal(8, copies);
+        Assert.Same(first[0], Track.currentSegments[0]);
+        Assert.True(Track.currentSegments[0].ActiveInHierarchy);
+        Assert.Equal(new Vector3(0, 0, -5), Track.currentSegments[0].Transform.Position);
+        // The pieces come in another random order; only a piece placed more often than before is copied.
+        Assert.True(Track.Pool.Copies - copiesBeforeThemeOneAgain <= 2, $"{Track.Pool.Copies - copiesBeforeThemeOneAgain} copies for a theme already built");
+        Assert.All(Track.currentSegments, seg => Assert.True(seg.ActiveInHierarchy));
+    }
+
+    [Fact]
+    public void APutAwaySegmentLeavesThePhysicsAndMeetsItAgainWherePlaced()
+    {
+        foreach (var template in Track.Level1_Segs) WithRoad(template);
+        var physics = _s.Host.Scene.GetSystem<PhysicsWorld>();
+        bool RoadAt(float z) => physics.Raycast(new Vector3(0, 10, z), -Vector3.UnitY, out _);
+        Track.seg_num = 1;
+        Track.New(); // the start, from -5 to 37
+        _s.Host.Step();
+        Assert.True(RoadAt(-3f));
+
+        _s.CameraZ = 500f;
+        _s.Host.Step(); // the start is put away, a piece is placed at the origin
+        Assert.False(RoadAt(-3f));
+        Assert.True(RoadAt(16f));
+
+        _s.CameraZ = 0f;
+        Track.New(); Track.New(); Track.New(); // theme 1's start again
+        _s.Host.Step();
+        Assert.True(RoadAt(-3f));
+    }
+
+    static SceneObject WithRoad(SceneObject template)
+    {
+        var road = template.Transform.GetChild(1).Owner;
+        if (road.GetComponent<BoxCollider>() is not null) return template;
+        road.Transform.LocalPosition = new Vector3(0, -0.5f, 21f);
+        road.AddComponent<BoxCollider>().Size = new Vector3(4f, 1f, 42f);
+        return template;
+    }
+
+    /// <summary>Taken off the track: put away for another placement, or gone.</summary>
+    static bool OffTrack(SceneObject segment) => segment.IsDestroyed || !segment.ActiveInHierarchy;
 
     [Fact]
     public void NothingIsMaintainedBeforeTheFirstBuild()

@@ -1,0 +1,60 @@
+using System.Numerics;
+
+namespace Brevvik.Engine;
+
+/// <summary>
+/// Lets the player drag a <see cref="ScrollView"/>'s content along its scrolling axes with the pointer,
+/// never past the content's ends; content that fits the view does not move. A press that starts outside
+/// the view does nothing.
+/// </summary>
+public sealed class ScrollDrag : Component
+{
+    [NonCopied] bool _dragging;
+    [NonCopied] Vector2 _pointerStart, _contentStart, _minDelta, _maxDelta;
+
+    public bool Dragging => _dragging;
+
+    protected internal override void OnDisable() => _dragging = false;
+
+    protected internal override void OnFrame()
+    {
+        var scroll = GetComponent<ScrollView>();
+        var view = scroll?.Viewport ?? GetComponent<RectTransform>();
+        var canvas = UiLayout.RootCanvasOf(Transform);
+        if (scroll?.Content is not { } content || view is null || canvas is null) return;
+        var input = Owner.Scene.Input;
+        Vector2 pointer = canvas.Viewport.ScreenToCanvas(input.MousePosition);
+        if (input.MouseButtonDown && view.ContainsScreenPoint(input.MousePosition))
+        {
+            _dragging = true;
+            _pointerStart = pointer;
+            _contentStart = content.AnchoredPosition;
+            Limits(scroll, content, view);
+        }
+        if (!_dragging) return;
+        if (!input.MouseButton)
+        {
+            _dragging = false;
+            return;
+        }
+        content.AnchoredPosition = _contentStart + Vector2.Clamp(pointer - _pointerStart, _minDelta, _maxDelta);
+    }
+
+    // How far the content may move from where the drag began, per axis, in canvas units.
+    void Limits(ScrollView scroll, RectTransform content, RectTransform view)
+    {
+        var c = UiLayout.CanvasBounds(content.LocalToCanvasMatrix, content.Rect);
+        var v = UiLayout.CanvasBounds(view.LocalToCanvasMatrix, view.Rect);
+        _minDelta = _maxDelta = Vector2.Zero;
+        if (scroll.Horizontal && c.Width > v.Width)
+        {
+            _minDelta.X = v.X + v.Width - (c.X + c.Width);
+            _maxDelta.X = v.X - c.X;
+        }
+        if (scroll.Vertical && c.Height > v.Height)
+        {
+            _minDelta.Y = v.Y + v.Height - (c.Y + c.Height);
+            _maxDelta.Y = v.Y - c.Y;
+        }
+    }
+}

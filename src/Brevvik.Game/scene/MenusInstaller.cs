@@ -1,0 +1,41 @@
+using Brevvik.Game.Economy;
+using Brevvik.Game.Screens;
+
+namespace Brevvik.Game.Scenes;
+
+/// <summary>The store, themes and settings screens: built on the shared canvas, handed to the switcher and the store.</summary>
+public sealed record MenuScreens(StoreScreenParts Store, ThemesScreenParts Themes, SettingsScreenParts Settings);
+
+/// <summary>
+/// Builds the menus the title leads to. It runs after the screens' installer, whose canvas it builds on:
+/// the store and the themes screen among the screens, the settings window among the overlays.
+/// </summary>
+public sealed class MenusInstaller : ISceneInstaller
+{
+    public void Build(SceneContext scene)
+    {
+        var host = scene.Get<ScreenHost>();
+        var store = scene.Get<StoreController>();
+        var menus = scene.Add(new MenuScreens(
+            StoreScreenLayout.Build(host.Kit, host.Screens, store),
+            ThemesScreenLayout.Build(host.Kit, host.Screens),
+            SettingsScreenLayout.Build(host.Kit, host.Overlays)));
+        // The privacy questions hook onto the settings' privacy button in their own wiring.
+        scene.Add(menus.Settings.Controller);
+    }
+
+    public void Wire(SceneContext scene)
+    {
+        var host = scene.Get<ScreenHost>();
+        var menus = scene.Get<MenuScreens>();
+        var canvas = host.Switcher;
+        canvas._storeScreenController = menus.Store.Controller;
+        canvas._themesScreen = menus.Themes.Frame.Root;
+        canvas._settingsScreen = menus.Settings.Frame.Root;
+        menus.Store.PlugInto(scene.Get<StoreController>());
+        // The settings window sits over whatever screen is current, so its keys come first.
+        host.Keys.Windows = [menus.Settings.Panel, .. host.Keys.Windows];
+    }
+
+    public void Activate(SceneContext scene) { }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Brevvik.Engine;
+using Brevvik.Game.Economy;
+
+namespace Brevvik.Game.Screens;
+
+/// <summary>One tab of the store: its button, the highlight shown while it is the open tab, its scroll view and the container of its cards.</summary>
+public sealed record StoreTab(KitButton Button, SceneObject Underline, SceneObject Scroll, Transform Cards);
+
+/// <summary>The built store screen.</summary>
+public sealed record StoreScreenParts(
+    ScreenFrame Frame,
+    StoreScreenController Controller,
+    SceneObject Header,
+    KitButton Back,
+    KitMoney Money,
+    StoreTab Bikes,
+    StoreTab Riders,
+    StoreTab Levels,
+    KitButton Bonus,
+    KitButton Offerwall)
+{
+    /// <summary>Hands the tabs to the catalogue: its cards are built into the tabs' containers, and it shows one tab at a time.</summary>
+    public void PlugInto(StoreController store)
+    {
+        store._itemsParent = Bikes.Cards;
+        store._itemsParent2 = Riders.Cards;
+        store._itemsParent3 = Levels.Cards;
+        store._bikesScroll = Bikes.Scroll;
+        store._ridersScroll = Riders.Scroll;
+        store._levelsScroll = Levels.Scroll;
+        store._bikesUnderline = Bikes.Underline;
+        store._ridersUnderline = Riders.Underline;
+        store._levelsUnderline = Levels.Underline;
+    }
+}
+
+/// <summary>
+/// The store: a header with the way back, the title and the money; three tabs; the open tab's cards in a
+/// grid that scrolls; the video bonus and the offerwall along the bottom.
+/// </summary>
+public static class StoreScreenLayout
+{
+    public const string Title = "STORE", BikesTab = "BIKES", RidersTab = "RIDERS", LevelsTab = "TRACKS", OfferwallText = "OFFERS";
+    /// <summary>Cards per row, and the size each card is given.</summary>
+    public const int Columns = 2;
+    // The catalogue's cards are 560 wide: two of them and the gap fill the column inside its margins.
+    public static readonly Vector2 CardSize = new(560f, 660f);
+
+    const float HeaderHeight = 250f, TabsTop = 290f, TabsHeight = 140f, GridTop = 470f, FooterHeight = 240f;
+
+    public static StoreScreenParts Build(UiKit kit, Transform screens, StoreController store)
+    {
+        var s = kit.Style;
+        var frame = kit.Screen(screens, "StoreScreen");
+        var controller = frame.Root.AddComponent<StoreScreenController>();
+        var col = frame.Column;
+
+        var header = UiKit.Group(col, "ShopHeader", Anchor.TopStretch, Vector2.Zero, new(0f, HeaderHeight));
+        header.SetActive(false);
+        var back = kit.Button(header.Transform, "BackButton", "", "back", ButtonKind.Quiet, Anchor.Left, new(s.Margin, -10f), new(s.IconButtonSize, s.IconButtonSize),
+            controller, nameof(StoreScreenController.ButtonBack));
+        var title = kit.Label(header.Transform, "Title", Title, s.HeadingSize, s.Ink, Anchor.Center, new(0f, -10f), new(560f, 160f), outline: s.HeavyOutline);
+        var moneyPill = UiKit.Image(header.Transform, "MoneyPill", s.PanelEdge.WithAlpha(0.85f), ImageShape.RoundedRectangle, Anchor.Right,
+            new(-s.Margin, -10f), new(330f, 110f));
+        moneyPill.CornerRadius = 55f;
+        var money = kit.Money(moneyPill.Transform, "Money", Anchor.Center, new(4f, 0f), new(300f, 88f));
+
+        var tabs = kit.TabBar(col, "Tabs", Anchor.Top, new(0f, -TabsTop), new(1242f - 2f * s.Margin, TabsHeight), store,
+            (BikesTab, nameof(StoreController.UpdateStore)), (RidersTab, nameof(StoreController.UpdateStore2)), (LevelsTab, nameof(StoreController.UpdateStore3)));
+
+        // The grid fills what the header, the tabs and the footer leave; the footer stands on the advert banner.
+        float bottom = FooterHeight + s.BannerHeight;
+        var grid = UiKit.Group(col, "Grid", Anchor.Stretch, new(0f, (bottom - GridTop) * 0.5f), new(-2f * s.Margin, -(GridTop + bottom)));
+        var bikes = Tab(kit, tabs.Tabs[0], grid.Transform, "Bikes");
+        var riders = Tab(kit, tabs.Tabs[1], grid.Transform, "Riders");
+        var levels = Tab(kit, tabs.Tabs[2], grid.Transform, "Levels");
+
+        var footer = UiKit.Group(col, "Footer", Anchor.BottomStretch, new(0f, s.BannerHeight), new(0f, FooterHeight));
+        var bonus = kit.Button(footer.Transform, "BonusButton", "+$100", "play", ButtonKind.Video, Anchor.Center, new(-290f, 0f), new(540f, s.ButtonHeight),
+            controller, nameof(StoreScreenController.ButtonPlus100RV));
+        var offerwall = kit.Button(footer.Transform, "OfferwallButton", OfferwallText, "coin", ButtonKind.Secondary, Anchor.Center, new(290f, 0f),
+            new(540f, s.ButtonHeight), controller, nameof(StoreScreenController.ButtonOfferwall));
+
+        controller._currencyLabel = money.Amount;
+        controller._videoText = bonus.Label;
+        controller._shopHeader = header;
+        controller._buttonsAndLabels =
+        [
+            back.Transform, title.Transform, moneyPill.Transform, tabs.Object.Transform, grid.Transform, bonus.Transform, offerwall.Transform,
+        ];
+        controller._mainButtons = [bonus.Button];
+        controller._backButtons = [back.Button];
+        return new StoreScreenParts(frame, controller, header, back, money, bikes, riders, levels, bonus, offerwall);
+    }
+
+    static StoreTab Tab(UiKit kit, KitButton button, Transform grid, string name)
+    {
+        var s = kit.Style;
+        // The open tab's face is lit from under its caption.
+        var underline = UiKit.Image(button.Face.Transform, "Underline", s.Highlight, ImageShape.RoundedRectangle, Anchor.Stretch, Vector2.Zero, Vector2.Zero);
+        underline.CornerRadius = button.Face.CornerRadius;
+        underline.Transform.SetSiblingIndex(0);
+        UiKit.Image(underline.Transform, "Bar", s.Ink, ImageShape.RoundedRectangle, Anchor.Bottom, new(0f, 14f), new(120f, 10f)).CornerRadius = 5f;
+        underline.Owner.SetActive(false);
+
+        var scroll = UiKit.Group(grid, name + "Scroll", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
+        scroll.AddComponent<UiImage>().Color = Color.Clear;
+        scroll.AddComponent<RectMask>();
+        var cards = UiKit.Group(scroll.Transform, name + "Cards", Anchor.TopStretch, Vector2.Zero, new(0f, CardSize.Y));
+        var layout = cards.AddComponent<GridLayout>();
+        layout.Columns = Columns;
+        layout.CellSize = CardSize;
+        layout.Spacing = new Vector2(UiKit.ColumnWidth - 2f * s.Margin - Columns * CardSize.X, s.Gap * 1.5f);
+        cards.AddComponent<GridHeightFit>();
+        var view = scroll.AddComponent<ScrollView>();
+        view.Content = UiKit.Rect(cards);
+        view.Horizontal = false;
+        scroll.AddComponent<ScrollDrag>();
+        return new StoreTab(button, underline.Owner, scroll, cards.Transform);
+    }
+}

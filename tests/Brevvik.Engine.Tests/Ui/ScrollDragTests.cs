@@ -1,0 +1,72 @@
+using System.Numerics;
+
+namespace Brevvik.Engine.Tests.Ui;
+
+public class ScrollDragTests : IDisposable
+{
+    readonly HeadlessHost _host = new(60);
+    readonly RectTransform _content;
+    readonly ScrollView _scroll;
+
+    // A 400 x 400 view in the middle of a 540 x 960 window, its content pinned by its top edge.
+    public ScrollDragTests()
+    {
+        var canvas = UiFixture.Canvas();
+        canvas.ReferenceResolution = new Vector2(540f, 960f);
+        var view = UiFixture.Centered(canvas.Transform, "view", Vector2.Zero, new Vector2(400f));
+        view.Owner.AddComponent<UiImage>();
+        view.Owner.AddComponent<RectMask>();
+        _content = UiFixture.Rect(view.Transform, "content", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(400f, 1000f));
+        _scroll = view.Owner.AddComponent<ScrollView>();
+        _scroll.Content = _content;
+        _scroll.Horizontal = false;
+        view.Owner.AddComponent<ScrollDrag>();
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    void Drag(Vector2 from, Vector2 by)
+    {
+        var input = _host.Input;
+        input.SetPointer(from);
+        input.Hold();
+        _host.Step();
+        for (int i = 1; i <= 5; i++)
+        {
+            input.SetPointer(from + by * (i / 5f));
+            _host.Step();
+        }
+        input.Release();
+        _host.Step();
+    }
+
+    static readonly Vector2 Middle = new(270f, 480f);
+
+    [Theory]
+    [InlineData(0f, -300f, 300f)]  // pointer up the screen: the content follows it up
+    [InlineData(40f, -900f, 600f)] // stops with its bottom on the view's bottom
+    [InlineData(0f, 200f, 0f)]     // and with its top on the view's top
+    public void DraggingMovesTheContentAlongItsAxisWithinItsEnds(float dx, float dy, float y)
+    {
+        Drag(Middle, new Vector2(dx, dy));
+        Assert.Equal(new Vector2(0f, y), _content.AnchoredPosition);
+    }
+
+    [Fact]
+    public void APressOutsideTheViewOrContentThatFitsStaysPut()
+    {
+        Drag(new Vector2(270f, 100f), new Vector2(0f, -300f));
+        Assert.Equal(Vector2.Zero, _content.AnchoredPosition);
+        _content.SizeDelta = new Vector2(400f, 300f);
+        Drag(Middle, new Vector2(0f, -300f));
+        Assert.Equal(Vector2.Zero, _content.AnchoredPosition);
+    }
+
+    [Fact]
+    public void ASecondDragContinuesFromWhereTheFirstLeftTheContent()
+    {
+        Drag(Middle, new Vector2(0f, -200f));
+        Drag(Middle, new Vector2(0f, -150f));
+        Assert.Equal(350f, _content.AnchoredPosition.Y, 3);
+    }
+}

@@ -1,0 +1,177 @@
+using System.Globalization;
+using Brevvik.Engine;
+using Brevvik.Game.Economy;
+using Brevvik.Game.Platforms;
+using Brevvik.Game.Screens;
+
+namespace Brevvik.Game.Tests.Screens;
+
+public class StoreScreenTests : IDisposable
+{
+    readonly MenuScene _m = new();
+    StoreScreenParts Store => _m.Menus.Store;
+
+    public void Dispose() => _m.Dispose();
+
+    StoreTab[] Tabs => [Store.Bikes, Store.Riders, Store.Levels];
+
+    void AssertTabShown(int shown)
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Equal(i == shown, Tabs[i].Scroll.ActiveSelf);
+            Assert.Equal(i == shown, Tabs[i].Underline.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void OpeningShowsTheMoneyTheBonusAndTheBikesWithTheCatalogueInItsTabs()
+    {
+        _m.Profile.Currency = 1234;
+        _m.Profile.Tricks = 60;
+        _m.OpenStore();
+        Assert.Equal("$1234", Store.Money.Amount.Text);
+        Assert.Equal("+$2500", Store.Bonus.Label.Text);
+        Assert.True(Store.Header.ActiveSelf);
+        Assert.False(_m.Parts.Screens.TopBar.Root.ActiveSelf);
+        AssertTabShown(0);
+        var catalogue = StoreController.Instance;
+        Assert.Equal(catalogue.Items.Length, Store.Bikes.Cards.ChildCount);
+        Assert.Equal(catalogue.Items2.Length, Store.Riders.Cards.ChildCount);
+        Assert.Equal(catalogue.Items3.Length, Store.Levels.Cards.ChildCount);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(0)]
+    public void EachTabShowsItsOwnCardsAndMarksItself(int tab)
+    {
+        _m.OpenStore();
+        if (tab == 0) _m.Press(Tabs[2].Button);
+        _m.Press(Tabs[tab].Button);
+        AssertTabShown(tab);
+    }
+
+    [Fact]
+    public void SpendingShowsTheNewAmountAtOnceWithoutFlyingMoney()
+    {
+        var effect = _m.AddCurrencyEffect();
+        _m.Profile.Currency = 1000;
+        _m.OpenStore();
+        _m.Profile.Currency = 600;
+        Assert.Equal("$600", Store.Money.Amount.Text);
+        _m.Host.RunSeconds(1f);
+        Assert.Equal("$600", Store.Money.Amount.Text);
+        Assert.Equal(0, effect.LastBurst);
+    }
+
+    [Fact]
+    public void AnOfferwallCreditCountsTheLabelUpFromTheOldAmountAndSendsMoneyFlying()
+    {
+        var effect = _m.AddCurrencyEffect();
+        _m.Profile.Currency = 1000;
+        _m.OpenStore();
+        MediationEvents.RaiseOfferwallCredited(new Dictionary<string, string> { ["credits"] = "300" });
+        Assert.Equal(1300, _m.Profile.Currency);
+        Assert.True(effect.LastBurst > 0);
+        var shown = new List<int>();
+        for (int i = 0; i < 150; i++)
+        {
+            _m.Host.Step();
+            shown.Add(TitleScreenController.ShownAmount(Store.Money.Amount));
+        }
+        Assert.Equal(1000, shown[0]);
+        Assert.Contains(shown, v => v > 1000 && v < 1300);
+        Assert.Equal(1300, shown[^1]);
+        Assert.True(shown.Zip(shown.Skip(1)).All(p => p.Second >= p.First), "the count never goes down");
+    }
+
+    [Theory]
+    [InlineData("lots")]
+    [InlineData("")]
+    public void ACreditWithoutANumberAddsNothing(string credits)
+    {
+        _m.Profile.Currency = 500;
+        _m.OpenStore();
+        MediationEvents.RaiseOfferwallCredited(new Dictionary<string, string> { ["credits"] = credits });
+        Assert.Equal(500, _m.Profile.Currency);
+    }
+
+    [Fact]
+    public void CreditsArriveOnlyWhileTheStoreIsOpen()
+    {
+        _m.Profile.Currency = 500;
+        _m.OpenStore();
+        _m.Press(Store.Back);
+        MediationEvents.RaiseOfferwallCredited(new Dictionary<string, string> { ["credits"] = "300" });
+        Assert.Equal(800, _m.Profile.Currency); // the title credits it once; the closed store adds nothing
+    }
+
+    [Fact]
+    public void WithNoVideoLoadedTheBonusButtonRefreshesItsLabelAndOpensTheNoVideoWindow()
+    {
+        _m.OpenStore();
+        _m.Profile.Tricks = 150;
+        Store.Bonus.Label.Text = "stale";
+        _m.Press(Store.Bonus);
+        Assert.Equal("+$10000", Store.Bonus.Label.Text);
+        Assert.True(_m.Parts.Screens.NoRV.Frame.Root.ActiveSelf);
+        Assert.Equal("Store", _m.Canvas.CurrentScreenName);
+    }
+}
+
+/// <summary>The title in its Levels layout, whose Levels box the store's back button grows back.</summary>
+public class StoreBackTests : IDisposable
+{
+    readonly MenuScene _m = new(levelsMode: true);
+
+    public void Dispose() => _m.Dispose();
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void BackOrEscapeReturnsToTheTitleAndGrowsItsLevelsBox(bool escape)
+    {
+        _m.OpenStore();
+        var levelsBox = _m.Canvas.TitleScreen!._levelsBox!.Transform;
+        Assert.Equal(0f, levelsBox.LocalScale.X); // the store button shrank it
+        if (escape) _m.PressKey(Key.Escape);
+        else _m.Press(_m.Menus.Store.Back);
+        Assert.Equal("Title", _m.Canvas.CurrentScreenName);
+        Assert.False(_m.Menus.Store.Frame.Root.ActiveSelf);
+        Assert.False(_m.Menus.Store.Header.ActiveSelf);
+        Assert.True(_m.Parts.Screens.TopBar.Root.ActiveSelf);
+        Assert.Equal(TitleScreenController.LevelsBoxScale, levelsBox.LocalScale.X, 4);
+    }
+}
+
+public class StoreVideoBonusTests : IDisposable
+{
+    readonly MenuScene _m = new(AdMode.Instant);
+
+    public void Dispose() => _m.Dispose();
+
+    [Theory]
+    [InlineData(0, 100)]
+    [InlineData(20, 1000)]
+    [InlineData(149, 5000)]
+    public void AWatchedVideoPaysTheBonusOfTheTricksBought(int tricks, int bonus)
+    {
+        Assert.True(_m.Host.RunUntil(() => ScreenServicesProbe.VideoReady, 3f), "no video loaded");
+        _m.Profile.Tricks = tricks;
+        _m.Profile.Currency = 50;
+        _m.OpenStore();
+        var store = _m.Menus.Store;
+        _m.Press(store.Bonus);
+        _m.Host.RunSeconds(2f);
+        Assert.Equal(50 + bonus, _m.Profile.Currency);
+        Assert.Equal("$" + (50 + bonus).ToString(CultureInfo.InvariantCulture), store.Money.Amount.Text);
+        Assert.False(_m.Parts.Screens.NoRV.Frame.Root.ActiveSelf);
+    }
+}
+
+static class ScreenServicesProbe
+{
+    public static bool VideoReady => Brevvik.Game.Services.AdsManager.instance?.isRewardVideoAvaiable() ?? false;
+}

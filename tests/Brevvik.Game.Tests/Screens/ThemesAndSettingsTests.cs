@@ -1,0 +1,207 @@
+using Brevvik.Engine;
+using Brevvik.Game.Profile;
+using Brevvik.Game.Race;
+using Brevvik.Game.Screens;
+using Brevvik.Game.Services;
+
+namespace Brevvik.Game.Tests.Screens;
+
+public class ThemesScreenTests : IDisposable
+{
+    readonly MenuScene _m = new();
+    ThemesScreenParts Themes => _m.Menus.Themes;
+    TrackManager Track => _m.Parts.Track;
+
+    public void Dispose() => _m.Dispose();
+
+    void Open(int wins = 0)
+    {
+        _m.Profile.OverallWins = wins;
+        _m.Press(_m.Parts.Screens.Title.Themes);
+        Assert.Equal("Themes", _m.Canvas.CurrentScreenName);
+    }
+
+    [Fact]
+    public void OpensOnTheThemeOfTheNextRaceMarkedAsSuch()
+    {
+        int next = Track.levelChoice;
+        Open();
+        Assert.Equal(next, Themes.Carousel.CenteredIndex);
+        var card = Themes.Picker.Cards[next];
+        Assert.True(card.Chosen.ActiveSelf);
+        Assert.False(card.Choose.Owner.ActiveSelf);
+        Assert.Single(Themes.Picker.Cards, c => c.Chosen.ActiveSelf);
+    }
+
+    [Fact]
+    public void ChoosingAThemeBuildsTheNextTrackWithItAndTheRotationGoesOnFromThere()
+    {
+        Open();
+        int from = Themes.Carousel.CenteredIndex, pick = from == 0 ? 2 : 0;
+        for (int i = 0; i < Math.Abs(pick - from); i++) _m.Press(pick > from ? Themes.Next : Themes.Previous);
+        _m.Host.RunSeconds(1f);
+        Assert.Equal(pick, Themes.Carousel.CenteredIndex);
+        _m.Press(Themes.Picker.Cards[pick].Choose);
+        Assert.Equal(pick, Track.levelChoice);
+        Assert.True(Themes.Picker.Cards[pick].Chosen.ActiveSelf);
+        Assert.False(Themes.Picker.Cards[from].Chosen.ActiveSelf);
+
+        _m.Press(Themes.Back);
+        Assert.Equal("Title", _m.Canvas.CurrentScreenName);
+        Assert.Same(Track.ThemeSet(pick), Track.Curr_segs);
+        Assert.Equal(pick + 1, Track.levelChoice);
+    }
+
+    [Theory]
+    [InlineData(0, 3, "WIN 100 RACES")]
+    [InlineData(99, 3, "WIN 100 RACES")]
+    [InlineData(100, 4, "WIN 250 RACES")]
+    [InlineData(499, 5, "WIN 500 RACES")]
+    [InlineData(500, 6, null)]
+    public void ThemesOutsideTheRotationAreLockedWithTheWinsTheyNeed(int wins, int open, string? firstLock)
+    {
+        Open(wins);
+        var cards = Themes.Picker.Cards;
+        for (int i = 0; i < cards.Length; i++)
+        {
+            Assert.Equal(i >= open, cards[i].Lock.ActiveSelf);
+            if (i >= open) Assert.False(cards[i].Choose.Owner.ActiveSelf);
+        }
+        if (firstLock is null) return;
+        Assert.Equal(firstLock, cards[open].LockLabel.Text);
+        int before = Track.levelChoice;
+        Themes.Picker.Choose(open); // a locked theme cannot be chosen, even without its button
+        Assert.Equal(before, Track.levelChoice);
+    }
+
+    [Fact]
+    public void ArrowsStepThroughTheCardsAndStopAtTheEnds()
+    {
+        Open();
+        Themes.Carousel.JumpTo(0);
+        _m.Host.Step();
+        _m.Press(Themes.Previous);
+        _m.Host.RunSeconds(1f);
+        Assert.Equal(0, Themes.Carousel.CenteredIndex);
+        for (int i = 0; i < 7; i++)
+        {
+            _m.Press(Themes.Next);
+            _m.Host.RunSeconds(0.5f);
+        }
+        Assert.Equal(Themes.Picker.Cards.Length - 1, Themes.Carousel.CenteredIndex);
+        Assert.Equal(-ThemesScreenLayout.CardSpacing * 5, UiKit.Rect(Themes.Carousel._scrollPanelTransform!.Owner).AnchoredPosition.X, 0);
+    }
+
+    [Fact]
+    public void EscapeLeavesForTheTitle()
+    {
+        Open();
+        _m.PressKey(Key.Escape);
+        Assert.Equal("Title", _m.Canvas.CurrentScreenName);
+        Assert.False(Themes.Frame.Root.ActiveSelf);
+    }
+}
+
+public class SettingsScreenTests : IDisposable
+{
+    readonly MenuScene _m = new();
+    SettingsScreenParts Settings => _m.Menus.Settings;
+
+    public void Dispose() => _m.Dispose();
+
+    void Open()
+    {
+        _m.Press(_m.Parts.Screens.Title.Settings);
+        Assert.True(Settings.Frame.Root.ActiveSelf);
+        Assert.Equal("Title", _m.Canvas.CurrentScreenName);
+    }
+
+    int Stored(string key)
+    {
+        Preferences.Open(_m.PrefsPath); // what reached the file
+        return Preferences.GetInt(key, -1);
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    [InlineData(3, false)]
+    public void TheMusicRowSwitchesAllSoundAndKeepsTheChoice(int presses, bool on)
+    {
+        Open();
+        Assert.True(Settings.MusicSwitch.IsOn);
+        for (int i = 0; i < presses; i++) _m.Press(Settings.Music);
+        Assert.Equal(on, SettingsController.Instance.Music);
+        Assert.Equal(!on, Audio.Paused);
+        Assert.Equal(on, Settings.MusicSwitch.IsOn);
+        Assert.Equal(on ? "ON" : "OFF", Settings.MusicSwitch.State!.Text);
+        Assert.Equal(on ? 1 : 0, Stored(SettingsController.MusicKey));
+        Assert.True(SettingsController.Instance.Vibration);
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void TheVibrationRowKeepsItsSettingThoughNothingVibratesHere(int presses, bool on)
+    {
+        Open();
+        for (int i = 0; i < presses; i++) _m.Press(Settings.Haptic);
+        Assert.Equal(on, SettingsController.Instance.Vibration);
+        Assert.Equal(on, Settings.HapticSwitch.IsOn);
+        Assert.Equal(on ? 1 : 0, Stored(SettingsController.VibrationKey));
+        Assert.True(SettingsController.Instance.Music);
+        Assert.False(Audio.Paused);
+    }
+
+    [Fact]
+    public void ReopeningShowsTheSettingsAsTheyAre()
+    {
+        Open();
+        _m.Press(Settings.Music);
+        _m.Press(Settings.Close);
+        Assert.False(Settings.Frame.Root.ActiveSelf);
+        SettingsController.Instance.ToggleVibration();
+        Open();
+        Assert.False(Settings.MusicSwitch.IsOn);
+        Assert.False(Settings.HapticSwitch.IsOn);
+    }
+
+    [Fact]
+    public void CloseAndEscapeLeaveTheTitleAsItWas()
+    {
+        Open();
+        _m.Press(Settings.Close);
+        Assert.False(Settings.Frame.Root.ActiveSelf);
+        Open();
+        _m.PressKey(Key.Escape);
+        Assert.False(Settings.Frame.Root.ActiveSelf);
+        Assert.Equal("Title", _m.Canvas.CurrentScreenName);
+        Assert.True(_m.Parts.Screens.Title.Frame.Root.ActiveSelf);
+    }
+}
+
+/// <summary>The region decides at the window's creation; it is process-wide, so these restore it.</summary>
+public class SettingsPrivacyTests
+{
+    [Theory]
+    [InlineData("DE", true)]
+    [InlineData("FR", true)]
+    [InlineData("US", false)]
+    [InlineData("", false)]
+    public void ThePrivacyButtonIsThereOnlyWhereTheCountryHasAConsentText(string region, bool shown)
+    {
+        DeviceRegion.Override(region);
+        try
+        {
+            using var m = new MenuScene();
+            m.Press(m.Parts.Screens.Title.Settings);
+            var privacy = m.Menus.Settings.Privacy;
+            Assert.Equal(shown, privacy.Object.ActiveSelf);
+            if (shown) Assert.True(ScreenKeys.Press(privacy.Button));
+        }
+        finally
+        {
+            DeviceRegion.Override(null);
+        }
+    }
+}
