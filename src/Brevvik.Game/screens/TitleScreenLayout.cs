@@ -87,8 +87,8 @@ public static class TitleScreenLayout
             title, nameof(TitleScreenController.ButtonPlus100RV));
 
         var row = kit.ButtonRow(col, "SmallButtons", Anchor.Bottom, new(0f, 260f), new(1100f, 140f)).Transform;
-        var themes = kit.RoundButton(row, "ThemesButton", "star", "THEMES", title, nameof(TitleScreenController.ButtonThemes));
-        var settings = kit.RoundButton(row, "SettingsButton", "plus", "SETTINGS", title, nameof(TitleScreenController.ButtonSettings));
+        var themes = kit.RoundButton(row, "ThemesButton", "landscape", "THEMES", title, nameof(TitleScreenController.ButtonThemes));
+        var settings = kit.RoundButton(row, "SettingsButton", "gear", "SETTINGS", title, nameof(TitleScreenController.ButtonSettings));
         var share = kit.RoundButton(row, "ShareButton", "arrow", "SHARE", title, nameof(TitleScreenController.ButtonShare));
         var offerwall = kit.RoundButton(row, "OfferwallButton", "coin", "OFFERS", title, nameof(TitleScreenController.ButtonOfferwall));
         var social = kit.RoundButton(row, "SocialButton", "heart", "FOLLOW", title, nameof(TitleScreenController.ButtonInstagram));
