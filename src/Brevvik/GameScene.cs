@@ -12,6 +12,7 @@ public static class GameScene
         var scene = new Scene();
         scene.Input.ScreenSize = new System.Numerics.Vector2(options.Width, options.Height);
         var session = RaceSession.Create(options.Seed);
+        if (options.Theme is int theme) session.StartWithTheme(theme - 1);
         session.Parts.Canvas.StartScreen = options.Screen;
         if (options.Bot) RaceBot.TakeOver(session, options.Seed);
         if (options.AdPreview is { } advert) AdPreview.Attach(advert);

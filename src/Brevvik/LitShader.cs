@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace Brevvik;
 
 /// <summary>
-/// One directional light with ambient, per-material colour and emission, unlit materials, and linear
-/// distance fog. Meshes are drawn instanced: every object sharing a shape and a material goes in one call.
+/// One directional light with sky and ground ambient in linear space, a filmic tone map, per-material colour and emission, unlit materials, and
+/// distance fog in the colour of the sky behind each surface. Meshes are drawn instanced: every object sharing a shape and a material goes in one call.
 /// </summary>
 public sealed unsafe class LitShader : IDisposable
 {
@@ -40,25 +40,56 @@ public sealed unsafe class LitShader : IDisposable
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambient;
+        uniform vec3 groundAmbient;
         uniform vec3 viewPosition;
-        uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform float unlit;
+        uniform float fogScale;
         out vec4 finalColor;
+
+        """ + SkyShader.GradientFunction + """
+
+        // Colours are authored in sRGB; light adds up in linear space.
+        vec3 toLinear(vec3 c) { return pow(max(c, vec3(0.0)), vec3(2.2)); }
+        vec3 toDisplay(vec3 c) { return pow(max(c, vec3(0.0)), vec3(1.0 / 2.2)); }
+
+        // Filmic shoulder on the brightest channel: below the knee colours stay exactly as authored,
+        // above it they roll off towards white instead of clipping into flat fields, keeping their hue.
+        const float Knee = 0.6;
+        vec3 toneMap(vec3 c)
+        {
+            float m = max(c.r, max(c.g, c.b));
+            if (m <= Knee) return c;
+            float t = Knee + (1.0 - Knee) * (1.0 - exp(-(m - Knee) / (1.0 - Knee)));
+            return c * (t / m);
+        }
+
         void main()
         {
             vec3 n = normalize(fragNormal);
-            float diffuse = max(dot(n, -lightDirection), 0.0);
-            vec3 light = mix(ambient + lightColor * diffuse, vec3(1.0), unlit);
-            vec3 c = colDiffuse.rgb * light + emission;
-            // fogRange: start and end distance; an end at or below the start means no fog.
-            float d = length(fragPosition - viewPosition);
-            float fog = fogRange.y > fogRange.x ? clamp((d - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0) : 0.0;
-            finalColor = vec4(mix(c, fogColor, fog), colDiffuse.a);
+            vec3 albedo = toLinear(colDiffuse.rgb);
+            float sun = max(dot(n, -lightDirection), 0.0);
+            // Sky light from above, darker bounce light from below, so tops, faces and sides differ.
+            vec3 skyLight = mix(groundAmbient, ambient, n.y * 0.5 + 0.5);
+            vec3 lit = albedo * (skyLight + lightColor * sun);
+            vec3 glowing = toLinear(emission);
+            vec3 c = mix(lit, albedo, unlit) + glowing;
+            float peak = max(c.r, max(c.g, c.b));
+            c = toDisplay(toneMap(c));
+            // Far surfaces melt into the sky right behind them; fogRange.y <= fogRange.x means no fog.
+            vec3 toEye = fragPosition - viewPosition;
+            float d = length(toEye);
+            float fog = fogRange.y > fogRange.x ? clamp((d * fogScale - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0) : 0.0;
+            fog = fog * fog * (3.0 - 2.0 * fog);
+            c = mix(c, skyGradient(toEye.y / max(d, 1e-4)), fog);
+            // Opaque surfaces leave blending off and keep their glow in alpha (1 = none) for the bloom pass:
+            // emissive parts and light far past white glow, the rest does not.
+            float glow = max(clamp(max(glowing.r, max(glowing.g, glowing.b)) * 2.0, 0.0, 1.0), smoothstep(1.5, 3.0, peak)) * (1.0 - fog);
+            finalColor = vec4(c, colDiffuse.a < 0.999 ? colDiffuse.a : 1.0 - glow);
         }
         """;
 
-    readonly int _emission, _lightDirection, _lightColor, _ambient, _viewPosition, _fogColor, _fogRange, _unlit;
+    readonly int _emission, _lightDirection, _lightColor, _ambient, _groundAmbient, _viewPosition, _fogRange, _unlit, _skyTop, _skyMiddle, _skyBottom, _fogScale;
 
     public LitShader()
     {
@@ -69,37 +100,49 @@ public sealed unsafe class LitShader : IDisposable
         _lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
         _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
         _ambient = Raylib.GetShaderLocation(Shader, "ambient");
+        _groundAmbient = Raylib.GetShaderLocation(Shader, "groundAmbient");
         _viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
-        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        _skyTop = Raylib.GetShaderLocation(Shader, "skyTop");
+        _skyMiddle = Raylib.GetShaderLocation(Shader, "skyMiddle");
+        _skyBottom = Raylib.GetShaderLocation(Shader, "skyBottom");
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
         _unlit = Raylib.GetShaderLocation(Shader, "unlit");
+        _fogScale = Raylib.GetShaderLocation(Shader, "fogScale");
         SetSurface(Vector3.Zero, false);
     }
 
     public Shader Shader { get; }
     public bool IsValid => Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
 
-    /// <summary>Per-frame values, in the library's frame; a fog end at or below its start turns fog off.</summary>
-    public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition, Vector3 fogColor, Vector2 fogRange)
+    /// <summary>
+    /// Per-frame values, in the library's frame; light colours are linear, the sky's are display colours.
+    /// A fog end at or below its start turns fog off.
+    /// </summary>
+    public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 skyAmbient, Vector3 groundAmbient, Vector3 viewPosition, in SkyColors sky, Vector2 fogRange)
     {
         Set(_lightDirection, Vector3.Normalize(lightDirection));
         Set(_lightColor, lightColor);
-        Set(_ambient, ambient);
+        Set(_ambient, skyAmbient);
+        Set(_groundAmbient, groundAmbient);
         Set(_viewPosition, viewPosition);
-        Set(_fogColor, fogColor);
+        Set(_skyTop, sky.Top);
+        Set(_skyMiddle, sky.Middle);
+        Set(_skyBottom, sky.Bottom);
         Raylib.SetShaderValue(Shader, _fogRange, fogRange, ShaderUniformDataType.Vec2);
     }
 
     /// <summary>Per-draw values; the library's draw call picks them up from the program.</summary>
-    public void SetSurface(Vector3 emission, bool unlit)
+    public void SetSurface(Vector3 emission, bool unlit, float fogScale = 1f)
     {
         // Most neighbours share these; skip the state change when nothing differs.
         if (emission != _lastEmission) Set(_emission, _lastEmission = emission);
         if (unlit != _lastUnlit) Raylib.SetShaderValue(Shader, _unlit, (_lastUnlit = unlit) ? 1f : 0f, ShaderUniformDataType.Float);
+        if (fogScale != _lastFogScale) Raylib.SetShaderValue(Shader, _fogScale, _lastFogScale = fogScale, ShaderUniformDataType.Float);
     }
 
     Vector3 _lastEmission = new(-1f);
     bool _lastUnlit = true;
+    float _lastFogScale = -1f;
 
     void Set(int location, Vector3 v) => Raylib.SetShaderValue(Shader, location, v, ShaderUniformDataType.Vec3);
 

@@ -15,6 +15,11 @@ public sealed record Options
     /// <summary>Frames to run before exiting; null runs until the window closes.</summary>
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }
+    /// <summary>With a screenshot path: also a numbered PNG every this many frames, for looking at motion frame by frame.</summary>
+    public int? ScreenshotEvery { get; init; }
+    /// <summary>The track theme of the first race, 1 to 6; null follows the rotation.</summary>
+    public int? Theme { get; init; }
+    public const int ThemeCount = 6;
     public string? FontPath { get; init; }
     public string? DataDir { get; init; }
     /// <summary>Prints the frame rate and the time to the first frame at exit.</summary>
@@ -64,6 +69,8 @@ public sealed record Options
           --fullscreen          start in full screen
           --frames N            run N frames, then exit
           --screenshot PATH     with --frames: write a PNG of the last frame to PATH
+          --screenshot-every N  with --screenshot: also PATH-NNNNN.png every N frames
+          --theme N             the first race's track theme, 1 to 6
           --font PATH           TrueType font for the interface
           --data-dir DIR        folder for the save, preferences, log and screenshots
           --fps-report          print the frame rate and the time to the first frame at exit
@@ -130,6 +137,12 @@ public sealed record Options
                 case "--height": if (!PositiveInt(args, ref i, out int h, out error)) return false; o = o with { Height = h }; break;
                 case "--frames": if (!PositiveInt(args, ref i, out int f, out error)) return false; o = o with { Frames = f }; break;
                 case "--screenshot": if (!Text(args, ref i, out string? s, out error)) return false; o = o with { ScreenshotPath = s }; break;
+                case "--screenshot-every": if (!PositiveInt(args, ref i, out int every, out error)) return false; o = o with { ScreenshotEvery = every }; break;
+                case "--theme":
+                    if (!PositiveInt(args, ref i, out int theme, out error)) return false;
+                    if (theme > ThemeCount) { error = $"--theme needs 1 to {ThemeCount}, not '{theme}'"; return false; }
+                    o = o with { Theme = theme };
+                    break;
                 case "--font": if (!Text(args, ref i, out string? font, out error)) return false; o = o with { FontPath = font }; break;
                 case "--data-dir": if (!Text(args, ref i, out string? d, out error)) return false; o = o with { DataDir = d }; break;
                 case "--ads":
@@ -149,6 +162,7 @@ public sealed record Options
             }
         }
         if (o.ScreenshotPath is not null && o.Frames is null) { error = "--screenshot needs --frames N"; return false; }
+        if (o.ScreenshotEvery is not null && o.ScreenshotPath is null) { error = "--screenshot-every needs --screenshot PATH"; return false; }
         if (o.ScreenshotPath is not null && o.Headless) { error = "--screenshot needs a window; drop --headless"; return false; }
         options = o;
         return true;

@@ -6,9 +6,12 @@ namespace Brevvik;
 /// <summary>Settings of the post passes for one frame, taken from the camera's effect components.</summary>
 public struct PostSettings
 {
+    /// <summary>A bloom component is on (the glow of emissive parts runs always).</summary>
     public bool Bloom;
-    /// <summary>Luminance 0..1 above which pixels glow.</summary>
+    /// <summary>Luminance 0..1 above which every pixel glows, besides those marked as glowing.</summary>
     public float BloomThreshold;
+    /// <summary>A threshold no luminance reaches: only marked pixels glow.</summary>
+    public const float NoThreshold = 2f;
     public float BloomIntensity;
     public Vector3 BloomTint;
     public bool Grading;
@@ -21,12 +24,12 @@ public struct PostSettings
     /// <summary>Multiplies the colour (white leaves it as it is).</summary>
     public Vector3 Tint;
 
-    public readonly bool Any => Bloom || Grading;
 }
 
 /// <summary>
-/// Colour grading and bloom over the 3D view: the view is drawn into a texture, bright parts are
-/// blurred at a quarter of the size and added back, and the result is graded on the way to the screen.
+/// Bloom, edge smoothing and colour grading over the 3D view: the view is drawn into a texture, its glowing
+/// parts (marked in alpha by the lit shader, or above a threshold) are blurred at a quarter of the size and
+/// added back, jagged edges are blended along their direction, and the result is graded on the way to the screen.
 /// </summary>
 public sealed class PostEffects : IDisposable
 {
@@ -54,10 +57,10 @@ public sealed class PostEffects : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec3 c = texture(texture0, fragTexCoord).rgb;
-            float luminance = dot(c, vec3(0.2126, 0.7152, 0.0722));
-            float k = max(luminance - threshold, 0.0) / max(luminance, 0.0001);
-            finalColor = vec4(c * k, 1.0);
+            vec4 c = texture(texture0, fragTexCoord);
+            float luminance = dot(c.rgb, vec3(0.2126, 0.7152, 0.0722));
+            float k = max(1.0 - c.a, smoothstep(threshold, threshold + 0.15, luminance));
+            finalColor = vec4(c.rgb * k, 1.0);
         }
         """;
 
@@ -93,9 +96,30 @@ public sealed class PostEffects : IDisposable
         uniform float saturation;
         uniform vec3 tint;
         out vec4 finalColor;
+        uniform vec2 texel;
+        float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
+
+        // Edge smoothing: where the brightness steps, blend along the edge rather than across it.
+        vec3 smoothEdges(vec2 uv)
+        {
+            vec3 m = texture(texture0, uv).rgb;
+            float lm = luma(m);
+            float ln = luma(texture(texture0, uv + vec2(0.0, texel.y)).rgb);
+            float ls = luma(texture(texture0, uv - vec2(0.0, texel.y)).rgb);
+            float le = luma(texture(texture0, uv + vec2(texel.x, 0.0)).rgb);
+            float lw = luma(texture(texture0, uv - vec2(texel.x, 0.0)).rgb);
+            float range = max(max(max(ln, ls), max(le, lw)), lm) - min(min(min(ln, ls), min(le, lw)), lm);
+            if (range < 0.06) return m;
+            vec2 dir = vec2(-(ln - ls), le - lw);
+            float len = max(length(dir), 1e-4);
+            dir = dir / len * min(len * 8.0, 1.5) * texel;
+            vec3 a = texture(texture0, uv + dir * 0.5).rgb + texture(texture0, uv - dir * 0.5).rgb;
+            return mix(m, a * 0.5, 0.7);
+        }
+
         void main()
         {
-            vec3 c = texture(texture0, fragTexCoord).rgb;
+            vec3 c = smoothEdges(fragTexCoord);
             c += texture(bloomTexture, fragTexCoord).rgb * bloomTint * bloomIntensity;
             if (grading > 0.5)
             {
@@ -108,7 +132,7 @@ public sealed class PostEffects : IDisposable
         """;
 
     readonly Shader _bright, _blur, _composite;
-    readonly int _threshold, _step, _bloomTexture, _bloomIntensity, _bloomTint, _grading, _exposure, _contrast, _saturation, _tint;
+    readonly int _threshold, _step, _bloomTexture, _bloomIntensity, _bloomTint, _grading, _exposure, _contrast, _saturation, _tint, _texel;
     RenderTexture2D _view, _bloomA, _bloomB;
     int _width, _height;
 
@@ -127,6 +151,7 @@ public sealed class PostEffects : IDisposable
         _contrast = Raylib.GetShaderLocation(_composite, "contrast");
         _saturation = Raylib.GetShaderLocation(_composite, "saturation");
         _tint = Raylib.GetShaderLocation(_composite, "tint");
+        _texel = Raylib.GetShaderLocation(_composite, "texel");
     }
 
     /// <summary>Starts drawing the 3D view into the effect texture (sized to the screen).</summary>
@@ -140,21 +165,19 @@ public sealed class PostEffects : IDisposable
     public void EndViewAndPresent(in PostSettings settings)
     {
         Raylib.EndTextureMode();
-        if (settings.Bloom)
-        {
-            // Uniforms are program state: set each before its pass, the pass flushes before the next.
-            Raylib.SetShaderValue(_bright, _threshold, settings.BloomThreshold, ShaderUniformDataType.Float);
-            DrawInto(_bloomA, _view.Texture, _bright);
-            Vector2 texel = new(1f / _bloomA.Texture.Width, 1f / _bloomA.Texture.Height);
-            Raylib.SetShaderValue(_blur, _step, new Vector2(texel.X, 0f), ShaderUniformDataType.Vec2);
-            DrawInto(_bloomB, _bloomA.Texture, _blur);
-            Raylib.SetShaderValue(_blur, _step, new Vector2(0f, texel.Y), ShaderUniformDataType.Vec2);
-            DrawInto(_bloomA, _bloomB.Texture, _blur);
-        }
+        // Uniforms are program state: set each before its pass, the pass flushes before the next.
+        Raylib.SetShaderValue(_bright, _threshold, settings.BloomThreshold, ShaderUniformDataType.Float);
+        DrawInto(_bloomA, _view.Texture, _bright);
+        Vector2 texel = new(1f / _bloomA.Texture.Width, 1f / _bloomA.Texture.Height);
+        Raylib.SetShaderValue(_blur, _step, new Vector2(texel.X, 0f), ShaderUniformDataType.Vec2);
+        DrawInto(_bloomB, _bloomA.Texture, _blur);
+        Raylib.SetShaderValue(_blur, _step, new Vector2(0f, texel.Y), ShaderUniformDataType.Vec2);
+        DrawInto(_bloomA, _bloomB.Texture, _blur);
 
         Raylib.BeginShaderMode(_composite);
         Raylib.SetShaderValueTexture(_composite, _bloomTexture, _bloomA.Texture);
-        Raylib.SetShaderValue(_composite, _bloomIntensity, settings.Bloom ? settings.BloomIntensity : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_composite, _bloomIntensity, settings.BloomIntensity, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_composite, _texel, new Vector2(1f / _width, 1f / _height), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(_composite, _grading, settings.Grading ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_composite, _exposure, settings.Exposure, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_composite, _contrast, settings.Contrast, ShaderUniformDataType.Float);

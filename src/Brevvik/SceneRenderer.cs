@@ -17,11 +17,14 @@ public sealed unsafe class SceneRenderer : IDisposable
 {
     /// <summary>Half the diagonal of the unit cube every primitive fits in: the radius of its bounding sphere.</summary>
     const float UnitBoundingRadius = 0.8660254f;
+    /// <summary>How much of the sky's ambient light the ground bounces back onto faces that look down.</summary>
+    const float GroundBounce = 0.35f;
     static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(-0.3f, -1f, 0.5f));
 
     readonly LitShader _lit = new();
     readonly SkyShader _sky = new();
     readonly PostEffects _post = new();
+    readonly BlobShadowRenderer _shadows = new();
     readonly CanvasRenderer _canvas;
     readonly UiModelPainter _uiModels;
     readonly Mesh[] _meshes = new Mesh[4];
@@ -51,7 +54,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         var registry = RenderRegistry.Of(scene);
         var camera = Camera.Main;
         var post = CollectPostEffects(registry);
-        bool postOn = post.Any && camera is not null;
+        // The view always goes through the post passes: they smooth edges and let emissive parts glow.
+        bool postOn = camera is not null;
 
         if (postOn) _post.BeginView(width, height);
         if (camera is null) Raylib.ClearBackground(RColor.Black);
@@ -73,19 +77,20 @@ public sealed unsafe class SceneRenderer : IDisposable
         float aspect = height > 0 ? (float)width / height : 1f;
         float tanY = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
 
-        if (camera.Clear == CameraClear.SolidColor || settings.SkyMaterial is null)
+        Material? skyMaterial = settings.SkyMaterial;
+        var sky = skyMaterial is null
+            ? new SkyColors(Rgb(camera.BackgroundColor), Rgb(camera.BackgroundColor), Rgb(camera.BackgroundColor))
+            : new SkyColors(Rgb(skyMaterial.GetColor(RenderSettings.TopColorProperty)),
+                Rgb(skyMaterial.GetColor(RenderSettings.MiddleColorProperty)), Rgb(skyMaterial.GetColor(RenderSettings.BottomColorProperty)));
+        if (camera.Clear == CameraClear.SolidColor || skyMaterial is null)
         {
             Raylib.ClearBackground(ToRaylib(camera.BackgroundColor));
         }
         else
         {
             Raylib.ClearBackground(RColor.Black);
-            Material sky = settings.SkyMaterial;
             Vector2 half = camera.Orthographic ? Vector2.Zero : new Vector2(tanY * aspect, tanY);
-            _sky.Draw(width, height, forward, right, up, half,
-                sky.GetColor(RenderSettings.TopColorProperty).ToVector4(),
-                sky.GetColor(RenderSettings.MiddleColorProperty).ToVector4(),
-                sky.GetColor(RenderSettings.BottomColorProperty).ToVector4());
+            _sky.Draw(width, height, forward, right, up, half, sky);
         }
 
         var camera3D = new Camera3D
@@ -103,7 +108,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         Vector3 lightDirection = light is null ? DefaultLightDirection : light.Direction;
         Vector3 lightColor = light is null ? new Vector3(0.8f) : Rgb(light.Color) * light.Intensity;
         Vector2 fog = settings.FogEnabled ? new Vector2(settings.FogStart, settings.FogEnd) : Vector2.Zero;
-        _lit.SetFrame(WorldFrame.ToLibrary(lightDirection), lightColor, Rgb(settings.AmbientColor), camera3D.Position, Rgb(settings.FogColor), fog);
+        Vector3 skyAmbient = Rgb(settings.AmbientColor);
+        Vector3 groundAmbient = settings.GroundAmbientColor is { } g ? Rgb(g) : skyAmbient * GroundBounce;
+        _lit.SetFrame(WorldFrame.ToLibrary(lightDirection), lightColor, skyAmbient, groundAmbient, camera3D.Position, sky, fog);
 
         var frustum = new Frustum(eye, rotation, camera, aspect);
         _batches.Begin();
@@ -117,18 +124,33 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (!frustum.MayContain(world)) continue;
             _batches.Add(r.SharedMaterial, r.Shape, WorldFrame.ToLibraryModel(world));
         }
+        // Opaque surfaces write their glow into alpha, which blending would spoil.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         DrawBatches(transparent: false);
+        Rlgl.EnableColorBlend();
+        BeginKeepingAlpha();
         if (_batches.HasTransparent)
         {
-            Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
             DrawBatches(transparent: true);
             Rlgl.EnableDepthMask();
         }
         _batches.End();
 
+        _shadows.Draw(scene, registry);
         DrawParticles(registry, camera3D);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
         Raylib.EndMode3D();
+    }
+
+    /// <summary>See-through things blend their colour but leave the glow in alpha to what lies behind.</summary>
+    static void BeginKeepingAlpha()
+    {
+        const int Zero = 0, One = 1, SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, Add = 0x8006;
+        Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, Zero, One, Add, Add);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
     }
 
     void DrawBatches(bool transparent)
@@ -140,7 +162,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (b.Transparent != transparent) continue;
             Material? m = b.Material;
             _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(m?.Color ?? Color.White);
-            _lit.SetSurface(Rgb(m?.EmissionColor ?? Color.Black), m?.Shader == Material.UnlitShader);
+            _lit.SetSurface(Rgb(m?.EmissionColor ?? Color.Black), m?.Shader == Material.UnlitShader,
+                m is not null && m.HasFloat(Material.FogScaleProperty) ? m.GetFloat(Material.FogScaleProperty) : 1f);
             fixed (Matrix4x4* transforms = b.Transforms)
                 Raylib.DrawMeshInstanced(_meshes[(int)b.Shape], _material, transforms, b.Count);
         }
@@ -150,11 +173,18 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         var emitters = registry.ParticleEmitters;
         if (emitters.Count == 0) return;
-        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Vector3 eye = camera3D.Position;
         for (int e = 0; e < emitters.Count; e++)
         {
-            var particles = emitters[e].Particles;
+            var emitter = emitters[e];
+            var particles = emitter.Particles;
+            if (emitter.Stretch > 0f)
+            {
+                DrawStreaks(particles, emitter.Stretch, eye);
+                continue;
+            }
             for (int i = 0; i < particles.Length; i++)
             {
                 ref readonly var p = ref particles[i];
@@ -162,12 +192,41 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
         }
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>The glow every frame has: only what the lit shader marks as emissive or far past white.</summary>
+    const float BaseGlowIntensity = 0.9f;
+
+    /// <summary>Each particle as a soft quad from where it is back along its motion, turned to face the eye.</summary>
+    void DrawStreaks(ReadOnlySpan<Particle> particles, float stretch, Vector3 eye)
+    {
+        Rlgl.SetTexture(_particleTexture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = 0; i < particles.Length; i++)
+        {
+            ref readonly var p = ref particles[i];
+            Vector3 head = WorldFrame.ToLibrary(p.Position);
+            Vector3 tail = WorldFrame.ToLibrary(p.Position - p.Velocity * stretch);
+            Vector3 side = Vector3.Cross(head - tail, eye - head);
+            float length = side.Length();
+            if (length < 1e-5f) continue;
+            side *= p.Size * 0.5f / length;
+            var (r, g, b, a) = p.Color.ToBytes();
+            Rlgl.Color4ub(r, g, b, a);
+            Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex3f(tail.X - side.X, tail.Y - side.Y, tail.Z - side.Z);
+            Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex3f(tail.X + side.X, tail.Y + side.Y, tail.Z + side.Z);
+            Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex3f(head.X + side.X, head.Y + side.Y, head.Z + side.Z);
+            Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex3f(head.X - side.X, head.Y - side.Y, head.Z - side.Z);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     static PostSettings CollectPostEffects(RenderRegistry registry)
     {
-        var s = new PostSettings();
+        var s = new PostSettings { BloomIntensity = BaseGlowIntensity, BloomThreshold = PostSettings.NoThreshold, BloomTint = Vector3.One };
         var effects = registry.PostEffects;
         for (int i = 0; i < effects.Count; i++)
         {
@@ -209,6 +268,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.UnloadMaterial(_material);
         Raylib.UnloadTexture(_particleTexture);
         _post.Dispose();
+        _shadows.Dispose();
         _sky.Dispose();
         _lit.Dispose();
     }

@@ -16,6 +16,10 @@ public static unsafe class Screenshot
         return path;
     }
 
+    /// <summary>PATH with the frame number before its extension: shots/a.png, frame 42 gives shots/a-00042.png.</summary>
+    public static string NumberedPath(string path, int frame) =>
+        Path.Combine(Path.GetDirectoryName(path) ?? "", $"{Path.GetFileNameWithoutExtension(path)}-{frame:00000}{Path.GetExtension(path)}");
+
     public static bool Capture(string path)
     {
         Rlgl.DrawRenderBatchActive();

@@ -3,10 +3,12 @@ using Raylib_cs;
 
 namespace Brevvik;
 
+/// <summary>The sky gradient's three display colours: straight up, at the horizon, straight down.</summary>
+public readonly record struct SkyColors(Vector3 Top, Vector3 Middle, Vector3 Bottom);
+
 /// <summary>
 /// The sky behind the 3D view: per pixel, the view direction's elevation picks the colour, the top
-/// colour straight up, the middle one at the horizon, the bottom one straight down, blended in the
-/// sine of the elevation. Only the height of the direction matters, so it is the same in either frame.
+/// colour high up, the middle one at the horizon, the bottom one below. Only the height of the direction matters, so it is the same in either frame.
 /// </summary>
 public sealed class SkyShader : IDisposable
 {
@@ -18,6 +20,22 @@ public sealed class SkyShader : IDisposable
         void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
         """;
 
+    /// <summary>
+    /// The gradient by the sine of a direction's elevation, shared with the lit shader's fog so far
+    /// surfaces fade into exactly the sky behind them. A game camera looks a little down the road, so the
+    /// blend reaches the top colour early (about 25 degrees up) instead of only at the zenith, which no view shows.
+    /// </summary>
+    public const string GradientFunction =
+        """
+        uniform vec3 skyTop;
+        uniform vec3 skyMiddle;
+        uniform vec3 skyBottom;
+        vec3 skyGradient(float s)
+        {
+            return s >= 0.0 ? mix(skyMiddle, skyTop, smoothstep(0.0, 0.42, s)) : mix(skyMiddle, skyBottom, smoothstep(0.0, 0.3, -s));
+        }
+        """;
+
     const string Fragment =
         """
         #version 330
@@ -26,17 +44,14 @@ public sealed class SkyShader : IDisposable
         uniform vec3 right;
         uniform vec3 up;
         uniform vec2 halfExtent;
-        uniform vec4 topColor;
-        uniform vec4 middleColor;
-        uniform vec4 bottomColor;
         out vec4 finalColor;
+        """ + GradientFunction + """
+
         void main()
         {
             vec2 ndc = gl_FragCoord.xy / resolution * 2.0 - 1.0;
             vec3 dir = normalize(forward + right * ndc.x * halfExtent.x + up * ndc.y * halfExtent.y);
-            float s = dir.y;
-            vec4 c = s >= 0.0 ? mix(middleColor, topColor, s) : mix(middleColor, bottomColor, -s);
-            finalColor = vec4(c.rgb, 1.0);
+            finalColor = vec4(skyGradient(dir.y), 1.0);
         }
         """;
 
@@ -51,22 +66,22 @@ public sealed class SkyShader : IDisposable
         _right = Raylib.GetShaderLocation(_shader, "right");
         _up = Raylib.GetShaderLocation(_shader, "up");
         _halfExtent = Raylib.GetShaderLocation(_shader, "halfExtent");
-        _top = Raylib.GetShaderLocation(_shader, "topColor");
-        _middle = Raylib.GetShaderLocation(_shader, "middleColor");
-        _bottom = Raylib.GetShaderLocation(_shader, "bottomColor");
+        _top = Raylib.GetShaderLocation(_shader, "skyTop");
+        _middle = Raylib.GetShaderLocation(_shader, "skyMiddle");
+        _bottom = Raylib.GetShaderLocation(_shader, "skyBottom");
     }
 
     /// <summary>Fills the target with the sky seen by a camera with the given basis (game frame) and half extents at distance 1.</summary>
-    public void Draw(int width, int height, Vector3 forward, Vector3 right, Vector3 up, Vector2 halfExtent, Vector4 top, Vector4 middle, Vector4 bottom)
+    public void Draw(int width, int height, Vector3 forward, Vector3 right, Vector3 up, Vector2 halfExtent, in SkyColors sky)
     {
         Raylib.SetShaderValue(_shader, _resolution, new Vector2(width, height), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(_shader, _forward, forward, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _right, right, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _up, up, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _halfExtent, halfExtent, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_shader, _top, top, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(_shader, _middle, middle, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(_shader, _bottom, bottom, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(_shader, _top, sky.Top, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _middle, sky.Middle, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _bottom, sky.Bottom, ShaderUniformDataType.Vec3);
         Raylib.BeginShaderMode(_shader);
         Raylib.DrawRectangle(0, 0, width, height, Raylib_cs.Color.White);
         Raylib.EndShaderMode();

@@ -56,7 +56,10 @@ public sealed unsafe class UiModelPainter(LitShader lit, Mesh[] meshes)
         Rlgl.SetClipPlanes(1f, Distance * 2f);
         Raylib.BeginMode3D(camera);
         Rlgl.EnableBackfaceCulling();
-        lit.SetFrame(WorldFrame.ToLibrary(LightDirection), LightColor, Ambient, camera.Position, Vector3.Zero, Vector2.Zero);
+        lit.SetFrame(WorldFrame.ToLibrary(LightDirection), LightColor, Ambient, Ambient * 0.35f, camera.Position, default, Vector2.Zero);
+        // The lit shader keeps a glow mark in alpha for the 3D view's bloom; here it must not show through.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Matrix4x4.Invert(model.Transform.LocalToWorldMatrix, out var fromWorld);
         foreach (var part in _parts)
         {
@@ -69,6 +72,7 @@ public sealed unsafe class UiModelPainter(LitShader lit, Mesh[] meshes)
                 Raylib.DrawMeshInstanced(meshes[(int)part.Shape], _material, transforms, 1);
         }
         Raylib.EndMode3D();
+        Rlgl.EnableColorBlend();
         Rlgl.DisableBackfaceCulling();
     }
 

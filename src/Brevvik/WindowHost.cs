@@ -97,6 +97,10 @@ public sealed class WindowHost : IDisposable
             {
                 if (!Screenshot.Capture(path)) code = 1;
             }
+            else if (_options.ScreenshotEvery is int every && _options.ScreenshotPath is { } sequence && (frame + 1) % every == 0)
+            {
+                Screenshot.Capture(Screenshot.NumberedPath(sequence, frame + 1));
+            }
             else if (Raylib.IsKeyPressed(KeyboardKey.F12))
             {
                 Screenshot.Capture(Screenshot.NextPathInDataFolder());
@@ -113,7 +117,7 @@ public sealed class WindowHost : IDisposable
         if (_options.FpsReport)
         {
             Console.WriteLine($"frames: {frame}, window {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}{(_options.Uncapped ? ", uncapped" : "")}");
-            Console.WriteLine($"median frames per second: {_stats.MedianFps(WarmUpFrames):0.0} (mean {_stats.MeanFps(WarmUpFrames):0.0})");
+            Console.WriteLine($"median frames per second: {_stats.MedianFps(WarmUpFrames):0.0} (mean {_stats.MeanFps(WarmUpFrames):0.0}, 5th percentile {_stats.LowPercentileFps(5, WarmUpFrames):0.0})");
             Console.WriteLine($"start to first frame: {firstFrame?.TotalMilliseconds ?? 0:0} ms");
             if (frame > WarmUpFrames)
                 Console.WriteLine($"managed allocation per frame after warm-up: {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / (double)(frame - WarmUpFrames):0} bytes");

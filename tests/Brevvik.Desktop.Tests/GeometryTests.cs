@@ -111,6 +111,19 @@ public class GeometryTests
     }
 
     [Fact]
+    public void LowPercentileFrameRateIsSetByTheSlowestFrames()
+    {
+        var stats = new FrameStats();
+        stats.Add(1.0); // warm-up stall, left out
+        for (int i = 0; i < 95; i++) stats.Add(1 / 60.0);
+        for (int i = 0; i < 5; i++) stats.Add(1 / 20.0);
+        // Exactly 5 % of the frames are slow: the 5th percentile is the fastest of them.
+        Assert.Equal(20.0, stats.LowPercentileFps(5, warmUp: 1), 3);
+        Assert.Equal(60.0, stats.LowPercentileFps(10, warmUp: 1), 3);
+        Assert.Equal(0.0, new FrameStats().LowPercentileFps(5));
+    }
+
+    [Fact]
     public void DistinctColoursStopsCountingAtTheCap()
     {
         Assert.Equal(1, PngCheck.DistinctColours([7u, 7u, 7u], 10));

@@ -46,9 +46,9 @@ public class OptionsTests
     [Fact]
     public void ScreenshotGoesWithFrames()
     {
-        Assert.True(Options.TryParse(["--frames", "120", "--screenshot", "/tmp/a.png"], out var o, out _));
+        Assert.True(Options.TryParse(["--frames", "120", "--screenshot", "/tmp/a.png", "--screenshot-every", "5", "--theme", "6"], out var o, out _));
         Assert.Equal("/tmp/a.png", o.ScreenshotPath);
-        Assert.Equal(120, o.Frames);
+        Assert.Equal((120, 5, 6), (o.Frames, o.ScreenshotEvery, o.Theme));
     }
 
     [Theory]
@@ -60,6 +60,9 @@ public class OptionsTests
     [InlineData("--frames needs a positive whole number, not '12x'", "--frames", "12x")]
     [InlineData("--region needs a value", "--region")]
     [InlineData("--screenshot needs --frames N", "--screenshot", "a.png")]
+    [InlineData("--screenshot-every needs --screenshot PATH", "--frames", "9", "--screenshot-every", "3")]
+    [InlineData("--theme needs 1 to 6, not '7'", "--theme", "7")]
+    [InlineData("--theme needs a positive whole number, not '0'", "--theme", "0")]
     [InlineData("--now needs a local time as YYYY-MM-DDTHH:MM:SS, not '2030-02-30T10:00:00'", "--now", "2030-02-30T10:00:00")]
     [InlineData("--now needs a local time as YYYY-MM-DDTHH:MM:SS, not 'tomorrow'", "--now", "tomorrow")]
     [InlineData("--screenshot needs a window; drop --headless", "--headless", "--frames", "1", "--screenshot", "a.png")]

@@ -8,6 +8,8 @@ public sealed class Material
 {
     public const string ColorProperty = "_Color";
     public const string EmissionColorProperty = "_EmissionColor";
+    /// <summary>Scales the distance the fog sees: below 1 keeps far scenery as shapes in the haze.</summary>
+    public const string FogScaleProperty = "_FogScale";
     public const string StandardShader = "Standard";
     public const string UnlitShader = "Unlit";
     public const string SkyGradientShader = "SkyGradient";

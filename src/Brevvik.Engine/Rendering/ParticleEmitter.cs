@@ -44,6 +44,8 @@ public sealed class ParticleEmitter : Component
     /// <summary>Colour at birth and at death, blended linearly over the life.</summary>
     public Color ColorOverLifeStart = Color.White, ColorOverLifeEnd = Color.White;
     public float GravityModifier;
+    /// <summary>Seconds of its motion each particle is drawn along, as a streak; 0 draws round puffs.</summary>
+    public float Stretch;
     /// <summary>Keep simulating while the time scale is 0.</summary>
     public bool UseUnscaledTime;
 

@@ -14,10 +14,15 @@ public static class RenderSettings
     static SceneRenderSettings S => Scene.Current.GetSystem<SceneRenderSettings>();
 
     public static Material SkyMaterial { get => S.SkyMaterial; set => S.SkyMaterial = value; }
+    /// <summary>Light from the sky on surfaces that face up (linear).</summary>
     public static Color AmbientColor { get => S.AmbientColor; set => S.AmbientColor = value; }
+    /// <summary>Light bounced off the ground onto surfaces that face down (linear); null takes a share of the sky's.</summary>
+    public static Color? GroundAmbientColor { get => S.GroundAmbientColor; set => S.GroundAmbientColor = value; }
     public static bool FogEnabled { get => S.FogEnabled; set => S.FogEnabled = value; }
-    public static Color FogColor { get => S.FogColor; set => S.FogColor = value; }
-    /// <summary>Linear fog: none at <see cref="FogStart"/>, full at <see cref="FogEnd"/> (world units from the camera).</summary>
+    /// <summary>
+    /// Fog: none at <see cref="FogStart"/>, full at <see cref="FogEnd"/> (world units from the camera). It takes
+    /// the sky's colour in each direction, so far surfaces fade into the sky behind them.
+    /// </summary>
     public static float FogStart { get => S.FogStart; set => S.FogStart = value; }
     public static float FogEnd { get => S.FogEnd; set => S.FogEnd = value; }
 
@@ -38,8 +43,8 @@ public sealed class SceneRenderSettings
     public Material SkyMaterial = RenderSettings.CreateSkyMaterial(
         new Color(0.33f, 0.55f, 0.93f), new Color(0.72f, 0.84f, 1f), new Color(0.93f, 0.89f, 0.8f));
     public Color AmbientColor = new(0.45f, 0.45f, 0.5f);
+    public Color? GroundAmbientColor;
     public bool FogEnabled;
-    public Color FogColor = new(0.72f, 0.84f, 1f);
     public float FogStart = 60f;
     public float FogEnd = 400f;
 }

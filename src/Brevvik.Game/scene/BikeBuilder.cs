@@ -82,6 +82,7 @@ public static class BikeBuilder
         player.LandingP = BikeEffects.LandingDust();
         player.PerfectLandingP = BikeEffects.PerfectBurst();
         player.marker = Marker(root.Transform);
+        BikeEffects.ContactShadow(root, new Vector3(0f, 0.6f, 0f));
         return player;
     }
 

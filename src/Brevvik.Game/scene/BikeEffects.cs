@@ -39,12 +39,14 @@ internal static class BikeEffects
         Emitter(parent, "SpeedLines", local, active: false, e =>
         {
             e.Looping = true;
-            e.EmissionRate = 60f;
+            e.EmissionRate = 90f;
+            e.MaxParticles = 96;
             e.Lifetime = 0.35f;
-            e.Speed = 25f;
-            e.SpreadAngle = 60f;
-            e.StartSize = 0.12f;
-            e.ColorOverLifeStart = new Color(1f, 1f, 1f, 0.9f);
+            e.Speed = 30f;
+            e.SpreadAngle = 70f;
+            e.StartSize = 0.09f;
+            e.Stretch = 0.12f; // long thin streaks rushing past, not dots
+            e.ColorOverLifeStart = new Color(1f, 1f, 1f, 0.85f);
             e.ColorOverLifeEnd = new Color(1f, 1f, 1f, 0f);
         }, MathX.FromEuler(0f, 180f, 0f));
 
@@ -52,14 +54,16 @@ internal static class BikeEffects
         Emitter(parent, "Flames", local, active: false, e =>
         {
             e.Looping = true;
-            e.EmissionRate = 80f;
-            e.Lifetime = 0.25f;
-            e.Speed = 6f;
-            e.SpreadAngle = 12f;
-            e.StartSize = 0.35f;
-            e.SizeOverLifeEnd = 0.1f;
-            e.ColorOverLifeStart = new Color(1f, 0.85f, 0.2f);
-            e.ColorOverLifeEnd = new Color(1f, 0.2f, 0f, 0f);
+            e.EmissionRate = 160f;
+            e.MaxParticles = 96;
+            e.Lifetime = 0.22f;
+            e.Speed = 9f;
+            e.SpreadAngle = 10f;
+            e.StartSize = 0.55f;
+            e.SizeOverLifeEnd = 0.2f;
+            e.Stretch = 0.05f; // tongues of flame rather than sparks
+            e.ColorOverLifeStart = new Color(1f, 0.95f, 0.55f);
+            e.ColorOverLifeEnd = new Color(1f, 0.3f, 0.02f, 0f);
         }, MathX.FromEuler(0f, 180f, 0f));
 
     public static SceneObject Dirt(Transform parent, Vector3 local) =>
@@ -76,6 +80,21 @@ internal static class BikeEffects
             e.ColorOverLifeStart = new Color(0.55f, 0.42f, 0.3f, 0.8f);
             e.ColorOverLifeEnd = new Color(0.55f, 0.42f, 0.3f, 0f);
         }, MathX.FromEuler(-150f, 0f, 0f));
+
+    /// <summary>
+    /// A soft shadow on the ground right under the bike, which shows how high it flies and where it will
+    /// land; on only near the camera.
+    /// </summary>
+    public static void ContactShadow(SceneObject bike, Vector3 local)
+    {
+        var obj = new SceneObject("Shadow", bike.Transform);
+        obj.Transform.LocalPosition = local;
+        var shadow = obj.AddComponent<BlobShadowProjector>();
+        shadow.Size = 2.2f;
+        shadow.Opacity = 0.55f;
+        shadow.MaxDistance = 14f;
+        bike.AddComponent<EnableShadow>();
+    }
 
     public static SceneObject LandingDust()
     {

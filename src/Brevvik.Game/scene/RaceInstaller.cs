@@ -12,8 +12,13 @@ public sealed record RaceParts(PlayerController Player, TrackManager Track, Came
 public sealed class RaceInstaller : ISceneInstaller
 {
     /// <summary>Where the camera sits relative to the bike: behind, above and to the right, looking ahead.</summary>
-    public static readonly Vector3 CameraOffset = new(1.5f, 6f, -16f);
-    static readonly Vector3 CameraLookAhead = new(0f, 1f, 6f);
+    /// <remarks>
+    /// A quarter of the way round to the side, a backflip shows as the bike turning over rather than only
+    /// shortening. A portrait view is narrow (about 23 degrees across), so the camera looks along its line
+    /// to the bike, which keeps the bike in the middle and the road ahead running up to the right.
+    /// </remarks>
+    public static readonly Vector3 CameraOffset = new(6f, 6.5f, -12.5f);
+    static readonly Vector3 CameraLookAhead = new(-3.5f, 1f, 10f);
 
     public void Build(SceneContext scene)
     {
@@ -59,7 +64,7 @@ public sealed class RaceInstaller : ISceneInstaller
         player.PerfectLandingT = hud.Perfect.Owner;
         player.speedT = hud.Speed;
 
-        RacerBuilder.AttachCrown(player.Owner);
+        RacerBuilder.AttachCrown(player.Owner, player.objectToMove);
         scene.Get<PositionManager>().Player = player.Owner;
         RacerBuilder.Configure(scene.Get<RacersManager>(), race.Start.Position, null);
     }
@@ -100,11 +105,14 @@ public sealed class RaceInstaller : ISceneInstaller
         camera.FarClip = 600f;
         obj.AddComponent<AdjustFOV>();
         var grading = obj.AddComponent<ColorGrading>();
-        grading.Saturation = 1.35f;
-        grading.Contrast = 1.15f;
+        // The boost lifts the picture a little rather than flashing it: the theme's colours stay its own.
+        grading.Saturation = 1.12f;
+        grading.Contrast = 1.05f;
+        grading.Exposure = 0.08f;
         grading.Enabled = false;
         var bloom = obj.AddComponent<Bloom>();
-        bloom.Intensity = 1.2f;
+        bloom.Intensity = 0.8f;
+        bloom.Threshold = 0.93f; // pale themes (snow, sand) stay themselves; only what is near white glows
         bloom.Enabled = false;
         return camera;
     }

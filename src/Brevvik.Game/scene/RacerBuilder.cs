@@ -102,32 +102,41 @@ public static class RacerBuilder
         ai.smoke = BikeEffects.CrashSmoke(look.Transform, new Vector3(0f, 0.9f, 0f));
 
         AttachCrown(root, look.Transform);
+        BikeEffects.ContactShadow(root, Vector3.Zero);
         return root;
     }
 
+    /// <summary>Where the crown sits, in the bike's frame: on top of the rider's helmet, so it turns with the rider.</summary>
+    public static readonly Vector3 CrownSeat = RiderModels.HeadCenter + new Vector3(0f, 0.27f, -0.02f);
+
     /// <summary>
-    /// Gives a bike its crown, hidden until the bike leads. The crown's forward axis points up, so its
-    /// spin about that axis turns it on the spot above the rider's head. It hangs from
-    /// <paramref name="carrier"/>, the bike's own object unless given.
+    /// Gives a bike its crown, hidden until the bike leads: a gold band with five points and jewels,
+    /// seated on the rider's head. The crown's forward axis points up, so its spin about that axis turns
+    /// it on the spot. It hangs from <paramref name="carrier"/>, the object the rider's model is in,
+    /// the bike's own object unless given.
     /// </summary>
     public static CrownManager AttachCrown(SceneObject bike, Transform? carrier = null)
     {
         var crown = new SceneObject("Crown", carrier ?? bike.Transform);
-        crown.Transform.LocalPosition = new Vector3(0f, 2.75f, 0.05f);
+        crown.Transform.LocalPosition = CrownSeat;
         crown.Transform.LocalRotation = MathX.FromEuler(-90f, 0f, 0f);
         crown.SetActive(false);
         var upright = new SceneObject("CrownModel", crown.Transform);
         upright.Transform.LocalRotation = MathX.FromEuler(90f, 0f, 0f);
-        var gold = new Material("Crown") { Color = new Color(1f, 0.8f, 0.15f) };
-        gold.EmissionColor = new Color(0.35f, 0.25f, 0f);
-        var jewel = new Material("CrownJewel") { Color = new Color(0.9f, 0.1f, 0.2f) };
-        Part(upright, PrimitiveShape.Cylinder, new Vector3(0f, 0f, 0f), new Vector3(0.62f, 0.16f, 0.62f), Vector3.Zero, gold);
+        // Gold that glows a little, so the crown reads as gold and catches the eye even small and far away.
+        var gold = new Material("Crown") { Color = new Color(1f, 0.78f, 0.12f), EmissionColor = new Color(0.28f, 0.18f, 0f) };
+        var rim = new Material("CrownRim") { Color = new Color(0.85f, 0.55f, 0.05f) };
+        var jewel = new Material("CrownJewel") { Color = new Color(0.95f, 0.1f, 0.25f), EmissionColor = new Color(0.5f, 0f, 0.1f) };
+        Part(upright, PrimitiveShape.Cylinder, new Vector3(0f, 0f, 0f), new Vector3(0.5f, 0.14f, 0.5f), Vector3.Zero, gold);
+        Part(upright, PrimitiveShape.Cylinder, new Vector3(0f, -0.06f, 0f), new Vector3(0.54f, 0.04f, 0.54f), Vector3.Zero, rim);
         for (int i = 0; i < 5; i++)
         {
             float a = i * MathF.Tau / 5f;
-            var at = new Vector3(MathF.Sin(a) * 0.27f, 0.2f, MathF.Cos(a) * 0.27f);
-            Part(upright, PrimitiveShape.Box, at, new Vector3(0.12f, 0.26f, 0.12f), new Vector3(0f, a * MathX.Rad2Deg, 0f), gold);
-            Part(upright, PrimitiveShape.Sphere, at + new Vector3(0f, 0.16f, 0f), new Vector3(0.1f), Vector3.Zero, jewel);
+            var out_ = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
+            // Each point is a wedge standing on the band, its slope outwards, tapering to a tip.
+            Part(upright, PrimitiveShape.Wedge, out_ * 0.2f + new Vector3(0f, 0.2f, 0f), new Vector3(0.16f, 0.26f, 0.1f), new Vector3(0f, a * MathX.Rad2Deg + 180f, 0f), gold);
+            Part(upright, PrimitiveShape.Sphere, out_ * 0.21f + new Vector3(0f, 0.35f, 0f), new Vector3(0.08f), Vector3.Zero, gold);
+            Part(upright, PrimitiveShape.Sphere, out_ * 0.25f, new Vector3(0.07f), Vector3.Zero, jewel);
         }
         var manager = bike.AddComponent<CrownManager>();
         manager.crown = crown;

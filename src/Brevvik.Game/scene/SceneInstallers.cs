@@ -40,10 +40,12 @@ public static class SceneInstallers
         new AdsInstaller(),
         new SessionInstaller(),
         new RaceInstaller(),
+        new WorldInstaller(),
         new ServicesInstaller(),
         new GameInstaller(),
         new ScreensInstaller(),
         new MenusInstaller(),
+        new EconomyScreensInstaller(),
         new ConsentInstaller(),
     ];
 

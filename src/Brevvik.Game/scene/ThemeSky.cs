@@ -4,10 +4,14 @@ using Brevvik.Game.Race;
 
 namespace Brevvik.Game.Scenes;
 
-/// <summary>Paints the sky gradient and the fog in the colours of the theme the track is built from.</summary>
+/// <summary>Paints the sky gradient, the light and the fog in the colours of the theme the track is built from.</summary>
 public sealed class ThemeSky : Component
 {
+    /// <summary>Fog thickens from here and hides the track's far end, which is built about this far ahead.</summary>
+    public const float FogStart = 45f, FogEnd = 270f;
+
     public TrackManager? Track;
+    public Light? Sun;
     /// <summary>The looks of the track's sets, by theme index.</summary>
     public TrackTheme[] Themes = TrackThemes.All;
     [NonCopied] SceneObject[]? _paintedSet;
@@ -26,15 +30,25 @@ public sealed class ThemeSky : Component
         // A reference check per frame; the sky is repainted only when a build switches sets.
         if (Track is null || ReferenceEquals(_paintedSet, Track.Curr_segs)) return;
         _paintedSet = Track.Curr_segs;
-        if (CurrentTheme() is { } theme) Paint(theme);
+        if (CurrentTheme() is { } theme) Paint(theme, Sun);
     }
 
-    public static void Paint(TrackTheme theme)
+    public static void Paint(TrackTheme theme, Light? sun)
     {
         var sky = RenderSettings.SkyMaterial;
         sky.SetColor(RenderSettings.TopColorProperty, MaterialPalette.ToColor(theme.SkyTop));
         sky.SetColor(RenderSettings.MiddleColorProperty, MaterialPalette.ToColor(theme.SkyMiddle));
         sky.SetColor(RenderSettings.BottomColorProperty, MaterialPalette.ToColor(theme.SkyBottom));
-        RenderSettings.FogColor = MaterialPalette.ToColor(theme.SkyMiddle);
+        var world = ThemeWorlds.For(theme);
+        RenderSettings.AmbientColor = new Color(world.SkyR, world.SkyG, world.SkyB);
+        RenderSettings.GroundAmbientColor = new Color(world.BounceR, world.BounceG, world.BounceB);
+        RenderSettings.FogEnabled = true;
+        RenderSettings.FogStart = FogStart;
+        RenderSettings.FogEnd = FogEnd;
+        if (sun is not null)
+        {
+            sun.Color = new Color(world.SunR, world.SunG, world.SunB);
+            sun.Intensity = 1f;
+        }
     }
 }

@@ -206,6 +206,8 @@ public class TrackManagerTests : IDisposable
     [Fact]
     public void SegmentsOffTheTrackArePlacedAgainInsteadOfCopied()
     {
+        // The piece order is drawn at random; a fixed seed keeps the count of extra copies from depending on earlier tests' draws.
+        GameRandom.Seed(3);
         Track.New();
         _s.Host.Step(3);
         var first = Track.currentSegments.ToArray();
