@@ -113,6 +113,7 @@ public sealed class ConsentFlowTests : IDisposable
     {
         var settings = _s.Race.Parts.Context.Get<MenuScreens>().Settings;
         var title = _s.Race.Parts.Screens.Title;
+        _s.Race.Parts.Profile.DailyRewardLastDate = Brevvik.Engine.Services.WallClock.Now; // no calendar over the title
         Assert.True(_s.Race.Host.RunUntil(() => UiHitTester.Hit(ScreenKeys.ScreenPoint(title.Settings.Button)!.Value) == title.Settings.Button, 20f));
         _s.Tap(title.Settings.Button);
         Assert.True(settings.Frame.Root.ActiveSelf);
