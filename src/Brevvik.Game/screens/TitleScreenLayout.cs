@@ -93,8 +93,8 @@ public static class TitleScreenLayout
         var round = new Vector2(140f, 140f);
         KitButton Small(string name, string icon, string handler) =>
             kit.Button(row.Transform, name, "", icon, ButtonKind.Quiet, Anchor.Center, Vector2.Zero, round, title, handler);
-        var themes = Small("ThemesButton", "star", nameof(TitleScreenController.ButtonThemes));
-        var settings = Small("SettingsButton", "plus", nameof(TitleScreenController.ButtonSettings));
+        var themes = Small("ThemesButton", "landscape", nameof(TitleScreenController.ButtonThemes));
+        var settings = Small("SettingsButton", "gear", nameof(TitleScreenController.ButtonSettings));
         var share = Small("ShareButton", "arrow", nameof(TitleScreenController.ButtonShare));
         var offerwall = Small("OfferwallButton", "coin", nameof(TitleScreenController.ButtonOfferwall));
         var social = Small("SocialButton", "heart", nameof(TitleScreenController.ButtonInstagram));
