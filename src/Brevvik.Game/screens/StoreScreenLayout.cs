@@ -109,6 +109,7 @@ public static class StoreScreenLayout
         band.Transform.LocalRotation = MathX.AngleAxis(-20f, Vector3.UnitZ);
         var shine = face.Owner.AddComponent<ShineAcross>();
         shine._shineTransform = UiKit.Rect(band.Owner);
+        shine._canvas = UiLayout.RootCanvasOf(face.Transform);
         shine._duration = ShineSeconds;
         shine._loop = true;
         shine._interval = ShineInterval;
