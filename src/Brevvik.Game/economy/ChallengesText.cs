@@ -2,6 +2,7 @@ using System.Numerics;
 using Brevvik.Engine;
 using Brevvik.Game.Core;
 using Brevvik.Game.Profile;
+using Brevvik.Game.Screens;
 
 namespace Brevvik.Game.Economy;
 
@@ -15,9 +16,9 @@ public sealed class ChallengesText : MonoSingleton<ChallengesText>
     public SceneObject? currentSpawn;
     public SceneObject? spawned;
     public StoreItem? currentItem;
-    public UiImage? _previewImage;
+    public PicturePreview? _previewImage;
     public float _modelScale = 70f;
-    public Vector3 _modelPosition = new(0f, -50f, -100f);
+    public Vector3 _modelPosition = new(0f, 0f, -100f);
 
     public void SetTexts(string task, string progress)
     {
@@ -30,18 +31,13 @@ public sealed class ChallengesText : MonoSingleton<ChallengesText>
         PopUP?.SetActive(true);
         if (currentItem?.ItemType == StoreItem.Type.Level)
         {
-            if (_previewImage is not null)
-            {
-                _previewImage.SpriteName = currentItem.Sprite;
-                _previewImage.Color = currentItem.SpriteColor;
-                _previewImage.Owner.SetActive(true);
-            }
+            _previewImage?.Show(currentItem.Sprite, currentItem.SpriteColor);
             return;
         }
-        _previewImage?.Owner.SetActive(false);
+        _previewImage?.Clear();
         if (currentSpawn is null || spawnPos is null) return;
         SceneObject.Destroy(spawned);
-        spawned = ModelPreview.Spawn(currentSpawn, spawnPos, _modelScale, _modelPosition);
+        spawned = ModelPreview.Spawn(currentSpawn, spawnPos, _modelScale, _modelPosition, currentItem?.ItemType ?? StoreItem.Type.Bike);
     }
 
     public void closeText()
@@ -49,7 +45,7 @@ public sealed class ChallengesText : MonoSingleton<ChallengesText>
         PopUP?.SetActive(false);
         SceneObject.Destroy(spawned);
         spawned = null;
-        if (_previewImage is not null) _previewImage.SpriteName = null;
+        _previewImage?.Clear();
         if (UnlockText is not null) UnlockText.Text = "";
     }
 

@@ -39,7 +39,9 @@ public sealed class DailyRewardScreenController : MenuController
     public SceneObject? _modelPreview;
     public int[] _rewards = [];
     public float _prizeModelScale = 50f;
-    public Vector3 _prizeModelPosition = new(0f, -60f, -200f);
+    public Vector3 _prizeModelPosition = new(0f, 0f, -200f);
+    /// <summary>Names the prize on its day.</summary>
+    public UiText? _prizeNameText;
 
     public bool ShouldEnable() => DailyCalendar.IsDue(PersistenceEngine.Instance, _fifthDayPrizes.Length);
 
@@ -92,7 +94,8 @@ public sealed class DailyRewardScreenController : MenuController
         _modelPreview = null;
         var anchor = _dayImages[DailyCalendar.PrizeDay]?.Transform;
         if (_currentFifthDayPrize?.Model is { } model && anchor is not null)
-            _modelPreview = ModelPreview.Spawn(model, anchor, _prizeModelScale, _prizeModelPosition);
+            _modelPreview = ModelPreview.Spawn(model, anchor, _prizeModelScale, _prizeModelPosition, _currentFifthDayPrize.ItemType);
+        if (_prizeNameText is not null) _prizeNameText.Text = _currentFifthDayPrize is null ? "" : StoreItemController.DisplayName(_currentFifthDayPrize);
     }
 
     public void ButtonClaim()

@@ -16,8 +16,14 @@ public sealed class OfflineTimer : MenuController
 {
     public UiText? _titleScreenDiamondsLabel;
     public UiText? _earnings;
+    /// <summary>How the amount comes about: the hours and the hourly rate.</summary>
+    public UiText? _rateText;
     public SceneObject? _TwoXclaimButton;
     public SceneObject? _modelPreview;
+    /// <summary>The bike models; the chosen one spins in <see cref="_modelPreview"/> while the screen is up.</summary>
+    public SceneObject[] _garageModels = [];
+    public float _garageScale = 200f;
+    [NonCopied] SceneObject? _garageBike;
     public bool _calledForRV;
     public bool _gotRewardFromAd;
     public int amountOfHours;
@@ -32,6 +38,7 @@ public sealed class OfflineTimer : MenuController
     protected override void OnEnable()
     {
         base.OnEnable();
+        ShowChosenBike();
         MediationEvents.OnRewardedVideoRewarded += OnRewardReceived;
         MediationEvents.OnRewardedVideoClosed += OnRewardedVideoClosed;
     }
@@ -49,6 +56,7 @@ public sealed class OfflineTimer : MenuController
         amountOfHours = hours;
         earned = OfflineEarnings.Amount(hours, Rate());
         if (_earnings is not null) _earnings.Text = Money.Text(earned);
+        if (_rateText is not null) _rateText.Text = hours + (hours == 1 ? " HOUR" : " HOURS") + " AT " + Money.Text(Rate()) + " AN HOUR";
         return true;
     }
 
@@ -92,6 +100,16 @@ public sealed class OfflineTimer : MenuController
     public void FakeSplashScreenClosed() => _modelPreview?.SetActive(true);
 
     public static DateTime TimeNow() => WallClock.Now;
+
+    void ShowChosenBike()
+    {
+        if (_modelPreview is null) return;
+        SceneObject.Destroy(_garageBike);
+        _garageBike = null;
+        string? chosen = PersistenceEngine.Instance.ChosenItem;
+        foreach (var template in _garageModels)
+            if (template.Name == chosen) _garageBike = ModelPreview.Spawn(template, _modelPreview.Transform, _garageScale, new System.Numerics.Vector3(0f, 0f, -300f));
+    }
 
     void Pay(int times)
     {

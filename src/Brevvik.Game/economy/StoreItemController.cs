@@ -21,13 +21,15 @@ public sealed class StoreItemController : Component
     public static event StoreItemClipEvent? OnRVWatched;
 
     public StoreItem? Item;
-    public UiImage? _previewImage;
+    public PicturePreview? _previewImage;
     public UiImage? _actionImage;
     public UiImage? _flashImage;
     public UiText? _achievementCounter;
     /// <summary>What the item asks for and how far the player is: the price, the rule, the count.</summary>
     public UiText? _ruleText;
     public UiText? _nameText;
+    /// <summary>The word beside the action picture.</summary>
+    public UiText? _actionLabel;
     public string _rewardedVideoImage = "play", _selectImage = "check", _instagramFollowImage = "heart",
         _dailyRewardImage = "star", _claimImage = "crown", _unlockImage = "lock";
     /// <summary>Shown while the card is claimable (the shine and flash).</summary>
@@ -38,7 +40,8 @@ public sealed class StoreItemController : Component
     public UiModel? _previewModelMesh;
     /// <summary>Scale of a bike or rider preview, in canvas units per model unit.</summary>
     public float _modelScale = 60f;
-    public Vector3 _bikeModelPosition = new(0f, -40f, -200f), _riderModelPosition = new(0f, -40f, -200f);
+    /// <summary>Where the middle of a bike or rider preview goes.</summary>
+    public Vector3 _bikeModelPosition = new(0f, 0f, -200f), _riderModelPosition = new(0f, 0f, -200f);
     /// <summary>The preview's tint while locked.</summary>
     public Color _lockedTint = new(0.25f, 0.25f, 0.3f);
 
@@ -76,15 +79,11 @@ public sealed class StoreItemController : Component
             _previewImage?.Owner.SetActive(false);
             bool figure = item.ItemType is StoreItem.Type.Bike or StoreItem.Type.Rider;
             var model = ModelPreview.Spawn(item.Model, _modelSpot ?? Transform, figure ? _modelScale : 1f,
-                item.ItemType == StoreItem.Type.Rider ? _riderModelPosition : _bikeModelPosition);
+                item.ItemType == StoreItem.Type.Rider ? _riderModelPosition : _bikeModelPosition, item.ItemType);
             _previewModelMesh = model.GetComponent<UiModel>();
         }
-        else if (_previewImage is not null)
-        {
-            _previewImage.SpriteName = item.Sprite;
-            _previewImage.Color = item.SpriteColor;
-        }
-        if (_nameText is not null) _nameText.Text = item.Name == "default" ? "Classic" : item.Name;
+        else _previewImage?.Show(item.Sprite, item.SpriteColor);
+        if (_nameText is not null) _nameText.Text = DisplayName(item);
         SetTint(!data.Locked);
         ShowRule(data);
 
@@ -118,6 +117,9 @@ public sealed class StoreItemController : Component
             default: SetAction(_unlockImage); break;
         }
     }
+
+    /// <summary>The name the player reads: the model's, in capitals; the starting bike and rider are the classics.</summary>
+    public static string DisplayName(StoreItem item) => (item.Name == "default" ? "Classic" : item.Name).ToUpperInvariant();
 
     public void UpdateVisuals()
     {
@@ -316,6 +318,28 @@ public sealed class StoreItemController : Component
     {
         ActionPicture = picture;
         if (_actionImage is not null) _actionImage.SpriteName = picture;
+        if (_actionLabel is not null) _actionLabel.Text = ActionWord(picture);
+    }
+
+    string ActionWord(string picture)
+    {
+        if (picture == _selectImage) return IsChosen() ? "RIDING" : "SELECT";
+        if (picture == _claimImage) return "CLAIM";
+        if (picture == _rewardedVideoImage) return "WATCH";
+        if (picture == _instagramFollowImage) return "FOLLOW";
+        if (picture == _dailyRewardImage) return "DAY 5";
+        return Item?.UnlockBy == StoreItem.Unlock.Currency ? "BUY" : "LOCKED";
+    }
+
+    bool IsChosen()
+    {
+        var profile = PersistenceEngine.Instance;
+        return Item?.ItemType switch
+        {
+            StoreItem.Type.Bike => profile.ChosenItem == Item.Name,
+            StoreItem.Type.Rider => profile.ChosenRider == Item.Name,
+            _ => false,
+        };
     }
 
     void SetCounter(string text)
@@ -329,7 +353,6 @@ public sealed class StoreItemController : Component
     void SetTint(bool unlocked)
     {
         if (_previewModelMesh is not null) _previewModelMesh.Tint = unlocked ? Color.White : _lockedTint;
-        if (_previewImage is not null && Item?.Model is null) _previewImage.Color = unlocked ? Item!.SpriteColor : Item!.SpriteColor * _lockedTint;
     }
 
     void ShowRule(StoreItemData data)

@@ -22,11 +22,14 @@ public sealed class UnlockedPopUp : MenuController
     public string? currentSpawnIMG;
     public SceneObject? spawned;
     public Animator? anim;
-    public UiImage? _previewImage;
-    /// <summary>The confetti burst played when the screen opens.</summary>
-    public ParticleEmitter? _confetti;
+    public PicturePreview? _previewImage;
+    /// <summary>The confetti thrown when the screen opens.</summary>
+    public UiConfetti? _confettiBurst;
+    /// <summary>The claim button, and what the claim offers in its place.</summary>
+    public SceneObject? _claimButton;
+    public SceneObject[] _takeButtons = [];
     public float _modelScale = 90f;
-    public Vector3 _modelPosition = new(0f, -70f, -100f);
+    public Vector3 _modelPosition = new(0f, 0f, -100f);
 
     protected override void OnCreate()
     {
@@ -39,31 +42,38 @@ public sealed class UnlockedPopUp : MenuController
 
     public void NewUnlock()
     {
-        _confetti?.Play();
+        _confettiBurst?.Play();
+        _claimButton?.SetActive(true);
+        foreach (var b in _takeButtons) b.SetActive(false);
         Item = CanvasController.Instance.Item;
         if (Item is null) return;
         if (Item.ItemType == StoreItem.Type.Level || Item.Model is null)
         {
-            if (_previewImage is not null)
-            {
-                _previewImage.SpriteName = Item.Sprite;
-                _previewImage.Color = Item.SpriteColor;
-                _previewImage.Owner.SetActive(true);
-            }
+            _previewImage?.Show(Item.Sprite, Item.SpriteColor);
         }
         else
         {
-            _previewImage?.Owner.SetActive(false);
+            _previewImage?.Clear();
             currentSpawn = Item.Model;
             SceneObject.Destroy(spawned);
-            if (spawnPos is not null) spawned = ModelPreview.Spawn(currentSpawn, spawnPos, _modelScale, _modelPosition);
+            if (spawnPos is not null) spawned = ModelPreview.Spawn(currentSpawn, spawnPos, _modelScale, _modelPosition, Item.ItemType);
         }
         if (Item.UnlockBy == StoreItem.Unlock.Wins) currentSpawnIMG = Item.Sprite;
         string? text = PrizeText(Item);
         if (text is not null && UnlockText is not null) UnlockText.Text = text;
     }
 
-    public void Claim() => anim?.SetTrigger("claim");
+    public void Claim()
+    {
+        anim?.SetTrigger("claim");
+        _claimButton?.SetActive(false);
+        foreach (var b in _takeButtons)
+        {
+            b.SetActive(true);
+            b.Transform.LocalScale = Vector3.Zero;
+            Tween.Scale(b.Transform, 1f, PopSeconds).SetEase(Ease.OutBack);
+        }
+    }
 
     /// <summary>Takes the prize into use: a bike or rider becomes the chosen one.</summary>
     public void changeToNew()

@@ -3,6 +3,9 @@ using Brevvik.Game.Economy;
 
 namespace Brevvik.Game.Scenes;
 
+/// <summary>The catalogue the store was given, for the screens that name its items.</summary>
+public sealed record StoreCatalogueParts(StoreItemList Bikes, StoreItemList Riders, StoreItemList Levels);
+
 /// <summary>The challenge counters and the store with its catalogue, linked to the bike and rider models.</summary>
 public sealed class EconomyInstaller : ISceneInstaller
 {
@@ -19,6 +22,7 @@ public sealed class EconomyInstaller : ISceneInstaller
         store._items = [.. bikes.StoreItems];
         store._items2 = [.. riders.StoreItems];
         store._items3 = [.. levels.StoreItems];
+        scene.Add(new StoreCatalogueParts(bikes, riders, levels));
     }
 
     public void Wire(SceneContext scene) { }

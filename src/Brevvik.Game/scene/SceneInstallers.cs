@@ -45,6 +45,7 @@ public static class SceneInstallers
         new GameInstaller(),
         new ScreensInstaller(),
         new MenusInstaller(),
+        new EconomyScreensInstaller(),
         new ConsentInstaller(),
     ];
 

@@ -12,7 +12,8 @@ namespace Brevvik.Game.Screens;
 /// </summary>
 public static class ConsentScreenLayout
 {
-    static readonly Vector2 WindowSize = new(1140f, 1980f);
+    // Between the top bar and the advert banner, which stays over everything.
+    static readonly Vector2 WindowSize = new(1140f, 1820f);
     const float TextWidth = 1000f;
     const float AnswerWidth = 720f;
     const float TickSize = 110f;
@@ -68,12 +69,14 @@ public static class ConsentScreenLayout
             new(style.IconButtonSize * 0.75f, style.IconButtonSize * 0.75f), c, nameof(c.ButtonClose));
         close.Object.SetActive(false);
         c._closeButton = close.Object;
+        // Escape leaves only where the close button does; no key answers a question.
+        c._backButtons = [close.Button];
         return c;
     }
 
     static Transform Step(Transform window, string name)
     {
-        var step = UiKit.Group(window, name, Anchor.Stretch, Vector2.Zero, new(-80f, -120f));
+        var step = UiKit.Group(window, name, Anchor.Stretch, Vector2.Zero, new(-80f, -80f));
         var stack = step.AddComponent<StackLayout>();
         stack.Spacing = 26f;
         return step.Transform;

@@ -123,6 +123,7 @@ public sealed class MenuScreenTests
         // No remote settings: nothing closes the splash early.
         using var s = new ScreenScene(remoteSettings: null);
         s.Parts.Profile.FirstTime = 1;
+        s.Parts.Profile.DailyRewardLastDate = Brevvik.Engine.Services.WallClock.Now;
         float closedAt = -1f;
         int appOpenAtClose = -1;
         FakeSplashScreenController.FakeSplashScreenEvent onClose = () =>

@@ -27,6 +27,16 @@ public sealed class SceneWiringTests
         "CanvasController._showPrizeScreen",
         "RacersManager.LevelTransform", // the field races at the scene's root
         "ScoreController._scoreLabel", // the run's money is on the HUD's trick label
+        "ShineAcross._flasher", // a shine that flashes nothing when it has crossed
+        "UiConfetti.Pieces", // made at creation when a layout gives none
+        "ChallengesText.currentSpawn", // what the challenge window and the prize screen show, set when they open
+        "ChallengesText.spawned",
+        "ChallengesText.currentItem",
+        "UnlockedPopUp.currentSpawn",
+        "UnlockedPopUp.spawned",
+        "UnlockedPopUp.Item",
+        "DailyRewardScreenController._modelPreview", // the prize model, made when the calendar opens
+        "DailyRewardScreenController._currentFifthDayPrize",
     ];
 
     /// <summary>What Enter and Escape press: a screen may have no main button or no way back.</summary>
@@ -36,7 +46,7 @@ public sealed class SceneWiringTests
     static readonly HashSet<string> FilledByTheirScreen = ["StoreController", "StoreItemController", "UpgradeManager"];
 
     /// <summary>Singletons another installer is still to place.</summary>
-    static readonly HashSet<string> NotYetPlaced = ["ChallengesText"];
+    static readonly HashSet<string> NotYetPlaced = [];
 
     static IEnumerable<Type> Singletons() =>
         typeof(GameController).Assembly.GetTypes().Where(t => !t.IsAbstract && t.BaseType is { IsGenericType: true } b

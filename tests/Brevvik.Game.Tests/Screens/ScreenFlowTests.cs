@@ -140,7 +140,14 @@ public sealed class ScreenFlowTests
         using var s = new ScreenScene();
         Assert.Equal(0, s.Parts.Profile.FirstTime);
         s.CloseSplash(within: 3f);
-        s.Run(0.1f);
+        // The first launch's calendar comes first; leaving it starts the race.
+        Assert.Equal("DailyReward", s.Current);
+        var calendar = s.Parts.Context.Get<Brevvik.Game.Scenes.EconomyScreenParts>().DailyReward;
+        s.Settle();
+        s.Press(calendar.Claim);
+        s.Run(2.2f);
+        s.Press(calendar.Close);
+        s.Run(0.3f);
         Assert.Equal("Gameplay", s.Current);
         Assert.True(s.Game._playing);
         Assert.False(IdleCheck.Enabled);

@@ -63,11 +63,12 @@ public sealed class ScreenScene : IDisposable
 
     public void Run(float seconds) => Host.RunSeconds(seconds);
 
-    /// <summary>A returning player, who has ridden before, with the splash gone and the title current.</summary>
+    /// <summary>A returning player, who has ridden before and claimed today's reward, with the splash gone and the title current.</summary>
     public ScreenScene AtTitle()
     {
         Parts.Profile.FirstTime = 1;
         Parts.Profile.FirstTime2 = 1;
+        Parts.Profile.DailyRewardLastDate = WallClock.Now;
         CloseSplash();
         Settle();
         Assert.Equal("Title", Current);

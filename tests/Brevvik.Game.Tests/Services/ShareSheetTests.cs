@@ -65,6 +65,7 @@ public sealed class ShareSheetTests : IDisposable
     public void TheTitlesShareButtonSharesTheScoreAndLevel()
     {
         _s.Parts.Profile.Level = 5;
+        _s.Parts.Profile.DailyRewardLastDate = Brevvik.Engine.Services.WallClock.Now; // no calendar over the title
         var share = _s.Parts.Screens.Title.Share.Button;
         // Through the splash to the title, until nothing covers the button any more.
         Assert.True(_s.Host.RunUntil(() => UiHitTester.Hit(ScreenKeys.ScreenPoint(share)!.Value) == share, 20f));

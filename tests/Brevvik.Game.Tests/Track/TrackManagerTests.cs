@@ -206,6 +206,9 @@ public class TrackManagerTests : IDisposable
     [Fact]
     public void SegmentsOffTheTrackArePlacedAgainInsteadOfCopied()
     {
+        // One piece in every piece slot, so both builds of theme 1 place the same templates.
+        var piece = Track.Level1_Segs[TrackManager.FirstPieceIndex];
+        Track.Level1_Segs = [.. Track.Level1_Segs[..TrackManager.FirstPieceIndex], piece, piece, piece];
         Track.New();
         _s.Host.Step(3);
         var first = Track.currentSegments.ToArray();
@@ -220,8 +223,7 @@ public class TrackManagerTests : IDisposable
         Assert.Same(first[0], Track.currentSegments[0]);
         Assert.True(Track.currentSegments[0].ActiveInHierarchy);
         Assert.Equal(new Vector3(0, 0, -5), Track.currentSegments[0].Transform.Position);
-        // The pieces come in another random order; only a piece placed more often than before is copied.
-        Assert.True(Track.Pool.Copies - copiesBeforeThemeOneAgain <= 2, $"{Track.Pool.Copies - copiesBeforeThemeOneAgain} copies for a theme already built");
+        Assert.Equal(copiesBeforeThemeOneAgain, Track.Pool.Copies);
         Assert.All(Track.currentSegments, seg => Assert.True(seg.ActiveInHierarchy));
     }
 

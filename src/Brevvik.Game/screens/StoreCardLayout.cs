@@ -1,0 +1,72 @@
+using System.Numerics;
+using Brevvik.Engine;
+using Brevvik.Game.Economy;
+
+namespace Brevvik.Game.Screens;
+
+/// <summary>
+/// The store's item card, as a template the store copies once per item: the name, the preview (a spinning
+/// model or a flat picture), the line with the rule and the progress, and the action button whose picture
+/// tells what tapping does. A gold rim shows while the item waits to be claimed.
+/// </summary>
+public static class StoreCardLayout
+{
+    public static readonly Vector2 Size = new(560f, 660f);
+
+    public static SceneObject BuildTemplate(UiKit kit)
+    {
+        var s = kit.Style;
+        var root = SceneObject.CreateTemplate("Card");
+        root.Layer = SceneObject.UiLayer;
+        UiKit.Rect(root).Place(Anchor.Center, Vector2.Zero, Size);
+        var card = root.AddComponent<StoreItemController>();
+
+        var shine = UiKit.Image(root.Transform, "Shine", s.Highlight, ImageShape.RoundedRectangle, Anchor.Stretch, Vector2.Zero, new(28f, 28f));
+        shine.CornerRadius = s.Corner + 10f;
+        shine.Owner.SetActive(false);
+        var face = kit.Panel(root.Transform, "Panel", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
+        var body = face.Transform;
+        var name = kit.Label(body, "Name", "", s.BodySize, s.Ink, Anchor.Top, new(0f, -22f), new(500f, 80f));
+        name.BestFit = true;
+        name.MaxFontSize = s.BodySize;
+
+        // The preview window: the model spins in front of a soft disc; pictures fill it.
+        var window = UiKit.Image(body, "Preview", s.PanelEdge.WithAlpha(0.55f), ImageShape.RoundedRectangle, Anchor.Top, new(0f, -110f),
+            new(500f, 300f));
+        window.CornerRadius = s.Corner * 0.6f;
+        UiKit.Image(window.Transform, "Glow", s.PanelLight.WithAlpha(0.6f), ImageShape.Circle, Anchor.Center, new(0f, -10f), new(260f, 260f));
+        var spot = UiKit.Group(window.Transform, "ModelSpot", Anchor.Center, Vector2.Zero, new(10f, 10f));
+        var pictureObj = UiKit.Group(window.Transform, "Picture", Anchor.Stretch, Vector2.Zero, new(-24f, -24f));
+        var picture = pictureObj.AddComponent<PicturePreview>();
+        picture.Icon = kit.Icon(pictureObj.Transform, "Icon", "star", s.Ink, Anchor.Center, Vector2.Zero, new(200f, 200f));
+        pictureObj.SetActive(false);
+
+        var rule = kit.Label(body, "Rule", "", s.CaptionSize, s.InkDim, Anchor.Bottom, new(0f, 170f), new(500f, 110f), outline: 2f);
+        rule.BestFit = true;
+        rule.MinFontSize = 26;
+        rule.MaxFontSize = s.CaptionSize;
+        var counter = kit.Label(body, "Counter", "", s.BodySize, s.Gold, Anchor.TopRight, new(-30f, -330f), new(150f, 70f), TextAlignment.MiddleRight);
+        counter.Owner.SetActive(false);
+
+        var button = kit.Button(body, "Action", "SELECT", "check", ButtonKind.Primary, Anchor.Bottom, new(0f, 30f), new(480f, 130f),
+            card, nameof(StoreItemController.ButtonUse));
+        var flash = UiKit.Image(body, "Flash", Color.White.WithAlpha(0f), ImageShape.RoundedRectangle, Anchor.Stretch, Vector2.Zero, Vector2.Zero);
+        flash.CornerRadius = s.Corner;
+        flash.Owner.SetActive(false);
+
+        card._nameText = name;
+        card._previewImage = picture;
+        card._modelSpot = spot.Transform;
+        card._modelScale = 120f;
+        card._bikeModelPosition = new Vector3(0f, -10f, -300f);
+        card._riderModelPosition = new Vector3(0f, -10f, -300f);
+        card._ruleText = rule;
+        card._achievementCounter = counter;
+        card._actionImage = button.Icon;
+        card._actionLabel = button.Label;
+        card._flashImage = flash;
+        card._shineEffect = shine.Owner;
+        card._rvWatchedClip = Content.SoundBank.Click;
+        return root;
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Brevvik.Engine;
+using Brevvik.Game.Economy;
+
+namespace Brevvik.Game.Screens;
+
+/// <summary>The four upgrade buttons' handlers: each buys the next level of its upgrade.</summary>
+public sealed class UpgradeButtons : Component
+{
+    public void ButtonSpeed() => UpgradeManager.Instance.Upgrade(1);
+    public void ButtonBoost() => UpgradeManager.Instance.Upgrade(2);
+    public void ButtonTricks() => UpgradeManager.Instance.Upgrade(3);
+    public void ButtonOffline() => UpgradeManager.Instance.Upgrade(4);
+}
+
+public sealed record UpgradeTile(KitButton Button, UiText Name, UiText Value, UiText Level, UiImage PricePill, UiText Price, SceneObject Marker);
+
+public sealed record UpgradePanelParts(UpgradeButtons Buttons, CanBuyNotifications Markers, UpgradeTile[] Tiles);
+
+/// <summary>
+/// The upgrades on the title screen, two at each side of the bike: each tile shows what the upgrade gives
+/// now, its level and the price of the next, with a gold price and a marker while it can be bought.
+/// </summary>
+public static class UpgradePanelLayout
+{
+    static readonly Vector2 TileSize = new(300f, 250f);
+
+    public static UpgradePanelParts Build(UiKit kit, Transform column, UpgradeManager upgrades)
+    {
+        var s = kit.Style;
+        var host = UiKit.Group(column, "Upgrades", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
+        var buttons = host.AddComponent<UpgradeButtons>();
+        (string Name, string Icon, string Handler, Anchor Anchor, Vector2 Offset)[] specs =
+        [
+            ("SPEED", "arrow", nameof(UpgradeButtons.ButtonSpeed), Anchor.BottomLeft, new(s.Margin, 1290f)),
+            ("BOOST", "play", nameof(UpgradeButtons.ButtonBoost), Anchor.BottomRight, new(-s.Margin, 1290f)),
+            ("TRICKS", "star", nameof(UpgradeButtons.ButtonTricks), Anchor.BottomLeft, new(s.Margin, 1010f)),
+            ("OFFLINE", "coin", nameof(UpgradeButtons.ButtonOffline), Anchor.BottomRight, new(-s.Margin, 1010f)),
+        ];
+        var tiles = new UpgradeTile[specs.Length];
+        for (int i = 0; i < specs.Length; i++)
+        {
+            var (name, icon, handler, anchor, offset) = specs[i];
+            var button = kit.Button(host.Transform, name + "Upgrade", "", null, ButtonKind.Secondary, anchor, offset, TileSize, buttons, handler);
+            var face = button.Face.Transform;
+            var title = kit.Label(face, "Name", name, s.CaptionSize, s.Ink, Anchor.Top, new(20f, -14f), new(TileSize.X - 80f, 56f));
+            kit.Icon(face, "Icon", icon, s.Ink, Anchor.TopLeft, new(18f, -18f), new(46f, 46f));
+            var value = kit.Label(face, "Value", "", s.CaptionSize - 4, s.Gold, Anchor.Top, new(0f, -72f), new(TileSize.X - 30f, 52f));
+            value.BestFit = true;
+            value.MaxFontSize = s.CaptionSize - 4;
+            var level = kit.Label(face, "Level", "LVL 1", s.CaptionSize - 10, s.InkDim, Anchor.Top, new(0f, -122f), new(TileSize.X - 30f, 40f), outline: 2f);
+            var pill = UiKit.Image(face, "PricePill", s.Quiet, ImageShape.RoundedRectangle, Anchor.Bottom, new(0f, 16f), new(TileSize.X - 40f, 72f));
+            pill.CornerRadius = 36f;
+            var price = kit.Label(pill.Transform, "Price", "$50", s.CaptionSize, s.InkDark, Anchor.Stretch, Vector2.Zero, Vector2.Zero, outline: 0f);
+            var marker = UiKit.Image(button.Object.Transform, "CanBuy", s.Danger, ImageShape.Circle, Anchor.TopRight, new(12f, 12f), new(50f, 50f));
+            kit.Icon(marker.Transform, "Up", "plus", s.Ink, Anchor.Center, Vector2.Zero, new(30f, 30f));
+            marker.Owner.SetActive(false);
+            tiles[i] = new UpgradeTile(button, title, value, level, pill, price, marker.Owner);
+        }
+
+        upgrades._SpeedPrice = tiles[0].Price;
+        upgrades._SpeedCurrentValue = tiles[0].Value;
+        upgrades._SpeedCurrentLevel = tiles[0].Level;
+        upgrades._BoostPrice = tiles[1].Price;
+        upgrades._BoostCurrentValue = tiles[1].Value;
+        upgrades._BoostCurrentLevel = tiles[1].Level;
+        upgrades._FlipPrice = tiles[2].Price;
+        upgrades._FlipCurrentValue = tiles[2].Value;
+        upgrades._FlipCurrentLevel = tiles[2].Level;
+        upgrades._OfflinePrice = tiles[3].Price;
+        upgrades._OfflineCurrentValue = tiles[3].Value;
+        upgrades._OffliceCurrentLevel = tiles[3].Level;
+
+        var markers = host.AddComponent<CanBuyNotifications>();
+        markers.notifBubbles = [.. tiles.Select(t => (SceneObject?)t.Marker)];
+        markers.buyBubbles = [.. tiles.Select(t => (UiImage?)t.PricePill)];
+        markers.gold = s.Gold;
+        markers.grey = s.Quiet;
+        return new UpgradePanelParts(buttons, markers, tiles);
+    }
+}
