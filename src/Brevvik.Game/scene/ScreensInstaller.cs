@@ -28,13 +28,10 @@ public sealed record ScreenParts(
 /// <summary>
 /// One canvas over the whole window, owned by the screen switcher. Screens are stretched over it and keep
 /// their content in a centred portrait column; the HUD's corners follow the window's. Screens draw under
-/// the overlays (top bar, windows), in that order; the splash has a canvas of its own above everything.
+/// the overlays (top bar, windows, splash), in that order.
 /// </summary>
 public sealed class ScreensInstaller : ISceneInstaller
 {
-    /// <summary>Above the house adverts' canvas.</summary>
-    public const int SplashSortOrder = HouseAdsUi.SortOrder + 1;
-
     public void Build(SceneContext scene)
     {
         var kit = scene.Kit;
@@ -56,13 +53,7 @@ public sealed class ScreensInstaller : ISceneInstaller
         var topBar = OverlaysLayout.BuildTopBar(kit, overlays);
         // Windows come after the top bar so they cover it; the splash covers everything.
         var noRV = CrashScreensLayout.BuildNoRV(kit, overlays, switcher);
-        // The splash covers everything, the house adverts' banner included: it has a canvas of its own on top.
-        var splashCanvas = UiKit.Node("SplashCanvas", null);
-        splashCanvas.SetActive(false);
-        var top = splashCanvas.AddComponent<Canvas>();
-        top.ScaleMode = CanvasScaleMode.Expand;
-        top.SortOrder = SplashSortOrder;
-        var splash = OverlaysLayout.BuildSplash(kit, splashCanvas.Transform);
+        var splash = OverlaysLayout.BuildSplash(kit, overlays);
         scene.Add(new ScreenParts(
             TitleScreenLayout.Build(kit, screens, splash.Root, topBar.Money.Amount),
             RaceEndScreenLayout.Build(kit, screens),
@@ -98,6 +89,5 @@ public sealed class ScreensInstaller : ISceneInstaller
     {
         scene.Get<Conffetti>().Owner.SetActive(true);
         scene.Get<ScreenHost>().Canvas.Owner.SetActive(true);
-        scene.Get<ScreenParts>().Splash.Root.Transform.Parent!.Owner.SetActive(true);
     }
 }
