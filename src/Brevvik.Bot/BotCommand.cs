@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text.Json;
 using Brevvik.Engine;
 using Brevvik.Game;
+using Brevvik.Game.Profile;
 using Brevvik.Game.Race;
 using Brevvik.Game.Scenes;
 
@@ -25,7 +26,11 @@ public static class BotCommand
             scene.Input.ScreenSize = new System.Numerics.Vector2(540, 960);
             var session = RaceSession.Create(seed);
             RaceBot.TakeOver(session, seed, out var pilot);
+            var start = session.Parts.Profile;
+            using var ledger = new MoneyLedger(start.Currency);
+            int upgradesAtStart = UpgradeLevels(start), unlockedAtStart = start.CountUnlockedItems();
             var allocations = new List<long>(1 << 16);
+            var menuAllocations = new List<long>(1 << 14);
             int reported = 0, finished = 0, crashed = 0, flips = 0, boosts = 0, rivalsRacing = 0;
             var places = new int[9];
             bool boosting = false;
@@ -55,14 +60,17 @@ public static class BotCommand
                 boosting = boost;
                 // Steady racing only: a started race, past its first seconds.
                 if (pilot.Racing && session.Parts.Game._playing) allocations.Add(bytes);
+                else if (!pilot.Racing) menuAllocations.Add(bytes);
             }
             wall.Stop();
             var profile = session.Parts.Profile;
             double simPerWall = simSeconds / Math.Max(wall.Elapsed.TotalSeconds, 1e-9);
             output.WriteLine(JsonSerializer.Serialize(new SummaryLine(true, reported, finished, crashed, flips, boosts, rivalsRacing,
-                profile.Currency, profile.Level, places, Math.Round(simPerWall, 1)), LineFormat));
+                profile.Currency, profile.Level, places, Math.Round(simPerWall, 1), ledger.Earned, ledger.Spent,
+                UpgradeLevels(profile) - upgradesAtStart, profile.CountUnlockedItems() - unlockedAtStart), LineFormat));
             output.Flush();
             Console.Error.WriteLine(Summary(simSeconds, wall.Elapsed.TotalSeconds, allocations));
+            Console.Error.WriteLine(Frames("bytes per menu frame", menuAllocations));
             if (profile.FailedSaves > 0)
             {
                 Console.Error.WriteLine($"bot: {profile.FailedSaves} saves could not be written to {profile.SaveFilePath}");
@@ -75,6 +83,8 @@ public static class BotCommand
             scene.Dispose();
         }
     }
+
+    static int UpgradeLevels(PersistenceEngine p) => p.Speed + p.Boost + p.Tricks + p.Offline;
 
     /// <summary>Rivals that have not crashed by the end of the player's race.</summary>
     static int RivalsStillRacing()
@@ -91,9 +101,21 @@ public static class BotCommand
     sealed record RaceLine(int Race, string Result, int Flips, int TrickMoney, int Level, int Place, int RivalsRacing,
         double SimSeconds, double WallSeconds, IReadOnlyList<string> Screens, int Payout, bool Doubled, int Currency);
 
-    /// <summary>The run's totals; <c>places</c> counts the races ended in 1st, 2nd, ... 9th place.</summary>
+    /// <summary>
+    /// The run's totals; <c>places</c> counts the races ended in 1st, 2nd, ... 9th place. The balance is the
+    /// starting one plus <c>earned</c> minus <c>spent</c>; upgrades and unlocks count those of this run.
+    /// </summary>
     sealed record SummaryLine(bool Summary, int Races, int Finished, int Crashed, int Flips, int Boosts, int RivalsRacing,
-        int Currency, int Level, int[] Places, double SimPerWall);
+        int Currency, int Level, int[] Places, double SimPerWall, long Earned, long Spent, int UpgradesBought, int ItemsUnlocked);
+
+    /// <summary>Median, p90, p99 and max of per-frame allocations, and how many frames allocated at all.</summary>
+    static string Frames(string what, List<long> bytes)
+    {
+        bytes.Sort();
+        long P(double p) => bytes.Count == 0 ? 0 : bytes[(int)Math.Min(bytes.Count - 1, p * bytes.Count)];
+        return string.Format(CultureInfo.InvariantCulture, "bot: {0}: median {1}, p90 {2}, p99 {3}, max {4}; {5} of {6} frames allocated",
+            what, P(0.5), P(0.9), P(0.99), bytes.Count == 0 ? 0 : bytes[^1], bytes.Count(b => b > 0), bytes.Count);
+    }
 
     static string Summary(double sim, double wall, List<long> allocations)
     {
