@@ -44,5 +44,8 @@ static class StepBench
             double ms = profile.Milliseconds(part);
             Console.WriteLine($"{part,-20} {ms,10:F1} {ms * 1000.0 / steps,9:F2} {profile.Calls(part),9} {ms / wallMs,7:P1}");
         }
+        Console.WriteLine("component callbacks, most costly first:");
+        foreach (var (type, ms, calls) in profile.ByComponent().Take(12))
+            Console.WriteLine($"  {type.Name,-28} {ms,10:F1} ms {calls,9} calls {ms / wallMs,7:P1}");
     }
 }

@@ -27,7 +27,17 @@ internal sealed class CallbackList
         {
             var c = _snapshot[i];
             _snapshot[i] = null!;
-            if (c.IsLive) Guard(c, call);
+            if (!c.IsLive) continue;
+            if (StepProfile.Active is { } profile)
+            {
+                long started = System.Diagnostics.Stopwatch.GetTimestamp();
+                Guard(c, call);
+                profile.AddComponent(c.GetType(), started);
+            }
+            else
+            {
+                Guard(c, call);
+            }
         }
     }
 

@@ -17,6 +17,8 @@ public abstract class Component
 {
     internal SceneObject? OwnerObject;
     internal bool IsCreated, IsStarted, IsLive, IsDestroyedFlag, StartPending;
+    /// <summary>The callbacks its class overrides, looked up once per component.</summary>
+    internal CallbackFlags? Callbacks;
     bool _enabled = true;
 
     public SceneObject Owner => OwnerObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");

@@ -25,6 +25,7 @@ public sealed partial class Scene : IDisposable
     public static bool HasCurrent => _current is not null;
 
     readonly List<SceneObject> _objects = new();
+    int _destroyedObjects;
     readonly CallbackList _frame = new(), _afterFrame = new(), _fixed = new(), _pause = new();
     readonly List<Component> _pendingStart = new();
     readonly List<(SceneObject obj, float at)> _delayedDestroy = new();
@@ -49,7 +50,15 @@ public sealed partial class Scene : IDisposable
     public RoutineRunner Routines { get; }
     public InvokeRunner Invokes { get; }
     public bool ApplicationPaused { get; private set; }
-    public IReadOnlyList<SceneObject> Objects => _objects;
+    /// <summary>The scene's objects, destroyed ones left out.</summary>
+    public IReadOnlyList<SceneObject> Objects
+    {
+        get
+        {
+            CompactObjects();
+            return _objects;
+        }
+    }
 
     public void MakeCurrent() => _current = this;
 
@@ -180,7 +189,7 @@ public sealed partial class Scene : IDisposable
         bool live = c.IsCreated && c.Enabled && !c.IsDestroyedFlag && owner.ActiveInHierarchy && !owner.IsDestroyed;
         if (live == c.IsLive) return;
         c.IsLive = live;
-        var flags = CallbackFlagsOf(c.GetType());
+        var flags = c.Callbacks ??= CallbackFlagsOf(c.GetType());
         if (live)
         {
             if ((flags & CallbackFlags.Frame) != 0) _frame.Add(c);
@@ -283,7 +292,17 @@ public sealed partial class Scene : IDisposable
             Invokes.Cancel(c, null);
         }
         Routines.StopAllOn(obj);
-        _objects.Remove(obj);
+        // PERF: taken out of the list in one pass later (CompactObjects); a search per object made tearing
+        // down a tree cost the size of the scene for each of its objects.
+        _destroyedObjects++;
+    }
+
+    /// <summary>Drops destroyed objects from the list, keeping the order of the rest.</summary>
+    void CompactObjects()
+    {
+        if (_destroyedObjects == 0) return;
+        _objects.RemoveAll(static o => o.IsDestroyed);
+        _destroyedObjects = 0;
     }
 
     void FlushDestroyed()
@@ -300,6 +319,7 @@ public sealed partial class Scene : IDisposable
         if (_destroyQueue.Count == 0) return;
         for (int i = 0; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);
         _destroyQueue.Clear();
+        if (_destroyedObjects * 4 >= _objects.Count) CompactObjects();
     }
 
     /// <summary>Destroys every object that is not kept alive, as a scene change would.</summary>

@@ -57,7 +57,10 @@ public sealed class SceneObject
 
     internal void OnParentChanged()
     {
-        if (!IsTemplate && !IsDestroyed) Scene.RefreshHierarchy(this);
+        if (IsTemplate || IsDestroyed) return;
+        Scene.RefreshHierarchy(this);
+        // Laid out in the new parent's rectangle at once; the canvas no longer redoes every layout each frame.
+        if (GetComponent<RectTransform>() is not null) UiLayout.Sync(Transform);
     }
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());

@@ -71,6 +71,19 @@ public sealed class StepProfile
         p._calls[(int)part]++;
     }
 
+    readonly Dictionary<Type, (long Ticks, long Calls)> _byComponent = new();
+
+    /// <summary>One component callback (frame, after frame or fixed step) that began at <paramref name="start"/>.</summary>
+    public void AddComponent(Type type, long start)
+    {
+        long ticks = Stopwatch.GetTimestamp() - start;
+        _byComponent[type] = _byComponent.TryGetValue(type, out var sum) ? (sum.Ticks + ticks, sum.Calls + 1) : (ticks, 1);
+    }
+
+    /// <summary>Component classes by the time their callbacks took, most first.</summary>
+    public IEnumerable<(Type Type, double Milliseconds, long Calls)> ByComponent() =>
+        _byComponent.OrderByDescending(p => p.Value.Ticks).Select(p => (p.Key, p.Value.Ticks * 1000.0 / Stopwatch.Frequency, p.Value.Calls));
+
     public double Milliseconds(StepPart part) => _ticks[(int)part] * 1000.0 / Stopwatch.Frequency;
     public long Calls(StepPart part) => _calls[(int)part];
 
@@ -78,5 +91,6 @@ public sealed class StepProfile
     {
         Array.Clear(_ticks);
         Array.Clear(_calls);
+        _byComponent.Clear();
     }
 }

@@ -26,6 +26,7 @@ public sealed class WindowHost : IDisposable
     readonly SaveBanner _saveBanner;
     readonly DesktopShareDevice _share = new();
     bool _paused;
+    bool _handCursor;
     int _frameRate = -2;
 
     WindowHost(Options options, Scene scene, UiFont font, AudioBackend audio, SceneRenderer renderer, Func<bool>? done, string? unwritableDataDir)
@@ -87,6 +88,7 @@ public sealed class WindowHost : IDisposable
             float dt = frame == 0 ? 1f / DefaultFrameRate : Raylib.GetFrameTime();
             _scene.Tick(dt);
             _audio.Update(_scene, _paused);
+            UpdateCursor();
 
             bool last = _options.Frames is int limit && frame + 1 >= limit;
             Raylib.BeginDrawing();
@@ -132,6 +134,16 @@ public sealed class WindowHost : IDisposable
         if (wanted == _frameRate) return;
         _frameRate = wanted;
         Raylib.SetTargetFPS(wanted);
+    }
+
+    /// <summary>A pointing hand over anything that takes a click.</summary>
+    void UpdateCursor()
+    {
+        var m = Raylib.GetMousePosition();
+        bool over = UiHitTester.Hit(new System.Numerics.Vector2(m.X, m.Y)) is not null;
+        if (over == _handCursor) return;
+        _handCursor = over;
+        Raylib.SetMouseCursor(over ? MouseCursor.PointingHand : MouseCursor.Default);
     }
 
     /// <summary>Losing focus or minimising pauses the application; coming back resumes it.</summary>

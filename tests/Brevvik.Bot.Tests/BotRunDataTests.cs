@@ -6,7 +6,7 @@ using Brevvik.Game.Scenes;
 
 namespace Brevvik.Bot.Tests;
 
-/// <summary>What a bot run leaves in the data folder: the analytics lines and the offline reminder.</summary>
+/// <summary>What a bot run leaves in the data folder: the analytics lines and the two reminders.</summary>
 public sealed class BotRunDataTests
 {
     [Fact]
@@ -42,9 +42,11 @@ public sealed class BotRunDataTests
             Assert.Single(events, "AdsClose:Interstitial");
 
             using var reminders = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, NotificationStandIn.FileName)));
-            var reminder = Assert.Single(reminders.RootElement.EnumerateArray());
-            Assert.Equal("Your Earnings are now available! Come and collect your $ 0!", reminder.GetProperty("message").GetString());
-            Assert.Equal("2026-05-06T04:30:00", reminder.GetProperty("fireAt").GetString());
+            // The offline earnings' reminder, and the next day's once the first day of the calendar was claimed.
+            var byMessage = reminders.RootElement.EnumerateArray().ToDictionary(r => r.GetProperty("message").GetString()!, r => r.GetProperty("fireAt").GetString());
+            Assert.Equal(2, byMessage.Count);
+            Assert.Equal("2026-05-06T04:30:00", byMessage["Your Earnings are now available! Come and collect your $ 0!"]);
+            Assert.Equal("2026-05-05T16:30:00", byMessage["Your Daily Reward is now available! Come and collect your $100!"]);
         }
         finally
         {

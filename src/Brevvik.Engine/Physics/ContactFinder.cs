@@ -30,6 +30,8 @@ internal sealed class ContactFinder
             var colliders = bodies[i].Colliders;
             for (int c = 0; c < colliders.Count; c++)
             {
+                // A trigger never reaches the solver (PhysicsWorld.MayTouch): half the bodies' shapes are sensors.
+                if (colliders[c].IsTrigger) continue;
                 var self = colliders[c].Shape!;
                 JBoundingBox box = self.WorldBoundingBox;
                 _candidates.Clear();

@@ -36,21 +36,28 @@ public sealed class MeshRenderer : Component
         }
     }
 
-    // Tracks registration itself: a track spawn enables hundreds of renderers, and a search of the
-    // scene's list for each one made spawning quadratic.
-    [NonCopied] bool _registered;
+    /// <summary>Where it stands in the registry's list, or -1 when not registered.</summary>
+    [NonCopied] int _slot = -1;
 
+    // PERF: a track segment placed or put away turns dozens of renderers on or off and the list is long: a
+    // renderer knows its place, and leaves by moving the last one into it, so neither needs a search.
     protected internal override void OnEnable()
     {
-        if (_registered) return;
-        RenderRegistry.Of(Owner.Scene).MeshRendererList.Add(this);
-        _registered = true;
+        if (_slot >= 0) return;
+        var list = RenderRegistry.Of(Owner.Scene).MeshRendererList;
+        _slot = list.Count;
+        list.Add(this);
     }
 
     protected internal override void OnDisable()
     {
-        if (!_registered) return;
-        RenderRegistry.Of(Owner.Scene).MeshRendererList.Remove(this);
-        _registered = false;
+        if (_slot < 0) return;
+        var list = RenderRegistry.Of(Owner.Scene).MeshRendererList;
+        int last = list.Count - 1;
+        var moved = list[last];
+        list[_slot] = moved;
+        moved._slot = _slot;
+        list.RemoveAt(last);
+        _slot = -1;
     }
 }

@@ -26,14 +26,25 @@ public sealed class Canvas : Component
 
     public bool IsRootCanvas => Transform.Parent?.Owner.GetComponentInParent<Canvas>() is null;
 
+    /// <summary>The size the children were last laid out for.</summary>
+    [NonCopied] Vector2 _laidOutFor = new(float.NaN);
+
     protected internal override void OnEnable()
     {
         RenderRegistry.Add(RenderRegistry.Of(Owner.Scene).CanvasList, this);
         UiLayout.SyncChildren(Transform);
+        _laidOutFor = Size;
     }
 
     protected internal override void OnDisable() => RenderRegistry.Of(Owner.Scene).CanvasList.Remove(this);
 
-    // Keeps the children's Transform positions in step with their layout after a window resize.
-    protected internal override void OnAfterFrame() => UiLayout.SyncChildren(Transform);
+    // Keeps the children's Transform positions in step with their layout after a window resize. PERF: only
+    // then: a layout setter lays its own subtree out at once, and so does a move to another parent.
+    protected internal override void OnAfterFrame()
+    {
+        var size = Size;
+        if (size == _laidOutFor) return;
+        _laidOutFor = size;
+        UiLayout.SyncChildren(Transform);
+    }
 }

@@ -9,7 +9,10 @@ namespace Brevvik.Engine;
 /// </summary>
 public sealed class ScrollDrag : Component
 {
-    [NonCopied] bool _dragging;
+    /// <summary>Canvas units the pointer may move and still tap a button under it; a longer move is a drag, not a tap.</summary>
+    public const float TapSlop = 24f;
+
+    [NonCopied] bool _dragging, _tapCancelled;
     [NonCopied] Vector2 _pointerStart, _contentStart, _minDelta, _maxDelta;
 
     public bool Dragging => _dragging;
@@ -29,6 +32,7 @@ public sealed class ScrollDrag : Component
             _dragging = true;
             _pointerStart = pointer;
             _contentStart = content.AnchoredPosition;
+            _tapCancelled = false;
             Limits(scroll, content, view);
         }
         if (!_dragging) return;
@@ -38,6 +42,12 @@ public sealed class ScrollDrag : Component
             return;
         }
         content.AnchoredPosition = _contentStart + Vector2.Clamp(pointer - _pointerStart, _minDelta, _maxDelta);
+        if (!_tapCancelled && Vector2.Distance(pointer, _pointerStart) > TapSlop)
+        {
+            // Letting go over a card after scrolling must not press it: the press is dropped, as a cancelled touch is.
+            UiInput.PointerDown(new Vector2(-1f, -1f));
+            _tapCancelled = true;
+        }
     }
 
     // How far the content may move from where the drag began, per axis, in canvas units.

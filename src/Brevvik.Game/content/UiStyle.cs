@@ -63,6 +63,7 @@ public sealed record UiStyle
     public float ButtonHeight { get; init; } = 170f;
     public float WideButtonWidth { get; init; } = 820f;
     public float IconButtonSize { get; init; } = 170f;
+    public float RoundButtonSize { get; init; } = 140f;
     public float RowHeight { get; init; } = 118f;
     public float TopBarHeight { get; init; } = 150f;
     /// <summary>The advert banner's strip along the bottom; screens keep their buttons above it.</summary>

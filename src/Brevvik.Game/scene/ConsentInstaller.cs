@@ -26,7 +26,7 @@ public sealed class ConsentInstaller : ISceneInstaller
         var parts = scene.Get<ConsentParts>();
         parts.Controller._analyticsInitObject = parts.AnalyticsInit;
         parts.Controller._mediationAdsController = scene.Find<MediationAdsController>();
-        if (scene.Find<SettingsScreenController>() is { } settings) settings._privacyController = parts.Controller;
+        if (scene.Find<MenuScreens>() is { } menus) menus.Settings.Controller._privacyController = parts.Controller;
     }
 
     public void Activate(SceneContext scene)

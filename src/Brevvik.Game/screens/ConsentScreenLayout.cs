@@ -12,7 +12,8 @@ namespace Brevvik.Game.Screens;
 /// </summary>
 public static class ConsentScreenLayout
 {
-    static readonly Vector2 WindowSize = new(1140f, 1980f);
+    // Between the top bar and the advert banner, which stays over everything.
+    static readonly Vector2 WindowSize = new(1140f, 1820f);
     const float TextWidth = 1000f;
     const float AnswerWidth = 720f;
     const float TickSize = 110f;
@@ -73,7 +74,7 @@ public static class ConsentScreenLayout
 
     static Transform Step(Transform window, string name)
     {
-        var step = UiKit.Group(window, name, Anchor.Stretch, Vector2.Zero, new(-80f, -120f));
+        var step = UiKit.Group(window, name, Anchor.Stretch, Vector2.Zero, new(-80f, -80f));
         var stack = step.AddComponent<StackLayout>();
         stack.Spacing = 26f;
         return step.Transform;

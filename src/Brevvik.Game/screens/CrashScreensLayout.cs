@@ -95,22 +95,19 @@ public static class CrashScreensLayout
         var sway = instructions.Owner.AddComponent<SideSway>();
         sway.Enabled = false;
 
-        var revive = kit.Button(col, "ReviveButton", "REVIVE", "heart", ButtonKind.Video, Anchor.Center, new(0f, -150f), new(640f, s.ButtonHeight),
+        var revive = kit.Button(col, "ReviveButton", "REVIVE", "heart", ButtonKind.Video, Anchor.Center, new(0f, -150f), new(700f, s.ButtonHeight),
             screen, nameof(GameOverScreenController.ButtonRevive));
+        // The countdown disc takes the button's right end; the caption keeps to the rest.
+        UiKit.Rect(revive.Label.Owner).Place(Anchor.Stretch, new(-40f, 0f), new(-360f, 0f));
         var beat = UiKit.Image(revive.Face.Transform, "CountdownDisc", s.PanelEdge, ImageShape.Circle, Anchor.Right, new(-20f, 0f), new(130f, 130f));
         beat.Owner.AddComponent<ScaleBeat>();
         var counter = kit.Label(beat.Transform, "Countdown", "5", s.ButtonSize, s.Ink, Anchor.Stretch, Vector2.Zero, Vector2.Zero);
         var restart = kit.Button(col, "RestartButton", "RESTART", "arrow", ButtonKind.Primary, Anchor.Bottom, new(0f, 520f),
             new(s.WideButtonWidth, s.ButtonHeight), screen, nameof(GameOverScreenController.ButtonRestart));
-        var row = UiKit.Group(col, "SmallButtons", Anchor.Bottom, new(0f, 300f), new(700f, 140f));
-        var stack = row.AddComponent<StackLayout>();
-        stack.Direction = StackDirection.Horizontal;
-        stack.Spacing = s.Gap;
-        KitButton Small(string name, string icon, string handler) =>
-            kit.Button(row.Transform, name, "", icon, ButtonKind.Quiet, Anchor.Center, Vector2.Zero, new(140f, 140f), screen, handler);
-        var rate = Small("RateButton", "star", nameof(GameOverScreenController.ButtonRate));
-        var share = Small("ShareButton", "arrow", nameof(GameOverScreenController.ButtonShare));
-        var missions = Small("MissionsButton", "check", nameof(GameOverScreenController.ButtonMissions));
+        var row = kit.ButtonRow(col, "SmallButtons", Anchor.Bottom, new(0f, 300f), new(700f, 140f)).Transform;
+        var rate = kit.RoundButton(row, "RateButton", "star", "RATE", screen, nameof(GameOverScreenController.ButtonRate));
+        var share = kit.RoundButton(row, "ShareButton", "arrow", "SHARE", screen, nameof(GameOverScreenController.ButtonShare));
+        var missions = kit.RoundButton(row, "MissionsButton", "check", "MISSIONS", screen, nameof(GameOverScreenController.ButtonMissions));
 
         screen._scoreLabel = score;
         screen._highscoreLabel = best;

@@ -32,6 +32,8 @@ public sealed class RaceEndScreenController : MenuController
     /// <summary>The standings rows' bars, tinted to mark the player's row.</summary>
     public UiImage[] _rowBars = [];
     public Color _rowColor, _playerRowColor;
+    /// <summary>Paper confetti over the standings for a win, with the scene's burst behind.</summary>
+    public UiConfetti? _confetti;
 
     bool _calledForRV;
     bool _gotRewardFromAd;
@@ -175,9 +177,10 @@ public sealed class RaceEndScreenController : MenuController
         Disable(CanvasController.Instance.TransitionToPrizeScreen);
     }
 
-    static void SpawnConfetti()
+    void SpawnConfetti()
     {
         if (Conffetti.HasInstance) Conffetti.Instance.spawnConffetti();
+        _confetti?.Play();
     }
 
     void StopPulse()

@@ -49,6 +49,8 @@ public static class RaceEndScreenLayout
         var next = kit.Button(col, "NextButton", "NEXT", "arrow", ButtonKind.Primary, Anchor.Bottom, new(0f, 260f),
             new(s.WideButtonWidth, s.ButtonHeight), screen, nameof(RaceEndScreenController.NextButton));
 
+        var confetti = UiConfetti.Build(kit, frame.Root.Transform);
+
         // The reward pop-up, over everything else of the screen.
         var popUp = UiKit.Group(frame.Root.Transform, "RewardPopUp", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
         UiKit.Image(popUp.Transform, "Scrim", s.Scrim, ImageShape.Rectangle, Anchor.Stretch, Vector2.Zero, Vector2.Zero, raycast: true);
@@ -59,13 +61,21 @@ public static class RaceEndScreenLayout
         var winnings = kit.Label(panel.Transform, "Winnings", "$0", s.BigNumberSize, s.Gold, Anchor.Top, new(0f, -480f), new(900f, 180f),
             outline: s.HeavyOutline);
         var times = kit.Label(panel.Transform, "Times", "", s.BodySize, s.Cash, Anchor.Top, new(0f, -650f), new(600f, 80f));
-        var dbl = kit.Button(panel.Transform, "DoubleButton", "DOuBLE $ 0 ", "play", ButtonKind.Video, Anchor.Bottom, new(0f, 250f),
+        var dbl = kit.Button(panel.Transform, "DoubleButton", "DOuBLE $ 0 ", "play", ButtonKind.Video, Anchor.Bottom, new(0f, 270f),
             new(s.WideButtonWidth, s.ButtonHeight), screen, nameof(RaceEndScreenController.ButtonRewardVideo));
-        var collect = kit.Button(panel.Transform, "CollectButton", "Collect $ 0 ", "coin", ButtonKind.Primary, Anchor.Bottom, new(0f, 60f),
-            new(s.WideButtonWidth, 150f), screen, nameof(RaceEndScreenController.ButtonClaim));
+        var collect = kit.Button(panel.Transform, "CollectButton", "Collect $ 0 ", "coin", ButtonKind.Primary, Anchor.Bottom, new(0f, 50f),
+            new(s.WideButtonWidth, s.ButtonHeight), screen, nameof(RaceEndScreenController.ButtonClaim));
         popUp.SetActive(false);
 
         screen.popUp = popUp;
+        screen._confetti = confetti;
+        var anim = frame.Root.GetComponent<Animator>()!;
+        anim.AddTransition(Animator.AnyState, "in", "In");
+        anim.AddTransition(Animator.AnyState, "pop", "Pop");
+        var pop = popUp.AddComponent<PopOnState>();
+        pop.Animator = anim;
+        pop.State = "Pop";
+        pop.Target = panel.Transform.Parent!;
         screen.leaderboardObjects = objects;
         screen._rowBars = bars;
         screen._rowColor = s.Row;

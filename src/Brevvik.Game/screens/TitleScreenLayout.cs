@@ -72,32 +72,26 @@ public static class TitleScreenLayout
         outward._animationDuration = 0.6f;
         complete.Owner.SetActive(false);
 
-        var instructions = kit.Label(col, "Instructions", TitleScreenController.HoldHint, s.BodySize, s.Ink, Anchor.Bottom, new(0f, 860f),
+        var instructions = kit.Label(col, "Instructions", TitleScreenController.HoldHint, s.BodySize, s.Ink, Anchor.Bottom, new(0f, 880f),
             new(1000f, 160f));
         var sway = instructions.Owner.AddComponent<SideSway>();
         sway.Enabled = false;
 
-        var start = kit.Button(col, "StartButton", "START", "play", ButtonKind.Primary, Anchor.Bottom, new(0f, 610f),
+        var start = kit.Button(col, "StartButton", "START", "play", ButtonKind.Primary, Anchor.Bottom, new(0f, 660f),
             new(s.WideButtonWidth, s.ButtonHeight + 20f), title, nameof(TitleScreenController.ButtonStart));
-        var store = kit.Button(col, "StoreButton", "STORE", "star", ButtonKind.Secondary, Anchor.Bottom, new(-215f, 420f), new(390f, 150f),
+        var store = kit.Button(col, "StoreButton", "STORE", "star", ButtonKind.Secondary, Anchor.Bottom, new(-215f, 465f), new(390f, 150f),
             title, nameof(TitleScreenController.ButtonStore));
         var dot = UiKit.Image(store.Face.Transform, "NoticeDot", s.Danger, ImageShape.Circle, Anchor.TopRight, new(14f, 14f), new(56f, 56f));
         dot.Owner.SetActive(false);
-        var bonus = kit.Button(col, "BonusButton", "+$100", "play", ButtonKind.Video, Anchor.Bottom, new(215f, 420f), new(390f, 150f),
+        var bonus = kit.Button(col, "BonusButton", "+$100", "play", ButtonKind.Video, Anchor.Bottom, new(215f, 465f), new(390f, 150f),
             title, nameof(TitleScreenController.ButtonPlus100RV));
 
-        var row = UiKit.Group(col, "SmallButtons", Anchor.Bottom, new(0f, 250f), new(1100f, 140f));
-        var stack = row.AddComponent<StackLayout>();
-        stack.Direction = StackDirection.Horizontal;
-        stack.Spacing = s.Gap;
-        var round = new Vector2(140f, 140f);
-        KitButton Small(string name, string icon, string handler) =>
-            kit.Button(row.Transform, name, "", icon, ButtonKind.Quiet, Anchor.Center, Vector2.Zero, round, title, handler);
-        var themes = Small("ThemesButton", "star", nameof(TitleScreenController.ButtonThemes));
-        var settings = Small("SettingsButton", "plus", nameof(TitleScreenController.ButtonSettings));
-        var share = Small("ShareButton", "arrow", nameof(TitleScreenController.ButtonShare));
-        var offerwall = Small("OfferwallButton", "coin", nameof(TitleScreenController.ButtonOfferwall));
-        var social = Small("SocialButton", "heart", nameof(TitleScreenController.ButtonInstagram));
+        var row = kit.ButtonRow(col, "SmallButtons", Anchor.Bottom, new(0f, 260f), new(1100f, 140f)).Transform;
+        var themes = kit.RoundButton(row, "ThemesButton", "landscape", "THEMES", title, nameof(TitleScreenController.ButtonThemes));
+        var settings = kit.RoundButton(row, "SettingsButton", "gear", "SETTINGS", title, nameof(TitleScreenController.ButtonSettings));
+        var share = kit.RoundButton(row, "ShareButton", "arrow", "SHARE", title, nameof(TitleScreenController.ButtonShare));
+        var offerwall = kit.RoundButton(row, "OfferwallButton", "coin", "OFFERS", title, nameof(TitleScreenController.ButtonOfferwall));
+        var social = kit.RoundButton(row, "SocialButton", "heart", "FOLLOW", title, nameof(TitleScreenController.ButtonInstagram));
 
         var maskObj = UiKit.Group(frame.Root.Transform, "Mask", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
         var maskAnim = maskObj.AddComponent<Animator>();

@@ -176,6 +176,24 @@ public sealed class UiKit(UiStyle style)
         return new KitButton(button, face, text, iconImage);
     }
 
+    /// <summary>A round icon button with a small caption under it, for the secondary actions of a screen.</summary>
+    public KitButton RoundButton(Transform parent, string name, string icon, string caption, Component target, string handler)
+    {
+        var b = Button(parent, name, "", icon, ButtonKind.Quiet, Anchor.Center, Vector2.Zero, new(Style.RoundButtonSize, Style.RoundButtonSize), target, handler);
+        Label(b.Transform, "Caption", caption, Style.CaptionSize - 10, Style.Ink, Anchor.Bottom, new(0f, -48f), new(200f, 42f), outline: 3f);
+        return b;
+    }
+
+    /// <summary>A row of round buttons, laid out side by side.</summary>
+    public SceneObject ButtonRow(Transform parent, string name, Anchor anchor, Vector2 offset, Vector2 size)
+    {
+        var row = Group(parent, name, anchor, offset, size);
+        var stack = row.AddComponent<StackLayout>();
+        stack.Direction = StackDirection.Horizontal;
+        stack.Spacing = Style.Gap;
+        return row;
+    }
+
     /// <summary>A coin with an amount to its right, "$0" until the screen writes it.</summary>
     public KitMoney Money(Transform parent, string name, Anchor anchor, Vector2 offset, Vector2 size, TextAlignment align = TextAlignment.MiddleLeft)
     {

@@ -13,6 +13,21 @@ public class RenderRegistryTests : IDisposable
     }
 
     [Fact]
+    public void RenderersLeavingInAnyOrderLeaveExactlyTheOthersListed()
+    {
+        var renderers = Enumerable.Range(0, 12).Select(i => new SceneObject("part" + i).AddComponent<MeshRenderer>()).ToList();
+        var random = new Random(3);
+        var on = new HashSet<MeshRenderer>(renderers);
+        for (int step = 0; step < 200; step++)
+        {
+            var r = renderers[random.Next(renderers.Count)];
+            r.Enabled = !r.Enabled;
+            if (r.Enabled) on.Add(r); else on.Remove(r);
+            Assert.True(on.SetEquals(RenderRegistry.Current.MeshRenderers) && on.Count == RenderRegistry.Current.MeshRenderers.Count, $"step {step}");
+        }
+    }
+
+    [Fact]
     public void AMeshRendererIsListedOnceWhileActiveThroughToggles()
     {
         var parent = new SceneObject("segment");

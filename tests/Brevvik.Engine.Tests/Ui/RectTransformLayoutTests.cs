@@ -68,6 +68,28 @@ public class RectTransformLayoutTests : IDisposable
     }
 
     [Fact]
+    public void AWindowResizeAndAMoveToAnotherParentLayTheObjectOutAgain()
+    {
+        var canvas = UiFixture.Canvas();
+        canvas.ScaleMode = CanvasScaleMode.MatchWidthOrHeight;
+        canvas.MatchWidthOrHeight = 0f; // width fixed at the reference, height follows the window
+        var left = UiFixture.Rect(canvas.Transform, "left", Vector2.Zero, new Vector2(0.25f, 1f), Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        var right = UiFixture.Rect(canvas.Transform, "right", new Vector2(0.25f, 0f), Vector2.One, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        var badge = UiFixture.Rect(left.Transform, "badge", Vector2.One, Vector2.One, Vector2.One, Vector2.Zero, new Vector2(50f, 50f));
+        _host.Step();
+        Assert.Equal(new Vector3(310.5f, 2208f, 0f), badge.Transform.LocalPosition);
+
+        badge.Transform.SetParent(right.Transform, worldPositionStays: false);
+        Assert.Equal(new Vector3(931.5f, 2208f, 0f), badge.Transform.LocalPosition); // the wider part's top-right corner
+        Assert.Equal(new Vector3(1242f, 2208f, 0f), badge.Transform.Position);
+
+        Screen.SetSize(1242, 1104);
+        _host.Step();
+        Assert.Equal(new Vector2(1242f, 1104f), canvas.Size);
+        Assert.Equal(new Vector3(931.5f, 1104f, 0f), badge.Transform.LocalPosition);
+    }
+
+    [Fact]
     public void AnchoredPosition3DCarriesTheDepthInTheTransform()
     {
         var canvas = UiFixture.Canvas();

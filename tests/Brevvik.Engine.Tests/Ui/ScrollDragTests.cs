@@ -21,6 +21,7 @@ public class ScrollDragTests : IDisposable
         _scroll.Content = _content;
         _scroll.Horizontal = false;
         view.Owner.AddComponent<ScrollDrag>();
+        new SceneObject("events").AddComponent<EventSystem>();
     }
 
     public void Dispose() => _host.Dispose();
@@ -68,5 +69,18 @@ public class ScrollDragTests : IDisposable
         Drag(Middle, new Vector2(0f, -200f));
         Drag(Middle, new Vector2(0f, -150f));
         Assert.Equal(350f, _content.AnchoredPosition.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(0f, 1)]    // a tap
+    [InlineData(-10f, 1)]  // a tap with a little wobble
+    [InlineData(-120f, 0)] // a drag that ends over the button
+    public void ADragDoesNotPressTheButtonItStartedOn(float dy, int clicks)
+    {
+        var button = UiFixture.Button(_content.Transform, "card", new Vector2(0f, 380f), new Vector2(300f, 300f));
+        var counter = button.Owner.AddComponent<ClickCounter>();
+        button.Bind(counter, nameof(ClickCounter.Increment));
+        Drag(Middle, new Vector2(0f, dy));
+        Assert.Equal(clicks, counter.Clicks);
     }
 }

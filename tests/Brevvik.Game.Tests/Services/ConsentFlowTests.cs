@@ -109,6 +109,26 @@ public sealed class ConsentFlowTests : IDisposable
     }
 
     [Fact]
+    public void TheSettingsPrivacyButtonOpensTheQuestionsOverTheSettings()
+    {
+        var settings = _s.Race.Parts.Context.Get<MenuScreens>().Settings;
+        var title = _s.Race.Parts.Screens.Title;
+        _s.Race.Parts.Profile.DailyRewardLastDate = Brevvik.Engine.Services.WallClock.Now; // no calendar over the title
+        Assert.True(_s.Race.Host.RunUntil(() => UiHitTester.Hit(ScreenKeys.ScreenPoint(title.Settings.Button)!.Value) == title.Settings.Button, 20f));
+        _s.Tap(title.Settings.Button);
+        Assert.True(settings.Frame.Root.ActiveSelf);
+        _s.Tap(settings.Privacy.Button);
+        Assert.Equal(1, _s.VisibleStep);
+        Assert.Equal("Willkommen bei Brevvik", Flow._step1TitleText!.Text);
+
+        _s.Tap(Flow._step1YesText);
+        _s.Tap(Flow._step3YesText);
+        Assert.Equal(0, _s.VisibleStep);
+        Assert.True(settings.Frame.Root.ActiveSelf);
+        Assert.True(Consented);
+    }
+
+    [Fact]
     public void AnswersAreOnDiskAtOnce()
     {
         _s.Open();

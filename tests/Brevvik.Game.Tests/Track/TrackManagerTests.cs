@@ -206,8 +206,9 @@ public class TrackManagerTests : IDisposable
     [Fact]
     public void SegmentsOffTheTrackArePlacedAgainInsteadOfCopied()
     {
-        // The piece order is drawn at random; a fixed seed keeps the count of extra copies from depending on earlier tests' draws.
-        GameRandom.Seed(3);
+        // One piece in every piece slot, so both builds of theme 1 place the same templates.
+        var piece = Track.Level1_Segs[TrackManager.FirstPieceIndex];
+        Track.Level1_Segs = [.. Track.Level1_Segs[..TrackManager.FirstPieceIndex], piece, piece, piece];
         Track.New();
         _s.Host.Step(3);
         var first = Track.currentSegments.ToArray();
@@ -222,8 +223,7 @@ public class TrackManagerTests : IDisposable
         Assert.Same(first[0], Track.currentSegments[0]);
         Assert.True(Track.currentSegments[0].ActiveInHierarchy);
         Assert.Equal(new Vector3(0, 0, -5), Track.currentSegments[0].Transform.Position);
-        // The pieces come in another random order; only a piece placed more often than before is copied.
-        Assert.True(Track.Pool.Copies - copiesBeforeThemeOneAgain <= 2, $"{Track.Pool.Copies - copiesBeforeThemeOneAgain} copies for a theme already built");
+        Assert.Equal(copiesBeforeThemeOneAgain, Track.Pool.Copies);
         Assert.All(Track.currentSegments, seg => Assert.True(seg.ActiveInHierarchy));
     }
 
