@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text.Json;
 using Brevvik.Engine;
 using Brevvik.Game;
+using Brevvik.Game.Profile;
 using Brevvik.Game.Race;
 using Brevvik.Game.Scenes;
 
@@ -25,6 +26,9 @@ public static class BotCommand
             scene.Input.ScreenSize = new System.Numerics.Vector2(540, 960);
             var session = RaceSession.Create(seed);
             RaceBot.TakeOver(session, seed, out var pilot);
+            var start = session.Parts.Profile;
+            using var ledger = new MoneyLedger(start.Currency);
+            int upgradesAtStart = UpgradeLevels(start), unlockedAtStart = start.CountUnlockedItems();
             var allocations = new List<long>(1 << 16);
             int reported = 0, finished = 0, crashed = 0, flips = 0, boosts = 0, rivalsRacing = 0;
             var places = new int[9];
@@ -59,7 +63,8 @@ public static class BotCommand
             var profile = session.Parts.Profile;
             double simPerWall = simSeconds / Math.Max(wall.Elapsed.TotalSeconds, 1e-9);
             output.WriteLine(JsonSerializer.Serialize(new SummaryLine(true, reported, finished, crashed, flips, boosts, rivalsRacing,
-                profile.Currency, profile.Level, places, Math.Round(simPerWall, 1)), LineFormat));
+                profile.Currency, profile.Level, places, Math.Round(simPerWall, 1), ledger.Earned, ledger.Spent,
+                UpgradeLevels(profile) - upgradesAtStart, profile.CountUnlockedItems() - unlockedAtStart), LineFormat));
             output.Flush();
             Console.Error.WriteLine(Summary(simSeconds, wall.Elapsed.TotalSeconds, allocations));
             if (profile.FailedSaves > 0)
@@ -75,14 +80,19 @@ public static class BotCommand
         }
     }
 
+    static int UpgradeLevels(PersistenceEngine p) => p.Speed + p.Boost + p.Tricks + p.Offline;
+
     static readonly JsonSerializerOptions LineFormat = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
 
     sealed record RaceLine(int Race, string Result, int Flips, int TrickMoney, int Level, int Place, int RivalsRacing,
         double SimSeconds, double WallSeconds, IReadOnlyList<string> Screens, int Payout, bool Doubled, int Currency);
 
-    /// <summary>The run's totals; <c>places</c> counts the races ended in 1st, 2nd, ... 9th place.</summary>
+    /// <summary>
+    /// The run's totals; <c>places</c> counts the races ended in 1st, 2nd, ... 9th place. The balance is the
+    /// starting one plus <c>earned</c> minus <c>spent</c>; upgrades and unlocks count those of this run.
+    /// </summary>
     sealed record SummaryLine(bool Summary, int Races, int Finished, int Crashed, int Flips, int Boosts, int RivalsRacing,
-        int Currency, int Level, int[] Places, double SimPerWall);
+        int Currency, int Level, int[] Places, double SimPerWall, long Earned, long Spent, int UpgradesBought, int ItemsUnlocked);
 
     static string Summary(double sim, double wall, List<long> allocations)
     {

@@ -41,6 +41,7 @@ public sealed class RaceBot : Component
         if (seed is int s) bot.Seed(s);
         pilot = obj.AddComponent<ScreenPilot>();
         pilot.Parts = session.Parts;
+        pilot.Shopper = new Shopper(session.Parts);
         return bot;
     }
 

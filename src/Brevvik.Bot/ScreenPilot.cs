@@ -26,6 +26,8 @@ public sealed class ScreenPilot : Component
     public float RaceTimeLimit = 120f;
 
     [NonCopied] public GameSceneParts? Parts;
+    /// <summary>Spends the money on the title after each race, when set.</summary>
+    [NonCopied] public Shopper? Shopper;
 
     public event Action<RaceResult>? RaceOver;
     public int RacesStarted { get; private set; }
@@ -63,6 +65,7 @@ public sealed class ScreenPilot : Component
             case "Gameplay":
                 if (!Racing)
                 {
+                    Shopper?.RaceStarted();
                     Racing = true;
                     RacesStarted++;
                     _raceStart = Time.GameTime;
@@ -128,7 +131,11 @@ public sealed class ScreenPilot : Component
         switch (parts.Canvas.CurrentScreenName)
         {
             case "Title":
+                if (Shopper?.OnTitle(Press) == true) break;
                 Press(screens.Title.Start.Button);
+                break;
+            case "Store" when Shopper is not null:
+                Shopper.OnStore(Press);
                 break;
             case "RaceEnd":
                 if (!screens.RaceEnd.PopUp.ActiveSelf) Press(screens.RaceEnd.Next.Button);

@@ -36,7 +36,7 @@ public static class StoreCatalogue
     public static StoreItemList Levels() => new(
     [
         Theme("level.sunset", TrackThemes.SunsetCoast, U.None, locked: false),
-        Theme("level.glacier", TrackThemes.Glacier, U.Currency, i => i.CurrencyAmount = 500),
+        Theme("level.glacier", TrackThemes.Glacier, U.Currency, i => i.CurrencyAmount = 300),
         Theme("level.neon", TrackThemes.NeonNight, U.Score, i => i.Score = 150),
         Theme("level.canyon", TrackThemes.RedCanyon, U.Unlocks, i => i.Unlocks = 8),
         Theme("level.jungle", TrackThemes.Jungle, U.Instagram),
