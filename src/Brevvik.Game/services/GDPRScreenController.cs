@@ -55,6 +55,10 @@ public sealed class GDPRScreenController : MenuController
         _mainWindow?.SetActive(false);
         _optinStatus = Preferences.GetInt(OptinStatusKey);
         _country = DeviceRegion.Code;
+        // A stored answer holds from the next launch on; without this a refusal lasted only until the game closed.
+        if (!SimpleLocalization.IsInCountryList(_country)) return;
+        if (_optinStatus == (int)OptinStatus.Optin) ProvideConsent();
+        else if (_optinStatus == (int)OptinStatus.Optout) RemoveConsent();
     }
 
     /// <summary>Opens the questions, or grants consent at once outside the listed countries.</summary>

@@ -14,12 +14,15 @@ public sealed class ConsentScene : IDisposable
 {
     readonly string _prefsDir = Path.Combine(Path.GetTempPath(), "brevvik-prefs-" + Guid.NewGuid().ToString("N"));
 
-    public ConsentScene(string region)
+    /// <param name="storedOptinStatus">An answer left by an earlier run, if any.</param>
+    public ConsentScene(string region, int? storedOptinStatus = null)
     {
         DeviceRegion.Override(region);
+        PlatformServices.UseStandIns(AdMode.Instant, new SilentNotifier());
         Directory.CreateDirectory(_prefsDir);
         PrefsFile = Path.Combine(_prefsDir, Preferences.DefaultFileName);
         Preferences.Open(PrefsFile);
+        if (storedOptinStatus is int stored) Preferences.SetInt(OptinStatusKey, stored);
         Race = new RaceScene(fps: 50, ramps: false);
         // Past the window's pop-in at start-up, as any player is.
         Race.Host.RunSeconds(0.3f);
@@ -54,6 +57,11 @@ public sealed class ConsentScene : IDisposable
     {
         Race.Dispose();
         DeviceRegion.Override(null);
+        // The switches outlive the scene; the next test starts from a fresh launch's.
+        PlatformServices.UseStandIns(AdMode.Instant, new SilentNotifier());
+        EngineAnalytics.DeviceStatsEnabled = true;
+        EngineAnalytics.LimitUserTracking = false;
+        EngineAnalytics.PerformanceReportingEnabled = true;
         try { Directory.Delete(_prefsDir, true); } catch (IOException) { }
     }
 }
@@ -211,6 +219,20 @@ public sealed class ConsentRegionTests
         Assert.Equal(title, s.Flow._step1TitleText!.Text);
         Assert.Equal(yes, s.Flow._step1YesText!.Text);
         Assert.Equal(yes, s.Flow._step3YesText!.Text);
+    }
+
+    [Theory]
+    [InlineData("DE", 2, false)]
+    [InlineData("DE", 1, true)]
+    [InlineData("DE", 0, true)]
+    [InlineData("US", 2, true)]
+    public void AStoredAnswerHoldsFromTheNextLaunchOn(string region, int stored, bool consented)
+    {
+        using var s = new ConsentScene(region, stored);
+        Assert.Equal(consented, MediationAdsController.Instance.TargetedAds);
+        Assert.Equal(consented, PlatformServices.AnalyticsFile!.CollectionSwitch);
+        Assert.Equal(consented, s.AnalyticsInit.ActiveSelf);
+        Assert.Equal(0, s.VisibleStep);
     }
 
     [Theory]
