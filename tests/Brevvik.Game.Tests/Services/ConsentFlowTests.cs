@@ -37,7 +37,7 @@ public sealed class ConsentScene : IDisposable
     public void Open()
     {
         Flow.EngageGDPRQuiz();
-        Race.Host.Step();
+        Race.Host.RunSeconds(0.3f); // the window pops in
     }
 
     /// <summary>Taps the button a label sits on, through hit testing, and lets its closing tween run.</summary>
@@ -127,6 +127,10 @@ public sealed class ConsentFlowTests : IDisposable
         Assert.True(settings.Frame.Root.ActiveSelf);
         _s.Tap(settings.Privacy.Button);
         Assert.Equal(1, _s.VisibleStep);
+        // Escape reaches the questions first: no way out before an answer, and the settings stay beneath.
+        PressEscape();
+        Assert.Equal(1, _s.VisibleStep);
+        Assert.True(settings.Frame.Root.ActiveSelf);
         Assert.Equal("Willkommen bei Brevvik", Flow._step1TitleText!.Text);
 
         _s.Tap(Flow._step1YesText);
@@ -134,6 +138,21 @@ public sealed class ConsentFlowTests : IDisposable
         Assert.Equal(0, _s.VisibleStep);
         Assert.True(settings.Frame.Root.ActiveSelf);
         Assert.True(Consented);
+
+        // Answered once, the questions can be left with Escape, back to the settings.
+        _s.Tap(settings.Privacy.Button);
+        Assert.Equal(1, _s.VisibleStep);
+        PressEscape();
+        Assert.Equal(0, _s.VisibleStep);
+        Assert.True(settings.Frame.Root.ActiveSelf);
+    }
+
+    void PressEscape()
+    {
+        _s.Race.Input.SetKey(Key.Escape, true);
+        _s.Race.Host.Step();
+        _s.Race.Input.SetKey(Key.Escape, false);
+        _s.Race.Host.Step();
     }
 
     [Fact]
