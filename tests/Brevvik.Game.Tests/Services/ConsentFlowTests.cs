@@ -218,6 +218,10 @@ public sealed class ConsentFlowTests : IDisposable
         long after = File.Exists(file.FilePath) ? new FileInfo(file.FilePath).Length : 0;
         Assert.Equal(before, after);
         Assert.False(file.DesignChannelReady);
+
+        // Quitting does not carry the closed channel into the next launch in this process.
+        _s.Race.Host.Scene.Dispose();
+        Assert.True(file.DesignChannelReady);
     }
 }
 
