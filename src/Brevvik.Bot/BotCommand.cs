@@ -30,6 +30,7 @@ public static class BotCommand
             using var ledger = new MoneyLedger(start.Currency);
             int upgradesAtStart = UpgradeLevels(start), unlockedAtStart = start.CountUnlockedItems();
             var allocations = new List<long>(1 << 16);
+            var menuAllocations = new List<long>(1 << 14);
             int reported = 0, finished = 0, crashed = 0, flips = 0, boosts = 0, rivalsRacing = 0;
             var places = new int[9];
             bool boosting = false;
@@ -59,6 +60,7 @@ public static class BotCommand
                 boosting = boost;
                 // Steady racing only: a started race, past its first seconds.
                 if (pilot.Racing && session.Parts.Game._playing) allocations.Add(bytes);
+                else if (!pilot.Racing) menuAllocations.Add(bytes);
             }
             wall.Stop();
             var profile = session.Parts.Profile;
@@ -68,6 +70,7 @@ public static class BotCommand
                 UpgradeLevels(profile) - upgradesAtStart, profile.CountUnlockedItems() - unlockedAtStart), LineFormat));
             output.Flush();
             Console.Error.WriteLine(Summary(simSeconds, wall.Elapsed.TotalSeconds, allocations));
+            Console.Error.WriteLine(Frames("bytes per menu frame", menuAllocations));
             if (profile.FailedSaves > 0)
             {
                 Console.Error.WriteLine($"bot: {profile.FailedSaves} saves could not be written to {profile.SaveFilePath}");
@@ -104,6 +107,15 @@ public static class BotCommand
     /// </summary>
     sealed record SummaryLine(bool Summary, int Races, int Finished, int Crashed, int Flips, int Boosts, int RivalsRacing,
         int Currency, int Level, int[] Places, double SimPerWall, long Earned, long Spent, int UpgradesBought, int ItemsUnlocked);
+
+    /// <summary>Median, p90, p99 and max of per-frame allocations, and how many frames allocated at all.</summary>
+    static string Frames(string what, List<long> bytes)
+    {
+        bytes.Sort();
+        long P(double p) => bytes.Count == 0 ? 0 : bytes[(int)Math.Min(bytes.Count - 1, p * bytes.Count)];
+        return string.Format(CultureInfo.InvariantCulture, "bot: {0}: median {1}, p90 {2}, p99 {3}, max {4}; {5} of {6} frames allocated",
+            what, P(0.5), P(0.9), P(0.99), bytes.Count == 0 ? 0 : bytes[^1], bytes.Count(b => b > 0), bytes.Count);
+    }
 
     static string Summary(double sim, double wall, List<long> allocations)
     {

@@ -36,6 +36,8 @@ public sealed unsafe class LitShader : IDisposable
         in vec3 fragNormal;
         in vec3 fragPosition;
         uniform vec4 colDiffuse;
+        // Linear colour and emission of the surface, converted once per draw rather than per pixel.
+        uniform vec3 albedoLinear;
         uniform vec3 emission;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
@@ -50,7 +52,6 @@ public sealed unsafe class LitShader : IDisposable
         """ + SkyShader.GradientFunction + """
 
         // Colours are authored in sRGB; light adds up in linear space.
-        vec3 toLinear(vec3 c) { return pow(max(c, vec3(0.0)), vec3(2.2)); }
         vec3 toDisplay(vec3 c) { return pow(max(c, vec3(0.0)), vec3(1.0 / 2.2)); }
 
         // Filmic shoulder on the brightest channel: below the knee colours stay exactly as authored,
@@ -67,12 +68,12 @@ public sealed unsafe class LitShader : IDisposable
         void main()
         {
             vec3 n = normalize(fragNormal);
-            vec3 albedo = toLinear(colDiffuse.rgb);
+            vec3 albedo = albedoLinear;
             float sun = max(dot(n, -lightDirection), 0.0);
             // Sky light from above, darker bounce light from below, so tops, faces and sides differ.
             vec3 skyLight = mix(groundAmbient, ambient, n.y * 0.5 + 0.5);
             vec3 lit = albedo * (skyLight + lightColor * sun);
-            vec3 glowing = toLinear(emission);
+            vec3 glowing = emission;
             vec3 c = mix(lit, albedo, unlit) + glowing;
             float peak = max(c.r, max(c.g, c.b));
             c = toDisplay(toneMap(c));
@@ -81,7 +82,7 @@ public sealed unsafe class LitShader : IDisposable
             float d = length(toEye);
             float fog = fogRange.y > fogRange.x ? clamp((d * fogScale - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0) : 0.0;
             fog = fog * fog * (3.0 - 2.0 * fog);
-            c = mix(c, skyGradient(toEye.y / max(d, 1e-4)), fog);
+            if (fog > 0.0) c = mix(c, skyGradient(toEye.y / max(d, 1e-4)), fog);
             // Opaque surfaces leave blending off and keep their glow in alpha (1 = none) for the bloom pass:
             // emissive parts and light far past white glow, the rest does not.
             float glow = max(clamp(max(glowing.r, max(glowing.g, glowing.b)) * 2.0, 0.0, 1.0), smoothstep(1.5, 3.0, peak)) * (1.0 - fog);
@@ -89,7 +90,7 @@ public sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    readonly int _emission, _lightDirection, _lightColor, _ambient, _groundAmbient, _viewPosition, _fogRange, _unlit, _skyTop, _skyMiddle, _skyBottom, _fogScale;
+    readonly int _emission, _lightDirection, _lightColor, _ambient, _groundAmbient, _viewPosition, _fogRange, _unlit, _skyTop, _skyMiddle, _skyBottom, _fogScale, _albedo;
 
     public LitShader()
     {
@@ -108,7 +109,8 @@ public sealed unsafe class LitShader : IDisposable
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
         _unlit = Raylib.GetShaderLocation(Shader, "unlit");
         _fogScale = Raylib.GetShaderLocation(Shader, "fogScale");
-        SetSurface(Vector3.Zero, false);
+        _albedo = Raylib.GetShaderLocation(Shader, "albedoLinear");
+        SetSurface(Vector3.One, Vector3.Zero, false);
     }
 
     public Shader Shader { get; }
@@ -131,16 +133,19 @@ public sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _fogRange, fogRange, ShaderUniformDataType.Vec2);
     }
 
-    /// <summary>Per-draw values; the library's draw call picks them up from the program.</summary>
-    public void SetSurface(Vector3 emission, bool unlit, float fogScale = 1f)
+    /// <summary>Per-draw values in display colours; the library's draw call picks them up from the program.</summary>
+    public void SetSurface(Vector3 color, Vector3 emission, bool unlit, float fogScale = 1f)
     {
         // Most neighbours share these; skip the state change when nothing differs.
-        if (emission != _lastEmission) Set(_emission, _lastEmission = emission);
+        if (color != _lastColor) Set(_albedo, ToLinear(_lastColor = color));
+        if (emission != _lastEmission) Set(_emission, ToLinear(_lastEmission = emission));
         if (unlit != _lastUnlit) Raylib.SetShaderValue(Shader, _unlit, (_lastUnlit = unlit) ? 1f : 0f, ShaderUniformDataType.Float);
         if (fogScale != _lastFogScale) Raylib.SetShaderValue(Shader, _fogScale, _lastFogScale = fogScale, ShaderUniformDataType.Float);
     }
 
-    Vector3 _lastEmission = new(-1f);
+    Vector3 _lastEmission = new(-1f), _lastColor = new(-1f);
+
+    static Vector3 ToLinear(Vector3 c) => new(MathF.Pow(MathF.Max(c.X, 0f), 2.2f), MathF.Pow(MathF.Max(c.Y, 0f), 2.2f), MathF.Pow(MathF.Max(c.Z, 0f), 2.2f));
     bool _lastUnlit = true;
     float _lastFogScale = -1f;
 

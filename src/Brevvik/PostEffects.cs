@@ -209,7 +209,8 @@ public sealed class PostEffects : IDisposable
         _view = Raylib.LoadRenderTexture(width, height);
         _bloomA = Raylib.LoadRenderTexture(Math.Max(1, width / 4), Math.Max(1, height / 4));
         _bloomB = Raylib.LoadRenderTexture(Math.Max(1, width / 4), Math.Max(1, height / 4));
-        Raylib.SetTextureFilter(_view.Texture, TextureFilter.Bilinear);
+        // Drawn one to one: nearest sampling gives the same picture and costs far less in software.
+        Raylib.SetTextureFilter(_view.Texture, TextureFilter.Point);
         Raylib.SetTextureFilter(_bloomA.Texture, TextureFilter.Bilinear);
         Raylib.SetTextureFilter(_bloomB.Texture, TextureFilter.Bilinear);
     }

@@ -54,8 +54,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         var registry = RenderRegistry.Of(scene);
         var camera = Camera.Main;
         var post = CollectPostEffects(registry);
-        // The view always goes through the post passes: they smooth edges and let emissive parts glow.
-        bool postOn = camera is not null;
+        bool glowing = camera is not null && CollectBatches(registry, camera, width, height);
+        // The post passes (glow, edge smoothing, the boost's grade) cost a whole-screen copy and a few
+        // passes; a software renderer feels that, so they run only while something in view glows or an
+        // effect is on.
+        bool postOn = camera is not null && (glowing || post.Bloom || post.Grading);
 
         if (postOn) _post.BeginView(width, height);
         if (camera is null) Raylib.ClearBackground(RColor.Black);
@@ -64,6 +67,34 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         _canvas.Draw(registry, width, height);
     }
+
+    /// <summary>Groups this frame's visible meshes; whether any of them glows.</summary>
+    bool CollectBatches(RenderRegistry registry, Camera camera, int width, int height)
+    {
+        float aspect = height > 0 ? (float)width / height : 1f;
+        var frustum = new Frustum(camera.Transform.Position, camera.Transform.Rotation, camera, aspect);
+        _batches.Begin();
+        var renderers = registry.MeshRenderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            // Models on a canvas are drawn in the interface pass, at their place on it.
+            if (r.Owner.Layer == SceneObject.UiLayer) continue;
+            Matrix4x4 world = r.Transform.LocalToWorldMatrix;
+            if (!frustum.MayContain(world)) continue;
+            _batches.Add(r.SharedMaterial, r.Shape, WorldFrame.ToLibraryModel(world));
+        }
+        var list = _batches.Active;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var e = list[i].Material?.EmissionColor ?? Color.Black;
+            if (MathF.Max(e.R, MathF.Max(e.G, e.B)) >= GlowingEmission) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Emission from which a surface glows; below it, it only lifts its own colour.</summary>
+    const float GlowingEmission = 0.2f;
 
     void DrawView(Scene scene, RenderRegistry registry, Camera camera, int width, int height)
     {
@@ -82,16 +113,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             ? new SkyColors(Rgb(camera.BackgroundColor), Rgb(camera.BackgroundColor), Rgb(camera.BackgroundColor))
             : new SkyColors(Rgb(skyMaterial.GetColor(RenderSettings.TopColorProperty)),
                 Rgb(skyMaterial.GetColor(RenderSettings.MiddleColorProperty)), Rgb(skyMaterial.GetColor(RenderSettings.BottomColorProperty)));
-        if (camera.Clear == CameraClear.SolidColor || skyMaterial is null)
-        {
-            Raylib.ClearBackground(ToRaylib(camera.BackgroundColor));
-        }
-        else
-        {
-            Raylib.ClearBackground(RColor.Black);
-            Vector2 half = camera.Orthographic ? Vector2.Zero : new Vector2(tanY * aspect, tanY);
-            _sky.Draw(width, height, forward, right, up, half, sky);
-        }
+        bool drawSky = camera.Clear != CameraClear.SolidColor && skyMaterial is not null;
+        Raylib.ClearBackground(drawSky ? RColor.Black : ToRaylib(camera.BackgroundColor));
 
         var camera3D = new Camera3D
         {
@@ -112,28 +135,27 @@ public sealed unsafe class SceneRenderer : IDisposable
         Vector3 groundAmbient = settings.GroundAmbientColor is { } g ? Rgb(g) : skyAmbient * GroundBounce;
         _lit.SetFrame(WorldFrame.ToLibrary(lightDirection), lightColor, skyAmbient, groundAmbient, camera3D.Position, sky, fog);
 
-        var frustum = new Frustum(eye, rotation, camera, aspect);
-        _batches.Begin();
-        var renderers = registry.MeshRenderers;
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            // Models on a canvas are drawn in the interface pass, at their place on it.
-            if (r.Owner.Layer == SceneObject.UiLayer) continue;
-            Matrix4x4 world = r.Transform.LocalToWorldMatrix;
-            if (!frustum.MayContain(world)) continue;
-            _batches.Add(r.SharedMaterial, r.Shape, WorldFrame.ToLibraryModel(world));
-        }
-        // Opaque surfaces write their glow into alpha, which blending would spoil.
+        // Opaque surfaces write their glow into alpha, which blending would spoil. Near things first and
+        // the backdrop after them, so hidden pixels fail the depth test before they are shaded.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        DrawBatches(transparent: false);
+        DrawBatches(transparent: false, late: false);
+        DrawBatches(transparent: false, late: true);
         Rlgl.EnableColorBlend();
+        if (drawSky)
+        {
+            // The sky fills only what no surface covered: it lies on the far plane behind the depth test.
+            Raylib.EndMode3D();
+            Vector2 half = camera.Orthographic ? Vector2.Zero : new Vector2(tanY * aspect, tanY);
+            _sky.Draw(width, height, forward, right, up, half, sky);
+            Raylib.BeginMode3D(camera3D);
+        }
         BeginKeepingAlpha();
         if (_batches.HasTransparent)
         {
             Rlgl.DisableDepthMask();
-            DrawBatches(transparent: true);
+            DrawBatches(transparent: true, late: false);
+            DrawBatches(transparent: true, late: true);
             Rlgl.EnableDepthMask();
         }
         _batches.End();
@@ -153,16 +175,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
     }
 
-    void DrawBatches(bool transparent)
+    void DrawBatches(bool transparent, bool late)
     {
         var list = _batches.Active;
         for (int i = 0; i < list.Count; i++)
         {
             var b = list[i];
-            if (b.Transparent != transparent) continue;
+            if (b.Transparent != transparent || b.Late != late) continue;
             Material? m = b.Material;
-            _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(m?.Color ?? Color.White);
-            _lit.SetSurface(Rgb(m?.EmissionColor ?? Color.Black), m?.Shader == Material.UnlitShader,
+            Color color = m?.Color ?? Color.White;
+            _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(color);
+            _lit.SetSurface(Rgb(color), Rgb(m?.EmissionColor ?? Color.Black), m?.Shader == Material.UnlitShader,
                 m is not null && m.HasFloat(Material.FogScaleProperty) ? m.GetFloat(Material.FogScaleProperty) : 1f);
             fixed (Matrix4x4* transforms = b.Transforms)
                 Raylib.DrawMeshInstanced(_meshes[(int)b.Shape], _material, transforms, b.Count);
@@ -311,6 +334,8 @@ public sealed class MeshBatches
         public Engine.Material? Material;
         public PrimitiveShape Shape;
         public bool Transparent;
+        /// <summary>Drawn after the rest: far scenery that the near world mostly covers.</summary>
+        public bool Late;
         public Matrix4x4[] Transforms = new Matrix4x4[16];
         public int Count;
         public int LastUsedFrame;
@@ -342,6 +367,7 @@ public sealed class MeshBatches
             b.LastUsedFrame = _frame;
             b.Count = 0;
             b.Transparent = material is not null && material.Color.A < 0.999f;
+            b.Late = material is not null && material.HasFloat(Engine.Material.DrawLateProperty);
             HasTransparent |= b.Transparent;
             _active.Add(b);
         }

@@ -55,6 +55,9 @@ public sealed class SkyShader : IDisposable
         }
         """;
 
+    /// <summary>The 2D view's projection maps z = -1 to the far plane; just short of it passes a cleared depth.</summary>
+    const float FarPlaneZ = -0.9999f;
+
     readonly Shader _shader;
     readonly int _resolution, _forward, _right, _up, _halfExtent, _top, _middle, _bottom;
 
@@ -83,7 +86,19 @@ public sealed class SkyShader : IDisposable
         Raylib.SetShaderValue(_shader, _middle, sky.Middle, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _bottom, sky.Bottom, ShaderUniformDataType.Vec3);
         Raylib.BeginShaderMode(_shader);
-        Raylib.DrawRectangle(0, 0, width, height, Raylib_cs.Color.White);
+        // On the far plane, under the depth test and without writing depth: only uncovered pixels are shaded.
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.Vertex3f(0, 0, FarPlaneZ);
+        Rlgl.Vertex3f(0, height, FarPlaneZ);
+        Rlgl.Vertex3f(width, height, FarPlaneZ);
+        Rlgl.Vertex3f(width, 0, FarPlaneZ);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
         Raylib.EndShaderMode();
     }
 

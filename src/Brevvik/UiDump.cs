@@ -13,8 +13,9 @@ public static class UiDump
         string screen = CanvasController.HasInstance ? CanvasController.Instance.CurrentScreenName : "";
         output.WriteLine("{\"screen\": " + JsonSerializer.Serialize(screen) + "}");
         var visitor = new TextVisitor(output);
-        foreach (var canvas in RenderRegistry.Current.Canvases.ToArray())
-            if (canvas.IsRootCanvas) UiLayout.Walk(canvas, ref visitor);
+        // In draw order: the lowest sort order first, ties in the order the canvases came up.
+        foreach (var canvas in RenderRegistry.Current.Canvases.Where(c => c.IsRootCanvas).OrderBy(c => c.SortOrder).ToArray())
+            UiLayout.Walk(canvas, ref visitor);
         output.Flush();
     }
 

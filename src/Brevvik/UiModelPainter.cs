@@ -65,8 +65,9 @@ public sealed unsafe class UiModelPainter(LitShader lit, Mesh[] meshes)
         {
             Matrix4x4 local = part.Transform.LocalToWorldMatrix * fromWorld;
             Material? m = part.SharedMaterial;
-            _material.Maps[(int)MaterialMapIndex.Albedo].Color = SceneRenderer.ToRaylib((m?.Color ?? Engine.Color.White) * model.Tint);
-            lit.SetSurface(Vector3.Zero, m?.Shader == Material.UnlitShader);
+            var color = (m?.Color ?? Engine.Color.White) * model.Tint;
+            _material.Maps[(int)MaterialMapIndex.Albedo].Color = SceneRenderer.ToRaylib(color);
+            lit.SetSurface(new Vector3(color.R, color.G, color.B), Vector3.Zero, m?.Shader == Material.UnlitShader);
             _one[0] = WorldFrame.ToLibraryModel(local * toScreen);
             fixed (Matrix4x4* transforms = _one)
                 Raylib.DrawMeshInstanced(meshes[(int)part.Shape], _material, transforms, 1);

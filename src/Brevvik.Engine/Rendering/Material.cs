@@ -10,6 +10,8 @@ public sealed class Material
     public const string EmissionColorProperty = "_EmissionColor";
     /// <summary>Scales the distance the fog sees: below 1 keeps far scenery as shapes in the haze.</summary>
     public const string FogScaleProperty = "_FogScale";
+    /// <summary>Present (any value): drawn after the rest, as far scenery the near world mostly covers.</summary>
+    public const string DrawLateProperty = "_DrawLate";
     public const string StandardShader = "Standard";
     public const string UnlitShader = "Unlit";
     public const string SkyGradientShader = "SkyGradient";

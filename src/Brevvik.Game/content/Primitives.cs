@@ -18,6 +18,21 @@ public sealed class MaterialPalette
         return m;
     }
 
+    /// <summary>A material of that colour that also gives off light in it: lamps, flames, lava.</summary>
+    public Material Glowing(uint rgb)
+    {
+        if (!_glowing.TryGetValue(rgb, out var m))
+        {
+            var c = ToColor(rgb);
+            m = new Material("#" + rgb.ToString("X6") + " glow") { Color = c, EmissionColor = new Color(c.R * GlowStrength, c.G * GlowStrength, c.B * GlowStrength) };
+            _glowing[rgb] = m;
+        }
+        return m;
+    }
+
+    const float GlowStrength = 1.2f;
+    readonly Dictionary<uint, Material> _glowing = new();
+
     public static Color ToColor(uint rgb) => Color.FromBytes((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
 }
 

@@ -20,7 +20,12 @@ public static class SegmentBuilder
 
         foreach (var part in SegmentLayout.Parts(piece, theme))
         {
-            var material = part.Paint == TrackPaint.Hidden ? null : palette.For(theme.ColorOf(part.Paint));
+            var material = part.Paint switch
+            {
+                TrackPaint.Hidden => null,
+                TrackPaint.Glow => palette.Glowing(theme.ColorOf(part.Paint)),
+                _ => palette.For(theme.ColorOf(part.Paint)),
+            };
             var obj = Primitives.Create(part.Name, part.Shape, part.Center, part.Size, part.Euler, root.Transform, material);
             if (part.Surface == PartSurface.None) continue;
             obj.Tag = TrackPart.TagOf(part.Surface);

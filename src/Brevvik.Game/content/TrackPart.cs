@@ -19,7 +19,7 @@ public enum PartSurface
 }
 
 /// <summary>Which of the theme's colours paints a track part.</summary>
-public enum TrackPaint { Hidden, Road, Curb, CurbAlt, Ramp, Pillar, Decoration, Accent, Light, Dark }
+public enum TrackPaint { Hidden, Road, Curb, CurbAlt, Ramp, Pillar, Decoration, Accent, Light, Dark, Glow }
 
 /// <summary>
 /// One primitive of a segment, in the segment's local frame: centre, size along x, y, z and Euler

@@ -35,7 +35,7 @@ public static class TrackProps
     [
         P("Pole", PrimitiveShape.Cylinder, TrackPaint.Decoration, new(0, 3.5f, 0), new(0.25f, 7f, 0.25f)),
         P("Arm", PrimitiveShape.Box, TrackPaint.Decoration, new(-1f, 7f, 0), new(2.2f, 0.2f, 0.2f)),
-        P("Light", PrimitiveShape.Sphere, TrackPaint.Accent, new(-2f, 6.8f, 0), new(0.7f, 0.7f, 0.7f)),
+        P("Light", PrimitiveShape.Sphere, TrackPaint.Glow, new(-2f, 6.8f, 0), new(0.7f, 0.7f, 0.7f)),
     ]);
 
     public static readonly PropDesign Cactus = new("Cactus", 13f, 14f, 7f,
@@ -62,7 +62,7 @@ public static class TrackProps
         P("Base", PrimitiveShape.Box, TrackPaint.Decoration, new(0, 0.3f, 0), new(1f, 0.6f, 1f)),
         P("Pole", PrimitiveShape.Cylinder, TrackPaint.Dark, new(0, 1.9f, 0), new(0.3f, 3.2f, 0.3f)),
         P("Bowl", PrimitiveShape.Cylinder, TrackPaint.Decoration, new(0, 3.6f, 0), new(1f, 0.4f, 1f)),
-        P("Flame", PrimitiveShape.Sphere, TrackPaint.Accent, new(0, 4.2f, 0), new(0.8f, 1.1f, 0.8f)),
+        P("Flame", PrimitiveShape.Sphere, TrackPaint.Glow, new(0, 4.2f, 0), new(0.8f, 1.1f, 0.8f)),
     ]);
 
     /// <summary>Palm fronds fanned around the crown, drooping outward.</summary>

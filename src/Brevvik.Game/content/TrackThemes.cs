@@ -21,7 +21,7 @@ public sealed record TrackTheme(
         TrackPaint.Ramp => Ramp,
         TrackPaint.Pillar => Pillar,
         TrackPaint.Decoration => Decoration,
-        TrackPaint.Accent => Accent,
+        TrackPaint.Accent or TrackPaint.Glow => Accent,
         TrackPaint.Light => 0xF5F5F0,
         TrackPaint.Dark => 0x1A1A1E,
         _ => 0x000000,

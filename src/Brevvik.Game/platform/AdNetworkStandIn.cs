@@ -85,6 +85,7 @@ public sealed class AdNetworkStandIn(AdMode mode) : IAdNetwork
                 Bike = HouseAds.PickBike(personalised: false, null),
                 Personalised = false,
                 Network = Name,
+                FreezesGame = true,
                 CountdownEnded = kind == FullScreenAdKind.RewardedVideo ? () => EarnedReward?.Invoke() : null,
                 Closed = () => Closed?.Invoke(),
             });

@@ -30,6 +30,7 @@ public sealed class HouseAdOverlay : Component, IHouseAdPresenter
     static readonly string[] Seconds = Enumerable.Range(0, 61).Select(i => i.ToString(CultureInfo.InvariantCulture)).ToArray();
 
     readonly Queue<FullScreenAd> _waiting = new();
+    readonly Background _background = new();
     FullScreenAd? _current;
     float _remaining;
     bool _countdownDone;
@@ -54,6 +55,7 @@ public sealed class HouseAdOverlay : Component, IHouseAdPresenter
             return;
         }
         _current = ad;
+        _background.Enter(ad.FreezesGame);
         _remaining = ad.Seconds;
         _countdownDone = false;
         bool rewarded = ad.Kind == FullScreenAdKind.RewardedVideo;
@@ -105,9 +107,43 @@ public sealed class HouseAdOverlay : Component, IHouseAdPresenter
     {
         if (_current is null || !_countdownDone) return;
         var closed = _current.Closed;
+        bool froze = _current.FreezesGame;
         _current = null;
         Panel?.SetActive(false);
+        _background.Leave(froze);
         closed?.Invoke();
         if (_waiting.Count > 0) Present(_waiting.Dequeue());
+    }
+}
+
+/// <summary>
+/// A full-screen advert takes the app to the background on a phone: it is paused, and resumed when the
+/// advert closes. On the desktop the game goes on drawing under the advert, so time and sound can be held too.
+/// </summary>
+internal sealed class Background
+{
+    float _scale;
+    bool _audioPaused;
+
+    public void Enter(bool freeze)
+    {
+        if (freeze)
+        {
+            _scale = Time.Scale;
+            _audioPaused = Audio.Paused;
+            Time.Scale = 0f;
+            Audio.Paused = true;
+        }
+        Scene.Current.SetApplicationPaused(true);
+    }
+
+    public void Leave(bool froze)
+    {
+        if (froze)
+        {
+            Time.Scale = _scale;
+            Audio.Paused = _audioPaused;
+        }
+        Scene.Current.SetApplicationPaused(false);
     }
 }

@@ -27,6 +27,11 @@ public sealed class FullScreenAd
     /// <summary>The bike the advert shows.</summary>
     public required ModelDesign Bike { get; init; }
     public required bool Personalised { get; init; }
+    /// <summary>
+    /// Stops the game's time and sound while the advert is up, as a phone does when an advert takes the app to
+    /// the background. The mediation controller does this itself for its network's adverts.
+    /// </summary>
+    public bool FreezesGame { get; init; }
     /// <summary>Marks the advert as non-personalised, where the network was told the player declined.</summary>
     public bool MarkNonPersonalised { get; init; }
     /// <summary>Which network serves it, for the small print.</summary>

@@ -24,6 +24,7 @@ public sealed class OfferwallPanel : Component, IOfferwallPresenter
     [NonCopied] public OfferRow[] Rows = [];
 
     OfferwallStandIn? _offerwall;
+    readonly Background _background = new();
     Action? _closed;
 
     public bool IsOpen => _offerwall is not null;
@@ -39,6 +40,7 @@ public sealed class OfferwallPanel : Component, IOfferwallPresenter
     {
         _offerwall = offerwall;
         _closed = closed;
+        _background.Enter(freeze: false);
         Refresh();
         Panel?.SetActive(true);
     }
@@ -58,6 +60,7 @@ public sealed class OfferwallPanel : Component, IOfferwallPresenter
         _offerwall = null;
         _closed = null;
         Panel?.SetActive(false);
+        _background.Leave(froze: false);
         closed?.Invoke();
     }
 

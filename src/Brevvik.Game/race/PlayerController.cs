@@ -481,6 +481,9 @@ public sealed class PlayerController : Component
     void ResetPlayer()
     {
         boost = false;
+        // A boost cut short by a crash or a reset would otherwise count down in the next race and show its
+        // caption on the start grid.
+        boostTime = 0f;
         inAir = false;
         smoke?.SetActive(false);
         Transform.EulerAngles = Vector3.Zero;

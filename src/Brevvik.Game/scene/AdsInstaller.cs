@@ -12,8 +12,7 @@ public sealed class AdsInstaller : ISceneInstaller
         scene.Controller<AdsController>("AdsController");
         scene.Controller<MediationAdsController>("MediationAds");
         scene.Controller<NotificationsController>("Notifications");
-        var ui = scene.Add(HouseAdsUi.Build(scene.Kit));
-        ui.Canvas.SetActive(false);
+        scene.Add(HouseAdsUi.Build(scene.Kit, active: false));
     }
 
     public void Wire(SceneContext scene)

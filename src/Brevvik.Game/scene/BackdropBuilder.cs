@@ -15,7 +15,7 @@ public static class BackdropBuilder
     public const float CloudSpan = 260f, CloudDrift = 2.5f;
     /// <summary>Fog works on these shapes as if they were this much nearer: far things stay as shapes in the haze.</summary>
     const float FarFog = 0.3f, CloudFog = 0.25f;
-    const int NearCount = 70, FarCount = 34, CloudCount = 12;
+    const int NearCount = 70, FarCount = 20, CloudCount = 10;
     /// <summary>Nothing near stands closer to the road's middle than this, so nothing pokes up through the track.</summary>
     const float RoadClearance = 26f;
 
@@ -61,6 +61,9 @@ public static class BackdropBuilder
                 Primitives.Create("Puff", PrimitiveShape.Sphere, offset, new Vector3(r * 1.4f, r * 0.55f, r), Vector3.Zero, puff.Transform, cloud);
             }
         }
+        // All of these materials are the backdrop's own: the near world is drawn first and covers most of them.
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            r.SharedMaterial?.SetFloat(Material.DrawLateProperty, 1f);
         return root;
     }
 
@@ -78,22 +81,12 @@ public static class BackdropBuilder
         return m;
     }
 
-    static Material Glowing(uint rgb, float strength)
-    {
-        var c = MaterialPalette.ToColor(rgb);
-        return new Material("#" + rgb.ToString("X6") + " glow")
-        {
-            Color = c,
-            EmissionColor = new Color(c.R * strength, c.G * strength, c.B * strength),
-        };
-    }
-
     /// <summary>The shapes of each scenery style.</summary>
     sealed class Styles(ThemeWorld world, MaterialPalette palette, Random random)
     {
         readonly Material _far = FogScaled(palette, world.Far, FarFog);
         readonly Material _farGlow = FogScaled(palette, world.Glow, FarFog);
-        readonly Material _glow = Glowing(world.Glow, 1.2f);
+        readonly Material _glow = palette.Glowing(world.Glow);
         readonly Material _nearA = palette.For(Shade(world.Far, 1.15f));
         readonly Material _nearB = palette.For(Shade(world.Ground, 1.35f));
 

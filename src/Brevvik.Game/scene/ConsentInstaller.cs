@@ -27,6 +27,8 @@ public sealed class ConsentInstaller : ISceneInstaller
         parts.Controller._analyticsInitObject = parts.AnalyticsInit;
         parts.Controller._mediationAdsController = scene.Find<MediationAdsController>();
         if (scene.Find<MenuScreens>() is { } menus) menus.Settings.Controller._privacyController = parts.Controller;
+        var keys = scene.Get<ScreenHost>().Keys;
+        keys.Windows = [parts.Controller, .. keys.Windows];
     }
 
     public void Activate(SceneContext scene)

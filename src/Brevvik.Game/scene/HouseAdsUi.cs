@@ -18,9 +18,11 @@ public static class HouseAdsUi
     /// <summary>Above the game's canvas and its windows: an advert covers everything.</summary>
     public const int SortOrder = 1000;
 
-    public static HouseAdsParts Build(UiKit kit)
+    /// <param name="active">False builds the canvas inactive, for an installer that activates it later.</param>
+    public static HouseAdsParts Build(UiKit kit, bool active = true)
     {
         var canvas = UiKit.Node("HouseAdsCanvas", null);
+        canvas.SetActive(active);
         canvas.AddComponent<Canvas>().SortOrder = SortOrder;
         canvas.AddComponent<RectTransform>();
         // The banner first, so the full-screen panels draw over it.

@@ -124,9 +124,9 @@ public static class RacerBuilder
         var upright = new SceneObject("CrownModel", crown.Transform);
         upright.Transform.LocalRotation = MathX.FromEuler(90f, 0f, 0f);
         // Gold that glows a little, so the crown reads as gold and catches the eye even small and far away.
-        var gold = new Material("Crown") { Color = new Color(1f, 0.78f, 0.12f), EmissionColor = new Color(0.28f, 0.18f, 0f) };
+        var gold = new Material("Crown") { Color = new Color(1f, 0.78f, 0.12f), EmissionColor = new Color(0.15f, 0.1f, 0f) };
         var rim = new Material("CrownRim") { Color = new Color(0.85f, 0.55f, 0.05f) };
-        var jewel = new Material("CrownJewel") { Color = new Color(0.95f, 0.1f, 0.25f), EmissionColor = new Color(0.5f, 0f, 0.1f) };
+        var jewel = new Material("CrownJewel") { Color = new Color(0.95f, 0.1f, 0.25f), EmissionColor = new Color(0.15f, 0f, 0.03f) };
         Part(upright, PrimitiveShape.Cylinder, new Vector3(0f, 0f, 0f), new Vector3(0.5f, 0.14f, 0.5f), Vector3.Zero, gold);
         Part(upright, PrimitiveShape.Cylinder, new Vector3(0f, -0.06f, 0f), new Vector3(0.54f, 0.04f, 0.54f), Vector3.Zero, rim);
         for (int i = 0; i < 5; i++)

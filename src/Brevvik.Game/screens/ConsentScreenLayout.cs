@@ -69,6 +69,8 @@ public static class ConsentScreenLayout
             new(style.IconButtonSize * 0.75f, style.IconButtonSize * 0.75f), c, nameof(c.ButtonClose));
         close.Object.SetActive(false);
         c._closeButton = close.Object;
+        // Escape leaves only where the close button does; no key answers a question.
+        c._backButtons = [close.Button];
         return c;
     }
 

@@ -8,7 +8,7 @@ namespace Brevvik.Game.Screens;
 /// another; closing shrinks them all at once and rolls the background up. Every press spins the
 /// menu's own button one full turn.
 /// </summary>
-public sealed class ExpandableMenu : Component
+public sealed class ExpandableMenu : Component, IFoldOutMenu
 {
     public const float CloseButtonTime = 0.1f, SpinTime = 0.25f;
 

@@ -39,10 +39,13 @@ public sealed class ScreenKeys : Component
         return null;
     }
 
-    /// <summary>Clicks a button at its centre through hit testing; false when something else is there.</summary>
+    /// <summary>
+    /// Clicks a button at its centre through hit testing. When something else would take the click there
+    /// (a window over it, a screen half popped out) nothing is clicked and the answer is false.
+    /// </summary>
     public static bool Press(UiButton button)
     {
-        if (ScreenPoint(button) is not { } point) return false;
+        if (ScreenPoint(button) is not { } point || UiHitTester.Hit(point) != button) return false;
         return UiInput.Click(point) == button;
     }
 

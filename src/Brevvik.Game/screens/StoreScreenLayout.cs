@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brevvik.Engine;
 using Brevvik.Game.Economy;
+using Brevvik.Game.Effects;
 
 namespace Brevvik.Game.Screens;
 
@@ -47,6 +48,7 @@ public static class StoreScreenLayout
     // The catalogue's cards are 560 wide: two of them and the gap fill the column inside its margins.
     public static readonly Vector2 CardSize = new(560f, 660f);
 
+    const float ShineSeconds = 0.6f, ShineInterval = 1.8f;
     const float HeaderHeight = 250f, TabsTop = 290f, TabsHeight = 140f, GridTop = 470f, FooterHeight = 240f;
 
     public static StoreScreenParts Build(UiKit kit, Transform screens, StoreController store)
@@ -82,6 +84,8 @@ public static class StoreScreenLayout
         var offerwall = kit.Button(footer.Transform, "OfferwallButton", OfferwallText, "coin", ButtonKind.Secondary, Anchor.Center, new(290f, 0f),
             new(540f, s.ButtonHeight), controller, nameof(StoreScreenController.ButtonOfferwall));
 
+        AddShine(bonus);
+
         controller._currencyLabel = money.Amount;
         controller._videoText = bonus.Label;
         controller._shopHeader = header;
@@ -92,6 +96,23 @@ public static class StoreScreenLayout
         controller._mainButtons = [bonus.Button];
         controller._backButtons = [back.Button];
         return new StoreScreenParts(frame, controller, header, back, money, bikes, riders, levels, bonus, offerwall);
+    }
+
+    /// <summary>A bright band sweeps across the video offer now and then, to draw the eye to it.</summary>
+    static void AddShine(KitButton button)
+    {
+        var face = button.Face;
+        face.Owner.AddComponent<RectMask>();
+        float height = UiKit.Rect(face.Owner).Size.Y;
+        var band = UiKit.Image(face.Transform, "Shine", Color.White.WithAlpha(0.35f), ImageShape.Rectangle, Anchor.Center, Vector2.Zero,
+            new(70f, height * 1.6f));
+        band.Transform.LocalRotation = MathX.AngleAxis(-20f, Vector3.UnitZ);
+        var shine = face.Owner.AddComponent<ShineAcross>();
+        shine._shineTransform = UiKit.Rect(band.Owner);
+        shine._canvas = UiLayout.RootCanvasOf(face.Transform);
+        shine._duration = ShineSeconds;
+        shine._loop = true;
+        shine._interval = ShineInterval;
     }
 
     static StoreTab Tab(UiKit kit, KitButton button, Transform grid, string name)

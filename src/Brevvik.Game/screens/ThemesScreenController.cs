@@ -11,9 +11,5 @@ public sealed class ThemesScreenController : MenuController
         StoreController.Instance.UpdateStore();
     }
 
-    public void ButtonBack()
-    {
-        ScreenServices.ReportAction();
-        Disable(CanvasController.Instance.TransitionToTitleScreen);
-    }
+    public void ButtonBack() => Disable(CanvasController.Instance.TransitionToTitleScreen);
 }

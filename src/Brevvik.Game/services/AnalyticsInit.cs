@@ -8,6 +8,8 @@ public sealed class AnalyticsInit : Component
 {
     protected override void OnEnable() => SetReady(true);
     protected override void OnDisable() => SetReady(false);
+    // The channel outlives the scene: one torn down leaves it as a fresh launch finds it.
+    protected override void OnRemove() => SetReady(true);
 
     static void SetReady(bool ready)
     {

@@ -55,6 +55,14 @@ public sealed class GDPRScreenController : MenuController
         _mainWindow?.SetActive(false);
         _optinStatus = Preferences.GetInt(OptinStatusKey);
         _country = DeviceRegion.Code;
+        // A stored answer holds from the next launch on; without this a refusal lasted only until the game closed.
+        if (SimpleLocalization.IsInCountryList(_country))
+        {
+            if (_optinStatus == (int)OptinStatus.Optin) ProvideConsent();
+            else if (_optinStatus == (int)OptinStatus.Optout) RemoveConsent();
+        }
+        // Enabled exactly while the window is up: the keys then find it on top, and each opening pops in.
+        Enabled = false;
     }
 
     /// <summary>Opens the questions, or grants consent at once outside the listed countries.</summary>
@@ -69,6 +77,8 @@ public sealed class GDPRScreenController : MenuController
         // Nothing is shared until the player agrees.
         RemoveConsent();
         _mainWindow?.SetActive(true);
+        foreach (var element in _buttonsAndLabels) element.LocalScale = System.Numerics.Vector3.Zero;
+        Enabled = true;
         foreach (var text in Texts())
             if (text is not null) text.Text = SimpleLocalization.Translate(text.Text.Trim(), _country);
         ProcessRepliesTicks();
@@ -191,5 +201,6 @@ public sealed class GDPRScreenController : MenuController
     {
         _closeButton?.SetActive(true);
         _mainWindow?.SetActive(false);
+        Enabled = false;
     }
 }

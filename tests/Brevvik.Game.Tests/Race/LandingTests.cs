@@ -52,6 +52,18 @@ public sealed class LandingTests : IDisposable
     }
 
     [Fact]
+    public void BoostCutShortByTheEndOfARaceLeavesNoCaptionForTheNext()
+    {
+        _s.Start();
+        DropLevel(8f);
+        Assert.True(_s.Bike.PerfectLandingT!.ActiveSelf);
+        _s.Game.ResetGame();
+        _s.Start(settleSeconds: 1.5f);
+        Assert.False(_s.Bike.PerfectLandingT.ActiveSelf);
+        Assert.False(_s.Bike.boost || _s.Bike.flames!.ActiveSelf || _s.Bike._bloom!.Enabled);
+    }
+
+    [Fact]
     public void LowJumpDoesNotBoost()
     {
         _s.Start();

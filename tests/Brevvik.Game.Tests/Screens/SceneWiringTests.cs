@@ -27,6 +27,7 @@ public sealed class SceneWiringTests
         "CanvasController._showPrizeScreen",
         "RacersManager.LevelTransform", // the field races at the scene's root
         "ScoreController._scoreLabel", // the run's money is on the HUD's trick label
+        "ShineAcross._flasher", // a shine that flashes nothing when it has crossed
         "UiConfetti.Pieces", // made at creation when a layout gives none
         "ChallengesText.currentSpawn", // what the challenge window and the prize screen show, set when they open
         "ChallengesText.spawned",

@@ -169,6 +169,25 @@ public class StoreVideoBonusTests : IDisposable
         Assert.Equal("$" + (50 + bonus).ToString(CultureInfo.InvariantCulture), store.Money.Amount.Text);
         Assert.False(_m.Parts.Screens.NoRV.Frame.Root.ActiveSelf);
     }
+    [Theory]
+    [InlineData(true, 100)]  // the mediation network's reward for the store's placement pays when its video closes
+    [InlineData(false, 0)]   // another placement's reward is not the store's to pay
+    public void AMediationRewardAfterTheBonusButtonPaysOnlyForTheStorePlacement(bool storePlacement, int extra)
+    {
+        Assert.True(_m.Host.RunUntil(() => ScreenServicesProbe.VideoReady, 3f), "no video loaded");
+        _m.Profile.Tricks = 0;
+        _m.Profile.Currency = 0;
+        _m.OpenStore();
+        _m.Press(_m.Menus.Store.Bonus);
+        _m.Host.RunSeconds(1f);
+        Assert.Equal(100, _m.Profile.Currency);
+        var mediation = Brevvik.Game.Services.MediationAdsController.Instance;
+        string placement = storePlacement ? mediation.RVPlacementPlus100Shop : mediation.RVPlacementPlus100Title;
+        MediationEvents.RaiseRewardedVideoRewarded(new MediationPlacement(placement, "coins", 100));
+        MediationEvents.RaiseRewardedVideoClosed();
+        MediationEvents.RaiseRewardedVideoClosed(); // a second close pays nothing more
+        Assert.Equal(100 + extra, _m.Profile.Currency);
+    }
 }
 
 static class ScreenServicesProbe

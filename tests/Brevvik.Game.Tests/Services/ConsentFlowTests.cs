@@ -14,12 +14,15 @@ public sealed class ConsentScene : IDisposable
 {
     readonly string _prefsDir = Path.Combine(Path.GetTempPath(), "brevvik-prefs-" + Guid.NewGuid().ToString("N"));
 
-    public ConsentScene(string region)
+    /// <param name="storedOptinStatus">An answer left by an earlier run, if any.</param>
+    public ConsentScene(string region, int? storedOptinStatus = null)
     {
         DeviceRegion.Override(region);
+        PlatformServices.UseStandIns(AdMode.Instant, new SilentNotifier());
         Directory.CreateDirectory(_prefsDir);
         PrefsFile = Path.Combine(_prefsDir, Preferences.DefaultFileName);
         Preferences.Open(PrefsFile);
+        if (storedOptinStatus is int stored) Preferences.SetInt(OptinStatusKey, stored);
         Race = new RaceScene(fps: 50, ramps: false);
         // Past the window's pop-in at start-up, as any player is.
         Race.Host.RunSeconds(0.3f);
@@ -34,7 +37,7 @@ public sealed class ConsentScene : IDisposable
     public void Open()
     {
         Flow.EngageGDPRQuiz();
-        Race.Host.Step();
+        Race.Host.RunSeconds(0.3f); // the window pops in
     }
 
     /// <summary>Taps the button a label sits on, through hit testing, and lets its closing tween run.</summary>
@@ -54,6 +57,11 @@ public sealed class ConsentScene : IDisposable
     {
         Race.Dispose();
         DeviceRegion.Override(null);
+        // The switches outlive the scene; the next test starts from a fresh launch's.
+        PlatformServices.UseStandIns(AdMode.Instant, new SilentNotifier());
+        EngineAnalytics.DeviceStatsEnabled = true;
+        EngineAnalytics.LimitUserTracking = false;
+        EngineAnalytics.PerformanceReportingEnabled = true;
         try { Directory.Delete(_prefsDir, true); } catch (IOException) { }
     }
 }
@@ -119,6 +127,10 @@ public sealed class ConsentFlowTests : IDisposable
         Assert.True(settings.Frame.Root.ActiveSelf);
         _s.Tap(settings.Privacy.Button);
         Assert.Equal(1, _s.VisibleStep);
+        // Escape reaches the questions first: no way out before an answer, and the settings stay beneath.
+        PressEscape();
+        Assert.Equal(1, _s.VisibleStep);
+        Assert.True(settings.Frame.Root.ActiveSelf);
         Assert.Equal("Willkommen bei Brevvik", Flow._step1TitleText!.Text);
 
         _s.Tap(Flow._step1YesText);
@@ -126,6 +138,21 @@ public sealed class ConsentFlowTests : IDisposable
         Assert.Equal(0, _s.VisibleStep);
         Assert.True(settings.Frame.Root.ActiveSelf);
         Assert.True(Consented);
+
+        // Answered once, the questions can be left with Escape, back to the settings.
+        _s.Tap(settings.Privacy.Button);
+        Assert.Equal(1, _s.VisibleStep);
+        PressEscape();
+        Assert.Equal(0, _s.VisibleStep);
+        Assert.True(settings.Frame.Root.ActiveSelf);
+    }
+
+    void PressEscape()
+    {
+        _s.Race.Input.SetKey(Key.Escape, true);
+        _s.Race.Host.Step();
+        _s.Race.Input.SetKey(Key.Escape, false);
+        _s.Race.Host.Step();
     }
 
     [Fact]
@@ -191,6 +218,10 @@ public sealed class ConsentFlowTests : IDisposable
         long after = File.Exists(file.FilePath) ? new FileInfo(file.FilePath).Length : 0;
         Assert.Equal(before, after);
         Assert.False(file.DesignChannelReady);
+
+        // Quitting does not carry the closed channel into the next launch in this process.
+        _s.Race.Host.Scene.Dispose();
+        Assert.True(file.DesignChannelReady);
     }
 }
 
@@ -211,6 +242,20 @@ public sealed class ConsentRegionTests
         Assert.Equal(title, s.Flow._step1TitleText!.Text);
         Assert.Equal(yes, s.Flow._step1YesText!.Text);
         Assert.Equal(yes, s.Flow._step3YesText!.Text);
+    }
+
+    [Theory]
+    [InlineData("DE", 2, false)]
+    [InlineData("DE", 1, true)]
+    [InlineData("DE", 0, true)]
+    [InlineData("US", 2, true)]
+    public void AStoredAnswerHoldsFromTheNextLaunchOn(string region, int stored, bool consented)
+    {
+        using var s = new ConsentScene(region, stored);
+        Assert.Equal(consented, MediationAdsController.Instance.TargetedAds);
+        Assert.Equal(consented, PlatformServices.AnalyticsFile!.CollectionSwitch);
+        Assert.Equal(consented, s.AnalyticsInit.ActiveSelf);
+        Assert.Equal(0, s.VisibleStep);
     }
 
     [Theory]

@@ -44,6 +44,10 @@ public class HouseAdStandInTests : IDisposable
         _box.Run(0.1f);
         Assert.True(_ui.Overlay.Panel!.ActiveInHierarchy);
         Assert.Equal(kind, _ui.Overlay.Current!.Kind);
+        // Under the advert the game is in the background: paused, its time and sound held.
+        Assert.True(_box.Host.Scene.ApplicationPaused);
+        Assert.Equal(0f, Time.Scale);
+        Assert.True(Audio.Paused);
 
         _box.Run(seconds - 0.3f);
         Assert.False(CloseVisible);
@@ -58,6 +62,12 @@ public class HouseAdStandInTests : IDisposable
         Assert.True(FindButton("Close").Click());
         Assert.False(_ui.Overlay.Panel.ActiveInHierarchy);
         Assert.Equal(kind == FullScreenAdKind.RewardedVideo ? 1 : 0, granted);
+        Assert.False(_box.Host.Scene.ApplicationPaused);
+        Assert.Equal(1f, Time.Scale);
+        Assert.False(Audio.Paused);
+        // The resume after the advert only arms the app-open advert; the next resume shows it.
+        Assert.True(ads.isReadyToShowOpenAppAds);
+        Assert.Equal(0, PlatformServices.AndroidBridge is DesktopAppBridge b ? b.Calls : -1);
     }
 
     UiButton FindButton(string name) =>
