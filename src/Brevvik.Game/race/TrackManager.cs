@@ -33,6 +33,16 @@ public sealed class TrackManager : MonoSingleton<TrackManager>
     /// each build until that race starts uses it; otherwise a visit to the store would move past it.
     /// </summary>
     public int? PickedTheme;
+    /// <summary>The theme the track is built with at the next return to the menus.</summary>
+    public int NextTheme => PickedTheme ?? levelChoice;
+
+    /// <summary>Makes the next race's theme this one; the rotation goes on from it afterwards.</summary>
+    public void Pick(int theme)
+    {
+        levelChoice = theme;
+        PickedTheme = theme;
+    }
+
     [NonCopied] public List<SceneObject> currentSegments = new();
     [NonCopied] public readonly SegmentPool Pool = new();
     public int seg_num = 8;
@@ -48,9 +58,10 @@ public sealed class TrackManager : MonoSingleton<TrackManager>
         for (int i = 0; i < currentSegments.Count; i++) Pool.Return(currentSegments[i]);
         currentSegments.Clear();
 
+        // A picked theme is one the player owns, so it is ridden even when the rotation has not reached it.
         if (PickedTheme is { } picked) levelChoice = picked;
         int themes = ThemesInRotation(PersistenceEngine.Instance.OverallWins);
-        if (levelChoice < themes) Curr_segs = ThemeSet(levelChoice);
+        if (levelChoice < themes || PickedTheme is not null) Curr_segs = ThemeSet(levelChoice);
         levelChoice = levelChoice + 1 < themes ? levelChoice + 1 : 0;
 
         EndPos = LevelController.Instance.LevelLength;
