@@ -24,6 +24,8 @@ public sealed record Options
     public string? DataDir { get; init; }
     /// <summary>Prints the frame rate and the time to the first frame at exit.</summary>
     public bool FpsReport { get; init; }
+    /// <summary>Asks for a 4x multisampled window: smooth edges on a graphics card; a software renderer pays for it dearly.</summary>
+    public bool Msaa { get; init; }
     /// <summary>Lifts vsync and the 60 fps cap, to measure what the machine can draw.</summary>
     public bool Uncapped { get; init; }
     /// <summary>Checks that a PNG exists and is not of one colour, then exits.</summary>
@@ -75,6 +77,7 @@ public sealed record Options
           --data-dir DIR        folder for the save, preferences, log and screenshots
           --fps-report          print the frame rate and the time to the first frame at exit
           --uncapped            no vsync, no frame cap (for measuring)
+          --msaa                4x multisampling (smooth edges on a graphics card; slow in software)
           --check-png PATH      exit 0 if PATH is a PNG of more than one colour
           --bot                 a scripted player drives (headless: as fast as possible, one JSON line a race)
           --races N             play N races, then exit (the headless bot plays 1 without it)
@@ -121,6 +124,7 @@ public sealed record Options
                 case "--fullscreen": o = o with { Fullscreen = true }; break;
                 case "--fps-report": o = o with { FpsReport = true }; break;
                 case "--uncapped": o = o with { Uncapped = true }; break;
+                case "--msaa": o = o with { Msaa = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--bot": o = o with { Bot = true }; break;
                 case "--verbose": o = o with { Verbose = true }; break;

@@ -19,13 +19,14 @@ public class OptionsTests
     public void ReadsEveryOption()
     {
         string[] args = ["--headless", "--width", "720", "--height", "1280", "--fullscreen", "--frames", "600",
-                         "--font", "/f/a.ttf", "--data-dir", "d", "--fps-report", "--uncapped", "--ui-dump", "--screen", "store", "--region", "de",
+                         "--font", "/f/a.ttf", "--data-dir", "d", "--fps-report", "--uncapped", "--msaa", "--ui-dump", "--screen", "store", "--region", "de",
                          "--ads", "none", "--ad-preview", "offerwall", "--from-notification", "brevvik-1"];
         Assert.True(Options.TryParse(args, out var o, out _));
         Assert.True(o.Headless);
         Assert.True(o.Fullscreen);
         Assert.True(o.FpsReport);
         Assert.True(o.Uncapped);
+        Assert.True(o.Msaa);
         Assert.True(o.UiDump);
         Assert.Equal("store", o.Screen);
         Assert.Equal((720, 1280, 600), (o.Width, o.Height, o.Frames));
