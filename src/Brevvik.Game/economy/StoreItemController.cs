@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brevvik.Engine;
 using Brevvik.Game.Profile;
+using Brevvik.Game.Race;
 using Brevvik.Game.Platforms;
 using Brevvik.Game.Screens;
 using Brevvik.Game.Services;
@@ -339,7 +340,7 @@ public sealed class StoreItemController : Component
 
     string ActionWord(string picture)
     {
-        if (picture == _selectImage) return IsChosen() ? "RIDING" : "SELECT";
+        if (picture == _selectImage) return IsChosen() ? Item?.ItemType == StoreItem.Type.Level ? ThemePicker.ChosenText : "RIDING" : "SELECT";
         if (picture == _claimImage) return "CLAIM";
         if (picture == _rewardedVideoImage) return "WATCH";
         if (picture == _instagramFollowImage) return "FOLLOW";

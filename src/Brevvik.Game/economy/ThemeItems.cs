@@ -20,7 +20,7 @@ public static class ThemeItems
     }
 
     /// <summary>The theme a level item opens; -1 when no theme bears its name.</summary>
-    public static int ThemeOf(StoreItem item) => Array.FindIndex(TrackThemes.All, t => t.Name == item.Name);
+    public static int ThemeOf(StoreItem item) => TrackManager.ThemeIndex(item.Name);
 
     public static bool IsOwned(int theme) =>
         ItemOf(theme) is { } item && PersistenceEngine.Instance.StoreItems!.TryGetValue(item.ID, out var data) && !data.Locked;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brevvik.Engine;
+using Brevvik.Game.Content;
 using Brevvik.Game.Core;
 using Brevvik.Game.Profile;
 
@@ -43,6 +44,9 @@ public sealed class TrackManager : MonoSingleton<TrackManager>
         PickedTheme = theme;
     }
 
+    /// <summary>A theme's place in the rotation by its name, or -1.</summary>
+    public static int ThemeIndex(string name) => Array.FindIndex(TrackThemes.All, t => t.Name == name);
+
     [NonCopied] public List<SceneObject> currentSegments = new();
     [NonCopied] public readonly SegmentPool Pool = new();
     public int seg_num = 8;
@@ -58,10 +62,14 @@ public sealed class TrackManager : MonoSingleton<TrackManager>
         for (int i = 0; i < currentSegments.Count; i++) Pool.Return(currentSegments[i]);
         currentSegments.Clear();
 
-        // A picked theme is one the player owns, so it is ridden even when the rotation has not reached it.
-        if (PickedTheme is { } picked) levelChoice = picked;
         int themes = ThemesInRotation(PersistenceEngine.Instance.OverallWins);
-        if (levelChoice < themes || PickedTheme is not null) Curr_segs = ThemeSet(levelChoice);
+        if (PickedTheme is { } picked)
+        {
+            // A pick may lie past the rotation: a theme owned from the store.
+            levelChoice = picked;
+            Curr_segs = ThemeSet(picked);
+        }
+        else if (levelChoice < themes) Curr_segs = ThemeSet(levelChoice);
         levelChoice = levelChoice + 1 < themes ? levelChoice + 1 : 0;
 
         EndPos = LevelController.Instance.LevelLength;
