@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Brevvik.Bot;
 using Brevvik.Engine;
+using Brevvik.Game.Platforms;
 
 /// <summary>
 /// Plays seeded bot races headless with a step profile on and prints where the time went: each part's total,
@@ -16,6 +17,8 @@ static class StepBench
         string folder = Path.Combine(Path.GetTempPath(), "brevvik-step-bench-" + Environment.ProcessId);
         DataFolder.Override(folder);
         Log.ConsoleLevel = LogLevel.Error;
+        // As the program's headless bot run has them.
+        PlatformServices.UseStandIns(AdMode.Instant, new SilentNotifier());
         var profile = new StepProfile();
         StepProfile.Active = profile;
         var wall = Stopwatch.StartNew();

@@ -41,9 +41,8 @@ public static class BotCommand
                 if (r.Result == ScreenPilot.Crashed) crashed++;
                 flips += r.Flips;
                 if (r.Place >= 1 && r.Place <= places.Length) places[r.Place - 1]++;
-                int racing = RivalsStillRacing();
-                rivalsRacing += racing;
-                output.WriteLine(JsonSerializer.Serialize(new RaceLine(r.Race, r.Result, r.Flips, r.TrickMoney, r.Level, r.Place, racing,
+                rivalsRacing += r.RivalsRacing;
+                output.WriteLine(JsonSerializer.Serialize(new RaceLine(r.Race, r.Result, r.Flips, r.TrickMoney, r.Level, r.Place, r.RivalsRacing,
                     Math.Round(r.SimSeconds, 3), Math.Round(r.WallSeconds, 4), r.Screens, r.Payout, r.Doubled, r.Currency), LineFormat));
                 output.Flush();
             };
@@ -85,16 +84,6 @@ public static class BotCommand
     }
 
     static int UpgradeLevels(PersistenceEngine p) => p.Speed + p.Boost + p.Tricks + p.Offline;
-
-    /// <summary>Rivals that have not crashed by the end of the player's race.</summary>
-    static int RivalsStillRacing()
-    {
-        if (!RacersManager.HasInstance) return 0;
-        int n = 0;
-        foreach (var racer in RacersManager.Instance.SpawnedRacer)
-            if (racer.IsAlive() && racer.GetComponent<AIBike>() is { dead: false }) n++;
-        return n;
-    }
 
     static readonly JsonSerializerOptions LineFormat = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
 

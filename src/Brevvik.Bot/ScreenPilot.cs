@@ -10,7 +10,7 @@ namespace Brevvik.Bot;
 
 /// <summary>How one race ended and what its screen paid, as the pilot saw it.</summary>
 public readonly record struct RaceResult(
-    int Race, string Result, int Flips, int TrickMoney, int Level, int Place, double SimSeconds, double WallSeconds,
+    int Race, string Result, int Flips, int TrickMoney, int Level, int Place, int RivalsRacing, double SimSeconds, double WallSeconds,
     IReadOnlyList<string> Screens, int Payout, bool Doubled, int Currency);
 
 /// <summary>
@@ -84,8 +84,9 @@ public sealed class ScreenPilot : Component
                 int money = parts.Tricks.NewCoinsTotal;
                 string result = name == "RaceEnd" ? Finished : _timedOut ? TimedOut : Crashed;
                 _timedOut = false;
+                // Counted now: by the report the next race's field has been placed.
                 _pending = new RaceResult(RacesStarted, result, perFlip > 0 ? money / perFlip : 0, money, parts.Profile.Level,
-                    PositionManager.Instance.PlayerPos, Time.GameTime - _raceStart, Stopwatch.GetElapsedTime(_raceTicks).TotalSeconds,
+                    PositionManager.Instance.PlayerPos, RivalsStillRacing(), Time.GameTime - _raceStart, Stopwatch.GetElapsedTime(_raceTicks).TotalSeconds,
                     [], 0, false, 0);
                 break;
             case "Title" or "Prize":
@@ -101,6 +102,16 @@ public sealed class ScreenPilot : Component
     }
 
     bool _timedOut;
+
+    /// <summary>Rivals that have not crashed by the end of the player's race.</summary>
+    public static int RivalsStillRacing()
+    {
+        if (!RacersManager.HasInstance) return 0;
+        int n = 0;
+        foreach (var racer in RacersManager.Instance.SpawnedRacer)
+            if (racer.IsAlive() && racer.GetComponent<AIBike>() is { dead: false }) n++;
+        return n;
+    }
 
     protected override void OnFrame()
     {

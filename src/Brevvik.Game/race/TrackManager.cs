@@ -28,6 +28,11 @@ public sealed class TrackManager : MonoSingleton<TrackManager>
     public SceneObject[] Level6_Segs = [];
     public SceneObject[] Curr_segs = [];
     public int levelChoice;
+    /// <summary>
+    /// A theme the player picked for the next race. Every return to the menus builds a new track, so
+    /// each build until that race starts uses it; otherwise a visit to the store would move past it.
+    /// </summary>
+    public int? PickedTheme;
     [NonCopied] public List<SceneObject> currentSegments = new();
     [NonCopied] public readonly SegmentPool Pool = new();
     public int seg_num = 8;
@@ -43,6 +48,7 @@ public sealed class TrackManager : MonoSingleton<TrackManager>
         for (int i = 0; i < currentSegments.Count; i++) Pool.Return(currentSegments[i]);
         currentSegments.Clear();
 
+        if (PickedTheme is { } picked) levelChoice = picked;
         int themes = ThemesInRotation(PersistenceEngine.Instance.OverallWins);
         if (levelChoice < themes) Curr_segs = ThemeSet(levelChoice);
         levelChoice = levelChoice + 1 < themes ? levelChoice + 1 : 0;
@@ -121,6 +127,11 @@ public sealed class TrackManager : MonoSingleton<TrackManager>
     }
 
     static Vector3 EndMarkerPosition(SceneObject segment) => segment.Transform.GetChild(0).Position;
+
+    protected override void OnEnable() => GameController.OnStart += ClearPick;
+    protected override void OnDisable() => GameController.OnStart -= ClearPick;
+
+    void ClearPick() => PickedTheme = null;
 
     protected override void OnFrame()
     {

@@ -21,8 +21,8 @@ public sealed class ThemePicker : Component
     public UiImage[] Dots = [];
     public Color DotColor = Color.Gray, LitDotColor = Color.White;
 
-    /// <summary>The theme the next track is built with.</summary>
-    public static int NextTheme => TrackManager.Instance.levelChoice;
+    /// <summary>The theme the track is built with when this screen is left.</summary>
+    public static int NextTheme => TrackManager.Instance.PickedTheme ?? TrackManager.Instance.levelChoice;
 
     public static bool IsOpen(int theme) => theme < TrackManager.ThemesInRotation(PersistenceEngine.Instance.OverallWins);
 
@@ -44,6 +44,7 @@ public sealed class ThemePicker : Component
     {
         if (theme < 0 || theme >= Cards.Length || !IsOpen(theme)) return;
         TrackManager.Instance.levelChoice = theme;
+        TrackManager.Instance.PickedTheme = theme;
         Refresh();
     }
 

@@ -248,9 +248,8 @@ public sealed class UiKit(UiStyle style)
         for (int i = 0; i < tabs.Length; i++)
             built[i] = Button(obj.Transform, "Tab" + i, tabs[i].Label, null, ButtonKind.Quiet, Anchor.Center, Vector2.Zero, new(width, size.Y),
                 target, tabs[i].Handler);
-        var bar = new KitTabBar(obj, built, Style);
-        bar.Select(0);
-        return bar;
+        // No tab is lit here: the screen lights its open one, and a face lit now would stay lit.
+        return new KitTabBar(obj, built, Style);
     }
 
     (Color Face, Color Edge) Paint(ButtonKind kind) => kind switch

@@ -21,6 +21,8 @@ public class StoreScreenTests : IDisposable
         {
             Assert.Equal(i == shown, Tabs[i].Scroll.ActiveSelf);
             Assert.Equal(i == shown, Tabs[i].Underline.ActiveSelf);
+            // A closed tab's own face must not look open under its missing underline.
+            if (i != shown) Assert.NotEqual(_m.Parts.Context.Kit.Style.Highlight, Tabs[i].Button.Face.Color);
         }
     }
 

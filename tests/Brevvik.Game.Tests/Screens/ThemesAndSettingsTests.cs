@@ -52,6 +52,34 @@ public class ThemesScreenTests : IDisposable
         Assert.Equal(pick + 1, Track.levelChoice);
     }
 
+    [Fact]
+    public void APickedThemeOutlastsAVisitToTheStoreAndTheRotationGoesOnAfterItsRace()
+    {
+        Open();
+        int pick = (Themes.Carousel.CenteredIndex + 2) % 3;
+        Themes.Carousel.JumpTo(pick);
+        _m.Settle();
+        _m.Press(Themes.Picker.Cards[pick].Choose);
+        _m.Press(Themes.Back);
+        // The store's way back rebuilds the track, as every return to the title does.
+        _m.OpenStore();
+        _m.Press(_m.Menus.Store.Back);
+        Assert.Equal("Title", _m.Canvas.CurrentScreenName);
+        Assert.Same(Track.ThemeSet(pick), Track.Curr_segs);
+
+        Open();
+        Assert.True(Themes.Picker.Cards[pick].Chosen.ActiveSelf);
+        _m.Press(Themes.Back);
+        Assert.Same(Track.ThemeSet(pick), Track.Curr_segs);
+
+        _m.Press(_m.Parts.Screens.Title.Start);
+        _m.Settle();
+        Assert.Equal("Gameplay", _m.Canvas.CurrentScreenName);
+        Assert.Same(Track.ThemeSet(pick), Track.Curr_segs);
+        _m.Canvas.TransitionToTitleScreen();
+        Assert.Same(Track.ThemeSet((pick + 1) % 3), Track.Curr_segs);
+    }
+
     [Theory]
     [InlineData(0, 3, "WIN 100 RACES")]
     [InlineData(99, 3, "WIN 100 RACES")]
