@@ -35,7 +35,7 @@ public sealed record Options
     public int? Races { get; init; }
     /// <summary>Every log line on the console, not only warnings and errors.</summary>
     public bool Verbose { get; init; }
-    /// <summary>A screen opened from the title once the splash has gone, as its button would: title, store, themes, settings or privacy (through the settings).</summary>
+    /// <summary>A screen opened from the title once the splash has gone, as its button would: title, store, themes, settings, or privacy or leaderboard (through the settings).</summary>
     public string? Screen { get; init; }
     /// <summary>Prints the current screen and every visible text as JSON lines at exit.</summary>
     public bool UiDump { get; init; }
@@ -55,7 +55,7 @@ public sealed record Options
     /// <summary>Region code that replaces the system's, as given (case counts), for the consent questions.</summary>
     public string? Region { get; init; }
 
-    public static readonly string[] ScreenNames = ["title", "store", "themes", "settings", "privacy"];
+    public static readonly string[] ScreenNames = ["title", "store", "themes", "settings", "privacy", "leaderboard"];
 
     public const string Usage =
         """
@@ -80,7 +80,7 @@ public sealed record Options
           --races N             play N races, then exit (the headless bot plays 1 without it)
           --seed S              seed for the track and the bot
           --now YYYY-MM-DDTHH:MM:SS  start the game's clock at this local time (it runs on)
-          --screen NAME         once the splash has gone, open title, store, themes, settings or privacy
+          --screen NAME         once the splash has gone, open title, store, themes, settings, privacy or leaderboard
           --ui-dump             at exit, print the current screen and every visible text as JSON lines
           --ads MODE            house adverts: normal (countdowns), instant (complete at once; headless and bot
                                 default) or none (no advert ever loads)

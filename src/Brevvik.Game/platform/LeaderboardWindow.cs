@@ -21,7 +21,12 @@ public sealed class LeaderboardWindow : MenuController, ILeaderboardWindow
 {
     public const string Title = "LEADERBOARD", NoScore = "-";
 
+    const float CardWidth = 1000f, RowWidth = 860f, RowHeight = 150f, ScoreWidth = 200f;
+
     [NonCopied] public LeaderboardPosInfo[] Rows = [];
+    /// <summary>The card, sized to the rows shown; and the height it needs besides the rows.</summary>
+    [NonCopied] public RectTransform? Card;
+    public float CardFrame, RowSpacing;
 
     public void Show(IReadOnlyDictionary<string, long> best)
     {
@@ -34,6 +39,7 @@ public sealed class LeaderboardWindow : MenuController, ILeaderboardWindow
             if (id != ServiceAccounts.LeaderboardId) Fill(Rows[row++], id, score);
         }
         for (int i = 0; i < Rows.Length; i++) Rows[i].Owner.SetActive(i < row);
+        if (Card is not null) Card.SizeDelta = new(CardWidth, CardFrame + row * RowHeight + Math.Max(0, row - 1) * RowSpacing);
         Owner.SetActive(true);
     }
 
@@ -51,7 +57,11 @@ public sealed class LeaderboardWindow : MenuController, ILeaderboardWindow
         var s = kit.Style;
         var frame = kit.Screen(overlays, "LeaderboardWindow", backdrop: false);
         var window = frame.Root.AddComponent<LeaderboardWindow>();
-        var card = kit.Card(frame.Column, "Card", Title, Anchor.Center, Vector2.Zero, new(1000f, 300f + rows * (150f + s.Gap)));
+        // The caption strip and the body's margins around the rows.
+        window.CardFrame = 120f + s.Margin + 120f;
+        window.RowSpacing = s.Gap;
+        var card = kit.Card(frame.Column, "Card", Title, Anchor.Center, Vector2.Zero, new(CardWidth, window.CardFrame + rows * (RowHeight + s.Gap)));
+        window.Card = UiKit.Rect(card.Object);
         var close = kit.Button(card.Object.Transform, "CloseButton", "", "close", ButtonKind.Quiet, Anchor.TopRight, new(40f, 40f), new(130f, 130f),
             window, nameof(ButtonClose));
         var list = UiKit.Group(card.Body, "Rows", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
@@ -59,7 +69,11 @@ public sealed class LeaderboardWindow : MenuController, ILeaderboardWindow
         var infos = new LeaderboardPosInfo[rows];
         for (int i = 0; i < rows; i++)
         {
-            var row = kit.StandingsRow(list.Transform, "Row" + i, new(860f, 150f));
+            var row = kit.StandingsRow(list.Transform, "Row" + i, new(RowWidth, RowHeight));
+            // A short number at the right leaves the board's name room for one line.
+            row.Score.RectTransform!.Place(Anchor.Right, new(-30f, 0f), new(ScoreWidth, RowHeight));
+            float nameLeft = RowHeight * 1.2f;
+            row.Name.RectTransform!.Place(Anchor.Left, new(nameLeft, 0f), new(RowWidth - nameLeft - ScoreWidth - 60f, RowHeight));
             // No places on a board of one player: the disc holds a trophy.
             row.Place.Text = "";
             kit.Icon(row.Place.Transform.Parent!, "Trophy", "trophy", s.Gold, Anchor.Center, Vector2.Zero, new(80f, 80f));
