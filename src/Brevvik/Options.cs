@@ -24,6 +24,8 @@ public sealed record Options
     public string? DataDir { get; init; }
     /// <summary>Prints the frame rate and the time to the first frame at exit.</summary>
     public bool FpsReport { get; init; }
+    /// <summary>Asks for a 4x multisampled window: smooth edges on a graphics card; a software renderer pays for it dearly.</summary>
+    public bool Msaa { get; init; }
     /// <summary>Lifts vsync and the 60 fps cap, to measure what the machine can draw.</summary>
     public bool Uncapped { get; init; }
     /// <summary>Checks that a PNG exists and is not of one colour, then exits.</summary>
@@ -35,7 +37,7 @@ public sealed record Options
     public int? Races { get; init; }
     /// <summary>Every log line on the console, not only warnings and errors.</summary>
     public bool Verbose { get; init; }
-    /// <summary>A screen opened from the title once the splash has gone, as its button would: title, store, themes, settings, or privacy or leaderboard (through the settings).</summary>
+    /// <summary>A screen opened from the title once the splash has gone, as its button would: title, store, themes, settings, privacy or leaderboard (through the settings), or prize (the store's first locked bike announced).</summary>
     public string? Screen { get; init; }
     /// <summary>Prints the current screen and every visible text as JSON lines at exit.</summary>
     public bool UiDump { get; init; }
@@ -55,7 +57,7 @@ public sealed record Options
     /// <summary>Region code that replaces the system's, as given (case counts), for the consent questions.</summary>
     public string? Region { get; init; }
 
-    public static readonly string[] ScreenNames = ["title", "store", "themes", "settings", "privacy", "leaderboard"];
+    public static readonly string[] ScreenNames = ["title", "store", "themes", "settings", "privacy", "leaderboard", "prize"];
 
     public const string Usage =
         """
@@ -75,12 +77,13 @@ public sealed record Options
           --data-dir DIR        folder for the save, preferences, log and screenshots
           --fps-report          print the frame rate and the time to the first frame at exit
           --uncapped            no vsync, no frame cap (for measuring)
+          --msaa                4x multisampling (smooth edges on a graphics card; slow in software)
           --check-png PATH      exit 0 if PATH is a PNG of more than one colour
           --bot                 a scripted player drives (headless: as fast as possible, one JSON line a race)
           --races N             play N races, then exit (the headless bot plays 1 without it)
           --seed S              seed for the track and the bot
           --now YYYY-MM-DDTHH:MM:SS  start the game's clock at this local time (it runs on)
-          --screen NAME         once the splash has gone, open title, store, themes, settings, privacy or leaderboard
+          --screen NAME         once the splash has gone, open title, store, themes, settings, privacy, leaderboard or prize
           --ui-dump             at exit, print the current screen and every visible text as JSON lines
           --ads MODE            house adverts: normal (countdowns), instant (complete at once; headless and bot
                                 default) or none (no advert ever loads)
@@ -121,6 +124,7 @@ public sealed record Options
                 case "--fullscreen": o = o with { Fullscreen = true }; break;
                 case "--fps-report": o = o with { FpsReport = true }; break;
                 case "--uncapped": o = o with { Uncapped = true }; break;
+                case "--msaa": o = o with { Msaa = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--bot": o = o with { Bot = true }; break;
                 case "--verbose": o = o with { Verbose = true }; break;

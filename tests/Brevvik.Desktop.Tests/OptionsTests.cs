@@ -19,13 +19,14 @@ public class OptionsTests
     public void ReadsEveryOption()
     {
         string[] args = ["--headless", "--width", "720", "--height", "1280", "--fullscreen", "--frames", "600",
-                         "--font", "/f/a.ttf", "--data-dir", "d", "--fps-report", "--uncapped", "--ui-dump", "--screen", "store", "--region", "de",
+                         "--font", "/f/a.ttf", "--data-dir", "d", "--fps-report", "--uncapped", "--msaa", "--ui-dump", "--screen", "store", "--region", "de",
                          "--ads", "none", "--ad-preview", "offerwall", "--from-notification", "brevvik-1"];
         Assert.True(Options.TryParse(args, out var o, out _));
         Assert.True(o.Headless);
         Assert.True(o.Fullscreen);
         Assert.True(o.FpsReport);
         Assert.True(o.Uncapped);
+        Assert.True(o.Msaa);
         Assert.True(o.UiDump);
         Assert.Equal("store", o.Screen);
         Assert.Equal((720, 1280, 600), (o.Width, o.Height, o.Frames));
@@ -66,7 +67,7 @@ public class OptionsTests
     [InlineData("--now needs a local time as YYYY-MM-DDTHH:MM:SS, not '2030-02-30T10:00:00'", "--now", "2030-02-30T10:00:00")]
     [InlineData("--now needs a local time as YYYY-MM-DDTHH:MM:SS, not 'tomorrow'", "--now", "tomorrow")]
     [InlineData("--screenshot needs a window; drop --headless", "--headless", "--frames", "1", "--screenshot", "a.png")]
-    [InlineData("--screen needs one of title, store, themes, settings, privacy, leaderboard, not 'shop'", "--screen", "shop")]
+    [InlineData("--screen needs one of title, store, themes, settings, privacy, leaderboard, prize, not 'shop'", "--screen", "shop")]
     [InlineData("--ads needs normal, instant or none, not 'some'", "--ads", "some")]
     [InlineData("--ad-preview needs rewarded, mediation, interstitial or offerwall, not 'banner'", "--ad-preview", "banner")]
     [InlineData("--from-notification needs a value", "--from-notification")]

@@ -35,11 +35,24 @@ public static class RiderModels
 
     static ModelPart Goggles(Vector3 size) => Box("Visor", ModelPaint.Visor, HeadCenter + new Vector3(0, 0, 0.19f), size);
 
+    /// <summary>
+    /// A motocross racer: blue jersey, white pants, an amber-striped helmet with chin guard and peak,
+    /// shoulder and knee pads, and a number plate and stripe on the back, which is what the camera sees most.
+    /// </summary>
     public static readonly ModelDesign Default = Rider("default",
-        new(Primary: 0x1E88E5, Secondary: 0x263238, Dark: 0x111111, Metal: 0xB0BEC5, Skin: 0xF1C27D, Visor: 0x212121),
-        Helmet(Primary),
-        Goggles(new(0.3f, 0.12f, 0.1f)),
-        Box("Peak", Secondary, HeadCenter + new Vector3(0, 0.2f, 0.2f), new(0.3f, 0.04f, 0.22f), new(-10, 0, 0)));
+        new(Primary: 0x1E88E5, Secondary: 0xECEFF1, Dark: 0x151A21, Metal: 0xFFB300, Skin: 0xF1C27D, Visor: 0x1B2631),
+        Helmet(Primary, 0.44f),
+        Box("HelmetStripe", Metal, HeadCenter + new Vector3(0, 0.19f, -0.02f), new(0.09f, 0.06f, 0.44f)),
+        Box("ChinGuard", Primary, HeadCenter + new Vector3(0, -0.11f, 0.17f), new(0.26f, 0.11f, 0.12f)),
+        Goggles(new(0.32f, 0.12f, 0.1f)),
+        Box("Peak", Secondary, HeadCenter + new Vector3(0, 0.2f, 0.21f), new(0.32f, 0.04f, 0.24f), new(-12, 0, 0)),
+        Box("NumberPlate", Secondary, new(0, 1.52f, -0.32f), new(0.3f, 0.32f, 0.03f), new(25, 0, 0)),
+        Box("Number", Dark, new(0, 1.52f, -0.34f), new(0.08f, 0.2f, 0.02f), new(25, 0, 0)),
+        Box("BackStripe", Metal, new(0, 1.56f, -0.31f), new(0.42f, 0.05f, 0.03f), new(25, 0, 0)),
+        Ball("ShoulderPad", Metal, new(0.29f, 1.74f, -0.04f), 0.19f),
+        Ball("ShoulderPad", Metal, new(-0.29f, 1.74f, -0.04f), 0.19f),
+        Ball("KneePad", Metal, new(0.21f, 1.13f, 0.17f), 0.15f),
+        Ball("KneePad", Metal, new(-0.21f, 1.13f, 0.17f), 0.15f));
 
     public static readonly ModelDesign Knight = Rider("Knight",
         new(0x9E9E9E, 0x5D4037, 0x3E2723, 0xCFD8DC, 0xE0AC69, 0x212121),

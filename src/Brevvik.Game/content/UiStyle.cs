@@ -35,6 +35,8 @@ public sealed record UiStyle
     public Color Row { get; init; } = Hex(0x424AA6);
     public Color BarBack { get; init; } = new(0.08f, 0.08f, 0.16f, 0.6f);
     public Color BarFill { get; init; } = Hex(0xFFC71A);
+    /// <summary>The light edge round the progress bar, visible on dark and light skies.</summary>
+    public Color HudRim { get; init; } = new(1f, 1f, 1f, 0.45f);
     public Color Skin { get; init; } = new(1f, 0.86f, 0.72f);
     public Color Nail { get; init; } = new(1f, 0.95f, 0.92f);
     public Color Splash { get; init; } = Hex(0xFF6A3D);

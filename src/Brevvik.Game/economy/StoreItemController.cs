@@ -30,6 +30,10 @@ public sealed class StoreItemController : Component
     public UiText? _nameText;
     /// <summary>The word beside the action picture.</summary>
     public UiText? _actionLabel;
+    /// <summary>The action button's face, painted by what tapping does: take, watch, claim, or nothing yet.</summary>
+    public UiImage? _actionFace;
+    public Color _actionColor = new(0.21f, 0.78f, 0.35f), _videoColor = new(1f, 0.54f, 0.12f), _claimColor = new(1f, 0.78f, 0.24f),
+        _lockedColor = new(0.35f, 0.37f, 0.56f);
     public string _rewardedVideoImage = "play", _selectImage = "check", _instagramFollowImage = "heart",
         _dailyRewardImage = "star", _claimImage = "crown", _unlockImage = "lock";
     /// <summary>Shown while the card is claimable (the shine and flash).</summary>
@@ -319,6 +323,16 @@ public sealed class StoreItemController : Component
         ActionPicture = picture;
         if (_actionImage is not null) _actionImage.SpriteName = picture;
         if (_actionLabel is not null) _actionLabel.Text = ActionWord(picture);
+        if (_actionFace is not null) _actionFace.Color = FaceColor(picture);
+    }
+
+    Color FaceColor(string picture)
+    {
+        if (picture == _claimImage) return _claimColor;
+        if (picture == _rewardedVideoImage) return _videoColor;
+        if (picture == _unlockImage || picture == _dailyRewardImage)
+            return Item?.UnlockBy == StoreItem.Unlock.Currency && PersistenceEngine.Instance.Currency >= Item.CurrencyAmount ? _actionColor : _lockedColor;
+        return _actionColor;
     }
 
     string ActionWord(string picture)

@@ -13,6 +13,8 @@ public sealed class TutorialMask : Component
 
     public Animator? Animator;
     public UiImage[] Bands = [];
+    /// <summary>Each band's share of the dimming, by index (1 when not given): thin strips fading out soften the bands' edges.</summary>
+    public float[] BandShares = [];
     public float ShownAlpha = 0.55f;
 
     [NonCopied] float _alpha, _target;
@@ -76,9 +78,10 @@ public sealed class TutorialMask : Component
 
     void Apply()
     {
-        foreach (var band in Bands)
+        for (int i = 0; i < Bands.Length; i++)
         {
-            band.Color = band.Color.WithAlpha(_alpha * ShownAlpha);
+            var band = Bands[i];
+            band.Color = band.Color.WithAlpha(_alpha * ShownAlpha * (i < BandShares.Length ? BandShares[i] : 1f));
             band.Owner.SetActive(_alpha > 0f);
         }
     }

@@ -154,6 +154,13 @@ public sealed class CanvasController : MonoSingleton<CanvasController>
             case "store": title.ButtonStore(); break;
             case "themes": title.ButtonThemes(); break;
             case "settings": title.ButtonSettings(); break;
+            case "prize":
+                // A look at the prize screen: the store's first locked bike, as if a race had won it.
+                var saved = PersistenceEngine.Instance.StoreItems;
+                Item = StoreController.HasInstance ? StoreController.Instance.Items.FirstOrDefault(i => saved?.GetValueOrDefault(i.ID)?.Locked == true) : null;
+                newPrize = Item is not null;
+                TransitionToPrizeScreen();
+                break;
             case "privacy":
                 title.ButtonSettings();
                 _settingsScreen?.GetComponent<SettingsScreenController>()?.ButtonPrivacy();

@@ -34,6 +34,10 @@ public static class GameplayHudBuilder
     public const string PressToContinue = "PRESS TO CONTINUE";
     public const string LetGoToContinue = "LET GO, THEN PRESS TO CONTINUE";
 
+    /// <summary>Where the tutorial's dimming bands end (fractions of the screen's height) and how their edges fade.</summary>
+    const float MaskTop = 0.72f, MaskBottom = 0.3f, FeatherStep = 0.012f;
+    const int FeatherStrips = 6;
+
     public static GameplayHud Build(UiKit kit, Transform parent)
     {
         var style = kit.Style;
@@ -43,7 +47,10 @@ public static class GameplayHudBuilder
 
         var labels = UiKit.Group(screen.Transform, "Labels", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
 
-        // Progress: a bar across the top between two level badges, below the top bar.
+        // Progress: a bar across the top between two level badges, below the top bar. A light rim keeps
+        // the bar's empty part visible on dark skies as on light ones.
+        var rim = UiKit.Image(labels.Transform, "ProgressRim", style.HudRim, ImageShape.RoundedRectangle, Anchor.Top, new(0f, -196f), new(832f, 58f));
+        rim.CornerRadius = 29f;
         var bar = UiKit.Image(labels.Transform, "Progress", style.BarBack, ImageShape.RoundedRectangle, Anchor.Top, new(0f, -200f), new(820f, 46f));
         bar.CornerRadius = 23f;
         var fillArea = UiKit.Group(bar.Transform, "FillArea", Anchor.Stretch, Vector2.Zero, new(-12f, -12f));
@@ -52,22 +59,24 @@ public static class GameplayHudBuilder
         var slider = bar.Owner.AddComponent<UiSlider>();
         slider.FillRect = fill.RectTransform;
         slider.Interactable = false;
-        var current = Badge(kit, labels.Transform, "CurrentLevel", -470f, style.BarFill);
-        var next = Badge(kit, labels.Transform, "NextLevel", 470f, style.Quiet);
+        var current = Badge(kit, labels.Transform, "CurrentLevel", -470f, style.BarFill, style.InkDark);
+        var next = Badge(kit, labels.Transform, "NextLevel", 470f, style.Quiet, style.Ink);
 
         var place = kit.Label(labels.Transform, "Place", "1st", style.HudPlaceSize, style.Ink, Anchor.TopLeft, new(style.Margin, -290f),
             new(420f, 180f), TextAlignment.UpperLeft, style.HeavyOutline);
-        var money = kit.Label(labels.Transform, "Money", "$0", style.HudMoneySize, style.Gold, Anchor.TopRight, new(-style.Margin, -295f),
-            new(560f, 100f), TextAlignment.UpperRight);
-        var trickMoney = kit.Label(labels.Transform, "TrickMoney", "$0", 64, style.Cash, Anchor.TopRight, new(-style.Margin, -400f),
-            new(560f, 80f), TextAlignment.UpperRight);
-        var trickCaption = kit.Label(labels.Transform, "TricksCaption", "", 96, style.Gold, Anchor.Top, new(0f, -560f), new(900f, 240f),
-            outline: style.HeavyOutline);
+        // The money on panels of their own: the coin for what the player has, the star for what this
+        // race's tricks have earned so far.
+        var money = MoneyPanel(kit, labels.Transform, "Money", "coin", style.Gold, -290f, 100f, style.HudMoneySize);
+        var trickMoney = MoneyPanel(kit, labels.Transform, "TrickMoney", "star", style.Cash, -402f, 84f, 64);
+        // Captions each on a line of their own: the trick chain under the place, the perfect landing in
+        // the middle; they pop in and out and go with a crash or a reset.
+        var trickCaption = kit.Label(labels.Transform, "TricksCaption", "", 72, style.Gold, Anchor.TopLeft, new(style.Margin, -470f), new(520f, 190f),
+            TextAlignment.UpperLeft, style.HeavyOutline);
         trickCaption.Owner.AddComponent<ScaleRotateEffect>()._autoStart = false;
-        trickCaption.Owner.SetActive(false);
-        var perfect = kit.Label(labels.Transform, "PerfectLanding", "PERFECT LANDING!", 88, style.Cash, Anchor.Top, new(0f, -780f),
+        Pop(kit, labels.Transform, trickCaption);
+        var perfect = kit.Label(labels.Transform, "PerfectLanding", "PERFECT LANDING!", 88, style.Cash, Anchor.Top, new(0f, -700f),
             new(1100f, 140f), outline: style.HeavyOutline);
-        perfect.Owner.SetActive(false);
+        Pop(kit, labels.Transform, perfect);
         var speed = kit.Label(labels.Transform, "Speed", "  0 Mph", 72, style.Ink, Anchor.BottomRight, new(-50f, 70f), new(520f, 100f),
             TextAlignment.LowerRight);
 
@@ -75,11 +84,22 @@ public static class GameplayHudBuilder
         var maskObj = UiKit.Group(screen.Transform, "TutorialMask", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
         var maskAnim = maskObj.AddComponent<Animator>();
         TutorialMask.AddStates(maskAnim);
-        var top = Band(maskObj.Transform, "Top", new(0f, 0.72f), new(1f, 1f));
-        var bottom = Band(maskObj.Transform, "Bottom", new(0f, 0f), new(1f, 0.3f));
+        var bands = new List<UiImage> { Band(maskObj.Transform, "Top", new(0f, MaskTop), new(1f, 1f)), Band(maskObj.Transform, "Bottom", new(0f, 0f), new(1f, MaskBottom)) };
+        var shares = new List<float> { 1f, 1f };
+        // Soft edges: strips past each band's edge, each fainter than the last, instead of a hard line through the road.
+        for (int i = 0; i < FeatherStrips; i++)
+        {
+            float share = 1f - (i + 1f) / (FeatherStrips + 1f);
+            float near = i * FeatherStep, far = (i + 1) * FeatherStep;
+            bands.Add(Band(maskObj.Transform, "TopEdge", new(0f, MaskTop - far), new(1f, MaskTop - near)));
+            bands.Add(Band(maskObj.Transform, "BottomEdge", new(0f, MaskBottom + near), new(1f, MaskBottom + far)));
+            shares.Add(share);
+            shares.Add(share);
+        }
         var mask = maskObj.AddComponent<TutorialMask>();
         mask.Animator = maskAnim;
-        mask.Bands = [top, bottom];
+        mask.Bands = [.. bands];
+        mask.BandShares = [.. shares];
 
         var panel = UiKit.Image(screen.Transform, "Pannel", style.Scrim, ImageShape.RoundedRectangle, Anchor.Bottom, new(0f, 300f), new(980f, 280f));
         panel.CornerRadius = style.Corner;
@@ -115,10 +135,38 @@ public static class GameplayHudBuilder
         };
     }
 
-    static UiText Badge(UiKit kit, Transform parent, string name, float x, Color color)
+    /// <summary>A level disc in a dark ring, its number in a colour that stands out on the disc.</summary>
+    static UiText Badge(UiKit kit, Transform parent, string name, float x, Color color, Color ink)
     {
-        var disc = UiKit.Image(parent, name, color, ImageShape.Circle, Anchor.Top, new(x, -167f), new(112f, 112f));
-        return kit.Label(disc.Transform, "Number", "", 60, kit.Style.Ink, Anchor.Stretch, Vector2.Zero, Vector2.Zero, outline: 3f);
+        var ring = UiKit.Image(parent, name + "Ring", kit.Style.Outline, ImageShape.Circle, Anchor.Top, new(x, -161f), new(124f, 124f));
+        var disc = UiKit.Image(ring.Transform, name, color, ImageShape.Circle, Anchor.Center, Vector2.Zero, new(112f, 112f));
+        return kit.Label(disc.Transform, "Number", "", 60, ink, Anchor.Stretch, Vector2.Zero, Vector2.Zero, outline: 0f);
+    }
+
+    /// <summary>A dark rounded panel at the top right with an icon at its left and the amount right-aligned.</summary>
+    static UiText MoneyPanel(UiKit kit, Transform parent, string name, string icon, Color color, float y, float height, int fontSize)
+    {
+        var style = kit.Style;
+        var panel = UiKit.Image(parent, name + "Panel", style.Scrim, ImageShape.RoundedRectangle, Anchor.TopRight, new(-style.Margin, y), new(440f, height));
+        panel.CornerRadius = height / 2f;
+        kit.Icon(panel.Transform, name + "Icon", icon, color, Anchor.Left, new(height * 0.18f, 0f), new(height * 0.7f, height * 0.7f));
+        return kit.Label(panel.Transform, name, "$0", fontSize, color, Anchor.Stretch, new(height * 0.3f, 0f), new(-height * 1.2f, 0f),
+            TextAlignment.MiddleRight);
+    }
+
+    /// <summary>Hides a caption until shown and gives it its pop and its echo.</summary>
+    static void Pop(UiKit kit, Transform parent, UiText caption)
+    {
+        var rect = caption.RectTransform!;
+        var echo = kit.Label(parent, caption.Owner.Name + "Echo", "", caption.FontSize, caption.Color, Anchor.Center, Vector2.Zero, Vector2.Zero,
+            caption.Alignment, caption.OutlineWidth);
+        echo.RectTransform!.SetLayout(rect.AnchorMin, rect.AnchorMax, rect.Pivot, rect.AnchoredPosition, rect.SizeDelta);
+        var effect = echo.Owner.AddComponent<OutwardTextEffect>();
+        effect._alphaStart = 0.7f;
+        effect._scalePct = 0.35f;
+        effect._animationDuration = 0.35f;
+        caption.Owner.AddComponent<CaptionPop>().Echo = effect;
+        caption.Owner.SetActive(false);
     }
 
     static UiImage Band(Transform parent, string name, Vector2 min, Vector2 max)

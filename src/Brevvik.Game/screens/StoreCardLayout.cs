@@ -31,8 +31,8 @@ public static class StoreCardLayout
         name.MaxFontSize = s.BodySize;
 
         // The preview window: the model spins in front of a soft disc; pictures fill it.
-        var window = UiKit.Image(body, "Preview", s.PanelEdge.WithAlpha(0.55f), ImageShape.RoundedRectangle, Anchor.Top, new(0f, -110f),
-            new(500f, 300f));
+        var window = UiKit.Image(body, "Preview", s.PanelEdge.WithAlpha(0.55f), ImageShape.RoundedRectangle, Anchor.Top, new(0f, -105f),
+            new(500f, 280f));
         window.CornerRadius = s.Corner * 0.6f;
         UiKit.Image(window.Transform, "Glow", s.PanelLight.WithAlpha(0.6f), ImageShape.Circle, Anchor.Center, new(0f, -10f), new(260f, 260f));
         var spot = UiKit.Group(window.Transform, "ModelSpot", Anchor.Center, Vector2.Zero, new(10f, 10f));
@@ -41,7 +41,7 @@ public static class StoreCardLayout
         picture.Icon = kit.Icon(pictureObj.Transform, "Icon", "star", s.Ink, Anchor.Center, Vector2.Zero, new(200f, 200f));
         pictureObj.SetActive(false);
 
-        var rule = kit.Label(body, "Rule", "", s.CaptionSize, s.InkDim, Anchor.Bottom, new(0f, 170f), new(500f, 110f), outline: 2f);
+        var rule = kit.Label(body, "Rule", "", s.CaptionSize, s.InkDim, Anchor.Bottom, new(0f, 165f), new(500f, 100f), outline: 2f);
         rule.BestFit = true;
         rule.MinFontSize = 26;
         rule.MaxFontSize = s.CaptionSize;
@@ -64,6 +64,11 @@ public static class StoreCardLayout
         card._achievementCounter = counter;
         card._actionImage = button.Icon;
         card._actionLabel = button.Label;
+        card._actionFace = button.Face;
+        card._actionColor = s.Primary;
+        card._videoColor = s.Video;
+        card._claimColor = s.Highlight;
+        card._lockedColor = s.Quiet;
         card._flashImage = flash;
         card._shineEffect = shine.Owner;
         card._rvWatchedClip = Content.SoundBank.Click;

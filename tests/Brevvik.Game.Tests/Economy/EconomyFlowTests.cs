@@ -52,12 +52,14 @@ public sealed class EconomyFlowTests : IDisposable
 
     bool WaitFor(string screen, float seconds = 15f) => _host.RunUntil(() => Current == screen, seconds);
 
-    void Press(KitButton button)
+    void Press(KitButton button) => Press(button.Button, button.Object.Name);
+
+    void Press(UiButton target, string name)
     {
         _host.RunSeconds(MenuController.PopSeconds + 0.1f);
-        var point = ScreenKeys.ScreenPoint(button.Button);
+        var point = ScreenKeys.ScreenPoint(target);
         var hit = point is { } p ? UiInput.Click(p) : null;
-        Assert.True(hit == button.Button, button.Object.Name + " could not be pressed: " + (hit?.Owner.Name ?? "nothing") + " at " + point);
+        Assert.True(hit == target, name + " could not be pressed: " + (hit?.Owner.Name ?? "nothing") + " at " + point);
     }
 
     [Fact]
@@ -123,5 +125,39 @@ public sealed class EconomyFlowTests : IDisposable
         _host.Step(2);
         Assert.DoesNotContain(true, Economy.Upgrades.Markers.Affordable);
         Assert.False(tiles[1].Marker.ActiveSelf);
+    }
+
+    [Fact]
+    public void ABikeBoughtAndSelectedInTheStoreIsRiddenInTheNextRace()
+    {
+        Profile.FirstTime = 1;
+        Profile.FirstTime2 = 1;
+        Profile.DailyRewardLastDate = Launch;
+        Profile.Currency = 2000;
+        var splash = _parts.Context.Get<ScreenParts>().Splash.Root;
+        Assert.True(_host.RunUntil(() => splash.ActiveSelf, 2f));
+        Assert.True(_host.RunUntil(() => !splash.ActiveSelf, 15f));
+        var store = _parts.Context.Get<MenuScreens>().Store;
+        Press(_parts.Screens.Title.Store);
+        Assert.True(WaitFor("Store", 2f));
+
+        var racer = Brevvik.Game.Economy.StoreController.Instance.Items.Single(i => i.Name == "Racer");
+        var card = Brevvik.Game.Economy.StoreController.Instance.CardOf(racer)!;
+        var action = card.Owner.GetComponentInChildren<UiButton>()!;
+        Assert.Equal("BUY", card._actionLabel!.Text);
+        Press(action, "BuyRacer");
+        Assert.Equal(500, Profile.Currency);
+        Assert.False(Profile.StoreItems![racer.ID].Locked);
+        Assert.Equal("SELECT", card._actionLabel.Text);
+        Assert.Equal("$500", store.Money.Amount.Text); // spending sets the label at once
+
+        Press(action, "SelectRacer");
+        Assert.Equal("Racer", Profile.ChosenItem);
+        Assert.True(WaitFor("Title", 2f));
+        Assert.Equal("Racer", _parts.Player.currentModel!.Name);
+        _host.RunSeconds(0.5f);
+        Assert.True(ScreenKeys.Press(_parts.Screens.Title.Start.Button));
+        Assert.True(WaitFor("Gameplay", 2f));
+        Assert.Equal("Racer", _parts.Player.currentModel!.Name);
     }
 }

@@ -223,6 +223,7 @@ public sealed class ScreenFlowTests
     {
         using var s = new ScreenScene();
         s.AtTitle();
+        s.LoadVideo();
         s.Host.Input.SetKey(Key.Enter, true);
         s.Host.Step();
         s.Host.Input.SetKey(Key.Enter, false);
@@ -232,6 +233,7 @@ public sealed class ScreenFlowTests
         s.Game._playing = false;
         s.Canvas.ManageScreens(s.Screens.Continue.Frame.Root);
         s.Settle();
+        Assert.Equal("Continue", s.Current);
         s.Host.Input.SetKey(Key.Escape, true);
         s.Host.Step();
         s.Host.Input.SetKey(Key.Escape, false);

@@ -41,4 +41,17 @@ public class AdvertOverGameTests : IDisposable
         Assert.Equal(1f, Time.Scale);
         Assert.True(ScreenKeys.Press(start));
     }
+
+    [Fact]
+    public void WithNoAdvertsAMediationVideoOpensTheNoVideoWindow()
+    {
+        _s.AtTitle();
+        PlatformServices.MediationStandIn!.Mode = AdMode.None;
+        var m = MediationAdsController.Instance;
+        Assert.False(m.ShowRewardedAd(m.RVPlacementDailyReward));
+        Assert.True(_s.Screens.NoRV.Frame.Root.ActiveSelf);
+        _s.Run(1f);
+        Assert.False(_s.Parts.Context.Get<HouseAdsParts>().Overlay.Showing);
+        Assert.Equal(1f, Time.Scale);
+    }
 }
