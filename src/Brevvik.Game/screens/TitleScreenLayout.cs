@@ -33,6 +33,7 @@ public static class TitleScreenLayout
     public static GUIHorizontalMovement HintSwing(UiText line, UiStyle style)
     {
         var swing = line.Owner.AddComponent<GUIHorizontalMovement>();
+        swing._image = UiKit.Rect(line.Owner);
         swing._distance = style.HintSwing;
         swing._duration = style.HintSwingSeconds;
         swing.Enabled = false;
