@@ -1,4 +1,6 @@
 using Brevvik.Engine;
+using Brevvik.Game.Content;
+using Brevvik.Game.Economy;
 using Brevvik.Game.Profile;
 using Brevvik.Game.Race;
 
@@ -22,9 +24,21 @@ public sealed class ThemePicker : Component
     public Color DotColor = Color.Gray, LitDotColor = Color.White;
 
     /// <summary>The theme the track is built with when this screen is left.</summary>
-    public static int NextTheme => TrackManager.Instance.PickedTheme ?? TrackManager.Instance.levelChoice;
+    public static int NextTheme => TrackManager.Instance.NextTheme;
 
-    public static bool IsOpen(int theme) => theme < TrackManager.ThemesInRotation(PersistenceEngine.Instance.OverallWins);
+    /// <summary>In the rotation, or owned from the store's tracks.</summary>
+    public static bool IsOpen(int theme) =>
+        theme < TrackManager.ThemesInRotation(PersistenceEngine.Instance.OverallWins) || OwnedInStore(theme);
+
+    static bool OwnedInStore(int theme)
+    {
+        if (theme < 0 || theme >= TrackThemes.All.Length || !StoreController.HasInstance) return false;
+        var items = PersistenceEngine.Instance.StoreItems;
+        foreach (var item in StoreController.Instance.Items3)
+            if (item.Name == TrackThemes.All[theme].Name)
+                return items is not null && items.TryGetValue(item.ID, out var data) && data is { Locked: false };
+        return false;
+    }
 
     public static string LockText(int theme) => $"WIN {TrackManager.ThemeUnlockWins[theme]} RACES";
 
