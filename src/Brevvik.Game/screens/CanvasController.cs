@@ -152,6 +152,10 @@ public sealed class CanvasController : MonoSingleton<CanvasController>
         switch (name)
         {
             case "store": title.ButtonStore(); break;
+            case "tracks":
+                title.ButtonStore();
+                if (StoreController.HasInstance) StoreController.Instance.UpdateStore3();
+                break;
             case "themes": title.ButtonThemes(); break;
             case "settings": title.ButtonSettings(); break;
             case "prize":

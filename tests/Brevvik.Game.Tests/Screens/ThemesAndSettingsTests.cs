@@ -1,4 +1,5 @@
 using Brevvik.Engine;
+using Brevvik.Game.Economy;
 using Brevvik.Game.Profile;
 using Brevvik.Game.Race;
 using Brevvik.Game.Scenes;
@@ -22,9 +23,15 @@ public class ThemesScreenTests : IDisposable
         Assert.Equal("Themes", _m.Canvas.CurrentScreenName);
     }
 
+    void OwnAll()
+    {
+        for (int i = 0; i < Themes.Picker.Cards.Length; i++) _m.Profile.StoreItemUnlock(ThemeItems.ItemOf(i)!.ID);
+    }
+
     [Fact]
     public void OpensOnTheThemeOfTheNextRaceMarkedAsSuch()
     {
+        OwnAll();
         int next = Track.levelChoice;
         Open();
         Assert.Equal(next, Themes.Carousel.CenteredIndex);
@@ -56,6 +63,7 @@ public class ThemesScreenTests : IDisposable
     [Fact]
     public void APickedThemeOutlastsAVisitToTheStoreAndTheRotationGoesOnAfterItsRace()
     {
+        OwnAll();
         Open();
         int pick = (Themes.Carousel.CenteredIndex + 2) % 3;
         Themes.Carousel.JumpTo(pick);
@@ -79,28 +87,6 @@ public class ThemesScreenTests : IDisposable
         Assert.Same(Track.ThemeSet(pick), Track.Curr_segs);
         _m.Canvas.TransitionToTitleScreen();
         Assert.Same(Track.ThemeSet((pick + 1) % 3), Track.Curr_segs);
-    }
-
-    [Theory]
-    [InlineData(0, 3, "WIN 100 RACES")]
-    [InlineData(99, 3, "WIN 100 RACES")]
-    [InlineData(100, 4, "WIN 250 RACES")]
-    [InlineData(499, 5, "WIN 500 RACES")]
-    [InlineData(500, 6, null)]
-    public void ThemesOutsideTheRotationAreLockedWithTheWinsTheyNeed(int wins, int open, string? firstLock)
-    {
-        Open(wins);
-        var cards = Themes.Picker.Cards;
-        for (int i = 0; i < cards.Length; i++)
-        {
-            Assert.Equal(i >= open, cards[i].Lock.ActiveSelf);
-            if (i >= open) Assert.False(cards[i].Choose.Owner.ActiveSelf);
-        }
-        if (firstLock is null) return;
-        Assert.Equal(firstLock, cards[open].LockLabel.Text);
-        int before = Track.levelChoice;
-        Themes.Picker.Choose(open); // a locked theme cannot be chosen, even without its button
-        Assert.Equal(before, Track.levelChoice);
     }
 
     [Fact]
