@@ -2,6 +2,7 @@ using Brevvik.Engine;
 using Brevvik.Game.Economy;
 using Brevvik.Game.Profile;
 using Brevvik.Game.Race;
+using Brevvik.Game.Scenes;
 using Brevvik.Game.Screens;
 using Brevvik.Game.Services;
 
@@ -208,6 +209,15 @@ public class SettingsPrivacyTests
         try
         {
             using var m = new MenuScene();
+            // Where the questions are asked they come up on the first title; answered, the title is free.
+            var questions = m.Parts.Context.Get<ConsentParts>().Controller;
+            Assert.Equal(shown, questions.Enabled);
+            if (shown)
+                foreach (var answer in new[] { questions._step1YesText!, questions._step3YesText! })
+                {
+                    Assert.True(ScreenKeys.Press(answer.GetComponentInParent<UiButton>()!));
+                    m.Host.RunSeconds(0.5f);
+                }
             m.Press(m.Parts.Screens.Title.Settings);
             var privacy = m.Menus.Settings.Privacy;
             Assert.Equal(shown, privacy.Object.ActiveSelf);
