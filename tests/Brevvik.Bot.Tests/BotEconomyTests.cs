@@ -9,7 +9,7 @@ namespace Brevvik.Bot.Tests;
 public sealed class BotEconomyTests
 {
     [Fact]
-    public void AFreshRunsBalanceIsWhatItEarnedLessWhatItSpentOnUpgrades()
+    public void AFreshRunsBalanceIsWhatItEarnedLessWhatItSpentAndItsChallengesAreAnnounced()
     {
         string dir = Path.Combine(Path.GetTempPath(), "brevvik-boteconomy-" + Guid.NewGuid().ToString("N"));
         DataFolder.Override(dir);
@@ -29,6 +29,10 @@ public sealed class BotEconomyTests
             // The day's reward and the first race's payout buy an upgrade after every race.
             Assert.InRange(summary.GetProperty("upgradesBought").GetInt32(), 3, 4);
             Assert.True(spent >= 50 + 50 + 50, output.ToString());
+            // A challenge met in a race (sixteen flips, or three races finished) is announced after its payout.
+            var announced = lines.SkipLast(1).Where(l => l.GetProperty("screens").EnumerateArray().Any(n => n.GetString() == "Prize")).ToList();
+            Assert.NotEmpty(announced);
+            Assert.Equal(announced.Count, summary.GetProperty("itemsUnlocked").GetInt32());
         }
         finally
         {

@@ -1,5 +1,6 @@
 using Brevvik.Engine;
 using Brevvik.Game.Core;
+using Brevvik.Game.Effects;
 using Brevvik.Game.Profile;
 
 namespace Brevvik.Game.Economy;
@@ -12,6 +13,8 @@ public sealed class CanBuyNotifications : Component
     public UiImage?[] buyBubbles = new UiImage?[4];
     public Color gold = new(1f, 0.76f, 0.1f);
     public Color grey = new(0.55f, 0.55f, 0.6f);
+    /// <summary>The shine across the fourth bubble, sweeping while the Offline upgrade is affordable.</summary>
+    public ShineAcross? offlineShine;
 
     /// <summary>Whether each upgrade was affordable at the last update.</summary>
     public bool[] Affordable { get; } = new bool[4];
@@ -25,6 +28,12 @@ public sealed class CanBuyNotifications : Component
         Mark(1, money >= u.CurrBoostCost);
         Mark(2, money >= u.CurrTricksCost);
         Mark(3, money >= u.CurrOfflinesCost);
+        if (offlineShine is null) return;
+        bool was = offlineShine.CanLoop;
+        offlineShine.CanLoop = Affordable[3];
+        offlineShine._direction = ShineAcross.Direction.LeftToRight;
+        if (Affordable[3] && !was) offlineShine.AnimateShine();
+        else if (!Affordable[3] && was) Tween.Kill(offlineShine);
     }
 
     void Mark(int i, bool affordable)

@@ -62,12 +62,16 @@ public sealed class DailyRewardScreenController : MenuController
         base.OnEnable();
         MediationEvents.OnRewardedVideoRewarded += OnRewardReceived;
         MediationEvents.OnRewardedVideoClosed += OnRewardedVideoClosed;
+        FakeSplashScreenController.OnOpen += FakeSplashScreenOpened;
+        FakeSplashScreenController.OnClose += FakeSplashScreenClosed;
     }
 
     protected override void OnDisable()
     {
         MediationEvents.OnRewardedVideoRewarded -= OnRewardReceived;
         MediationEvents.OnRewardedVideoClosed -= OnRewardedVideoClosed;
+        FakeSplashScreenController.OnOpen -= FakeSplashScreenOpened;
+        FakeSplashScreenController.OnClose -= FakeSplashScreenClosed;
     }
 
     /// <summary>Shows the balance, marks the days claimed so far and places the cycle's prize on day five.</summary>

@@ -41,12 +41,16 @@ public sealed class OfflineTimer : MenuController
         ShowChosenBike();
         MediationEvents.OnRewardedVideoRewarded += OnRewardReceived;
         MediationEvents.OnRewardedVideoClosed += OnRewardedVideoClosed;
+        FakeSplashScreenController.OnOpen += FakeSplashScreenOpened;
+        FakeSplashScreenController.OnClose += FakeSplashScreenClosed;
     }
 
     protected override void OnDisable()
     {
         MediationEvents.OnRewardedVideoRewarded -= OnRewardReceived;
         MediationEvents.OnRewardedVideoClosed -= OnRewardedVideoClosed;
+        FakeSplashScreenController.OnOpen -= FakeSplashScreenOpened;
+        FakeSplashScreenController.OnClose -= FakeSplashScreenClosed;
     }
 
     public bool ShouldEnable()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brevvik.Engine;
 using Brevvik.Game.Profile;
+using Brevvik.Game.Race;
 using Brevvik.Game.Platforms;
 using Brevvik.Game.Screens;
 using Brevvik.Game.Services;
@@ -203,6 +204,8 @@ public sealed class StoreItemController : Component
         if (Item!.ItemType == StoreItem.Type.Rider) profile.ChosenRider = Item.Name;
         // A theme is no bike: storing its name as the chosen bike would leave the bike without a model.
         else if (Item.ItemType == StoreItem.Type.Bike) profile.ChosenItem = Item.Name;
+        // A track is ridden in the next race, as the themes screen's choice is.
+        else ThemeItems.Pick(ThemeItems.ThemeOf(Item));
         profile.Save();
         OnSelect?.Invoke();
         CanvasController.Instance.TransitionToTitleScreen();
@@ -337,7 +340,7 @@ public sealed class StoreItemController : Component
 
     string ActionWord(string picture)
     {
-        if (picture == _selectImage) return IsChosen() ? "RIDING" : "SELECT";
+        if (picture == _selectImage) return IsChosen() ? Item?.ItemType == StoreItem.Type.Level ? ThemePicker.ChosenText : "RIDING" : "SELECT";
         if (picture == _claimImage) return "CLAIM";
         if (picture == _rewardedVideoImage) return "WATCH";
         if (picture == _instagramFollowImage) return "FOLLOW";
@@ -352,6 +355,7 @@ public sealed class StoreItemController : Component
         {
             StoreItem.Type.Bike => profile.ChosenItem == Item.Name,
             StoreItem.Type.Rider => profile.ChosenRider == Item.Name,
+            StoreItem.Type.Level => ThemeItems.IsPicked(ThemeItems.ThemeOf(Item)),
             _ => false,
         };
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brevvik.Engine;
+using Brevvik.Game.Content;
 using Brevvik.Game.Core;
 using Brevvik.Game.Profile;
 
@@ -33,6 +34,19 @@ public sealed class TrackManager : MonoSingleton<TrackManager>
     /// each build until that race starts uses it; otherwise a visit to the store would move past it.
     /// </summary>
     public int? PickedTheme;
+    /// <summary>The theme the track is built with at the next return to the menus.</summary>
+    public int NextTheme => PickedTheme ?? levelChoice;
+
+    /// <summary>Makes the next race's theme this one; the rotation goes on from it afterwards.</summary>
+    public void Pick(int theme)
+    {
+        levelChoice = theme;
+        PickedTheme = theme;
+    }
+
+    /// <summary>A theme's place in the rotation by its name, or -1.</summary>
+    public static int ThemeIndex(string name) => Array.FindIndex(TrackThemes.All, t => t.Name == name);
+
     [NonCopied] public List<SceneObject> currentSegments = new();
     [NonCopied] public readonly SegmentPool Pool = new();
     public int seg_num = 8;
@@ -48,9 +62,14 @@ public sealed class TrackManager : MonoSingleton<TrackManager>
         for (int i = 0; i < currentSegments.Count; i++) Pool.Return(currentSegments[i]);
         currentSegments.Clear();
 
-        if (PickedTheme is { } picked) levelChoice = picked;
         int themes = ThemesInRotation(PersistenceEngine.Instance.OverallWins);
-        if (levelChoice < themes) Curr_segs = ThemeSet(levelChoice);
+        if (PickedTheme is { } picked)
+        {
+            // A pick may lie past the rotation: a theme owned from the store.
+            levelChoice = picked;
+            Curr_segs = ThemeSet(picked);
+        }
+        else if (levelChoice < themes) Curr_segs = ThemeSet(levelChoice);
         levelChoice = levelChoice + 1 < themes ? levelChoice + 1 : 0;
 
         EndPos = LevelController.Instance.LevelLength;

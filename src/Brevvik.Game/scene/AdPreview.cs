@@ -82,13 +82,13 @@ public sealed class AdPreview : Component
     void Credited(IReadOnlyDictionary<string, string> credit)
     {
         int credits = MediationAdsController.CreditsOf(credit);
-        PersistenceEngine.Instance.Currency += credits;
+        PersistenceEngine.Instance.Currency = Economy.Money.Add(PersistenceEngine.Instance.Currency, credits);
         Log.Info($"Test hook: offerwall credit of ${credits}.");
     }
 
     void Grant(string from)
     {
-        PersistenceEngine.Instance.Currency += Reward;
+        PersistenceEngine.Instance.Currency = Economy.Money.Add(PersistenceEngine.Instance.Currency, Reward);
         Log.Info($"Test hook: the {from} paid ${Reward}.");
     }
 }

@@ -18,7 +18,8 @@ public static class OfflineScreenLayout
         var screen = frame.Root.AddComponent<OfflineTimer>();
         var col = frame.Column;
 
-        var heading = kit.Label(col, "Heading", Heading, s.HeadingSize, s.Gold, Anchor.Top, new(0f, -240f), new(860f, 160f), outline: s.HeavyOutline);
+        // As wide as the close button at the right margin leaves on both sides.
+        var heading = kit.Label(col, "Heading", Heading, s.HeadingSize, s.Gold, Anchor.Top, new(0f, -240f), new(800f, 160f), outline: s.HeavyOutline);
         heading.BestFit = true;
         heading.MaxFontSize = s.HeadingSize;
         var sub = kit.Label(col, "Subheading", Subheading, s.CaptionSize, s.InkDim, Anchor.Top, new(0f, -410f), new(1100f, 80f));

@@ -66,7 +66,7 @@ public sealed class RaceCrashScreenController : MenuController
     {
         _ = unused;
         CountChallenges();
-        PersistenceEngine.Instance.Currency += Nct;
+        PersistenceEngine.Instance.Currency = Economy.Money.Add(PersistenceEngine.Instance.Currency, Nct);
         OnRaceEnd?.Invoke();
         Disable(LeaveWithEffect);
     }
@@ -75,7 +75,7 @@ public sealed class RaceCrashScreenController : MenuController
     {
         _ = unused;
         CountChallenges();
-        PersistenceEngine.Instance.Currency += Nct * 2;
+        PersistenceEngine.Instance.Currency = Economy.Money.Add(PersistenceEngine.Instance.Currency, Economy.Money.Times(Nct, 2));
         Disable(LeaveWithEffect);
     }
 

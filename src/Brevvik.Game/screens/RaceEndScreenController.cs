@@ -159,7 +159,7 @@ public sealed class RaceEndScreenController : MenuController
     void ExecuteReward()
     {
         popUp?.SetActive(false);
-        PersistenceEngine.Instance.Currency += Nct * Multiplier(currentPos);
+        PersistenceEngine.Instance.Currency = Economy.Money.Add(PersistenceEngine.Instance.Currency, Economy.Money.Times(Nct, Multiplier(currentPos)));
         StopPulse();
         OnRaceEnd?.Invoke();
         Disable(() =>
@@ -172,7 +172,7 @@ public sealed class RaceEndScreenController : MenuController
     void ExecuteReward2()
     {
         popUp?.SetActive(false);
-        PersistenceEngine.Instance.Currency += Nct * Multiplier(currentPos) * 2;
+        PersistenceEngine.Instance.Currency = Economy.Money.Add(PersistenceEngine.Instance.Currency, Economy.Money.Times(Economy.Money.Times(Nct, Multiplier(currentPos)), 2));
         StopPulse();
         Disable(CanvasController.Instance.TransitionToPrizeScreen);
     }

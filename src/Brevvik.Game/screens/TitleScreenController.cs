@@ -268,7 +268,7 @@ public sealed class TitleScreenController : MenuController
     {
         _gotRewardFromAd = false;
         var profile = PersistenceEngine.Instance;
-        profile.Currency += Bonus().Bonus;
+        profile.Currency = Economy.Money.Add(profile.Currency, Bonus().Bonus);
         if (_currency is not null) _currency.Text = Money(profile.Currency);
     }
 
@@ -289,7 +289,7 @@ public sealed class TitleScreenController : MenuController
         if (ScreenServices.IsTitleBonusPlacement(_currentPlacement))
         {
             var profile = PersistenceEngine.Instance;
-            profile.Currency += Bonus().Bonus;
+            profile.Currency = Economy.Money.Add(profile.Currency, Bonus().Bonus);
             if (_currency is not null) _currency.Text = Money(profile.Currency);
         }
     }
@@ -298,7 +298,7 @@ public sealed class TitleScreenController : MenuController
     {
         _rewardAsked = credits.TryGetValue(MediationAdsController.CreditsKey, out var v)
             && int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) ? n : 0;
-        PersistenceEngine.Instance.Currency += _rewardAsked;
+        PersistenceEngine.Instance.Currency = Economy.Money.Add(PersistenceEngine.Instance.Currency, _rewardAsked);
     }
 
     // ---------- store notice, mask and the rest ----------
@@ -353,7 +353,7 @@ public sealed class TitleScreenController : MenuController
         else if (_currency is not null) _currency.Text = Money(x);
     }
 
-    public void reward10000Coins() => PersistenceEngine.Instance.Currency += 10000;
+    public void reward10000Coins() => PersistenceEngine.Instance.Currency = Economy.Money.Add(PersistenceEngine.Instance.Currency, 10000);
 
     public void FinishedSharing(ShareResult result)
     {

@@ -71,7 +71,18 @@ public static class UpgradePanelLayout
         upgrades._OfflineCurrentValue = tiles[3].Value;
         upgrades._OffliceCurrentLevel = tiles[3].Level;
 
+        var offlinePill = tiles[3].PricePill;
+        offlinePill.Owner.AddComponent<RectMask>();
+        var band = UiKit.Image(offlinePill.Transform, "Shine", Color.White.WithAlpha(0.45f), ImageShape.Rectangle, Anchor.Left, Vector2.Zero, new(46f, 72f));
+        band.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.35f);
+        var shine = offlinePill.Owner.AddComponent<Effects.ShineAcross>();
+        shine._shineTransform = band.RectTransform;
+        shine._loop = true;
+        shine._interval = 1.2f;
+        shine._duration = 0.6f;
+
         var markers = host.AddComponent<CanBuyNotifications>();
+        markers.offlineShine = shine;
         markers.notifBubbles = [.. tiles.Select(t => (SceneObject?)t.Marker)];
         markers.buyBubbles = [.. tiles.Select(t => (UiImage?)t.PricePill)];
         markers.gold = s.Gold;

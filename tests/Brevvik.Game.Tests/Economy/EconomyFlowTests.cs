@@ -114,6 +114,7 @@ public sealed class EconomyFlowTests : IDisposable
         var tiles = Economy.Upgrades.Tiles;
         _host.RunSeconds(0.5f);
         Assert.True(Economy.Upgrades.Markers.Affordable.All(a => a));
+        Assert.True(Economy.Upgrades.Markers.offlineShine!.CanLoop);
         Assert.Equal("$50", tiles[2].Price.Text);
 
         Press(tiles[2].Button);
@@ -125,6 +126,8 @@ public sealed class EconomyFlowTests : IDisposable
         _host.Step(2);
         Assert.DoesNotContain(true, Economy.Upgrades.Markers.Affordable);
         Assert.False(tiles[1].Marker.ActiveSelf);
+        Assert.False(Economy.Upgrades.Markers.offlineShine.CanLoop);
+        Assert.Equal(Economy.Upgrades.Markers.grey, tiles[3].PricePill.Color);
     }
 
     [Fact]

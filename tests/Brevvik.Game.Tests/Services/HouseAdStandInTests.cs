@@ -163,6 +163,19 @@ public class HouseAdStandInTests : IDisposable
     }
 
     [Fact]
+    public void TheBannerStripStaysOffWhileTheSplashCoversTheGame()
+    {
+        new SceneObject("Canvas").AddComponent<Game.Screens.CanvasController>();
+        var splash = new SceneObject("Splash").AddComponent<Game.Screens.FakeSplashScreenController>();
+        ReadyAds();
+        _box.Run(0.1f);
+        Assert.False(_ui.Banner.Strip!.ActiveSelf);
+        splash.Owner.SetActive(false);
+        _box.Run(0.1f);
+        Assert.True(_ui.Banner.Strip.ActiveSelf);
+    }
+
+    [Fact]
     public void TheNativePanelFillsWithTheHouseAdvertAndRegistersItsElementsInOrder()
     {
         var native = HouseAdsUi.NativePanel(Game.Screens.UiKit.Default, _ui.Canvas.Transform, Anchor.Center, System.Numerics.Vector2.Zero);

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Brevvik.Engine;
+using Brevvik.Game.Scenes;
+
+namespace Brevvik.Game.Tests.Screens;
+
+/// <summary>A screen's close button sits clear of its heading, at the narrowest window the game opens.</summary>
+public sealed class ScreenOverlapTests : IDisposable
+{
+    readonly MenuScene _m = new();
+
+    public void Dispose() => _m.Dispose();
+
+    [Theory]
+    [InlineData("DailyReward")]
+    [InlineData("Offline")]
+    public void TheCloseButtonDoesNotCoverTheHeading(string screen)
+    {
+        var parts = _m.Parts.Context.Get<EconomyScreenParts>();
+        var (column, close) = screen == "Offline"
+            ? (parts.Offline.Frame.Column, parts.Offline.Close)
+            : (parts.DailyReward.Frame.Column, parts.DailyReward.Close);
+        var heading = column.Find("Heading")!;
+        var a = Bounds(heading);
+        var b = Bounds(close.Transform);
+        bool overlap = a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+        Assert.False(overlap, $"heading {a} and close button {b} overlap");
+    }
+
+    /// <summary>Canvas bounds of an element laid out at its full size (screens keep theirs collapsed until shown).</summary>
+    static UiRect Bounds(Transform t)
+    {
+        var rt = t.Owner.GetComponent<RectTransform>()!;
+        Span<Vector3> c = stackalloc Vector3[4];
+        var scale = t.LocalScale;
+        t.LocalScale = Vector3.One;
+        rt.GetCanvasCorners(c);
+        t.LocalScale = scale;
+        return UiRect.FromMinMax(new Vector2(c[0].X, c[0].Y), new Vector2(c[2].X, c[2].Y));
+    }
+}
