@@ -4,6 +4,7 @@ using Brevvik.Game.Core;
 using Brevvik.Game.Race;
 using Brevvik.Game.Scenes;
 using Brevvik.Game.Screens;
+using Brevvik.Game.Services;
 
 namespace Brevvik.Bot;
 
@@ -42,12 +43,14 @@ public sealed class ScreenPilot : Component
     int _currencyBefore;
     RaceResult? _pending;
     bool _listening;
+    GDPRScreenController? _privacy;
 
     protected override void OnBegin()
     {
         if (Parts is null) return;
         Parts.Canvas.ScreenMadeCurrent += OnScreen;
         _listening = true;
+        _privacy = Parts.Context.Find<ConsentParts>()?.Controller;
     }
 
     protected override void OnRemove()
@@ -127,6 +130,7 @@ public sealed class ScreenPilot : Component
         var screens = parts.Screens;
         if (screens.NoRV.Frame.Root.ActiveSelf) { Press(screens.NoRV.Close.Button); return; }
         if (screens.Splash.Root.ActiveSelf) return;
+        if (_privacy is { Enabled: true } privacy) { AnswerPrivacy(privacy); return; }
         bool video = ScreenPilotAds.VideoLoaded();
         switch (parts.Canvas.CurrentScreenName)
         {
@@ -158,6 +162,16 @@ public sealed class ScreenPilot : Component
                         if (b.IsInteractable()) { Press(b); break; }
                 break;
         }
+    }
+
+    /// <summary>Agrees to both questions, as most players do, so runs in the listed countries go on.</summary>
+    void AnswerPrivacy(GDPRScreenController privacy)
+    {
+        var answer = privacy._step1 is { ActiveSelf: true } ? privacy._step1YesText
+            : privacy._step3 is { ActiveSelf: true } ? privacy._step3YesText
+            : privacy._step2 is { ActiveSelf: true } ? privacy._step2IUnderstandText : null;
+        if (answer?.GetComponentInParent<UiButton>() is { } button) Press(button);
+        else _wait = Settle;
     }
 
     bool Press(UiButton button)

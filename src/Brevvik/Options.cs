@@ -37,7 +37,7 @@ public sealed record Options
     public int? Races { get; init; }
     /// <summary>Every log line on the console, not only warnings and errors.</summary>
     public bool Verbose { get; init; }
-    /// <summary>A screen opened from the title once the splash has gone, as its button would: title, store, themes, settings, privacy (through the settings) or prize (the store's first locked bike announced).</summary>
+    /// <summary>A screen opened from the title once the splash has gone, as its button would: title, store, tracks (its TRACKS tab), themes, settings, privacy or leaderboard (through the settings), or prize (the store's first locked bike announced).</summary>
     public string? Screen { get; init; }
     /// <summary>Prints the current screen and every visible text as JSON lines at exit.</summary>
     public bool UiDump { get; init; }
@@ -57,7 +57,7 @@ public sealed record Options
     /// <summary>Region code that replaces the system's, as given (case counts), for the consent questions.</summary>
     public string? Region { get; init; }
 
-    public static readonly string[] ScreenNames = ["title", "store", "themes", "settings", "privacy", "prize"];
+    public static readonly string[] ScreenNames = ["title", "store", "tracks", "themes", "settings", "privacy", "leaderboard", "prize"];
 
     public const string Usage =
         """
@@ -83,7 +83,7 @@ public sealed record Options
           --races N             play N races, then exit (the headless bot plays 1 without it)
           --seed S              seed for the track and the bot
           --now YYYY-MM-DDTHH:MM:SS  start the game's clock at this local time (it runs on)
-          --screen NAME         once the splash has gone, open title, store, themes, settings, privacy or prize
+          --screen NAME         once the splash has gone, open title, store, tracks, themes, settings, privacy, leaderboard or prize
           --ui-dump             at exit, print the current screen and every visible text as JSON lines
           --ads MODE            house adverts: normal (countdowns), instant (complete at once; headless and bot
                                 default) or none (no advert ever loads)

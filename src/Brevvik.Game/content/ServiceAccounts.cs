@@ -6,6 +6,9 @@ public static class ServiceAccounts
     /// <summary>The leaderboard of the levels reached.</summary>
     public const string LeaderboardId = "brevvik.levels";
 
+    /// <summary>What a leaderboard's row is called; a board the game does not know goes by its id.</summary>
+    public static string LeaderboardTitle(string id) => id == LeaderboardId ? "BEST LEVEL" : id;
+
     /// <summary>The page name in the Facebook web address.</summary>
     public const string FacebookPageName = "brevvikgame";
     /// <summary>The numeric page identifier the Facebook app opens.</summary>

@@ -62,6 +62,9 @@ public sealed record UiStyle
     public float Corner { get; init; } = 44f;
     public float ButtonCorner { get; init; } = 60f;
     public float EdgeDepth { get; init; } = 14f;
+    /// <summary>How far an instruction line swings from side to side, and how long one swing takes.</summary>
+    public float HintSwing { get; init; } = 48f;
+    public float HintSwingSeconds { get; init; } = 1.2f;
     public float ButtonHeight { get; init; } = 170f;
     public float WideButtonWidth { get; init; } = 820f;
     public float IconButtonSize { get; init; } = 170f;

@@ -204,8 +204,8 @@ public sealed class StoreItemController : Component
         if (Item!.ItemType == StoreItem.Type.Rider) profile.ChosenRider = Item.Name;
         // A theme is no bike: storing its name as the chosen bike would leave the bike without a model.
         else if (Item.ItemType == StoreItem.Type.Bike) profile.ChosenItem = Item.Name;
-        // A track is ridden in the next race, as a pick on the themes screen is.
-        else if (TrackManager.ThemeIndex(Item.Name) is var theme and >= 0 && TrackManager.HasInstance) TrackManager.Instance.PickedTheme = theme;
+        // A track is ridden in the next race, as the themes screen's choice is.
+        else ThemeItems.Pick(ThemeItems.ThemeOf(Item));
         profile.Save();
         OnSelect?.Invoke();
         CanvasController.Instance.TransitionToTitleScreen();
@@ -355,7 +355,7 @@ public sealed class StoreItemController : Component
         {
             StoreItem.Type.Bike => profile.ChosenItem == Item.Name,
             StoreItem.Type.Rider => profile.ChosenRider == Item.Name,
-            StoreItem.Type.Level => TrackManager.HasInstance && TrackManager.Instance.NextTheme == TrackManager.ThemeIndex(Item.Name),
+            StoreItem.Type.Level => ThemeItems.IsPicked(ThemeItems.ThemeOf(Item)),
             _ => false,
         };
     }

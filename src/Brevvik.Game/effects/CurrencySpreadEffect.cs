@@ -86,6 +86,8 @@ public sealed class CurrencySpreadEffect : Component
 
     public void Animate(float delay)
     {
+        // The window may have been resized since: the counter is where the layout puts it now.
+        ProcessPoints();
         var seq = Tween.Sequence().SetUpdate(true);
         int n = GameRandom.Range(_min, _max);
         LastBurst = Math.Max(0, n);

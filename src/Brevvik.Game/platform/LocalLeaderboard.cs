@@ -9,6 +9,8 @@ public interface ILeaderboardService
     bool IsLocalUserSignedIn { get; }
     /// <summary>Reports a score; <paramref name="done"/> gets the success flag and an error text.</summary>
     void ReportScore(long score, string leaderboardId, Action<bool, string?>? done);
+    /// <summary>Opens the service's own leaderboard window.</summary>
+    void ShowLeaderboardUI();
 }
 
 /// <summary>
@@ -28,6 +30,11 @@ public sealed class LocalLeaderboard : ILeaderboardService
     public bool IsLocalUserSignedIn { get; set; } = true;
 
     public string FilePath => _path;
+
+    /// <summary>Where <see cref="ShowLeaderboardUI"/> shows the scores; without one nothing is shown.</summary>
+    public ILeaderboardWindow? Window { get; set; }
+
+    public void ShowLeaderboardUI() => Window?.Show(Scores());
 
     public long? BestScore(string leaderboardId) => Scores().TryGetValue(leaderboardId, out long s) ? s : null;
 

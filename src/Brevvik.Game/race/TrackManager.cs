@@ -34,12 +34,19 @@ public sealed class TrackManager : MonoSingleton<TrackManager>
     /// each build until that race starts uses it; otherwise a visit to the store would move past it.
     /// </summary>
     public int? PickedTheme;
-
-    /// <summary>The theme of the track built when the menus are next left for the title: the pick, else the rotation's next.</summary>
+    /// <summary>The theme the track is built with at the next return to the menus.</summary>
     public int NextTheme => PickedTheme ?? levelChoice;
+
+    /// <summary>Makes the next race's theme this one; the rotation goes on from it afterwards.</summary>
+    public void Pick(int theme)
+    {
+        levelChoice = theme;
+        PickedTheme = theme;
+    }
 
     /// <summary>A theme's place in the rotation by its name, or -1.</summary>
     public static int ThemeIndex(string name) => Array.FindIndex(TrackThemes.All, t => t.Name == name);
+
     [NonCopied] public List<SceneObject> currentSegments = new();
     [NonCopied] public readonly SegmentPool Pool = new();
     public int seg_num = 8;

@@ -1,11 +1,12 @@
 using Brevvik.Engine;
+using Brevvik.Game.Core;
 using Brevvik.Game.Screens;
 using Brevvik.Game.Services;
 
 namespace Brevvik.Game.Scenes;
 
 /// <summary>The privacy questions and the second analytics channel they switch.</summary>
-public sealed record ConsentParts(GDPRScreenController Controller, SceneObject AnalyticsInit);
+public sealed record ConsentParts(GDPRScreenController Controller, SceneObject AnalyticsInit, ConsentPrompt Prompt);
 
 /// <summary>Puts the privacy window over the screens and hands it to the settings' privacy button.</summary>
 public sealed class ConsentInstaller : ISceneInstaller
@@ -18,7 +19,9 @@ public sealed class ConsentInstaller : ISceneInstaller
         var init = new SceneObject("AnalyticsInit");
         init.SetActive(false);
         init.AddComponent<AnalyticsInit>();
-        scene.Add(new ConsentParts(controller, init));
+        var prompt = new SceneObject("ConsentPrompt");
+        prompt.SetActive(false);
+        scene.Add(new ConsentParts(controller, init, prompt.AddComponent<ConsentPrompt>()));
     }
 
     public void Wire(SceneContext scene)
@@ -26,6 +29,10 @@ public sealed class ConsentInstaller : ISceneInstaller
         var parts = scene.Get<ConsentParts>();
         parts.Controller._analyticsInitObject = parts.AnalyticsInit;
         parts.Controller._mediationAdsController = scene.Find<MediationAdsController>();
+        parts.Prompt.Questions = parts.Controller;
+        parts.Prompt.Canvas = scene.Get<CanvasController>();
+        parts.Prompt.Game = scene.Get<GameController>();
+        parts.Prompt.Splash = scene.Get<ScreenParts>().Splash.Root;
         if (scene.Find<MenuScreens>() is { } menus) menus.Settings.Controller._privacyController = parts.Controller;
         var keys = scene.Get<ScreenHost>().Keys;
         keys.Windows = [parts.Controller, .. keys.Windows];
@@ -36,5 +43,6 @@ public sealed class ConsentInstaller : ISceneInstaller
         var parts = scene.Get<ConsentParts>();
         parts.AnalyticsInit.SetActive(true);
         parts.Controller.Owner.SetActive(true);
+        parts.Prompt.Owner.SetActive(true);
     }
 }

@@ -45,6 +45,7 @@ public static class SceneInstallers
         new GameInstaller(),
         new ScreensInstaller(),
         new MenusInstaller(),
+        new LeaderboardInstaller(),
         new EconomyScreensInstaller(),
         new ConsentInstaller(),
     ];

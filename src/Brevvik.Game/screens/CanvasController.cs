@@ -125,7 +125,7 @@ public sealed class CanvasController : MonoSingleton<CanvasController>
         if (screen is not null && _names.TryGetValue(screen, out var name)) ScreenMadeCurrent?.Invoke(name);
     }
 
-    /// <summary>A screen to open from the title when the splash closes, in place of the reward branches ("store", "themes", "settings", or "privacy" through the settings).</summary>
+    /// <summary>A screen to open from the title when the splash closes, in place of the reward branches ("store", "themes", "settings", or "privacy" and "leaderboard" through the settings).</summary>
     [NonCopied] public string? StartScreen;
 
     public void OpenDailyRewardScreen()
@@ -152,6 +152,10 @@ public sealed class CanvasController : MonoSingleton<CanvasController>
         switch (name)
         {
             case "store": title.ButtonStore(); break;
+            case "tracks":
+                title.ButtonStore();
+                if (StoreController.HasInstance) StoreController.Instance.UpdateStore3();
+                break;
             case "themes": title.ButtonThemes(); break;
             case "settings": title.ButtonSettings(); break;
             case "prize":
@@ -164,6 +168,10 @@ public sealed class CanvasController : MonoSingleton<CanvasController>
             case "privacy":
                 title.ButtonSettings();
                 _settingsScreen?.GetComponent<SettingsScreenController>()?.ButtonPrivacy();
+                break;
+            case "leaderboard":
+                title.ButtonSettings();
+                _settingsScreen?.GetComponent<SettingsScreenController>()?.ButtonLeaderboard();
                 break;
         }
     }

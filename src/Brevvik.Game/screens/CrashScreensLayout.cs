@@ -90,10 +90,9 @@ public static class CrashScreensLayout
         var notice = kit.Label(col, "UnlockNotice", "NEW ITEM UNLOCKED!", s.BodySize, s.Highlight, Anchor.Top, new(0f, -990f), new(1000f, 90f));
         var wiggle = notice.Owner.AddComponent<Wiggle>();
         wiggle._autoStart = false;
-        var instructions = kit.Label(col, "Instructions", "REVIVE BEFORE THE TIME RUNS OUT", s.CaptionSize, s.InkDim, Anchor.Center, new(0f, 0f),
-            new(1000f, 80f));
-        var sway = instructions.Owner.AddComponent<SideSway>();
-        sway.Enabled = false;
+        var instructions = kit.Label(col, "Instructions", "REVIVE BEFORE THE TIME RUNS OUT", s.CaptionSize, s.InkDim, Anchor.Center,
+            new(-s.HintSwing * 0.5f, 0f), new(1000f, 80f));
+        var sway = TitleScreenLayout.HintSwing(instructions, s);
 
         var revive = kit.Button(col, "ReviveButton", "REVIVE", "heart", ButtonKind.Video, Anchor.Center, new(0f, -150f), new(700f, s.ButtonHeight),
             screen, nameof(GameOverScreenController.ButtonRevive));

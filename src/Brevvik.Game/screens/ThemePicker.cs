@@ -1,7 +1,5 @@
 using Brevvik.Engine;
-using Brevvik.Game.Content;
 using Brevvik.Game.Economy;
-using Brevvik.Game.Profile;
 using Brevvik.Game.Race;
 
 namespace Brevvik.Game.Screens;
@@ -10,12 +8,13 @@ namespace Brevvik.Game.Screens;
 public sealed record ThemeCard(RectTransform Root, UiButton Choose, SceneObject Lock, UiText LockLabel, SceneObject Chosen);
 
 /// <summary>
-/// The themes carousel: the player picks the theme of the next track among those in the rotation; the
-/// rotation goes on from the picked one. Themes that need more lifetime wins show how many.
+/// The themes carousel: the player picks the theme of the next track among the themes they own (the
+/// store's track items); the rotation goes on from the picked one. A theme not owned yet shows what its
+/// item asks for.
 /// </summary>
 public sealed class ThemePicker : Component
 {
-    public const string ChooseText = "RIDE HERE", ChosenText = "NEXT RACE";
+    public const string ChooseText = "RIDE HERE", ChosenText = "RIDING";
 
     public ScrollSnapZoom? _carousel;
     [NonCopied] public ThemeCard[] Cards = [];
@@ -26,21 +25,9 @@ public sealed class ThemePicker : Component
     /// <summary>The theme the track is built with when this screen is left.</summary>
     public static int NextTheme => TrackManager.Instance.NextTheme;
 
-    /// <summary>In the rotation, or owned from the store's tracks.</summary>
-    public static bool IsOpen(int theme) =>
-        theme < TrackManager.ThemesInRotation(PersistenceEngine.Instance.OverallWins) || OwnedInStore(theme);
+    public static bool IsOpen(int theme) => ThemeItems.IsOwned(theme);
 
-    static bool OwnedInStore(int theme)
-    {
-        if (theme < 0 || theme >= TrackThemes.All.Length || !StoreController.HasInstance) return false;
-        var items = PersistenceEngine.Instance.StoreItems;
-        foreach (var item in StoreController.Instance.Items3)
-            if (item.Name == TrackThemes.All[theme].Name)
-                return items is not null && items.TryGetValue(item.ID, out var data) && data is { Locked: false };
-        return false;
-    }
-
-    public static string LockText(int theme) => $"WIN {TrackManager.ThemeUnlockWins[theme]} RACES";
+    public static string LockText(int theme) => ThemeItems.RuleText(theme);
 
     protected override void OnEnable()
     {
@@ -56,9 +43,7 @@ public sealed class ThemePicker : Component
 
     public void Choose(int theme)
     {
-        if (theme < 0 || theme >= Cards.Length || !IsOpen(theme)) return;
-        TrackManager.Instance.levelChoice = theme;
-        TrackManager.Instance.PickedTheme = theme;
+        if (theme < 0 || theme >= Cards.Length || !ThemeItems.Pick(theme)) return;
         Refresh();
     }
 

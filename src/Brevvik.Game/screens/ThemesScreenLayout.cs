@@ -125,7 +125,10 @@ public static class ThemesScreenLayout
         var lockCover = UiKit.Image(face.Transform, "Lock", s.Scrim, ImageShape.RoundedRectangle, Anchor.Stretch, Vector2.Zero, Vector2.Zero, raycast: true);
         lockCover.CornerRadius = s.Corner;
         kit.Icon(lockCover.Transform, "LockIcon", "lock", s.Ink, Anchor.Center, new(0f, 120f), new(200f, 200f));
-        var lockLabel = kit.Label(lockCover.Transform, "LockLabel", "", s.BodySize, s.Gold, Anchor.Center, new(0f, -60f), new(CardSize.X - 60f, 100f));
+        // The item's rule and progress can take two lines.
+        var lockLabel = kit.Label(lockCover.Transform, "LockLabel", "", s.BodySize, s.Gold, Anchor.Center, new(0f, -110f), new(CardSize.X - 60f, 200f));
+        lockLabel.BestFit = true;
+        lockLabel.MaxFontSize = s.BodySize;
 
         return new ThemeCard(root, choose.Button, lockCover.Owner, lockLabel, chosen.Owner);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brevvik.Engine;
+using Brevvik.Game.Content;
 using Brevvik.Game.Effects;
 
 namespace Brevvik.Game.Screens;
@@ -27,6 +28,17 @@ public sealed record TitleScreenParts(
 public static class TitleScreenLayout
 {
     public const string GameName = "BREVVIK";
+
+    /// <summary>The side-to-side swing of an instruction line, off until its screen switches it on.</summary>
+    public static GUIHorizontalMovement HintSwing(UiText line, UiStyle style)
+    {
+        var swing = line.Owner.AddComponent<GUIHorizontalMovement>();
+        swing._image = UiKit.Rect(line.Owner);
+        swing._distance = style.HintSwing;
+        swing._duration = style.HintSwingSeconds;
+        swing.Enabled = false;
+        return swing;
+    }
 
     public static TitleScreenParts Build(UiKit kit, Transform screens, SceneObject splash, UiText money)
     {
@@ -72,10 +84,10 @@ public static class TitleScreenLayout
         outward._animationDuration = 0.6f;
         complete.Owner.SetActive(false);
 
-        var instructions = kit.Label(col, "Instructions", TitleScreenController.HoldHint, s.BodySize, s.Ink, Anchor.Bottom, new(0f, 880f),
-            new(1000f, 160f));
-        var sway = instructions.Owner.AddComponent<SideSway>();
-        sway.Enabled = false;
+        // Laid out half a swing to the left, so the swing to the right centres on the column.
+        var instructions = kit.Label(col, "Instructions", TitleScreenController.HoldHint, s.BodySize, s.Ink, Anchor.Bottom,
+            new(-s.HintSwing * 0.5f, 880f), new(1000f, 160f));
+        var sway = HintSwing(instructions, s);
 
         var start = kit.Button(col, "StartButton", "START", "play", ButtonKind.Primary, Anchor.Bottom, new(0f, 660f),
             new(s.WideButtonWidth, s.ButtonHeight + 20f), title, nameof(TitleScreenController.ButtonStart));

@@ -21,6 +21,6 @@ public sealed class GameServicesController : MonoSingleton<GameServicesControlle
     /// <summary>Reports a score; the outcome is not looked at.</summary>
     public void ReportScore(long score, string leaderboardId) => Leaderboard.ReportScore(score, leaderboardId, null);
 
-    // The settings screen's leaderboard button: the game never shows the leaderboard.
-    public void ShowLeaderboard() { }
+    /// <summary>The settings screen's leaderboard button: the service's own window.</summary>
+    public void ShowLeaderboard() => Leaderboard.ShowLeaderboardUI();
 }

@@ -1,6 +1,8 @@
 using Brevvik.Engine;
+using Brevvik.Game.Economy;
 using Brevvik.Game.Profile;
 using Brevvik.Game.Race;
+using Brevvik.Game.Scenes;
 using Brevvik.Game.Screens;
 using Brevvik.Game.Services;
 
@@ -21,9 +23,15 @@ public class ThemesScreenTests : IDisposable
         Assert.Equal("Themes", _m.Canvas.CurrentScreenName);
     }
 
+    void OwnAll()
+    {
+        for (int i = 0; i < Themes.Picker.Cards.Length; i++) _m.Profile.StoreItemUnlock(ThemeItems.ItemOf(i)!.ID);
+    }
+
     [Fact]
     public void OpensOnTheThemeOfTheNextRaceMarkedAsSuch()
     {
+        OwnAll();
         int next = Track.levelChoice;
         Open();
         Assert.Equal(next, Themes.Carousel.CenteredIndex);
@@ -55,6 +63,7 @@ public class ThemesScreenTests : IDisposable
     [Fact]
     public void APickedThemeOutlastsAVisitToTheStoreAndTheRotationGoesOnAfterItsRace()
     {
+        OwnAll();
         Open();
         int pick = (Themes.Carousel.CenteredIndex + 2) % 3;
         Themes.Carousel.JumpTo(pick);
@@ -78,28 +87,6 @@ public class ThemesScreenTests : IDisposable
         Assert.Same(Track.ThemeSet(pick), Track.Curr_segs);
         _m.Canvas.TransitionToTitleScreen();
         Assert.Same(Track.ThemeSet((pick + 1) % 3), Track.Curr_segs);
-    }
-
-    [Theory]
-    [InlineData(0, 3, "WIN 100 RACES")]
-    [InlineData(99, 3, "WIN 100 RACES")]
-    [InlineData(100, 4, "WIN 250 RACES")]
-    [InlineData(499, 5, "WIN 500 RACES")]
-    [InlineData(500, 6, null)]
-    public void ThemesOutsideTheRotationAreLockedWithTheWinsTheyNeed(int wins, int open, string? firstLock)
-    {
-        Open(wins);
-        var cards = Themes.Picker.Cards;
-        for (int i = 0; i < cards.Length; i++)
-        {
-            Assert.Equal(i >= open, cards[i].Lock.ActiveSelf);
-            if (i >= open) Assert.False(cards[i].Choose.Owner.ActiveSelf);
-        }
-        if (firstLock is null) return;
-        Assert.Equal(firstLock, cards[open].LockLabel.Text);
-        int before = Track.levelChoice;
-        Themes.Picker.Choose(open); // a locked theme cannot be chosen, even without its button
-        Assert.Equal(before, Track.levelChoice);
     }
 
     [Fact]
@@ -222,6 +209,15 @@ public class SettingsPrivacyTests
         try
         {
             using var m = new MenuScene();
+            // Where the questions are asked they come up on the first title; answered, the title is free.
+            var questions = m.Parts.Context.Get<ConsentParts>().Controller;
+            Assert.Equal(shown, questions.Enabled);
+            if (shown)
+                foreach (var answer in new[] { questions._step1YesText!, questions._step3YesText! })
+                {
+                    Assert.True(ScreenKeys.Press(answer.GetComponentInParent<UiButton>()!));
+                    m.Host.RunSeconds(0.5f);
+                }
             m.Press(m.Parts.Screens.Title.Settings);
             var privacy = m.Menus.Settings.Privacy;
             Assert.Equal(shown, privacy.Object.ActiveSelf);
