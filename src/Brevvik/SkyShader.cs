@@ -23,7 +23,7 @@ public sealed class SkyShader : IDisposable
     /// <summary>
     /// The gradient by the sine of a direction's elevation, shared with the lit shader's fog so far
     /// surfaces fade into exactly the sky behind them. A game camera looks a little down the road, so the
-    /// blend reaches the top colour early (about 25 degrees up) instead of only at the zenith, which no view shows.
+    /// blend reaches the top colour early (about 16 degrees up) instead of only at the zenith, which no view shows.
     /// </summary>
     public const string GradientFunction =
         """
@@ -32,7 +32,7 @@ public sealed class SkyShader : IDisposable
         uniform vec3 skyBottom;
         vec3 skyGradient(float s)
         {
-            return s >= 0.0 ? mix(skyMiddle, skyTop, smoothstep(0.0, 0.42, s)) : mix(skyMiddle, skyBottom, smoothstep(0.0, 0.3, -s));
+            return s >= 0.0 ? mix(skyMiddle, skyTop, smoothstep(0.0, 0.28, s)) : mix(skyMiddle, skyBottom, smoothstep(0.0, 0.3, -s));
         }
         """;
 

@@ -153,8 +153,9 @@ public sealed class CanvasController : MonoSingleton<CanvasController>
         {
             case "store": title.ButtonStore(); break;
             case "tracks":
+                // The store opens once the title has popped out, on its bikes; the tab is switched after that.
                 title.ButtonStore();
-                if (StoreController.HasInstance) StoreController.Instance.UpdateStore3();
+                Tween.DelayedCall(MenuController.PopSeconds * 3f, () => { if (StoreController.HasInstance) StoreController.Instance.UpdateStore3(); }, unscaled: true);
                 break;
             case "themes": title.ButtonThemes(); break;
             case "settings": title.ButtonSettings(); break;

@@ -50,7 +50,8 @@ public static class DailyRewardLayout
         var unlockedText = kit.Label(col, "UnlockedText", PrizeHeading, s.BodySize + 10, s.Gold, Anchor.Center, new(0f, 420f), new(1100f, 120f),
             outline: s.HeavyOutline);
         unlockedText.Transform.LocalScale = Vector3.Zero;
-        var ball = UiKit.Group(col, "PrizeStage", Anchor.Center, new(0f, 160f), new(10f, 10f));
+        // The grown prize stands on this, clear below the announcement.
+        var ball = UiKit.Group(col, "PrizeStage", Anchor.Center, new(0f, -150f), new(10f, 10f));
 
         var claim = kit.Button(col, "ClaimButton", "CLAIM", "coin", ButtonKind.Primary, Anchor.Bottom, new(0f, 380f),
             new(s.WideButtonWidth, s.ButtonHeight), screen, nameof(DailyRewardScreenController.ButtonClaim));
@@ -64,8 +65,9 @@ public static class DailyRewardLayout
         close.Object.AddComponent<ButtonFader>();
         close.Object.SetActive(false);
         var closePanel = UiKit.Group(col, "ClosePanel", Anchor.Bottom, new(0f, 380f), new(s.WideButtonWidth, s.ButtonHeight));
-        var carryOn = kit.Button(closePanel.Transform, "ContinueButton", "CONTINUE", "arrow", ButtonKind.Primary, Anchor.Stretch, Vector2.Zero,
-            Vector2.Zero, screen, nameof(DailyRewardScreenController.ButtonClose));
+        // The kit shapes a button from the size it is given: a stretched one would have square corners and no icon.
+        var carryOn = kit.Button(closePanel.Transform, "ContinueButton", "CONTINUE", "arrow", ButtonKind.Primary, Anchor.Center, Vector2.Zero,
+            new(s.WideButtonWidth, s.ButtonHeight), screen, nameof(DailyRewardScreenController.ButtonClose));
         closePanel.SetActive(false);
 
         screen._spriteFlashMaterial = flash;

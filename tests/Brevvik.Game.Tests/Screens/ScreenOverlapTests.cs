@@ -27,6 +27,18 @@ public sealed class ScreenOverlapTests : IDisposable
         Assert.False(overlap, $"heading {a} and close button {b} overlap");
     }
 
+    [Fact]
+    public void EveryKitButtonIsShapedFromARealSize()
+    {
+        // A kit button given no size (stretched into its parent) has square corners and an icon of nothing.
+        var shapeless = _m.Host.Scene.Objects
+            .SelectMany(o => o.Components.OfType<UiButton>())
+            .Where(b => b.TargetGraphic is UiImage { Owner.Name: "Face" } face && face.CornerRadius <= 0f)
+            .Select(b => b.Owner.Transform.Parent?.Owner.Name + "/" + b.Owner.Name)
+            .ToList();
+        Assert.Empty(shapeless);
+    }
+
     /// <summary>Canvas bounds of an element laid out at its full size (screens keep theirs collapsed until shown).</summary>
     static UiRect Bounds(Transform t)
     {
