@@ -24,10 +24,7 @@ public static class DailyRewardLayout
         var screen = frame.Root.AddComponent<DailyRewardScreenController>();
         var col = frame.Column;
 
-        // As wide as the close button at the right margin leaves on both sides.
-        var heading = kit.Label(col, "Heading", Heading, s.HeadingSize, s.Gold, Anchor.Top, new(0f, -200f), new(800f, 160f), outline: s.HeavyOutline);
-        heading.BestFit = true;
-        heading.MaxFontSize = s.HeadingSize;
+        var heading = kit.FittedHeading(col, Heading, -200f);
         var moneyPill = UiKit.Image(col, "MoneyPill", s.PanelEdge.WithAlpha(0.85f), ImageShape.RoundedRectangle, Anchor.Top, new(0f, -380f),
             new(420f, 110f));
         moneyPill.CornerRadius = 55f;
