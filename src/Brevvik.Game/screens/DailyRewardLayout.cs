@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brevvik.Engine;
 using Brevvik.Game.Economy;
+using Brevvik.Game.Effects;
 
 namespace Brevvik.Game.Screens;
 
@@ -56,6 +57,9 @@ public static class DailyRewardLayout
         video.Object.SetActive(false);
         var close = kit.Button(col, "CloseButton", "", "close", ButtonKind.Quiet, Anchor.TopRight, new(-s.Margin, -190f),
             new(s.IconButtonSize, s.IconButtonSize), screen, nameof(DailyRewardScreenController.ButtonClose));
+        // Fades in when closing is allowed; a kit button is several images, so its group fades.
+        close.Object.AddComponent<CanvasGroup>();
+        close.Object.AddComponent<ButtonFader>();
         close.Object.SetActive(false);
         var closePanel = UiKit.Group(col, "ClosePanel", Anchor.Bottom, new(0f, 380f), new(s.WideButtonWidth, s.ButtonHeight));
         // The kit shapes a button from the size it is given: a stretched one would have square corners and no icon.
