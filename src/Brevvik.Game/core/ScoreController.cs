@@ -80,14 +80,7 @@ public sealed class ScoreController : MonoSingleton<ScoreController>
     IEnumerator CountUp(int from, int to, UiText label, float delay)
     {
         if (delay > 0f) yield return Wait.Seconds(delay);
-        float frame = Time.Delta;
-        int n = frame > 0f ? (int)(0.5f / frame) : 0;
-        int step = n > 0 ? (to - from) / n : 0;
-        if (step == 0)
-        {
-            n = to - from;
-            step = 1;
-        }
+        var (n, step) = CountUpSteps.Plan(from, to, 0.5f, Time.Delta);
         int amount = from;
         CountedAmount = amount;
         for (int i = 0; i < n; i++)

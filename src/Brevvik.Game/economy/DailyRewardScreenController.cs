@@ -203,7 +203,12 @@ public sealed class DailyRewardScreenController : MenuController
 
     public void ButtonClose() => Leave(() => CanvasController.Instance.OpenOfflineRewardScreen());
 
-    public void CloseButtonAppear() => _closeButton?.SetActive(true);
+    public void CloseButtonAppear()
+    {
+        if (_closeButton is null) return;
+        _closeButton.SetActive(true);
+        _closeButton.GetComponent<ButtonFader>()?.Fade();
+    }
 
     public void FakeSplashScreenOpened() => _modelPreview?.SetActive(false);
     public void FakeSplashScreenClosed() => _modelPreview?.SetActive(true);

@@ -14,12 +14,15 @@ public sealed class ButtonFader : Component
     [NonCopied] UiImage? _image;
     [NonCopied] Color _imageOriginalColor;
     [NonCopied] UiButton? _button;
+    /// <summary>Faded instead of the image when the button is drawn from several images and has no image of its own.</summary>
+    [NonCopied] CanvasGroup? _group;
 
     protected override void OnCreate()
     {
         _image = GetComponent<UiImage>();
         if (_image is not null) _imageOriginalColor = _image.Color;
         _button = GetComponent<UiButton>();
+        if (_image is null) _group = GetComponent<CanvasGroup>();
     }
 
     protected override void OnEnable()
@@ -29,12 +32,19 @@ public sealed class ButtonFader : Component
             // Switched off rather than made non-interactable, so the fade shows the button's own colour.
             if (_button is not null) _button.Enabled = false;
             if (_image is not null) _image.Color = _imageOriginalColor.WithAlpha(0f);
+            if (_group is not null) _group.Alpha = 0f;
         }
         if (_autoFade) Invoke(nameof(Fade), _autoFadeStartTime);
     }
 
     public void Fade()
     {
+        if (_group is not null)
+        {
+            bool fadeIn = _fadeType == FadeType.FadeIn;
+            Tween.Fade(_group, fadeIn ? 1f : 0f, _fadeDuration).OnComplete(() => SetClickable(fadeIn));
+            return;
+        }
         if (_image is null) return;
         if (_fadeType == FadeType.FadeOut)
             Tween.Color(_image, _imageOriginalColor.WithAlpha(0f), _fadeDuration).OnComplete(() => SetClickable(false));

@@ -66,7 +66,8 @@ public static class HouseAds
     public const string Advertiser = "Brevvik";
     public const string CallToAction = "RIDE NOW";
 
-    static readonly ModelDesign[] Bikes = [.. BikeModels.All];
+    // Every player owns the default bike: an advert for it would ask them to unlock what they have.
+    static readonly ModelDesign[] Bikes = [.. BikeModels.All.Where(b => b != BikeModels.Default)];
     static int _next;
 
     /// <summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brevvik.Engine;
 using Brevvik.Game.Economy;
+using Brevvik.Game.Effects;
 
 namespace Brevvik.Game.Screens;
 
@@ -23,10 +24,7 @@ public static class DailyRewardLayout
         var screen = frame.Root.AddComponent<DailyRewardScreenController>();
         var col = frame.Column;
 
-        // As wide as the close button at the right margin leaves on both sides.
-        var heading = kit.Label(col, "Heading", Heading, s.HeadingSize, s.Gold, Anchor.Top, new(0f, -200f), new(800f, 160f), outline: s.HeavyOutline);
-        heading.BestFit = true;
-        heading.MaxFontSize = s.HeadingSize;
+        var heading = kit.FittedHeading(col, Heading, -200f);
         var moneyPill = UiKit.Image(col, "MoneyPill", s.PanelEdge.WithAlpha(0.85f), ImageShape.RoundedRectangle, Anchor.Top, new(0f, -380f),
             new(420f, 110f));
         moneyPill.CornerRadius = 55f;
@@ -59,6 +57,9 @@ public static class DailyRewardLayout
         video.Object.SetActive(false);
         var close = kit.Button(col, "CloseButton", "", "close", ButtonKind.Quiet, Anchor.TopRight, new(-s.Margin, -190f),
             new(s.IconButtonSize, s.IconButtonSize), screen, nameof(DailyRewardScreenController.ButtonClose));
+        // Fades in when closing is allowed; a kit button is several images, so its group fades.
+        close.Object.AddComponent<CanvasGroup>();
+        close.Object.AddComponent<ButtonFader>();
         close.Object.SetActive(false);
         var closePanel = UiKit.Group(col, "ClosePanel", Anchor.Bottom, new(0f, 380f), new(s.WideButtonWidth, s.ButtonHeight));
         // The kit shapes a button from the size it is given: a stretched one would have square corners and no icon.

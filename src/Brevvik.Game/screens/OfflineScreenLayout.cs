@@ -18,10 +18,7 @@ public static class OfflineScreenLayout
         var screen = frame.Root.AddComponent<OfflineTimer>();
         var col = frame.Column;
 
-        // As wide as the close button at the right margin leaves on both sides.
-        var heading = kit.Label(col, "Heading", Heading, s.HeadingSize, s.Gold, Anchor.Top, new(0f, -240f), new(800f, 160f), outline: s.HeavyOutline);
-        heading.BestFit = true;
-        heading.MaxFontSize = s.HeadingSize;
+        var heading = kit.FittedHeading(col, Heading, -240f);
         var sub = kit.Label(col, "Subheading", Subheading, s.CaptionSize, s.InkDim, Anchor.Top, new(0f, -410f), new(1100f, 80f));
         var glow = UiKit.Image(col, "Glow", s.BackdropGlow.WithAlpha(0.8f), ImageShape.Circle, Anchor.Center, new(0f, 330f), new(700f, 700f));
         var garage = UiKit.Group(col, "Garage", Anchor.Center, new(0f, 160f), new(10f, 10f));

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Brevvik.Engine;
+using Brevvik.Game.Core;
 using Brevvik.Game.Platforms;
 using Brevvik.Game.Economy;
 using Brevvik.Game.Effects;
@@ -136,15 +137,7 @@ public sealed class RaceEndScreenController : MenuController
     IEnumerator CountUp(int from, int to, UiText label, float delay, int duration)
     {
         if (delay > 0f) yield return Wait.Seconds(delay);
-        int diff = to - from;
-        float frame = Time.Delta;
-        int frames = frame > 0f ? (int)(duration / frame) : 0;
-        int step = frames != 0 ? diff / frames : 0;
-        if (step == 0)
-        {
-            frames = diff;
-            step = 1;
-        }
+        var (frames, step) = CountUpSteps.Plan(from, to, duration, Time.Delta);
         string? suffix = Suffix(currentPos);
         int value = from;
         for (int i = 0; i < frames; i++)

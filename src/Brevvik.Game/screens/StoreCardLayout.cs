@@ -1,6 +1,8 @@
 using System.Numerics;
 using Brevvik.Engine;
+using Brevvik.Game.Content;
 using Brevvik.Game.Economy;
+using Brevvik.Game.Effects;
 
 namespace Brevvik.Game.Screens;
 
@@ -21,9 +23,6 @@ public static class StoreCardLayout
         UiKit.Rect(root).Place(Anchor.Center, Vector2.Zero, Size);
         var card = root.AddComponent<StoreItemController>();
 
-        var shine = UiKit.Image(root.Transform, "Shine", s.Highlight, ImageShape.RoundedRectangle, Anchor.Stretch, Vector2.Zero, new(28f, 28f));
-        shine.CornerRadius = s.Corner + 10f;
-        shine.Owner.SetActive(false);
         var face = kit.Panel(root.Transform, "Panel", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
         var body = face.Transform;
         var name = kit.Label(body, "Name", "", s.BodySize, s.Ink, Anchor.Top, new(0f, -22f), new(500f, 80f));
@@ -53,6 +52,7 @@ public static class StoreCardLayout
         var flash = UiKit.Image(body, "Flash", Color.White.WithAlpha(0f), ImageShape.RoundedRectangle, Anchor.Stretch, Vector2.Zero, Vector2.Zero);
         flash.CornerRadius = s.Corner;
         flash.Owner.SetActive(false);
+        var shine = ClaimShine(root.Transform, s);
 
         card._nameText = name;
         card._previewImage = picture;
@@ -73,5 +73,33 @@ public static class StoreCardLayout
         card._shineEffect = shine.Owner;
         card._rvWatchedClip = Content.SoundBank.Click;
         return root;
+    
+    /// <summary>
+    /// What marks a card whose item can be claimed: a band sweeping across it, again and again, and a
+    /// flash of the whole card each time the band has crossed. Over the card, clipped to it, click-through.
+    /// </summary>
+    static ShineAcross ClaimShine(Transform card, UiStyle s)
+    {
+        var over = UiKit.Group(card, "ClaimShine", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
+        over.AddComponent<RectMask>();
+        var band = UiKit.Image(over.Transform, "Band", Color.White.WithAlpha(0.3f), ImageShape.Rectangle, Anchor.Center, Vector2.Zero,
+            new(90f, Size.Y * 1.3f));
+        band.Transform.LocalRotation = MathX.AngleAxis(-15f, Vector3.UnitZ);
+        var glow = UiKit.Image(over.Transform, "Flash", s.Highlight.WithAlpha(0f), ImageShape.RoundedRectangle, Anchor.Stretch, Vector2.Zero,
+            Vector2.Zero);
+        glow.CornerRadius = s.Corner;
+        var flash = glow.Owner.AddComponent<Flash>();
+        flash._image = glow;
+        flash._color = s.Highlight.WithAlpha(0.45f);
+        flash._duration = 0.4f;
+        var shine = over.AddComponent<ShineAcross>();
+        shine._shineTransform = UiKit.Rect(band.Owner);
+        shine._flasher = flash;
+        shine._duration = 0.7f;
+        shine._loop = true;
+        shine._interval = 1.1f;
+        over.SetActive(false);
+        return shine;
     }
+}
 }

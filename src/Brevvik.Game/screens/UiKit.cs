@@ -126,6 +126,19 @@ public sealed class UiKit(UiStyle style)
         return t;
     }
 
+    /// <summary>
+    /// A screen's gold heading, as wide as the close button at the right margin leaves on both sides, and shrunk
+    /// to fit there when the text is long.
+    /// </summary>
+    public UiText FittedHeading(Transform parent, string text, float top)
+    {
+        var heading = Label(parent, "Heading", text, Style.HeadingSize, Style.Gold, Anchor.Top, new(0f, top), new(800f, 160f),
+            outline: Style.HeavyOutline);
+        heading.BestFit = true;
+        heading.MaxFontSize = Style.HeadingSize;
+        return heading;
+    }
+
     public UiImage Icon(Transform parent, string name, string sprite, Color color, Anchor anchor, Vector2 offset, Vector2 size)
     {
         var icon = Image(parent, name, color, ImageShape.Sprite, anchor, offset, size);

@@ -90,6 +90,25 @@ public sealed class EconomyFlowTests : IDisposable
     }
 
     [Fact]
+    public void TheCalendarsCloseButtonFadesInAndTakesNoClickUntilItHas()
+    {
+        Assert.True(WaitFor("DailyReward"));
+        Press(Economy.DailyReward.Claim);
+        var close = Economy.DailyReward.Close;
+        var group = close.Object.GetComponent<CanvasGroup>()!;
+        Assert.True(_host.RunUntil(() => close.Object.ActiveSelf, 3f));
+        Assert.True(group.Alpha < 0.2f, $"alpha {group.Alpha} as it appears");
+        Assert.False(close.Button.IsInteractable());
+        _host.RunSeconds(0.15f);
+        Assert.InRange(group.Alpha, 0.2f, 0.8f);
+        Assert.False(close.Button.IsInteractable());
+        _host.RunSeconds(0.25f);
+        Assert.Equal(1f, group.Alpha);
+        Assert.True(close.Button.IsInteractable());
+        Press(close);
+    }
+
+    [Fact]
     public void TheVideoBonusPaysTheDayAgainAndCoinsFlyToTheCounter()
     {
         Assert.True(WaitFor("DailyReward"));

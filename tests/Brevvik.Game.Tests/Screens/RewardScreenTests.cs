@@ -87,6 +87,19 @@ public sealed class RewardScreenTests
         Assert.All(seen.Zip(seen.Skip(1)), p => Assert.True(p.Second >= p.First));
     }
 
+    // A gap smaller than the frame count would round to steps of nothing and the label would never move.
+    [Theory]
+    [InlineData(100, 1000, 2f, 32, 28)]
+    [InlineData(0, 5, 0.5f, 5, 1)]
+    [InlineData(980, 1000, 2f, 20, 1)]
+    public void ACountUpTakesWholeStepsAndCountsSmallGapsOneByOne(int from, int to, float seconds, int frames, int step)
+    {
+        // Sixteen frames a second: a frame time that divides the seconds exactly.
+        Assert.Equal((frames, step), CountUpSteps.Plan(from, to, seconds, 1f / 16f));
+        // Before the first frame has a length, the count still gets to its end.
+        Assert.Equal((to - from, 1), CountUpSteps.Plan(from, to, seconds, 0f));
+    }
+
     [Fact]
     public void TheStandingsMarkThePlayerAndScoreTheOthersByTheTricksUpgrade()
     {

@@ -28,6 +28,7 @@ public sealed class SceneWiringTests
         "RacersManager.LevelTransform", // the field races at the scene's root
         "ScoreController._scoreLabel", // the run's money is on the HUD's trick label
         "ShineAcross._flasher", // a shine that flashes nothing when it has crossed
+        "ShineAcross._canvas", // the nearest canvas among the parents, found when the shine starts
         "UiConfetti.Pieces", // made at creation when a layout gives none
         "ChallengesText.currentSpawn", // what the challenge window and the prize screen show, set when they open
         "ChallengesText.spawned",

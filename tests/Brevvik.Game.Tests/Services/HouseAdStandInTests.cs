@@ -99,7 +99,8 @@ public class HouseAdStandInTests : IDisposable
         Assert.True(m.ShowRewardedAd(m.RVPlacementDoubleUp));
         _box.Run(0.1f);
         Assert.EndsWith("Non-personalised ad", _ui.Overlay.SmallPrint!.Text);
-        Assert.Equal(Game.Content.BikeModels.All[0].Name, _ui.Overlay.Current!.Bike.Name);
+        // The first in turn; the default bike, which everyone owns, is never advertised.
+        Assert.Equal(Game.Content.BikeModels.All[1].Name, _ui.Overlay.Current!.Bike.Name);
     }
 
     [Fact]
@@ -191,5 +192,16 @@ public class HouseAdStandInTests : IDisposable
         Assert.Equal(HouseAds.CallToAction, native.adCallToAction!.Text);
         var ad = (HouseNativeAd)ads.nativeAds!;
         Assert.Equal(["Icon", "Choices", "Headline", "Label", "Advertiser"], ad.Registered.Cast<SceneObject>().Select(o => o.Name));
+    }
+
+    [Theory]
+    [InlineData(false, null)]
+    [InlineData(true, "default")]
+    [InlineData(true, "Rocket")]
+    public void AdvertsNeverOfferTheBikeEveryPlayerStartsWith(bool personalised, string? ridden)
+    {
+        var shown = Enumerable.Range(0, 2 * global::Brevvik.Game.Content.BikeModels.All.Length).Select(_ => HouseAds.PickBike(personalised, ridden)).ToList();
+        Assert.DoesNotContain(global::Brevvik.Game.Content.BikeModels.Default, shown);
+        Assert.Equal(global::Brevvik.Game.Content.BikeModels.All.Length - 1, shown.Distinct().Count());
     }
 }
