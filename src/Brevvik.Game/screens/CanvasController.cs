@@ -270,6 +270,13 @@ public sealed class CanvasController : MonoSingleton<CanvasController>
         }
     }
 
+    /// <summary>On from a race's payout: the prize screen, with the balance counting up to what was just paid.</summary>
+    public void TransitionToPrizeScreenCounting()
+    {
+        TransitionToPrizeScreen();
+        CurrencyAnimation?.Animate(0f);
+    }
+
     public void ShowNoRVWindow() => _noRVScreen?.SetActive(true);
     public void HideNoRVWindow() => _noRVScreen?.SetActive(false);
 

@@ -87,10 +87,5 @@ public sealed class RaceCrashScreenController : MenuController
         challenges.unlockedPrizesCheck();
     }
 
-    static void LeaveWithEffect()
-    {
-        var canvas = CanvasController.Instance;
-        canvas.TransitionToPrizeScreen();
-        canvas.CurrencyAnimation?.Animate(0f);
-    }
+    static void LeaveWithEffect() => CanvasController.Instance.TransitionToPrizeScreenCounting();
 }

@@ -155,11 +155,7 @@ public sealed class RaceEndScreenController : MenuController
         PersistenceEngine.Instance.Currency = Economy.Money.Add(PersistenceEngine.Instance.Currency, Economy.Money.Times(Nct, Multiplier(currentPos)));
         StopPulse();
         OnRaceEnd?.Invoke();
-        Disable(() =>
-        {
-            CanvasController.Instance.TransitionToPrizeScreen();
-            CanvasController.Instance.CurrencyAnimation?.Animate(0f);
-        });
+        Disable(static () => CanvasController.Instance.TransitionToPrizeScreenCounting());
     }
 
     void ExecuteReward2()
