@@ -6,6 +6,8 @@ public delegate void LevelsModeEvent();
 public sealed class LevelsModeController : MonoSingleton<LevelsModeController>
 {
     public int _currentLevel;
+    public const string Description = "FINISH A RACE TO REACH THE NEXT LEVEL";
+
     public string _currentLevelDescription = "";
 
     // Declared for the level flow; nothing raises it.

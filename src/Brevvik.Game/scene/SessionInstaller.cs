@@ -8,7 +8,8 @@ public sealed class SessionInstaller : ISceneInstaller
     public void Build(SceneContext scene)
     {
         scene.Controller<ScoreController>("Score");
-        scene.Controller<LevelsModeController>("LevelsMode");
+        // The Levels box on the title shows this; empty, the box is a blank band.
+        scene.Controller<LevelsModeController>("LevelsMode")._currentLevelDescription = LevelsModeController.Description;
         scene.Controller<LevelController>("Level");
     }
 

@@ -69,7 +69,8 @@ public static class TitleScreenLayout
             title, nameof(TitleScreenController.ButtonLevelsMode));
         var endlessMode = kit.Button(col, "EndlessModeButton", "ENDLESS", "arrow", ButtonKind.Secondary, Anchor.Top, new(0f, -770f), new(420f, 110f),
             title, nameof(TitleScreenController.ButtonEndlessMode));
-        var levelsBoxFace = kit.Panel(col, "LevelsBox", Anchor.Top, new(0f, -910f), new(900f, 260f));
+        // Shown at 0.7 scale, 740 wide keeps it between the two columns of upgrade tiles.
+        var levelsBoxFace = kit.Panel(col, "LevelsBox", Anchor.Top, new(0f, -910f), new(740f, 260f));
         var levelsBox = levelsBoxFace.Transform.Parent!.Owner;
         levelsBox.Transform.LocalScale = new Vector3(TitleScreenController.LevelsBoxScale);
         var description = kit.Label(levelsBoxFace.Transform, "LevelDescription", "", s.BodySize, s.Ink, Anchor.Stretch, Vector2.Zero, new(-60f, -40f));

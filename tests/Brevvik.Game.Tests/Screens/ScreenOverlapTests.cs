@@ -39,13 +39,29 @@ public sealed class ScreenOverlapTests : IDisposable
         Assert.Empty(shapeless);
     }
 
+    [Fact]
+    public void TheLevelsBoxStaysClearOfTheUpgradeTilesAndSaysSomething()
+    {
+        var box = _m.Canvas.TitleScreen!._levelsBox!.Transform;
+        var a = Bounds(box, Game.Screens.TitleScreenController.LevelsBoxScale);
+        foreach (var tile in _m.Parts.Context.Get<EconomyScreenParts>().Upgrades.Tiles)
+        {
+            var b = Bounds(tile.Button.Transform);
+            Assert.False(Overlap(a, b), $"levels box {a} and {tile.Name.Text} tile {b} overlap");
+        }
+        _m.Press(_m.Parts.Screens.Title.LevelsMode);
+        Assert.NotEqual("", _m.Canvas.TitleScreen._levelDescription!.Text);
+    }
+
+    static bool Overlap(UiRect a, UiRect b) => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
     /// <summary>Canvas bounds of an element laid out at its full size (screens keep theirs collapsed until shown).</summary>
-    static UiRect Bounds(Transform t)
+    static UiRect Bounds(Transform t, float shown = 1f)
     {
         var rt = t.Owner.GetComponent<RectTransform>()!;
         Span<Vector3> c = stackalloc Vector3[4];
         var scale = t.LocalScale;
-        t.LocalScale = Vector3.One;
+        t.LocalScale = new Vector3(shown);
         rt.GetCanvasCorners(c);
         t.LocalScale = scale;
         return UiRect.FromMinMax(new Vector2(c[0].X, c[0].Y), new Vector2(c[2].X, c[2].Y));
