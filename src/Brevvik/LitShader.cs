@@ -52,7 +52,9 @@ public sealed unsafe class LitShader : IDisposable
         """ + SkyShader.GradientFunction + """
 
         // Colours are authored in sRGB; light adds up in linear space.
-        vec3 toDisplay(vec3 c) { return pow(max(c, vec3(0.0)), vec3(1.0 / 2.2)); }
+        // A gamma of 2 rather than 2.2: a square root instead of a power per channel, which a software
+        // renderer feels on every pixel, and colours that need no lighting round-trip exactly.
+        vec3 toDisplay(vec3 c) { return sqrt(max(c, vec3(0.0))); }
 
         // Filmic shoulder on the brightest channel: below the knee colours stay exactly as authored,
         // above it they roll off towards white instead of clipping into flat fields, keeping their hue.
@@ -145,7 +147,12 @@ public sealed unsafe class LitShader : IDisposable
 
     Vector3 _lastEmission = new(-1f), _lastColor = new(-1f);
 
-    static Vector3 ToLinear(Vector3 c) => new(MathF.Pow(MathF.Max(c.X, 0f), 2.2f), MathF.Pow(MathF.Max(c.Y, 0f), 2.2f), MathF.Pow(MathF.Max(c.Z, 0f), 2.2f));
+    /// <summary>The inverse of the shader's display conversion (gamma 2).</summary>
+    static Vector3 ToLinear(Vector3 c)
+    {
+        c = Vector3.Max(c, Vector3.Zero);
+        return c * c;
+    }
     bool _lastUnlit = true;
     float _lastFogScale = -1f;
 
