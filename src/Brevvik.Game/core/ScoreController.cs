@@ -95,5 +95,5 @@ public sealed class ScoreController : MonoSingleton<ScoreController>
         WriteLabel(label, to);
     }
 
-    static void WriteLabel(UiText label, int amount) => label.Text = "$" + amount;
+    static void WriteLabel(UiText label, int amount) => label.Text = Economy.Money.Text(amount);
 }

@@ -84,7 +84,7 @@ public sealed class ChallengesText : MonoSingleton<ChallengesText>
     {
         switch (item.UnlockBy)
         {
-            case StoreItem.Unlock.Currency: return "$" + item.CurrencyAmount;
+            case StoreItem.Unlock.Currency: return Money.Text(item.CurrencyAmount);
             case StoreItem.Unlock.RewardedAds: return "Watch " + item.RVNeeded + " videos";
             case StoreItem.Unlock.DailyReward: return "Daily reward prize";
             case StoreItem.Unlock.Instagram: return "Follow us";

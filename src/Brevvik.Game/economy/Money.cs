@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Brevvik.Game.Economy;
 
 /// <summary>
@@ -11,7 +13,7 @@ public static class Money
     public static int Times(int amount, int count) => Clamp((long)amount * count);
 
     /// <summary>"$" followed by the amount.</summary>
-    public static string Text(int amount) => "$" + amount;
+    public static string Text(int amount) => "$" + amount.ToString(CultureInfo.InvariantCulture);
 
     static int Clamp(long value) => value > int.MaxValue ? int.MaxValue : value < int.MinValue ? int.MinValue : (int)value;
 }

@@ -42,14 +42,14 @@ public sealed class UpgradeManager : MonoSingleton<UpgradeManager>
 
     public void UpdateStats()
     {
-        SetText(_SpeedPrice, "$" + CurrSpeedCost);
-        SetText(_BoostPrice, "$" + CurrBoostCost);
-        SetText(_FlipPrice, "$" + CurrTricksCost);
-        SetText(_OfflinePrice, "$" + CurrOfflinesCost);
+        SetText(_SpeedPrice, Money.Text(CurrSpeedCost));
+        SetText(_BoostPrice, Money.Text(CurrBoostCost));
+        SetText(_FlipPrice, Money.Text(CurrTricksCost));
+        SetText(_OfflinePrice, Money.Text(CurrOfflinesCost));
         SetText(_SpeedCurrentValue, "+ " + Number(CurrSpeed) + " mph");
         SetText(_BoostCurrentValue, Number(CurrBoost * 10f) + "%");
-        SetText(_FlipCurrentValue, "$" + CurrTricks);
-        SetText(_OfflineCurrentValue, "$" + CurrOfflines + " P/H");
+        SetText(_FlipCurrentValue, Money.Text(CurrTricks));
+        SetText(_OfflineCurrentValue, Money.Text(CurrOfflines) + " P/H");
         SetText(_SpeedCurrentLevel, "LVL " + (SpeedPurchasedAmount + 1));
         SetText(_BoostCurrentLevel, "LVL " + (BoostPurchasedAmount + 1));
         SetText(_FlipCurrentLevel, "LVL " + (TricksPurchasedAmount + 1));

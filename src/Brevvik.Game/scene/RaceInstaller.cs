@@ -104,6 +104,7 @@ public sealed class RaceInstaller : ISceneInstaller
         camera.NearClip = 0.3f;
         camera.FarClip = 600f;
         obj.AddComponent<AdjustFOV>();
+        obj.AddComponent<MenuCameraTilt>();
         var grading = obj.AddComponent<ColorGrading>();
         // The boost lifts the picture a little rather than flashing it: the theme's colours stay its own.
         grading.Saturation = 1.12f;

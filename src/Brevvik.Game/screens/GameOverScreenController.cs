@@ -36,7 +36,7 @@ public sealed class GameOverScreenController : MenuController
         _reviveButton?.SetActive(GameController.Instance.ReviveAvailable);
         Invoke(nameof(AddHeartbeat), 0.5f);
         Invoke(nameof(AnimateInstructions), 0.5f);
-        if (_scoreLabel is not null) _scoreLabel.Text = "$" + ScoreController.Instance.CurrentScore.ToString(CultureInfo.InvariantCulture);
+        if (_scoreLabel is not null) _scoreLabel.Text = Economy.Money.Text(ScoreController.Instance.CurrentScore);
         if (_highscoreLabel is not null) _highscoreLabel.Text = PersistenceEngine.Instance.HighScore.ToString(CultureInfo.InvariantCulture);
         if (ScoreController.Instance.Highscore)
         {

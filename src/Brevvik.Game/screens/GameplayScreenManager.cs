@@ -117,7 +117,7 @@ public sealed class GameplayScreenManager : Component
             if (_text is null || value != _value)
             {
                 _value = value;
-                _text = "$" + value.ToString(CultureInfo.InvariantCulture);
+                _text = Economy.Money.Text(value);
             }
             return _text;
         }

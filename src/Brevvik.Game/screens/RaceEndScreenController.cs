@@ -66,7 +66,7 @@ public sealed class RaceEndScreenController : MenuController
             var info = leaderboardObjects[r].GetComponent<LeaderboardPosInfo>();
             if (info is null) continue;
             if (info.name is not null && playerNames.Length > 0) info.name.Text = playerNames[GameRandom.Range(0, playerNames.Length)];
-            if (info.score is not null) info.score.Text = Money(GameRandom.Range(15, 30) * perTrick);
+            if (info.score is not null) info.score.Text = Economy.Money.Text(GameRandom.Range(15, 30) * perTrick);
             if (r < _rowBars.Length) _rowBars[r].Color = _rowColor;
         }
         int row = currentPos - 1;
@@ -75,7 +75,7 @@ public sealed class RaceEndScreenController : MenuController
             var player = leaderboardObjects[row];
             var info = player.GetComponent<LeaderboardPosInfo>();
             if (info?.name is not null) info.name.Text = PlayerRowName;
-            if (info?.score is not null) info.score.Text = Money(Nct);
+            if (info?.score is not null) info.score.Text = Economy.Money.Text(Nct);
             if (row < _rowBars.Length) _rowBars[row].Color = _playerRowColor;
             _pulse = player.AddComponent<ScaleRotateEffect>();
             _pulse._scalePct = 0.1f;
@@ -90,7 +90,7 @@ public sealed class RaceEndScreenController : MenuController
         }
         if (Suffix(currentPos) is null)
         {
-            if (winningsT is not null) winningsT.Text = Money(Nct);
+            if (winningsT is not null) winningsT.Text = Economy.Money.Text(Nct);
             if (timesT is not null) timesT.Text = "";
         }
         if (_rewardLabelAmount is not null) _rewardLabelAmount.Text = "DOuBLE $ " + (coins * 2).ToString(CultureInfo.InvariantCulture) + " ";
@@ -143,10 +143,10 @@ public sealed class RaceEndScreenController : MenuController
         for (int i = 0; i < frames; i++)
         {
             value += step;
-            label.Text = suffix is null ? value.ToString(CultureInfo.InvariantCulture) : Money(value) + suffix;
+            label.Text = suffix is null ? value.ToString(CultureInfo.InvariantCulture) : Economy.Money.Text(value) + suffix;
             yield return null;
         }
-        if (suffix is not null) label.Text = Money(to) + suffix;
+        if (suffix is not null) label.Text = Economy.Money.Text(to) + suffix;
     }
 
     void ExecuteReward()
@@ -185,5 +185,4 @@ public sealed class RaceEndScreenController : MenuController
         _pulse = null;
     }
 
-    static string Money(int amount) => "$" + amount.ToString(CultureInfo.InvariantCulture);
 }

@@ -82,7 +82,7 @@ public sealed class TitleScreenController : MenuController
         ScreenServices.SubscribeRewards(OnRewardedVideoClosed, OnRewardReceived, OfferwallAdCreditedEvent);
         var profile = PersistenceEngine.Instance;
         if (_highscore is not null) _highscore.Text = profile.HighScore.ToString(CultureInfo.InvariantCulture);
-        if (_currency is not null) _currency.Text = Money(profile.Currency);
+        if (_currency is not null) _currency.Text = Economy.Money.Text(profile.Currency);
         var upgrades = UpgradeManager.Instance;
         upgrades.CheckUpgradesInfo();
         upgrades.UpdateStats();
@@ -108,7 +108,7 @@ public sealed class TitleScreenController : MenuController
         var upgrades = UpgradeManager.Instance;
         if (upgrades.currencyChange)
         {
-            if (_currency is not null) _currency.Text = Money(PersistenceEngine.Instance.Currency);
+            if (_currency is not null) _currency.Text = Economy.Money.Text(PersistenceEngine.Instance.Currency);
             upgrades.currencyChange = false;
         }
     }
@@ -269,7 +269,7 @@ public sealed class TitleScreenController : MenuController
         _gotRewardFromAd = false;
         var profile = PersistenceEngine.Instance;
         profile.Currency = Economy.Money.Add(profile.Currency, Bonus().Bonus);
-        if (_currency is not null) _currency.Text = Money(profile.Currency);
+        if (_currency is not null) _currency.Text = Economy.Money.Text(profile.Currency);
     }
 
     public void OnRewardReceived(MediationPlacement? placement)
@@ -290,7 +290,7 @@ public sealed class TitleScreenController : MenuController
         {
             var profile = PersistenceEngine.Instance;
             profile.Currency = Economy.Money.Add(profile.Currency, Bonus().Bonus);
-            if (_currency is not null) _currency.Text = Money(profile.Currency);
+            if (_currency is not null) _currency.Text = Economy.Money.Text(profile.Currency);
         }
     }
 
@@ -334,7 +334,7 @@ public sealed class TitleScreenController : MenuController
 
     public void UpdateCurrency()
     {
-        if (_currency is not null) _currency.Text = Money(PersistenceEngine.Instance.Currency);
+        if (_currency is not null) _currency.Text = Economy.Money.Text(PersistenceEngine.Instance.Currency);
         UpdateStoreButtonDotStatus();
     }
 
@@ -350,7 +350,7 @@ public sealed class TitleScreenController : MenuController
     public void UpdateDiamondCounter(int x)
     {
         if (ShownAmount(_currency) < x) UpdateDiamondsCounter(x);
-        else if (_currency is not null) _currency.Text = Money(x);
+        else if (_currency is not null) _currency.Text = Economy.Money.Text(x);
     }
 
     public void reward10000Coins() => PersistenceEngine.Instance.Currency = Economy.Money.Add(PersistenceEngine.Instance.Currency, 10000);
@@ -366,7 +366,6 @@ public sealed class TitleScreenController : MenuController
 
     static (int Bonus, string Label) Bonus() => VideoBonusRule.For(PersistenceEngine.Instance.Tricks);
 
-    static string Money(int amount) => "$" + amount.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The amount a "$" label shows; 0 when it shows none.</summary>
     public static int ShownAmount(UiText? label) =>

@@ -26,7 +26,7 @@ public sealed class TopBar : Component
         if (profile.Currency != _shownCurrency && _currency is not null)
         {
             _shownCurrency = profile.Currency;
-            _currency.Text = "$" + _shownCurrency.ToString(CultureInfo.InvariantCulture);
+            _currency.Text = Economy.Money.Text(_shownCurrency);
         }
         if (profile.Level != _shownLevel && _level is not null)
         {
