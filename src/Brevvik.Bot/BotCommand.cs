@@ -24,6 +24,8 @@ public static class BotCommand
         try
         {
             scene.Input.ScreenSize = new System.Numerics.Vector2(540, 960);
+            // PERF: no renderer here; scenery, particles and shadows skip what only the picture needs.
+            RenderRegistry.Of(scene).Drawn = false;
             var session = RaceSession.Create(seed);
             RaceBot.TakeOver(session, seed, out var pilot);
             var start = session.Parts.Profile;

@@ -56,6 +56,7 @@ public sealed class ParticleEmitter : Component
     [NonCopied] bool _emitting, _played, _finishedRaised;
     [NonCopied] float _cycleTime, _emitDebt;
     [NonCopied] Random? _random;
+    [NonCopied] RenderRegistry? _registry;
 
     /// <summary>Raised once when a played effect has stopped emitting and its last particle died.</summary>
     public event Action<ParticleEmitter>? Finished;
@@ -71,7 +72,8 @@ public sealed class ParticleEmitter : Component
 
     protected internal override void OnEnable()
     {
-        RenderRegistry.Add(RenderRegistry.Of(Owner.Scene).EmitterList, this);
+        _registry = RenderRegistry.Of(Owner.Scene);
+        RenderRegistry.Add(_registry.EmitterList, this);
         if (PlayOnEnable) Play();
     }
 
@@ -109,7 +111,19 @@ public sealed class ParticleEmitter : Component
     public void Emit(int count)
     {
         EnsureCapacity();
+        // The seed is drawn from the race's sequence whether or not the scene is drawn, so a seeded run repeats.
         _random ??= new Random(GameRandom.Range(int.MinValue, int.MaxValue));
+        if (_registry is { Drawn: false })
+        {
+            // PERF: undrawn, a particle only needs its life, so Finished comes at the same frame.
+            for (int i = 0; i < count && _alive < _particles.Length; i++)
+            {
+                ref var q = ref _particles[_alive++];
+                q.Age = 0f;
+                q.Lifetime = MathF.Max(Lifetime, 1e-4f);
+            }
+            return;
+        }
         Vector3 origin = Transform.Position;
         Quaternion rotation = Transform.Rotation;
         float cosSpread = MathF.Cos(Math.Clamp(SpreadAngle, 0f, 180f) * MathF.PI / 180f);
@@ -135,6 +149,7 @@ public sealed class ParticleEmitter : Component
     {
         if (dt < 0f) dt = 0f;
         Vector3 accel = Gravity * GravityModifier;
+        bool drawn = _registry is not { Drawn: false };
         for (int i = 0; i < _alive;)
         {
             ref var p = ref _particles[i];
@@ -144,6 +159,7 @@ public sealed class ParticleEmitter : Component
                 _particles[i] = _particles[--_alive];
                 continue;
             }
+            if (!drawn) { i++; continue; }
             p.Velocity += accel * dt;
             p.Position += p.Velocity * dt;
             float t = p.Age / p.Lifetime;

@@ -19,6 +19,12 @@ public sealed class RenderRegistry
     public static RenderRegistry Current => Scene.Current.GetSystem<RenderRegistry>();
     public static RenderRegistry Of(Scene scene) => scene.GetSystem<RenderRegistry>();
 
+    /// <summary>
+    /// False when nothing ever draws this scene (the headless bot): work that only shapes the picture
+    /// may then be skipped. It must not change the game's rules nor its draws from <see cref="GameRandom"/>.
+    /// </summary>
+    public bool Drawn { get; set; } = true;
+
     public IReadOnlyList<MeshRenderer> MeshRenderers => MeshRendererList;
     public IReadOnlyList<Camera> Cameras => CameraList;
     public IReadOnlyList<Light> Lights => LightList;

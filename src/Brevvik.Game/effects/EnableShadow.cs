@@ -11,17 +11,20 @@ public sealed class EnableShadow : Component
     public float _enableAtCameraUnits = 5f;
     [NonCopied] public BlobShadowProjector? _shadowProjector;
     [NonCopied] public Transform? _cameraTransform;
+    [NonCopied] RenderRegistry? _registry;
 
     protected override void OnCreate()
     {
         _shadowProjector = GetComponentInChildren<BlobShadowProjector>(includeInactive: true);
         _cameraTransform = Camera.Main?.Transform;
         if (_shadowProjector is not null) _shadowProjector.Enabled = false;
+        _registry = RenderRegistry.Of(Owner.Scene);
     }
 
     protected override void OnFrame()
     {
-        if (_shadowProjector is null) return;
+        // PERF: undrawn, the shadow stays off.
+        if (_shadowProjector is null || _registry is { Drawn: false }) return;
         // The camera may come into the scene after this object.
         _cameraTransform ??= Camera.Main?.Transform;
         if (_cameraTransform is null) return;

@@ -10,6 +10,9 @@ public sealed class CrownManager : Component
 
     public SceneObject? crown;
     public bool crownOn;
+    [NonCopied] RenderRegistry? _registry;
+
+    protected override void OnCreate() => _registry = RenderRegistry.Of(Owner.Scene);
 
     // A tutorial freeze keeps the crown where it was, so the frozen picture stays still.
     public void TurnCrownOn()
@@ -28,7 +31,8 @@ public sealed class CrownManager : Component
 
     protected override void OnFrame()
     {
-        if (Time.Scale == 0f || !crownOn || crown is null) return;
+        // PERF: undrawn, the spin is nobody's business.
+        if (Time.Scale == 0f || !crownOn || crown is null || _registry is { Drawn: false }) return;
         crown.Transform.Rotate(new Vector3(0f, 0f, SpinDegreesPerSecond * Time.Delta));
     }
 }

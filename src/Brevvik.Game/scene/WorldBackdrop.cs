@@ -27,6 +27,8 @@ public sealed class WorldBackdrop : Component
 
     protected override void OnCreate()
     {
+        // PERF: a scene nobody draws needs no scenery (it takes no part in the race and has its own random source).
+        if (!RenderRegistry.Of(Owner.Scene).Drawn) return;
         Sets = new SceneObject[TrackThemes.All.Length];
         for (int i = 0; i < Sets.Length; i++)
         {
@@ -37,6 +39,7 @@ public sealed class WorldBackdrop : Component
 
     protected override void OnAfterFrame()
     {
+        if (Sets.Length == 0) return;
         if (Track is not null && !ReferenceEquals(_shownSet, Track.Curr_segs))
         {
             _shownSet = Track.Curr_segs;
