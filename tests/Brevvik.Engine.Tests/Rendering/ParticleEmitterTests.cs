@@ -125,4 +125,38 @@ public class ParticleEmitterTests : IDisposable
         for (int i = 0; i < 200; i++) e.Simulate(0.02f);
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
     }
+
+    /// <summary>Alive counts per frame, the frame Finished came, and the next number of the game's sequence.</summary>
+    static (int[] alive, int finishedAt, int nextDraw) PlayOut(bool drawn)
+    {
+        using var host = new HeadlessHost(50);
+        RenderRegistry.Of(host.Scene).Drawn = drawn;
+        GameRandom.Seed(5);
+        var obj = new SceneObject("spray");
+        obj.SetActive(false);
+        var e = obj.AddComponent<ParticleEmitter>();
+        (e.BurstCount, e.EmissionRate, e.Lifetime, e.Duration, e.MaxParticles) = (6, 37f, 0.3f, 0.45f, 16);
+        int finishedAt = -1, frame = 0;
+        e.Finished += _ => finishedAt = frame;
+        obj.SetActive(true);
+        var alive = new int[60];
+        for (; frame < alive.Length; frame++)
+        {
+            host.Step();
+            alive[frame] = e.AliveCount;
+        }
+        return (alive, finishedAt, GameRandom.Range(0, int.MaxValue));
+    }
+
+    [Fact]
+    public void UndrawnSceneKeepsLifetimesFinishAndTheGamesRandomDraws()
+    {
+        var drawn = PlayOut(drawn: true);
+        var undrawn = PlayOut(drawn: false);
+        Assert.Contains(drawn.alive, n => n == 16); // the cap is reached, so dropped emissions count too
+        Assert.InRange(drawn.finishedAt, 1, 59);
+        Assert.Equal(drawn.alive, undrawn.alive);
+        Assert.Equal(drawn.finishedAt, undrawn.finishedAt);
+        Assert.Equal(drawn.nextDraw, undrawn.nextDraw);
+    }
 }
