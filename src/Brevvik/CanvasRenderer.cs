@@ -32,7 +32,11 @@ public sealed unsafe class CanvasRenderer : IDisposable, ITextMeasure
         _models = models;
     }
 
-    public void Draw(RenderRegistry registry, int width, int height)
+    /// <summary>
+    /// Orders this frame's root canvases and finds what covers the window; true when an opaque rectangle
+    /// hides the whole window, so the 3D view under it need not be drawn. Call before <see cref="Draw"/>.
+    /// </summary>
+    public bool Prepare(RenderRegistry registry, int width, int height)
     {
         _order.Clear();
         var canvases = registry.Canvases;
@@ -49,12 +53,29 @@ public sealed unsafe class CanvasRenderer : IDisposable, ITextMeasure
 
         _width = width;
         _height = height;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling(); // rotated or mirrored elements turn their triangles over
-        for (int i = 0; i < _order.Count; i++)
+        // PERF: a software renderer pays for every pixel; an opaque splash over the race would otherwise
+        // shade the whole 3D view and the screens under it every frame for nothing.
+        _coverCanvas = -1;
+        _coverNode = -1;
+        for (int i = _order.Count - 1; i >= 0 && _coverCanvas < 0; i--)
         {
             _viewport = CanvasScaler.Compute(_order[i], width, height);
-            var visitor = new DrawVisitor(this);
+            var finder = new CoverFinder(this);
+            UiLayout.Walk(_order[i], ref finder);
+            if (finder.Cover >= 0) { _coverCanvas = i; _coverNode = finder.Cover; }
+        }
+        return _coverCanvas >= 0;
+    }
+
+    /// <summary>Draws the canvases ordered by <see cref="Prepare"/>, from the covering rectangle up.</summary>
+    public void Draw()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling(); // rotated or mirrored elements turn their triangles over
+        for (int i = Math.Max(0, _coverCanvas); i < _order.Count; i++)
+        {
+            _viewport = CanvasScaler.Compute(_order[i], _width, _height);
+            var visitor = new DrawVisitor(this, i == _coverCanvas ? _coverNode : 0);
             UiLayout.Walk(_order[i], ref visitor);
             SetClip(false, default);
         }
@@ -62,10 +83,47 @@ public sealed unsafe class CanvasRenderer : IDisposable, ITextMeasure
         Rlgl.EnableBackfaceCulling();
     }
 
-    struct DrawVisitor(CanvasRenderer renderer) : IUiVisitor
+    int _coverCanvas = -1, _coverNode = -1;
+
+    /// <summary>The last node of a canvas that is an opaque rectangle over the whole window (-1: none).</summary>
+    struct CoverFinder(CanvasRenderer renderer) : IUiVisitor
     {
+        int _visited;
+        public int Cover = -1;
+
         public bool Visit(in UiNode node)
         {
+            int index = _visited++;
+            if (node.Rect is null) return node.Object.GetComponent<UiModel>() is not { IsActiveAndEnabled: true };
+            if (node.Object.GetComponent<UiGraphic>() is UiImage { IsActiveAndEnabled: true } image && renderer.Covers(image, node))
+                Cover = index;
+            return true;
+        }
+    }
+
+    bool Covers(UiImage image, in UiNode node)
+    {
+        if (node.HasClip || image.Shape != ImageShape.Rectangle) return false;
+        if (image.FillMethod != FillMethod.None && image.FillAmount < 1f) return false;
+        if (Tinted(image, node).A < 1f) return false;
+        Matrix4x4 m = node.LocalToCanvas;
+        if (MathF.Abs(m.M12) > 1e-5f || MathF.Abs(m.M21) > 1e-5f) return false;
+        UiRect r = node.LocalRect;
+        Vector3 a = Vector3.Transform(new Vector3(r.X, r.Y, 0f), m), b = Vector3.Transform(new Vector3(r.X + r.Width, r.Y + r.Height, 0f), m);
+        Vector2 sa = _viewport.CanvasToScreen(new Vector2(a.X, a.Y)), sb = _viewport.CanvasToScreen(new Vector2(b.X, b.Y));
+        const float Slack = 0.5f;
+        return MathF.Min(sa.X, sb.X) <= Slack && MathF.Min(sa.Y, sb.Y) <= Slack
+            && MathF.Max(sa.X, sb.X) >= _width - Slack && MathF.Max(sa.Y, sb.Y) >= _height - Slack;
+    }
+
+    /// <summary>Draws a canvas's nodes from the <paramref name="first"/> one visited (what lies under a cover is skipped).</summary>
+    struct DrawVisitor(CanvasRenderer renderer, int first) : IUiVisitor
+    {
+        int _visited;
+
+        public bool Visit(in UiNode node)
+        {
+            if (_visited++ < first) return node.Rect is not null || node.Object.GetComponent<UiModel>() is not { IsActiveAndEnabled: true };
             if (node.Rect is null)
             {
                 var model = node.Object.GetComponent<UiModel>();

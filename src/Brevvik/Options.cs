@@ -24,6 +24,8 @@ public sealed record Options
     public string? DataDir { get; init; }
     /// <summary>Prints the frame rate and the time to the first frame at exit.</summary>
     public bool FpsReport { get; init; }
+    /// <summary>Prints the milliseconds each drawing pass takes, finished one by one (slows the frame a little).</summary>
+    public bool FrameSplit { get; init; }
     /// <summary>Asks for a 4x multisampled window: smooth edges on a graphics card; a software renderer pays for it dearly.</summary>
     public bool Msaa { get; init; }
     /// <summary>Lifts vsync and the 60 fps cap, to measure what the machine can draw.</summary>
@@ -76,6 +78,7 @@ public sealed record Options
           --font PATH           TrueType font for the interface
           --data-dir DIR        folder for the save, preferences, log and screenshots
           --fps-report          print the frame rate and the time to the first frame at exit
+          --frame-split         print the milliseconds each drawing pass takes at exit
           --uncapped            no vsync, no frame cap (for measuring)
           --msaa                4x multisampling (smooth edges on a graphics card; slow in software)
           --check-png PATH      exit 0 if PATH is a PNG of more than one colour
@@ -123,6 +126,7 @@ public sealed record Options
                 case "--headless": o = o with { Headless = true }; break;
                 case "--fullscreen": o = o with { Fullscreen = true }; break;
                 case "--fps-report": o = o with { FpsReport = true }; break;
+                case "--frame-split": o = o with { FrameSplit = true }; break;
                 case "--uncapped": o = o with { Uncapped = true }; break;
                 case "--msaa": o = o with { Msaa = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;

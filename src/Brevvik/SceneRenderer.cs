@@ -59,13 +59,20 @@ public sealed unsafe class SceneRenderer : IDisposable
         // passes; a software renderer feels that, so they run only while something in view glows or an
         // effect is on.
         bool postOn = camera is not null && (glowing || post.Bloom || post.Grading);
+        // PERF: nothing of the view shows under an opaque full-window screen (the splash).
+        bool covered = _canvas.Prepare(registry, width, height);
+        if (covered) camera = null;
+        postOn &= !covered;
 
         if (postOn) _post.BeginView(width, height);
         if (camera is null) Raylib.ClearBackground(RColor.Black);
         else DrawView(scene, registry, camera, width, height);
+        FrameSplit.Current?.End(FrameSplit.View);
         if (postOn) _post.EndViewAndPresent(post);
+        FrameSplit.Current?.End(FrameSplit.Post);
 
-        _canvas.Draw(registry, width, height);
+        _canvas.Draw();
+        FrameSplit.Current?.End(FrameSplit.Canvas);
     }
 
     /// <summary>Groups this frame's visible meshes; whether any of them glows.</summary>

@@ -81,8 +81,10 @@ public sealed class WindowHost : IDisposable
         int code = 0;
         TimeSpan? firstFrame = null;
         long allocatedAtWarmUp = 0;
+        var split = FrameSplit.Current = _options.FrameSplit ? new FrameSplit() : null;
         while (!Raylib.WindowShouldClose())
         {
+            split?.Start();
             UpdateFrameRate();
             UpdatePause();
             // The first frame has no measured duration yet.
@@ -92,6 +94,7 @@ public sealed class WindowHost : IDisposable
             UpdateCursor();
 
             bool last = _options.Frames is int limit && frame + 1 >= limit;
+            split?.End(FrameSplit.Tick, finish: false);
             Raylib.BeginDrawing();
             _renderer.Draw(_scene);
             _saveBanner.Draw();
@@ -109,14 +112,22 @@ public sealed class WindowHost : IDisposable
                 Screenshot.Capture(Screenshot.NextPathInDataFolder());
             }
             Raylib.EndDrawing();
+            split?.End(FrameSplit.Present, finish: false);
+            split?.EndFrame();
 
             firstFrame ??= DateTime.Now - Process.GetCurrentProcess().StartTime;
             _stats.Mark();
             frame++;
-            if (frame == WarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+            if (frame == WarmUpFrames)
+            {
+                allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+                split?.Reset();
+            }
             if (last || _done?.Invoke() == true) break;
         }
         if (_options.UiDump) UiDump.Write(_scene, Console.Out);
+        split?.Report(Console.Out);
+        FrameSplit.Current = null;
         if (_options.FpsReport)
         {
             Console.WriteLine($"frames: {frame}, window {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}{(_options.Uncapped ? ", uncapped" : "")}");

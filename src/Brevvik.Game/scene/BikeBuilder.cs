@@ -132,13 +132,26 @@ public static class BikeBuilder
 
     static SceneObject Marker(Transform parent)
     {
+        // A gold chevron over the rider, turning and bobbing, so the player finds their own bike in the menus;
+        // a single block read as a crate standing on the road.
         var marker = new SceneObject("Marker", parent);
-        marker.Transform.LocalPosition = new Vector3(0f, 3f, 0f);
-        marker.Transform.LocalRotation = MathX.FromEuler(180f, 0f, 0f);
-        marker.Transform.LocalScale = new Vector3(0.5f, 0.6f, 0.5f);
-        var r = marker.AddComponent<MeshRenderer>();
-        r.Shape = PrimitiveShape.Wedge;
-        r.SharedMaterial = new Material("Marker") { Color = new Color(1f, 0.85f, 0.1f) };
+        marker.Transform.LocalPosition = new Vector3(0f, 2.75f, 0f);
+        var gold = new Material("Marker") { Color = new Color(1f, 0.82f, 0.12f), EmissionColor = new Color(0.3f, 0.2f, 0f) };
+        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            var arm = new SceneObject("MarkerArm", marker.Transform);
+            arm.Transform.LocalPosition = new Vector3(side * 0.17f, 0.22f, 0f);
+            arm.Transform.LocalRotation = MathX.FromEuler(0f, 0f, -side * 35f);
+            arm.Transform.LocalScale = new Vector3(0.16f, 0.62f, 0.16f);
+            var r = arm.AddComponent<MeshRenderer>();
+            r.Shape = PrimitiveShape.Box;
+            r.SharedMaterial = gold;
+        }
+        var spin = marker.AddComponent<Rotator>();
+        spin.SelectedAxis = Rotator.Axis.y;
+        spin.RotationSpeed = 1.5f;
+        spin.Rotate = true;
+        marker.AddComponent<PointBounce>();
         return marker;
     }
 }
