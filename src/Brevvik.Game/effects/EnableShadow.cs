@@ -11,20 +11,19 @@ public sealed class EnableShadow : Component
     public float _enableAtCameraUnits = 5f;
     [NonCopied] public BlobShadowProjector? _shadowProjector;
     [NonCopied] public Transform? _cameraTransform;
-    [NonCopied] RenderRegistry? _registry;
 
     protected override void OnCreate()
     {
         _shadowProjector = GetComponentInChildren<BlobShadowProjector>(includeInactive: true);
         _cameraTransform = Camera.Main?.Transform;
         if (_shadowProjector is not null) _shadowProjector.Enabled = false;
-        _registry = RenderRegistry.Of(Owner.Scene);
+        // PERF: undrawn, the shadow stays off and this needs no frame callback at all.
+        if (!RenderRegistry.Of(Owner.Scene).Drawn) Enabled = false;
     }
 
     protected override void OnFrame()
     {
-        // PERF: undrawn, the shadow stays off.
-        if (_shadowProjector is null || _registry is { Drawn: false }) return;
+        if (_shadowProjector is null) return;
         // The camera may come into the scene after this object.
         _cameraTransform ??= Camera.Main?.Transform;
         if (_cameraTransform is null) return;

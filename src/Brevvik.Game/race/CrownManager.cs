@@ -10,9 +10,12 @@ public sealed class CrownManager : Component
 
     public SceneObject? crown;
     public bool crownOn;
-    [NonCopied] RenderRegistry? _registry;
 
-    protected override void OnCreate() => _registry = RenderRegistry.Of(Owner.Scene);
+    // PERF: undrawn, the spin is nobody's business: no frame callback (turning on and off still works).
+    protected override void OnCreate()
+    {
+        if (!RenderRegistry.Of(Owner.Scene).Drawn) Enabled = false;
+    }
 
     // A tutorial freeze keeps the crown where it was, so the frozen picture stays still.
     public void TurnCrownOn()
@@ -31,8 +34,7 @@ public sealed class CrownManager : Component
 
     protected override void OnFrame()
     {
-        // PERF: undrawn, the spin is nobody's business.
-        if (Time.Scale == 0f || !crownOn || crown is null || _registry is { Drawn: false }) return;
+        if (Time.Scale == 0f || !crownOn || crown is null) return;
         crown.Transform.Rotate(new Vector3(0f, 0f, SpinDegreesPerSecond * Time.Delta));
     }
 }
