@@ -56,7 +56,11 @@ public static class UiLayout
         var root = canvas.Transform;
         if (!root.Owner.ActiveInHierarchy) return;
         var size = canvas.Size;
-        var rootNode = new UiNode(root, null, Matrix4x4.Identity, new UiRect(0f, 0f, size.X, size.Y), 1f, true, true, false, default, 0);
+        // A group on the canvas object itself fades and blocks the whole canvas, as one on any child does below it.
+        var group = root.Owner.GetComponent<CanvasGroup>();
+        bool grouped = group is not null && group.IsActiveAndEnabled;
+        var rootNode = new UiNode(root, null, Matrix4x4.Identity, new UiRect(0f, 0f, size.X, size.Y),
+            grouped ? group!.Alpha : 1f, !grouped || group!.Interactable, !grouped || group!.BlocksRaycasts, false, default, 0);
         if (!visitor.Visit(rootNode)) return;
         WalkChildren(root, rootNode, ref visitor);
     }
