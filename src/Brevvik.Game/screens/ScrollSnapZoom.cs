@@ -23,6 +23,8 @@ public sealed class ScrollSnapZoom : Component
     [NonCopied] bool _dragging;
     [NonCopied] float _dragPointerX, _dragPanelX;
     [NonCopied] int _pendingIndex = -1;
+    // Found once: the lookup climbs the whole hierarchy.
+    [NonCopied] Canvas? _canvas;
 
     /// <summary>The items, left to right; setting them keeps a copy of the array.</summary>
     public RectTransform[] Items
@@ -124,7 +126,7 @@ public sealed class ScrollSnapZoom : Component
         if (_scrollPanelTransform is null) return;
         var input = Owner.Scene.Input;
         var view = _scrollPanel?.GetComponent<RectTransform>();
-        var canvas = UiLayout.RootCanvasOf(Transform);
+        var canvas = _canvas ??= UiLayout.RootCanvasOf(Transform);
         if (view is null || canvas is null)
         {
             _dragging = false;
