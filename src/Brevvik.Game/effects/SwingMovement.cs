@@ -23,9 +23,6 @@ public abstract class SwingMovement : Component
     protected abstract Vector3 Position { get; set; }
     protected abstract float MeasureWidth();
 
-    /// <summary>Sinusoidal ease-in-out.</summary>
-    public static float EaseInOutSine(float t) => 0.5f * (1f - MathF.Cos(MathF.PI * t));
-
     protected void Setup()
     {
         _spriteWidth = MeasureWidth();
@@ -46,7 +43,7 @@ public abstract class SwingMovement : Component
         if (_currentTime <= _duration)
         {
             _currentTime += Time.Delta;
-            float x = MathX.Lerp(_travelingPosition.X, _destinationX, EaseInOutSine(MathX.Clamp01(_currentTime / _duration)));
+            float x = MathX.Lerp(_travelingPosition.X, _destinationX, Easing.Evaluate(Ease.InOutSine, _currentTime / _duration));
             Position = Position with { X = x };
         }
         else
