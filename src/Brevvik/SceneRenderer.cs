@@ -54,15 +54,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         var registry = RenderRegistry.Of(scene);
         var camera = Camera.Main;
         var post = CollectPostEffects(registry);
+        // PERF: nothing of the view shows under an opaque full-window screen (the splash), so it is
+        // neither gathered nor drawn.
+        if (_canvas.Prepare(registry, width, height)) camera = null;
         bool glowing = camera is not null && CollectBatches(registry, camera, width, height);
         // The post passes (glow, edge smoothing, the boost's grade) cost a whole-screen copy and a few
         // passes; a software renderer feels that, so they run only while something in view glows or an
         // effect is on.
         bool postOn = camera is not null && (glowing || post.Bloom || post.Grading);
-        // PERF: nothing of the view shows under an opaque full-window screen (the splash).
-        bool covered = _canvas.Prepare(registry, width, height);
-        if (covered) camera = null;
-        postOn &= !covered;
 
         if (postOn) _post.BeginView(width, height);
         if (camera is null) Raylib.ClearBackground(RColor.Black);
