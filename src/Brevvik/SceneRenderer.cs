@@ -40,8 +40,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _meshes[(int)PrimitiveShape.Sphere] = GpuMesh.Upload(MeshData.Sphere(0.5f));
         _uiModels = new UiModelPainter(_lit, _meshes);
         _canvas = new CanvasRenderer(font, _uiModels);
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _lit.Shader;
+        _material = _lit.LoadMaterial();
         Image disc = Raylib.GenImageGradientRadial(32, 32, 0.3f, RColor.White, RColor.Blank);
         _particleTexture = Raylib.LoadTextureFromImage(disc);
         Raylib.UnloadImage(disc);
@@ -292,9 +291,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _canvas.Dispose();
         _uiModels.Dispose();
         foreach (var mesh in _meshes) Raylib.UnloadMesh(mesh);
-        // The material's shader belongs to the lit shader; unload only the maps' holder.
-        _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault() };
-        Raylib.UnloadMaterial(_material);
+        LitShader.UnloadMaterial(_material);
         Raylib.UnloadTexture(_particleTexture);
         _post.Dispose();
         _shadows.Dispose();
