@@ -20,20 +20,23 @@ public sealed class AdsController : MonoSingleton<AdsController>
     /// <summary>A full-screen advert takes the foreground: the return from it is no loss of focus.</summary>
     public void OverrideFocusAd() => _overrideFocusInterstitial = true;
 
-    // Method groups of static members make no garbage per subscription; instance ones are cached.
-    Action? _overrideFocus;
+    /// <summary>A full-screen advert came up: its return is no loss of focus, and no one is idle behind it.</summary>
+    void FullScreenAdOpened()
+    {
+        OverrideFocusAd();
+        DisableIdleCheck();
+    }
+
+    // Static method groups are cached by the compiler; the instance one is cached here.
+    Action? _adOpened;
 
     protected override void OnEnable()
     {
-        _overrideFocus ??= OverrideFocusAd;
-        MediationEvents.OnBannerScreenPresented += _overrideFocus;
-        MediationEvents.OnBannerScreenPresented += DisableIdleCheck;
-        MediationEvents.OnOfferwallOpened += _overrideFocus;
-        MediationEvents.OnOfferwallOpened += DisableIdleCheck;
-        MediationEvents.OnInterstitialShowSucceeded += _overrideFocus;
-        MediationEvents.OnInterstitialShowSucceeded += DisableIdleCheck;
-        MediationEvents.OnRewardedVideoOpened += _overrideFocus;
-        MediationEvents.OnRewardedVideoOpened += DisableIdleCheck;
+        _adOpened ??= FullScreenAdOpened;
+        MediationEvents.OnBannerScreenPresented += _adOpened;
+        MediationEvents.OnOfferwallOpened += _adOpened;
+        MediationEvents.OnInterstitialShowSucceeded += _adOpened;
+        MediationEvents.OnRewardedVideoOpened += _adOpened;
         MediationEvents.OnBannerScreenDismissed += EnableIdleCheck;
         MediationEvents.OnOfferwallClosed += EnableIdleCheck;
         MediationEvents.OnInterstitialClosed += EnableIdleCheck;
@@ -42,14 +45,10 @@ public sealed class AdsController : MonoSingleton<AdsController>
 
     protected override void OnDisable()
     {
-        MediationEvents.OnBannerScreenPresented -= _overrideFocus;
-        MediationEvents.OnBannerScreenPresented -= DisableIdleCheck;
-        MediationEvents.OnOfferwallOpened -= _overrideFocus;
-        MediationEvents.OnOfferwallOpened -= DisableIdleCheck;
-        MediationEvents.OnInterstitialShowSucceeded -= _overrideFocus;
-        MediationEvents.OnInterstitialShowSucceeded -= DisableIdleCheck;
-        MediationEvents.OnRewardedVideoOpened -= _overrideFocus;
-        MediationEvents.OnRewardedVideoOpened -= DisableIdleCheck;
+        MediationEvents.OnBannerScreenPresented -= _adOpened;
+        MediationEvents.OnOfferwallOpened -= _adOpened;
+        MediationEvents.OnInterstitialShowSucceeded -= _adOpened;
+        MediationEvents.OnRewardedVideoOpened -= _adOpened;
         MediationEvents.OnBannerScreenDismissed -= EnableIdleCheck;
         MediationEvents.OnOfferwallClosed -= EnableIdleCheck;
         MediationEvents.OnInterstitialClosed -= EnableIdleCheck;
