@@ -94,7 +94,7 @@ public sealed unsafe class CanvasRenderer : IDisposable, ITextMeasure
         public bool Visit(in UiNode node)
         {
             int index = _visited++;
-            if (node.Rect is null) return node.Object.GetComponent<UiModel>() is not { IsActiveAndEnabled: true };
+            if (node.Rect is null) return ActiveModel(node) is null;
             if (node.Object.GetComponent<UiGraphic>() is UiImage { IsActiveAndEnabled: true } image && renderer.Covers(image, node))
                 Cover = index;
             return true;
@@ -123,11 +123,11 @@ public sealed unsafe class CanvasRenderer : IDisposable, ITextMeasure
 
         public bool Visit(in UiNode node)
         {
-            if (_visited++ < first) return node.Rect is not null || node.Object.GetComponent<UiModel>() is not { IsActiveAndEnabled: true };
+            if (_visited++ < first) return node.Rect is not null || ActiveModel(node) is null;
             if (node.Rect is null)
             {
-                var model = node.Object.GetComponent<UiModel>();
-                if (model is null || !model.IsActiveAndEnabled) return true;
+                var model = ActiveModel(node);
+                if (model is null) return true;
                 renderer.DrawModel(model, node);
                 return false;
             }
@@ -139,6 +139,10 @@ public sealed unsafe class CanvasRenderer : IDisposable, ITextMeasure
             return true;
         }
     }
+
+    /// <summary>A live model on this node: it is drawn whole, so the walk does not go into its parts.</summary>
+    static UiModel? ActiveModel(in UiNode node) =>
+        node.Object.GetComponent<UiModel>() is { IsActiveAndEnabled: true } model ? model : null;
 
     void DrawModel(UiModel model, in UiNode node)
     {

@@ -118,6 +118,21 @@ public sealed unsafe class LitShader : IDisposable
     public Shader Shader { get; }
     public bool IsValid => Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
 
+    /// <summary>A material drawn with this program; give it back through <see cref="UnloadMaterial"/>.</summary>
+    public Raylib_cs.Material LoadMaterial()
+    {
+        var m = Raylib.LoadMaterialDefault();
+        m.Shader = Shader;
+        return m;
+    }
+
+    /// <summary>Unloads a material of <see cref="LoadMaterial"/>: its maps' holder only, the program stays ours.</summary>
+    public static void UnloadMaterial(Raylib_cs.Material m)
+    {
+        m.Shader = new Shader { Id = Rlgl.GetShaderIdDefault() };
+        Raylib.UnloadMaterial(m);
+    }
+
     /// <summary>
     /// Per-frame values, in the library's frame; light colours are linear, the sky's are display colours.
     /// A fog end at or below its start turns fog off.

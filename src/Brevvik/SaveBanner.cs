@@ -35,12 +35,26 @@ public sealed class SaveBanner(UiFont font, PersistenceEngine? profile, string? 
             return;
         }
         int width = Raylib.GetScreenWidth();
-        float size = MathF.Max(14f, MathF.Min(28f, width / 32f));
-        const float spacing = 1f;
-        // Long folder names shrink the line rather than run off the window.
-        while (size > 10f && Raylib.MeasureTextEx(font.Font, _text, size, spacing).X > width - 16f) size -= 1f;
+        float size = SizeFor(_text, width);
         float height = size * 1.8f;
         Raylib.DrawRectangle(0, 0, width, (int)height, Back);
-        Raylib.DrawTextEx(font.Font, _text, new Vector2(8f, (height - size) / 2f), size, spacing, Color.White);
+        Raylib.DrawTextEx(font.Font, _text, new Vector2(8f, (height - size) / 2f), size, Spacing, Color.White);
+    }
+
+    const float Spacing = 1f;
+    string? _sizedText;
+    int _sizedWidth;
+    float _size;
+
+    /// <summary>The text size for this window width, measured again only when the text or the width changes.</summary>
+    float SizeFor(string text, int width)
+    {
+        if (ReferenceEquals(text, _sizedText) && width == _sizedWidth) return _size;
+        float size = MathF.Max(14f, MathF.Min(28f, width / 32f));
+        // Long folder names shrink the line rather than run off the window.
+        while (size > 10f && Raylib.MeasureTextEx(font.Font, text, size, Spacing).X > width - 16f) size -= 1f;
+        _sizedText = text;
+        _sizedWidth = width;
+        return _size = size;
     }
 }

@@ -40,8 +40,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _meshes[(int)PrimitiveShape.Sphere] = GpuMesh.Upload(MeshData.Sphere(0.5f));
         _uiModels = new UiModelPainter(_lit, _meshes);
         _canvas = new CanvasRenderer(font, _uiModels);
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _lit.Shader;
+        _material = _lit.LoadMaterial();
         Image disc = Raylib.GenImageGradientRadial(32, 32, 0.3f, RColor.White, RColor.Blank);
         _particleTexture = Raylib.LoadTextureFromImage(disc);
         Raylib.UnloadImage(disc);
@@ -54,15 +53,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         var registry = RenderRegistry.Of(scene);
         var camera = Camera.Main;
         var post = CollectPostEffects(registry);
+        // PERF: nothing of the view shows under an opaque full-window screen (the splash), so it is
+        // neither gathered nor drawn.
+        if (_canvas.Prepare(registry, width, height)) camera = null;
         bool glowing = camera is not null && CollectBatches(registry, camera, width, height);
         // The post passes (glow, edge smoothing, the boost's grade) cost a whole-screen copy and a few
         // passes; a software renderer feels that, so they run only while something in view glows or an
         // effect is on.
         bool postOn = camera is not null && (glowing || post.Bloom || post.Grading);
-        // PERF: nothing of the view shows under an opaque full-window screen (the splash).
-        bool covered = _canvas.Prepare(registry, width, height);
-        if (covered) camera = null;
-        postOn &= !covered;
 
         if (postOn) _post.BeginView(width, height);
         if (camera is null) Raylib.ClearBackground(RColor.Black);
@@ -293,9 +291,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _canvas.Dispose();
         _uiModels.Dispose();
         foreach (var mesh in _meshes) Raylib.UnloadMesh(mesh);
-        // The material's shader belongs to the lit shader; unload only the maps' holder.
-        _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault() };
-        Raylib.UnloadMaterial(_material);
+        LitShader.UnloadMaterial(_material);
         Raylib.UnloadTexture(_particleTexture);
         _post.Dispose();
         _shadows.Dispose();

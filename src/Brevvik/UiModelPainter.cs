@@ -18,16 +18,9 @@ public sealed unsafe class UiModelPainter(LitShader lit, Mesh[] meshes)
     static readonly Vector3 LightColor = new(0.75f);
     static readonly Vector3 Ambient = new(0.45f);
 
-    readonly Raylib_cs.Material _material = MakeMaterial(lit);
+    readonly Raylib_cs.Material _material = lit.LoadMaterial();
     readonly List<MeshRenderer> _parts = new();
     readonly Matrix4x4[] _one = new Matrix4x4[1];
-
-    static Raylib_cs.Material MakeMaterial(LitShader lit)
-    {
-        var m = Raylib.LoadMaterialDefault();
-        m.Shader = lit.Shader;
-        return m;
-    }
 
     /// <summary>
     /// Draws <paramref name="model"/>'s meshes; <paramref name="toScreen"/> takes the model's own space to
@@ -86,10 +79,5 @@ public sealed unsafe class UiModelPainter(LitShader lit, Mesh[] meshes)
         for (int i = 0; i < children.Count; i++) Collect(children[i], into);
     }
 
-    public void Dispose()
-    {
-        var m = _material;
-        m.Shader = new Shader { Id = Rlgl.GetShaderIdDefault() };
-        Raylib.UnloadMaterial(m);
-    }
+    public void Dispose() => LitShader.UnloadMaterial(_material);
 }
