@@ -87,6 +87,14 @@ public sealed class TrackManager : MonoSingleton<TrackManager>
         return n;
     }
 
+    /// <summary>The first theme whose set the track uses now, or -1 when it uses none of them.</summary>
+    public int CurrentThemeIndex()
+    {
+        for (int i = 0; i < TrackThemes.All.Length; i++)
+            if (ReferenceEquals(ThemeSet(i), Curr_segs)) return i;
+        return -1;
+    }
+
     public SceneObject[] ThemeSet(int theme) => theme switch
     {
         0 => Level1_Segs,

@@ -19,10 +19,8 @@ public sealed class ThemeSky : Component
     /// <summary>The theme whose set the track uses now, or null before its first build.</summary>
     public TrackTheme? CurrentTheme()
     {
-        if (Track is null) return null;
-        for (int i = 0; i < Themes.Length; i++)
-            if (ReferenceEquals(Track.ThemeSet(i), Track.Curr_segs)) return Themes[i];
-        return null;
+        int i = Track?.CurrentThemeIndex() ?? -1;
+        return i >= 0 && i < Themes.Length ? Themes[i] : null;
     }
 
     protected override void OnFrame()

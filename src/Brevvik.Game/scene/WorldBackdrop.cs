@@ -43,7 +43,7 @@ public sealed class WorldBackdrop : Component
         if (Track is not null && !ReferenceEquals(_shownSet, Track.Curr_segs))
         {
             _shownSet = Track.Curr_segs;
-            Show(ThemeIndex(Track));
+            Show(Track.CurrentThemeIndex());
         }
         if (_shown < 0 || Camera.Main is not { } camera) return;
         float z = camera.Transform.Position.Z;
@@ -62,13 +62,6 @@ public sealed class WorldBackdrop : Component
         if (_shown >= 0) Sets[_shown].SetActive(false);
         _shown = theme;
         if (theme >= 0) Sets[theme].SetActive(true);
-    }
-
-    static int ThemeIndex(TrackManager track)
-    {
-        for (int i = 0; i < TrackThemes.All.Length; i++)
-            if (ReferenceEquals(track.ThemeSet(i), track.Curr_segs)) return i;
-        return -1;
     }
 
     static void Wrap(Transform layer, float cameraZ)
