@@ -134,8 +134,7 @@ public sealed record Options
                 case "--verbose": o = o with { Verbose = true }; break;
                 case "--ui-dump": o = o with { UiDump = true }; break;
                 case "--screen":
-                    if (!Text(args, ref i, out string? screen, out error)) return false;
-                    if (Array.IndexOf(ScreenNames, screen) < 0) { error = $"--screen needs one of {string.Join(", ", ScreenNames)}, not '{screen}'"; return false; }
+                    if (!OneOf(args, ref i, ScreenNames, $"one of {string.Join(", ", ScreenNames)}", out string? screen, out error)) return false;
                     o = o with { Screen = screen };
                     break;
                 case "--races": if (!PositiveInt(args, ref i, out int r, out error)) return false; o = o with { Races = r }; break;
@@ -154,13 +153,11 @@ public sealed record Options
                 case "--font": if (!Text(args, ref i, out string? font, out error)) return false; o = o with { FontPath = font }; break;
                 case "--data-dir": if (!Text(args, ref i, out string? d, out error)) return false; o = o with { DataDir = d }; break;
                 case "--ads":
-                    if (!Text(args, ref i, out string? ads, out error)) return false;
-                    if (Array.IndexOf(AdModes, ads) < 0) { error = $"--ads needs normal, instant or none, not '{ads}'"; return false; }
+                    if (!OneOf(args, ref i, AdModes, "normal, instant or none", out string? ads, out error)) return false;
                     o = o with { Ads = ads };
                     break;
                 case "--ad-preview":
-                    if (!Text(args, ref i, out string? kind, out error)) return false;
-                    if (Array.IndexOf(Game.Scenes.AdPreview.Kinds, kind) < 0) { error = $"--ad-preview needs rewarded, mediation, interstitial or offerwall, not '{kind}'"; return false; }
+                    if (!OneOf(args, ref i, Game.Scenes.AdPreview.Kinds, "rewarded, mediation, interstitial or offerwall", out string? kind, out error)) return false;
                     o = o with { AdPreview = kind };
                     break;
                 case "--from-notification": if (!Text(args, ref i, out string? n, out error)) return false; o = o with { FromNotification = n }; break;
@@ -210,6 +207,16 @@ public sealed record Options
         if (!Text(args, ref i, out string? text, out error)) return false;
         if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value)) return true;
         error = $"{name} needs a whole number, not '{text}'";
+        return false;
+    }
+
+    /// <summary>A value that must be one of <paramref name="names"/>; <paramref name="expected"/> lists them for the error.</summary>
+    static bool OneOf(IReadOnlyList<string> args, ref int i, string[] names, string expected, out string? value, out string? error)
+    {
+        string name = args[i];
+        if (!Text(args, ref i, out value, out error)) return false;
+        if (Array.IndexOf(names, value) >= 0) return true;
+        error = $"{name} needs {expected}, not '{value}'";
         return false;
     }
 
