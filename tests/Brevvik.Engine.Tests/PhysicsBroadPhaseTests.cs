@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Brevvik.Engine.Tests;
@@ -243,5 +244,50 @@ public sealed class PhysicsBroadPhaseTests : PhysicsFixture
 
         Assert.Equal(new[] { "enter:other", "exit:other" }, moverLog.Entries);
         Assert.Equal(new[] { "enter:mover", "exit:mover" }, otherLog.Entries);
+    }
+}
+
+/// <summary>A body placed off the tree must end up as Jitter's own pose setters leave it.</summary>
+public sealed class BodyPlacementTests
+{
+    [Theory]
+    [InlineData(MotionAxes.All)]
+    [InlineData(MotionAxes.Linear)]
+    [InlineData(MotionAxes.LinearY | MotionAxes.LinearZ | MotionAxes.AngularX)]
+    [InlineData(MotionAxes.Linear | MotionAxes.AngularX | MotionAxes.AngularZ)]
+    public void PlacingMatchesJittersSettersBitForBit(MotionAxes allowed)
+    {
+        using var world = new Jitter2.World();
+        var bySetters = Body(world, allowed, offTree: false);
+        var placed = Body(world, allowed, offTree: true);
+        var position = new JVector(1.5f, -2f, 7f);
+        var orientation = JQuaternion.Normalize(new JQuaternion(0.3f, -0.2f, 0.6f, 0.7f));
+
+        bySetters.Position = position;
+        bySetters.Orientation = orientation;
+        Brevvik.Engine.BodyShapes.Place(placed, position, orientation, new List<Collider>());
+
+        Assert.Equal(bySetters.Data.Position, placed.Data.Position);
+        Assert.Equal(bySetters.Data.Orientation, placed.Data.Orientation);
+        Assert.Equal(bySetters.Data.InverseInertiaWorld, placed.Data.InverseInertiaWorld);
+        Assert.Equal(bySetters.Data.InverseMassVector, placed.Data.InverseMassVector);
+        Assert.Equal(bySetters.Data.Velocity, placed.Data.Velocity);
+        Assert.True(placed.IsActive);
+        // And the shape left the tree and comes back to it on the way out.
+        Assert.Equal(1, world.DynamicTree.Proxies.Count);
+        Brevvik.Engine.BodyShapes.Remove(placed, placed.Shapes[0]);
+        world.Remove(placed);
+    }
+
+    static Jitter2.Dynamics.RigidBody Body(Jitter2.World world, MotionAxes allowed, bool offTree)
+    {
+        var body = world.CreateRigidBody();
+        var shape = new Jitter2.Collision.Shapes.BoxShape(1f, 2f, 3f);
+        if (offTree) Brevvik.Engine.BodyShapes.Add(body, shape);
+        else body.AddShape(shape, Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
+        body.SetMassInertia(4f);
+        body.AllowedMotion = allowed;
+        body.Velocity = new JVector(0f, 1f, 2f);
+        return body;
     }
 }
