@@ -10,7 +10,7 @@ namespace Brevvik.Engine;
 /// solver takes pairs in creation order, so the same seed gave a different run in every process. Every pair
 /// whose boxes meet gets its arbiter first, as the world's own step had them, then the touching ones their
 /// points. PERF: the world's own pair set stays empty (<see cref="PairSetShrink"/>): only the few bodies'
-/// shapes look around.
+/// shapes look around, in the world's tree for statics and over the other bodies' shapes (<see cref="BodyShapes"/>).
 /// </summary>
 internal sealed class ContactFinder
 {
@@ -37,9 +37,12 @@ internal sealed class ContactFinder
                 _candidates.Clear();
                 tree.Query(_candidates, in box);
                 for (int k = 0; k < _candidates.Count; k++)
+                    if (_candidates[k] is ColliderShape other) Consider(self, other);
+                // Each pair of bodies once: the later body's shapes are met by the earlier's.
+                for (int j = i + 1; j < bodies.Count; j++)
                 {
-                    if (_candidates[k] is not ColliderShape other || !PhysicsWorld.MayTouch(self, other)) continue;
-                    _pairs.Add(self.ShapeId <= other.ShapeId ? (self, other) : (other, self));
+                    var others = bodies[j].Colliders;
+                    for (int k = 0; k < others.Count; k++) Consider(self, others[k].Shape!);
                 }
             }
         }
@@ -49,16 +52,18 @@ internal sealed class ContactFinder
         for (int i = 0; i < span.Length; i++)
         {
             var (low, high) = span[i];
-            // Two bodies find each other twice.
-            if (i > 0 && span[i - 1].Low == low && span[i - 1].High == high) continue;
             _world.GetOrCreateArbiter(low.ShapeId, high.ShapeId, low.RigidBody, high.RigidBody, out _);
         }
         for (int i = 0; i < span.Length; i++)
         {
             var (low, high) = span[i];
-            if (i > 0 && span[i - 1].Low == low && span[i - 1].High == high) continue;
             Detect(low, high);
         }
+    }
+
+    void Consider(ColliderShape self, ColliderShape other)
+    {
+        if (PhysicsWorld.MayTouch(self, other)) _pairs.Add(self.ShapeId <= other.ShapeId ? (self, other) : (other, self));
     }
 
     /// <summary>What the world's own step does with a pair (the lower id first, as its arbiters are keyed).</summary>
