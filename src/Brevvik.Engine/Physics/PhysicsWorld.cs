@@ -38,8 +38,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     readonly ContactTracker _contacts;
     readonly TriggerTracker _triggers = new();
     readonly PhysicsEventQueue _events = new();
-    readonly DynamicTree.RayCastFilterPre _rayPre;
-    readonly DynamicTree.RayCastFilterPost _rayPost;
+    readonly StaticIndex _staticIndex;
     readonly ContactFinder _contactFinder;
     Vector3 _gravity = new(0f, -9.81f, 0f);
     int _nextColliderId = 1;
@@ -73,12 +72,12 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         _world.ForceSleepIsland(_world.NullBody.Island);
         _world.BroadPhaseFilter = null;
         _world.NarrowPhaseFilter = null;
-        _contactFinder = new ContactFinder(_world);
+        // PERF: nothing asks the tree (it holds the statics only because Jitter keeps its bodies' shapes there;
+        // queries go to the static index), so its shape is not worth tending every step.
+        _world.DynamicTree.EnableAutomaticOptimization = false;
+        _staticIndex = new StaticIndex(_statics);
+        _contactFinder = new ContactFinder(_world, _staticIndex);
         _contacts = new ContactTracker(_shapes);
-        // The tree holds only statics (see BodyShapes); made once, so casts allocate nothing.
-        _rayPre = static proxy => proxy is ColliderShape s && !s.Collider.IsTrigger;
-        // A ray that starts inside a collider does not hit that collider.
-        _rayPost = static result => result.Lambda > 0f;
     }
 
     /// <summary>Gravity for every body that uses it; (0, -9.81, 0) by default.</summary>
@@ -126,7 +125,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         _contacts.Report(_events);
         StepProfile.Stop(StepPart.PhysicsContacts, t);
         t = StepProfile.Start();
-        _triggers.Collect(_bodies, _world.DynamicTree);
+        _triggers.Collect(_bodies, _staticIndex);
         _triggers.Report(_events);
         StepProfile.Stop(StepPart.PhysicsTriggers, t);
         t = StepProfile.Start();
@@ -173,14 +172,11 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         if (_disposed || !(length > 1e-12f) || !(maxDistance > 0f)) return false;
         SyncFromScene();
         Vector3 dir = direction / length;
-        JVector from = origin.ToJ(), towards = dir.ToJ();
-        var tree = _world.DynamicTree;
-        bool found = float.IsPositiveInfinity(maxDistance)
-            ? tree.RayCast(from, towards, _rayPre, _rayPost, out var proxy, out var normal, out var lambda)
-            : tree.RayCast(from, towards, maxDistance, _rayPre, _rayPost, out proxy, out normal, out lambda);
-        var nearest = found ? proxy as ColliderShape : null;
-        // The tree's bound when nothing was hit: a hit must come before it.
-        if (nearest is null) lambda = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
+        JVector from = origin.ToJ(), towards = dir.ToJ(), normal = default;
+        ColliderShape? nearest = null;
+        // A hit must come before the bound; an unbounded reach is bounded by the largest float, as in Jitter's tree.
+        float lambda = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
+        _staticIndex.RayCast(in from, in towards, ref nearest, ref normal, ref lambda);
         for (int i = 0; i < _bodies.Count; i++)
             if (_bodies[i] != ignore) CastAtBody(_bodies[i], in from, in towards, ref nearest, ref normal, ref lambda);
         if (nearest is null) return false;
@@ -341,6 +337,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         c.Stamp.Capture(t);
         c.InWorld = true;
         _statics.Add(c);
+        _staticIndex.MarkStale();
         t.CountPhysics(1, 0);
     }
 
@@ -378,6 +375,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         _shapes.Remove(shape.ShapeId);
         c.StaticBody!.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         _statics.Remove(c);
+        _staticIndex.MarkStale();
         c.Transform.CountPhysics(-1, 0);
         c.InWorld = false;
         c.Parked = true;
@@ -407,6 +405,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         c.Stamp.Capture(c.Transform);
         c.InWorld = true;
         _statics.Add(c);
+        _staticIndex.MarkStale();
         c.Transform.CountPhysics(1, 0);
         return true;
     }
@@ -458,6 +457,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         {
             _world.Remove(c.StaticBody!);
             _statics.Remove(c);
+            _staticIndex.MarkStale();
             c.Transform.CountPhysics(-1, 0);
         }
         ClearCollider(c);
@@ -551,6 +551,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         c.Stamp.Capture(t);
         var pose = new ScaledPose { Position = t.Position, Rotation = t.Rotation, Scale = t.LossyScale };
         if (pose.Equals(c.LastPose) && !c.ShapeDirty) return;
+        _staticIndex.MarkStale();
         var carrier = c.StaticBody!;
         if (pose.Position != c.LastPose.Position) carrier.Position = pose.Position.ToJ();
         if (pose.Rotation != c.LastPose.Rotation) carrier.Orientation = pose.Rotation.ToJ();

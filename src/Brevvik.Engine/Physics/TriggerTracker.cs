@@ -6,33 +6,32 @@ namespace Brevvik.Engine;
 /// <summary>
 /// Finds overlaps involving a trigger after each step (triggers never reach the solver) and reports
 /// entry once and exit once per pair. Only shapes on bodies look around, so static triggers are found
-/// by the bodies that enter them, and two static colliders never pair. Statics are found in the world's
-/// tree, other bodies' shapes by a loop over them (<see cref="BodyShapes"/>).
+/// by the bodies that enter them, and two static colliders never pair. Statics are found in the
+/// <see cref="StaticIndex"/>, other bodies' shapes by a loop over them (<see cref="BodyShapes"/>).
 /// </summary>
 internal sealed class TriggerTracker
 {
     Dictionary<PairKey, PairState> _previous = new(), _current = new();
-    readonly List<IDynamicTreeProxy> _candidates = new();
+    readonly List<ColliderShape> _candidates = new();
 
-    public void Collect(List<RigidBody> bodies, DynamicTree tree)
+    public void Collect(List<RigidBody> bodies, StaticIndex statics)
     {
         _current.Clear();
         for (int i = 0; i < bodies.Count; i++)
         {
             var colliders = bodies[i].Colliders;
-            for (int c = 0; c < colliders.Count; c++) Probe(colliders[c], tree, bodies, i);
+            for (int c = 0; c < colliders.Count; c++) Probe(colliders[c], statics, bodies, i);
         }
     }
 
     /// <summary>What <paramref name="self"/> on body <paramref name="index"/> overlaps: statics, and the later bodies (the earlier met it already).</summary>
-    void Probe(Collider self, DynamicTree tree, List<RigidBody> bodies, int index)
+    void Probe(Collider self, StaticIndex statics, List<RigidBody> bodies, int index)
     {
         var shape = self.Shape!;
         JBoundingBox box = shape.WorldBoundingBox;
         _candidates.Clear();
-        tree.Query(_candidates, in box);
-        for (int i = 0; i < _candidates.Count; i++)
-            if (_candidates[i] is ColliderShape other) Consider(self, shape, other);
+        statics.Query(in box, _candidates);
+        for (int i = 0; i < _candidates.Count; i++) Consider(self, shape, _candidates[i]);
         JBoundingBox wide = BodyShapes.Widened(in box);
         for (int j = index + 1; j < bodies.Count; j++)
         {
