@@ -337,7 +337,7 @@ public sealed class PlayerController : Component
         CanBoost = false;
         boost = true;
         if (PerfectLandingP is not null && PerfParticlePos is not null)
-            SceneObject.Instantiate(PerfectLandingP, PerfParticlePos.Transform.Position, Transform.Rotation, PerfParticlePos.Transform);
+            EffectSpawner.Spawn(PerfectLandingP, PerfParticlePos.Transform.Position, Transform.Rotation, PerfParticlePos.Transform);
         CanBoostTime = 4f;
         boostTime = 3f;
         speedLines?.SetActive(true);
@@ -435,7 +435,7 @@ public sealed class PlayerController : Component
     void SpawnDust()
     {
         if (LandingP is null || ParticlePos is null) return;
-        SceneObject.Instantiate(LandingP, ParticlePos.Transform.Position, Transform.Rotation, ParticlePos.Transform);
+        EffectSpawner.Spawn(LandingP, ParticlePos.Transform.Position, Transform.Rotation, ParticlePos.Transform);
     }
 
     protected override void OnTriggerEntry(Collider other)
