@@ -34,7 +34,7 @@ public sealed class PositionManager : MonoSingleton<PositionManager>
     public void UpdateStandings()
     {
         if (racersPos.Length == 0) return;
-        Array.Sort(racersPos, ByPlace);
+        SortByPlace(racersPos);
         CrownOf(racersPos[0])?.TurnCrownOn();
         for (int i = 0; i < racersPos.Length; i++)
         {
@@ -54,6 +54,78 @@ public sealed class PositionManager : MonoSingleton<PositionManager>
         bool aLive = a.IsAlive(), bLive = b.IsAlive();
         if (!aLive || !bLive) return aLive == bLive ? 0 : aLive ? -1 : 1;
         return b!.Transform.Position.Z.CompareTo(a!.Transform.Position.Z);
+    }
+
+    /// <summary>Largest field <see cref="SortByPlace"/> sorts itself; Array.Sort takes bigger ones.</summary>
+    const int InsertionSortLimit = 16;
+
+    [NonCopied] readonly float[] _distance = new float[InsertionSortLimit];
+    [NonCopied] readonly bool[] _live = new bool[InsertionSortLimit];
+
+    /// <summary>
+    /// Orders the bikes as <c>Array.Sort(bikes, ZPositionComparison)</c> does, ties and missing bikes included.
+    /// PERF: each bike's distance is read once, not in every comparison (a world position walks the parents);
+    /// for a field this small Array.Sort runs the same steps (a swap network for two or three, else an
+    /// insertion sort), so the order comes out the same.
+    /// </summary>
+    internal void SortByPlace(SceneObject?[] bikes)
+    {
+        int n = bikes.Length;
+        if (n > InsertionSortLimit)
+        {
+            Array.Sort(bikes, ByPlace);
+            return;
+        }
+        for (int i = 0; i < n; i++)
+        {
+            _live[i] = bikes[i].IsAlive();
+            _distance[i] = _live[i] ? bikes[i]!.Transform.Position.Z : 0f;
+        }
+        if (n == 2)
+        {
+            SwapIfBehind(bikes, 0, 1);
+        }
+        else if (n == 3)
+        {
+            SwapIfBehind(bikes, 0, 1);
+            SwapIfBehind(bikes, 0, 2);
+            SwapIfBehind(bikes, 1, 2);
+        }
+        else
+        {
+            for (int i = 0; i < n - 1; i++)
+            {
+                var bike = bikes[i + 1];
+                float z = _distance[i + 1];
+                bool live = _live[i + 1];
+                int j = i;
+                while (j >= 0 && Compare(live, z, _live[j], _distance[j]) < 0)
+                {
+                    bikes[j + 1] = bikes[j];
+                    _distance[j + 1] = _distance[j];
+                    _live[j + 1] = _live[j];
+                    j--;
+                }
+                bikes[j + 1] = bike;
+                _distance[j + 1] = z;
+                _live[j + 1] = live;
+            }
+        }
+    }
+
+    void SwapIfBehind(SceneObject?[] bikes, int i, int j)
+    {
+        if (Compare(_live[i], _distance[i], _live[j], _distance[j]) <= 0) return;
+        (bikes[i], bikes[j]) = (bikes[j], bikes[i]);
+        (_distance[i], _distance[j]) = (_distance[j], _distance[i]);
+        (_live[i], _live[j]) = (_live[j], _live[i]);
+    }
+
+    /// <summary><see cref="ZPositionComparison"/> on distances read beforehand.</summary>
+    static int Compare(bool aLive, float aZ, bool bLive, float bZ)
+    {
+        if (!aLive || !bLive) return aLive == bLive ? 0 : aLive ? -1 : 1;
+        return bZ.CompareTo(aZ);
     }
 
     static CrownManager? CrownOf(SceneObject? bike) => bike.IsAlive() ? bike.GetComponent<CrownManager>() : null;

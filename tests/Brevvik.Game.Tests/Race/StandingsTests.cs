@@ -103,6 +103,35 @@ public class StandingsTests : IDisposable
         Assert.Equal(0, PositionManager.ZPositionComparison(gone, null));
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(9)]
+    [InlineData(16)]
+    [InlineData(17)]
+    public void OwnSortGivesArraySortsOrderWithTiesAndMissingBikes(int size)
+    {
+        var random = new Random(size);
+        float[] distances = [0f, 1.5f, 1.5f, -2f, 7f, 7f, 7f, 30f];
+        for (int round = 0; round < 60; round++)
+        {
+            var field = new SceneObject?[size];
+            for (int i = 0; i < size; i++)
+            {
+                int kind = random.Next(10);
+                if (kind == 0) continue;
+                var bike = Bike(i == 0 ? "Player" : "Racer", distances[random.Next(distances.Length)]);
+                if (kind == 1) SceneObject.DestroyImmediate(bike);
+                field[i] = bike;
+            }
+            var expected = (SceneObject?[])field.Clone();
+            Array.Sort(expected, PositionManager.ZPositionComparison);
+            _standings.SortByPlace(field);
+            Assert.Equal(expected, field);
+        }
+    }
+
     [Fact]
     public void FrozenTimeKeepsCrownsStillWhilePlacesAreStillComputed()
     {
