@@ -39,12 +39,13 @@ internal sealed class CallbackList
         if (n == 0) return;
         if (_snapshot.Length < n) _snapshot = new Component[Math.Max(n, _snapshot.Length * 2)];
         _items.CopyTo(_snapshot);
+        var profile = StepProfile.Active;
         for (int i = 0; i < n; i++)
         {
             var c = _snapshot[i];
             _snapshot[i] = null!;
             if (!c.IsLive) continue;
-            if (StepProfile.Active is { } profile)
+            if (profile is not null)
             {
                 long started = System.Diagnostics.Stopwatch.GetTimestamp();
                 Guard(c, callback);
