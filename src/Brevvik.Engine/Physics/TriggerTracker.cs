@@ -35,6 +35,7 @@ internal sealed class TriggerTracker
         JBoundingBox wide = BodyShapes.Widened(in box);
         for (int j = index + 1; j < bodies.Count; j++)
         {
+            if (JBoundingBox.Disjoint(in wide, in bodies[j].ShapesBox)) continue;
             var others = bodies[j].Colliders;
             for (int k = 0; k < others.Count; k++)
             {
