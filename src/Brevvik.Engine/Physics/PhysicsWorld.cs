@@ -177,10 +177,13 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         // A hit must come before the bound; an unbounded reach is bounded by the largest float, as in Jitter's tree.
         float lambda = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
         _staticIndex.RayCast(in from, in towards, ref nearest, ref normal, ref lambda);
+        // Bodies only before the static hit: a body off the ray's stretch is passed by comparisons alone.
+        JVector end = from + towards * lambda;
+        var span = new JBoundingBox(JVector.Min(from, end), JVector.Max(from, end));
         for (int i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i];
-            if (body != ignore && body.ShapesBox.RayIntersect(in from, in towards, out float enter) && enter <= lambda)
+            if (body != ignore && Overlap(in body.ShapesBox, in span) && body.ShapesBox.RayIntersect(in from, in towards, out float enter) && enter <= lambda)
                 CastAtBody(body, in from, in towards, ref nearest, ref normal, ref lambda);
         }
         if (nearest is null) return false;
@@ -618,7 +621,8 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     internal static bool MayTouch(ColliderShape a, ColliderShape b) =>
         Overlap(a.WorldBoundingBox, b.WorldBoundingBox) && a != b && a.RigidBody != b.RigidBody && Solves(a, b);
 
-    static bool Overlap(in JBoundingBox a, in JBoundingBox b) =>
+    /// <summary>Whether two boxes meet, touching included (inlined where Jitter's own test is a call).</summary>
+    internal static bool Overlap(in JBoundingBox a, in JBoundingBox b) =>
         a.Min.X <= b.Max.X && b.Min.X <= a.Max.X && a.Min.Y <= b.Max.Y && b.Min.Y <= a.Max.Y && a.Min.Z <= b.Max.Z && b.Min.Z <= a.Max.Z;
 
     static bool Solves(ColliderShape a, ColliderShape b) =>
