@@ -96,6 +96,9 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
 
     /// <summary>Jitter bodies the step integrates: the bodies, never the statics' carriers.</summary>
     internal int AwakeCarriers => _world.RigidBodies.ActiveCount;
+
+    /// <summary>Islands the step looks at: the bodies' (see <see cref="SleepWokenStatics"/>).</summary>
+    internal int AwakeIslands => _world.Islands.ActiveCount;
     public int StaticColliderCount => _statics.Count;
 
     public void FixedStep(float dt)
@@ -110,6 +113,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         _contactFinder.Find(_bodies);
         StepProfile.Stop(StepPart.PhysicsPairs, t);
         _world.Step(dt, false);
+        SleepWokenStatics();
         if (StepProfile.Active is not null) ProfileWorldStep();
         t = StepProfile.Start();
         for (int i = 0; i < _bodies.Count; i++)
@@ -132,6 +136,30 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         _events.Deliver();
         StepProfile.Stop(StepPart.PhysicsCallbacks, t);
         StepProfile.Stop(StepPart.PhysicsStep, step);
+    }
+
+    /// <summary>
+    /// PERF: a contact with a static that breaks in a step wakes the static's island as well, and with sleeping off
+    /// nothing would put it down again: the world would look at every piece a body ever left, every step. Only
+    /// statics' islands (a static is always alone in its island) are put down; the bodies' stay as they are.
+    /// </summary>
+    void SleepWokenStatics()
+    {
+        var islands = _world.Islands;
+        // Each body's island, or fewer when bodies touch: more means statics are awake.
+        if (islands.ActiveCount <= _bodies.Count) return;
+        for (int i = 0; i < islands.ActiveCount;)
+        {
+            var island = islands[i];
+            if (IsStaticAlone(island)) _world.ForceSleepIsland(island); // the last awake island takes its place
+            else i++;
+        }
+    }
+
+    static bool IsStaticAlone(Island island)
+    {
+        foreach (var body in island.Bodies) return island.Bodies.Count == 1 && body.MotionType == MotionType.Static;
+        return false;
     }
 
     /// <summary>Jitter's own timings of the step just taken, into the profile's parts.</summary>
