@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -650,6 +651,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         Overlap(a.WorldBoundingBox, b.WorldBoundingBox) && a != b && a.RigidBody != b.RigidBody && Solves(a, b);
 
     /// <summary>Whether two boxes meet, touching included (inlined where Jitter's own test is a call).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static bool Overlap(in JBoundingBox a, in JBoundingBox b) =>
         a.Min.X <= b.Max.X && b.Min.X <= a.Max.X && a.Min.Y <= b.Max.Y && b.Min.Y <= a.Max.Y && a.Min.Z <= b.Max.Z && b.Min.Z <= a.Max.Z;
 
