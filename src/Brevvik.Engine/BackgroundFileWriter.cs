@@ -10,7 +10,8 @@ public delegate bool SnapshotWrite(ReadOnlySpan<byte> bytes);
 /// A snapshot equal to the last one written is not written again. Failures are counted for the game
 /// thread to read. <see cref="Flush"/> waits until everything handed over is on disk (or failed);
 /// <see cref="Dispose"/> flushes and stops the thread, and a snapshot handed over after that is
-/// written at once on the caller's thread, so nothing is lost at any way out.
+/// written at once on the caller's thread; the process's exit flushes too, so nothing is lost at any
+/// way out but a crash.
 /// </summary>
 public sealed class BackgroundFileWriter(SnapshotWrite write, string threadName = "file writer") : IDisposable
 {
@@ -47,8 +48,9 @@ public sealed class BackgroundFileWriter(SnapshotWrite write, string threadName 
                 bytes.CopyTo(_pending);
                 _pendingLength = bytes.Length;
                 _waitingSnapshots++;
-                // PERF: a wake-up is a system call; a writer still busy finds the snapshot by itself.
-                if (_writerIdle) Monitor.Pulse(_gate);
+                // PERF: a wake-up is a system call; a writer still busy finds the snapshot by itself. All, as a
+                // flush at exit may wait on another thread.
+                if (_writerIdle) Monitor.PulseAll(_gate);
                 _thread ??= StartThread();
                 return;
             }
@@ -77,15 +79,21 @@ public sealed class BackgroundFileWriter(SnapshotWrite write, string threadName 
             Monitor.PulseAll(_gate);
             thread = _thread;
         }
-        thread?.Join();
+        if (thread is null) return;
+        thread.Join();
+        AppDomain.CurrentDomain.ProcessExit -= FlushAtExit;
     }
 
     Thread StartThread()
     {
+        // A way out that skips Dispose (a terminate signal, a forgotten Dispose) still waits for the last write.
+        AppDomain.CurrentDomain.ProcessExit += FlushAtExit;
         var thread = new Thread(Run) { IsBackground = true, Name = threadName };
         thread.Start();
         return thread;
     }
+
+    void FlushAtExit(object? sender, EventArgs e) => Flush();
 
     void Run()
     {
