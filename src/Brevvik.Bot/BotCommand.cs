@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Brevvik.Engine;
 using Brevvik.Game;
 using Brevvik.Game.Profile;
@@ -45,7 +46,7 @@ public static class BotCommand
                 if (r.Place >= 1 && r.Place <= places.Length) places[r.Place - 1]++;
                 rivalsRacing += r.RivalsRacing;
                 output.WriteLine(JsonSerializer.Serialize(new RaceLine(r.Race, r.Result, r.Flips, r.TrickMoney, r.Level, r.Place, r.RivalsRacing,
-                    Math.Round(r.SimSeconds, 3), Math.Round(r.WallSeconds, 4), r.Screens, r.Payout, r.Doubled, r.Currency), LineFormat));
+                    Math.Round(r.SimSeconds, 3), Math.Round(r.WallSeconds, 4), r.Screens, r.Payout, r.Doubled, r.Currency), BotLines.Default.RaceLine));
                 output.Flush();
             };
             var wall = Stopwatch.StartNew();
@@ -70,7 +71,7 @@ public static class BotCommand
             double simPerWall = simSeconds / Math.Max(wall.Elapsed.TotalSeconds, 1e-9);
             output.WriteLine(JsonSerializer.Serialize(new SummaryLine(true, reported, finished, crashed, flips, boosts, rivalsRacing,
                 profile.Currency, profile.Level, places, Math.Round(simPerWall, 1), ledger.Earned, ledger.Spent,
-                UpgradeLevels(profile) - upgradesAtStart, profile.CountUnlockedItems() - unlockedAtStart), LineFormat));
+                UpgradeLevels(profile) - upgradesAtStart, profile.CountUnlockedItems() - unlockedAtStart), BotLines.Default.SummaryLine));
             output.Flush();
             Console.Error.WriteLine(Summary(simSeconds, wall.Elapsed.TotalSeconds, allocations));
             Console.Error.WriteLine(Frames("bytes per menu frame", menuAllocations));
@@ -89,16 +90,14 @@ public static class BotCommand
 
     static int UpgradeLevels(PersistenceEngine p) => p.Speed + p.Boost + p.Tricks + p.Offline;
 
-    static readonly JsonSerializerOptions LineFormat = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
-
-    sealed record RaceLine(int Race, string Result, int Flips, int TrickMoney, int Level, int Place, int RivalsRacing,
+    internal sealed record RaceLine(int Race, string Result, int Flips, int TrickMoney, int Level, int Place, int RivalsRacing,
         double SimSeconds, double WallSeconds, IReadOnlyList<string> Screens, int Payout, bool Doubled, int Currency);
 
     /// <summary>
     /// The run's totals; <c>places</c> counts the races ended in 1st, 2nd, ... 9th place. The balance is the
     /// starting one plus <c>earned</c> minus <c>spent</c>; upgrades and unlocks count those of this run.
     /// </summary>
-    sealed record SummaryLine(bool Summary, int Races, int Finished, int Crashed, int Flips, int Boosts, int RivalsRacing,
+    internal sealed record SummaryLine(bool Summary, int Races, int Finished, int Crashed, int Flips, int Boosts, int RivalsRacing,
         int Currency, int Level, int[] Places, double SimPerWall, long Earned, long Spent, int UpgradesBought, int ItemsUnlocked);
 
     /// <summary>Median, p90, p99 and max of per-frame allocations, and how many frames allocated at all.</summary>
@@ -121,3 +120,12 @@ public static class BotCommand
             sim, wall, sim / Math.Max(wall, 1e-9), Percentile(0.5), Percentile(0.9), Percentile(0.99), allocations.Count == 0 ? 0 : allocations[^1], allocating, allocations.Count);
     }
 }
+
+/// <summary>
+/// PERF: the lines' serializers are generated at compile time; building them by reflection took the
+/// first race's end a tenth of a second.
+/// </summary>
+[JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase)]
+[JsonSerializable(typeof(BotCommand.RaceLine))]
+[JsonSerializable(typeof(BotCommand.SummaryLine))]
+internal sealed partial class BotLines : JsonSerializerContext;

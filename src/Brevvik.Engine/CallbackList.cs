@@ -5,6 +5,9 @@ namespace Brevvik.Engine;
 [Flags]
 internal enum CallbackFlags { None = 0, Frame = 1, AfterFrame = 2, Fixed = 4, Pause = 8 }
 
+/// <summary>The component callbacks the scene's loop calls.</summary>
+internal enum Callback { Frame, AfterFrame, FixedStep, Pause, Resume, Begin, Remove }
+
 /// <summary>
 /// Components that receive one callback, iterated over a snapshot so callbacks may add and
 /// remove components; the snapshot array is reused, so a steady frame allocates nothing.
@@ -15,9 +18,22 @@ internal sealed class CallbackList
     Component[] _snapshot = new Component[16];
 
     public void Add(Component c) => _items.Add(c);
-    public void Remove(Component c) => _items.Remove(c);
 
-    public void Run(Action<Component> call)
+    /// <summary>
+    /// PERF: by reference and from the end (a component is listed once, and the newest go first); the
+    /// list's own Remove asks every element's Equals.
+    /// </summary>
+    public void Remove(Component c)
+    {
+        for (int i = _items.Count - 1; i >= 0; i--)
+        {
+            if (!ReferenceEquals(_items[i], c)) continue;
+            _items.RemoveAt(i);
+            return;
+        }
+    }
+
+    public void Run(Callback callback)
     {
         int n = _items.Count;
         if (n == 0) return;
@@ -31,25 +47,35 @@ internal sealed class CallbackList
             if (StepProfile.Active is { } profile)
             {
                 long started = System.Diagnostics.Stopwatch.GetTimestamp();
-                Guard(c, call);
+                Guard(c, callback);
                 profile.AddComponent(c.GetType(), started);
             }
             else
             {
-                Guard(c, call);
+                Guard(c, callback);
             }
         }
     }
 
     /// <summary>
     /// One failing component is logged and skipped; the rest of the frame runs, so a fault in one
-    /// behaviour does not stop the game loop.
+    /// behaviour does not stop the game loop. PERF: the callback is picked by a switch rather than
+    /// through a delegate, one indirect call less per component.
     /// </summary>
-    internal static void Guard(Component c, Action<Component> call)
+    internal static void Guard(Component c, Callback callback)
     {
         try
         {
-            call(c);
+            switch (callback)
+            {
+                case Callback.Frame: c.OnFrame(); break;
+                case Callback.AfterFrame: c.OnAfterFrame(); break;
+                case Callback.FixedStep: c.OnFixedStep(); break;
+                case Callback.Pause: c.OnApplicationPause(true); break;
+                case Callback.Resume: c.OnApplicationPause(false); break;
+                case Callback.Begin: c.OnBegin(); break;
+                default: c.OnRemove(); break;
+            }
         }
         catch (Exception e)
         {

@@ -97,7 +97,7 @@ public sealed partial class Scene : IDisposable
         {
             Clock.EnterFixedStep();
             long t = StepProfile.Start();
-            _fixed.Run(static c => c.OnFixedStep());
+            _fixed.Run(Callback.FixedStep);
             StepProfile.Stop(StepPart.FixedCallbacks, t);
             for (int s = 0; s < _fixedSystems.Count; s++) _fixedSystems[s].FixedStep(Clock.FixedDelta);
             Clock.ExitFixedStep();
@@ -105,11 +105,11 @@ public sealed partial class Scene : IDisposable
         }
 
         long frame = StepProfile.Start();
-        _frame.Run(static c => c.OnFrame());
+        _frame.Run(Callback.Frame);
         Routines.Step();
         Invokes.Step();
         for (int s = 0; s < _frameSystems.Count; s++) _frameSystems[s].Frame();
-        _afterFrame.Run(static c => c.OnAfterFrame());
+        _afterFrame.Run(Callback.AfterFrame);
         StepProfile.Stop(StepPart.FrameCallbacks, frame);
 
         long destroy = StepProfile.Start();
@@ -122,7 +122,7 @@ public sealed partial class Scene : IDisposable
     {
         if (ApplicationPaused == paused) return;
         ApplicationPaused = paused;
-        _pause.Run(paused ? static c => c.OnApplicationPause(true) : static c => c.OnApplicationPause(false));
+        _pause.Run(paused ? Callback.Pause : Callback.Resume);
     }
 
     void RunPendingStarts()
@@ -136,7 +136,7 @@ public sealed partial class Scene : IDisposable
             c.StartPending = false;
             if (c.IsStarted || !c.IsLive) continue;
             c.IsStarted = true;
-            CallbackList.Guard(c, static c => c.OnBegin());
+            CallbackList.Guard(c, Callback.Begin);
         }
     }
 
@@ -205,10 +205,12 @@ public sealed partial class Scene : IDisposable
         }
         else
         {
-            _frame.Remove(c);
-            _afterFrame.Remove(c);
-            _fixed.Remove(c);
-            _pause.Remove(c);
+            // PERF: only the lists its class is in; most components (colliders, renderers) are in none,
+            // and each search walks a whole list.
+            if ((flags & CallbackFlags.Frame) != 0) _frame.Remove(c);
+            if ((flags & CallbackFlags.AfterFrame) != 0) _afterFrame.Remove(c);
+            if ((flags & CallbackFlags.Fixed) != 0) _fixed.Remove(c);
+            if ((flags & CallbackFlags.Pause) != 0) _pause.Remove(c);
             c.OnDisable();
         }
     }
@@ -255,7 +257,7 @@ public sealed partial class Scene : IDisposable
     {
         c.IsDestroyedFlag = true;
         RefreshLive(c);
-        if (c.IsCreated) CallbackList.Guard(c, static c => c.OnRemove());
+        if (c.IsCreated) CallbackList.Guard(c, Callback.Remove);
         Routines.StopAll(c);
         Invokes.Cancel(c, null);
         c.OwnerObject?.ComponentList.Remove(c);
@@ -288,7 +290,7 @@ public sealed partial class Scene : IDisposable
             if (c.IsLive) RefreshLive(c);
             c.IsDestroyedFlag = true;
             // A failing removal must not leave the rest of the tree, or the rest of the frame's destroy queue, standing.
-            if (c.IsCreated) CallbackList.Guard(c, static c => c.OnRemove());
+            if (c.IsCreated) CallbackList.Guard(c, Callback.Remove);
             Invokes.Cancel(c, null);
         }
         Routines.StopAllOn(obj);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Brevvik.Engine;
+using Brevvik.Game.Content;
 using Brevvik.Game.Platforms;
 using Brevvik.Game.Profile;
 using Raylib_cs;
@@ -68,8 +69,11 @@ public sealed class WindowHost : IDisposable
         int code;
         var font = UiFont.Load(options.FontPath);
         var audio = AudioBackend.Open();
+        // The clips are synthesized on a worker while the scene is built; the preload then finds them made.
+        if (audio.IsOpen) SoundBank.PrepareInBackground();
+        var scene = createScene();
         audio.Preload();
-        using (var host = new WindowHost(options, createScene(), font, audio, new SceneRenderer(font), done, unwritableDataDir))
+        using (var host = new WindowHost(options, scene, font, audio, new SceneRenderer(font), done, unwritableDataDir))
             code = host.Loop();
         Raylib.CloseWindow();
         return code;

@@ -72,6 +72,48 @@ public class SceneLifecycleTests : IDisposable
         Assert.Equal(new[] { "r.create", "r.enable", "r.begin", "r.fixed", "r.frame", "r.after" }, r.Journal);
     }
 
+
+    /// <summary>Only frames, so the order of one callback list reads plainly.</summary>
+    sealed class FrameOnly : Component
+    {
+        public List<string> Journal = new();
+        public string Label = "f";
+        protected internal override void OnFrame() => Journal.Add(Label);
+    }
+
+    [Fact]
+    public void ReenabledComponentsRunLastAndOthersKeepTheirOrder()
+    {
+        var journal = new List<string>();
+        var parts = new List<FrameOnly>();
+        foreach (var name in new[] { "a", "b", "c", "d" })
+        {
+            var obj = new SceneObject(name);
+            var f = obj.AddComponent<FrameOnly>();
+            f.Journal = journal;
+            f.Label = name;
+            parts.Add(f);
+            // A component without callbacks beside it: its enable and disable must leave the lists alone.
+            obj.AddComponent<NoCallbacks>();
+        }
+        _host.Step();
+        Assert.Equal("abcd", string.Concat(journal));
+
+        journal.Clear();
+        parts[1].Enabled = false;
+        parts[3].Owner.GetComponent<NoCallbacks>()!.Enabled = false;
+        _host.Step();
+        Assert.Equal("acd", string.Concat(journal));
+
+        journal.Clear();
+        parts[1].Enabled = true;
+        parts[0].Owner.SetActive(false);
+        parts[0].Owner.SetActive(true);
+        _host.Step();
+        Assert.Equal("cdba", string.Concat(journal));
+    }
+
+    sealed class NoCallbacks : Component;
     [Fact]
     public void DestroyWaitsForTheEndOfTheFrameAndDestroyImmediateDoesNot()
     {

@@ -10,21 +10,25 @@ namespace Brevvik.Engine;
 /// solver takes pairs in creation order, so the same seed gave a different run in every process. Every pair
 /// whose boxes meet gets its arbiter first, as the world's own step had them, then the touching ones their
 /// points. PERF: the world's own pair set stays empty (<see cref="PairSetShrink"/>): only the few bodies'
-/// shapes look around.
+/// shapes look around, in the <see cref="StaticIndex"/> for statics and over the other bodies' shapes (<see cref="BodyShapes"/>).
 /// </summary>
 internal sealed class ContactFinder
 {
     readonly World _world;
-    readonly List<IDynamicTreeProxy> _candidates = new();
+    readonly StaticIndex _statics;
+    readonly List<ColliderShape> _candidates = new();
     readonly List<(ColliderShape Low, ColliderShape High)> _pairs = new();
 
-    public ContactFinder(World world) => _world = world;
+    public ContactFinder(World world, StaticIndex statics)
+    {
+        _world = world;
+        _statics = statics;
+    }
 
     /// <summary>Every pair of shapes on <paramref name="bodies"/> and around them whose boxes meet and that the solver takes.</summary>
     public void Find(List<RigidBody> bodies)
     {
         _pairs.Clear();
-        var tree = _world.DynamicTree;
         for (int i = 0; i < bodies.Count; i++)
         {
             var colliders = bodies[i].Colliders;
@@ -35,11 +39,13 @@ internal sealed class ContactFinder
                 var self = colliders[c].Shape!;
                 JBoundingBox box = self.WorldBoundingBox;
                 _candidates.Clear();
-                tree.Query(_candidates, in box);
-                for (int k = 0; k < _candidates.Count; k++)
+                _statics.Query(in box, _candidates);
+                for (int k = 0; k < _candidates.Count; k++) Consider(self, _candidates[k]);
+                // Each pair of bodies once: the later body's shapes are met by the earlier's.
+                for (int j = i + 1; j < bodies.Count; j++)
                 {
-                    if (_candidates[k] is not ColliderShape other || !PhysicsWorld.MayTouch(self, other)) continue;
-                    _pairs.Add(self.ShapeId <= other.ShapeId ? (self, other) : (other, self));
+                    var others = bodies[j].Colliders;
+                    for (int k = 0; k < others.Count; k++) Consider(self, others[k].Shape!);
                 }
             }
         }
@@ -49,16 +55,18 @@ internal sealed class ContactFinder
         for (int i = 0; i < span.Length; i++)
         {
             var (low, high) = span[i];
-            // Two bodies find each other twice.
-            if (i > 0 && span[i - 1].Low == low && span[i - 1].High == high) continue;
             _world.GetOrCreateArbiter(low.ShapeId, high.ShapeId, low.RigidBody, high.RigidBody, out _);
         }
         for (int i = 0; i < span.Length; i++)
         {
             var (low, high) = span[i];
-            if (i > 0 && span[i - 1].Low == low && span[i - 1].High == high) continue;
             Detect(low, high);
         }
+    }
+
+    void Consider(ColliderShape self, ColliderShape other)
+    {
+        if (PhysicsWorld.MayTouch(self, other)) _pairs.Add(self.ShapeId <= other.ShapeId ? (self, other) : (other, self));
     }
 
     /// <summary>What the world's own step does with a pair (the lower id first, as its arbiters are keyed).</summary>

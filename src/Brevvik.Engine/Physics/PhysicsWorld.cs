@@ -38,11 +38,8 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     readonly ContactTracker _contacts;
     readonly TriggerTracker _triggers = new();
     readonly PhysicsEventQueue _events = new();
-    readonly DynamicTree.RayCastFilterPre _rayPre;
-    readonly DynamicTree.RayCastFilterPost _rayPost;
+    readonly StaticIndex _staticIndex;
     readonly ContactFinder _contactFinder;
-    // The body the current cast passes through; read by the pre filter, which is made once so casts allocate nothing.
-    RigidBody? _rayIgnore;
     Vector3 _gravity = new(0f, -9.81f, 0f);
     int _nextColliderId = 1;
     bool _disposed;
@@ -75,11 +72,12 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         _world.ForceSleepIsland(_world.NullBody.Island);
         _world.BroadPhaseFilter = null;
         _world.NarrowPhaseFilter = null;
-        _contactFinder = new ContactFinder(_world);
+        // PERF: nothing asks the tree (it holds the statics only because Jitter keeps its bodies' shapes there;
+        // queries go to the static index), so its shape is not worth tending every step.
+        _world.DynamicTree.EnableAutomaticOptimization = false;
+        _staticIndex = new StaticIndex(_statics);
+        _contactFinder = new ContactFinder(_world, _staticIndex);
         _contacts = new ContactTracker(_shapes);
-        _rayPre = proxy => proxy is ColliderShape s && !s.Collider.IsTrigger && (_rayIgnore is null || s.Collider.Body != _rayIgnore);
-        // A ray that starts inside a collider does not hit that collider.
-        _rayPost = static result => result.Lambda > 0f;
     }
 
     /// <summary>Gravity for every body that uses it; (0, -9.81, 0) by default.</summary>
@@ -114,7 +112,11 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         _world.Step(dt, false);
         if (StepProfile.Active is not null) ProfileWorldStep();
         t = StepProfile.Start();
-        for (int i = 0; i < _bodies.Count; i++) WriteBack(_bodies[i]);
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            BodyShapes.UpdateBoxes(_bodies[i].Colliders);
+            WriteBack(_bodies[i]);
+        }
         // The write-back is the only pose change since the sync, and it keeps bodies and objects equal.
         if (!_editedSinceSync && _pending.Count == 0) _syncedBodyMoves = Transform.BodyMoves;
         StepProfile.Stop(StepPart.PhysicsSyncOut, t);
@@ -123,7 +125,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         _contacts.Report(_events);
         StepProfile.Stop(StepPart.PhysicsContacts, t);
         t = StepProfile.Start();
-        _triggers.Collect(_bodies, _world.DynamicTree);
+        _triggers.Collect(_bodies, _staticIndex);
         _triggers.Report(_events);
         StepProfile.Stop(StepPart.PhysicsTriggers, t);
         t = StepProfile.Start();
@@ -153,7 +155,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
 
     /// <summary>
     /// As <see cref="Raycast(Vector3, Vector3, float, out RaycastHit)"/>, but the colliders carried by
-    /// <paramref name="ignore"/> are passed through in the same walk of the tree: a body looking past itself.
+    /// <paramref name="ignore"/> are passed through: a body looking past itself.
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, RigidBody? ignore)
     {
@@ -170,25 +172,36 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         if (_disposed || !(length > 1e-12f) || !(maxDistance > 0f)) return false;
         SyncFromScene();
         Vector3 dir = direction / length;
-        var tree = _world.DynamicTree;
-        IDynamicTreeProxy? proxy;
-        JVector normal;
-        float lambda;
-        _rayIgnore = ignore;
-        bool found;
-        try
-        {
-            found = float.IsPositiveInfinity(maxDistance)
-                ? tree.RayCast(origin.ToJ(), dir.ToJ(), _rayPre, _rayPost, out proxy, out normal, out lambda)
-                : tree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, _rayPre, _rayPost, out proxy, out normal, out lambda);
-        }
-        finally
-        {
-            _rayIgnore = null;
-        }
-        if (!found || proxy is not ColliderShape shape) return false;
-        hit = new RaycastHit(origin + dir * lambda, normal.ToV(), lambda, shape.Collider);
+        JVector from = origin.ToJ(), towards = dir.ToJ(), normal = default;
+        ColliderShape? nearest = null;
+        // A hit must come before the bound; an unbounded reach is bounded by the largest float, as in Jitter's tree.
+        float lambda = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
+        _staticIndex.RayCast(in from, in towards, ref nearest, ref normal, ref lambda);
+        for (int i = 0; i < _bodies.Count; i++)
+            if (_bodies[i] != ignore) CastAtBody(_bodies[i], in from, in towards, ref nearest, ref normal, ref lambda);
+        if (nearest is null) return false;
+        hit = new RaycastHit(origin + dir * lambda, normal.ToV(), lambda, nearest.Collider);
         return true;
+    }
+
+    /// <summary>
+    /// The body's solid shapes the ray meets before <paramref name="lambda"/>, by the tree's rules: the box first,
+    /// then the exact cast, a shape the ray starts inside left out. A static at the same distance stays the hit.
+    /// </summary>
+    static void CastAtBody(RigidBody body, in JVector from, in JVector towards, ref ColliderShape? nearest, ref JVector normal, ref float lambda)
+    {
+        var colliders = body.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            if (colliders[i].IsTrigger) continue;
+            var shape = colliders[i].Shape!;
+            JBoundingBox box = BodyShapes.Widened(shape.WorldBoundingBox);
+            if (!box.RayIntersect(in from, in towards, out float enter) || enter > lambda) continue;
+            if (!shape.RayCast(in from, in towards, out JVector n, out float l) || !(l > 0f) || !(l < lambda)) continue;
+            nearest = shape;
+            normal = n;
+            lambda = l;
+        }
     }
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit) =>
@@ -324,6 +337,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         c.Stamp.Capture(t);
         c.InWorld = true;
         _statics.Add(c);
+        _staticIndex.MarkStale();
         t.CountPhysics(1, 0);
     }
 
@@ -361,6 +375,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         _shapes.Remove(shape.ShapeId);
         c.StaticBody!.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         _statics.Remove(c);
+        _staticIndex.MarkStale();
         c.Transform.CountPhysics(-1, 0);
         c.InWorld = false;
         c.Parked = true;
@@ -390,6 +405,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         c.Stamp.Capture(c.Transform);
         c.InWorld = true;
         _statics.Add(c);
+        _staticIndex.MarkStale();
         c.Transform.CountPhysics(1, 0);
         return true;
     }
@@ -431,7 +447,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         _shapes.Remove(shape.ShapeId);
         if (c.Body is { } b)
         {
-            b.Handle!.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            BodyShapes.Remove(b.Handle!, shape);
             b.Colliders.Remove(c);
             b.MassDirty = true;
             _editedSinceSync = true;
@@ -441,6 +457,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         {
             _world.Remove(c.StaticBody!);
             _statics.Remove(c);
+            _staticIndex.MarkStale();
             c.Transform.CountPhysics(-1, 0);
         }
         ClearCollider(c);
@@ -484,14 +501,17 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             c.ShapeDirty = false;
             return false;
         }
+        bool onBody = carrier.MotionType != MotionType.Static;
         if (c.Shape is { } old)
         {
             _shapes.Remove(old.ShapeId);
-            carrier.RemoveShape(old, MassInertiaUpdateMode.Preserve);
+            if (onBody) BodyShapes.Remove(carrier, old);
+            else carrier.RemoveShape(old, MassInertiaUpdateMode.Preserve);
         }
         Vector3 translation = frame.Position + Vector3.Transform(frame.Scale * c.LocalCenter, frame.Rotation);
         var shape = new ColliderShape(inner, translation.ToJ(), JMatrix.CreateFromQuaternion(frame.Rotation.ToJ()), c, c.Planes);
-        carrier.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        if (onBody) BodyShapes.Add(carrier, shape);
+        else carrier.AddShape(shape, MassInertiaUpdateMode.Preserve);
         _shapes[shape.ShapeId] = shape;
         c.Shape = shape;
         c.ShapeDirty = false;
@@ -531,6 +551,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         c.Stamp.Capture(t);
         var pose = new ScaledPose { Position = t.Position, Rotation = t.Rotation, Scale = t.LossyScale };
         if (pose.Equals(c.LastPose) && !c.ShapeDirty) return;
+        _staticIndex.MarkStale();
         var carrier = c.StaticBody!;
         if (pose.Position != c.LastPose.Position) carrier.Position = pose.Position.ToJ();
         if (pose.Rotation != c.LastPose.Rotation) carrier.Orientation = pose.Rotation.ToJ();
@@ -549,9 +570,8 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             Quaternion q = t.Rotation;
             if (p != b.LastPosition || q != b.LastRotation)
             {
-                // Set by a script since the last step: teleport.
-                if (p != b.LastPosition) h.Position = p.ToJ();
-                if (q != b.LastRotation) h.Orientation = q.ToJ();
+                // Set by a script since the last step: teleport. What the script left alone stays as the body has it.
+                BodyShapes.Place(h, p != b.LastPosition ? p.ToJ() : h.Position, q != b.LastRotation ? q.ToJ() : h.Orientation, b.Colliders);
                 b.LastPosition = p;
                 b.LastRotation = q;
             }

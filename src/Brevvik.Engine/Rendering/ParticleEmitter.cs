@@ -112,7 +112,7 @@ public sealed class ParticleEmitter : Component
     {
         EnsureCapacity();
         // The seed is drawn from the race's sequence whether or not the scene is drawn, so a seeded run repeats.
-        _random ??= new Random(GameRandom.Range(int.MinValue, int.MaxValue));
+        _random ??= new Random(DrawSeed());
         if (_registry is { Drawn: false })
         {
             // PERF: undrawn, a particle only needs its life, so Finished comes at the same frame.
@@ -143,6 +143,9 @@ public sealed class ParticleEmitter : Component
             p.Color = ColorOverLifeStart;
         }
     }
+
+    /// <summary>The draw from the race's sequence an emitter makes at its first emission.</summary>
+    internal static int DrawSeed() => GameRandom.Range(int.MinValue, int.MaxValue);
 
     /// <summary>Advances the effect by <paramref name="dt"/> seconds: ages, moves and retires particles, then emits.</summary>
     public void Simulate(float dt)

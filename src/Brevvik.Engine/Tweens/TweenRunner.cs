@@ -100,7 +100,10 @@ public sealed class TweenRunner : IFrameSystem, IDisposable
         for (int i = 0; i < _tweens.Count; i++)
         {
             var t = _tweens[i];
-            if (IsListed(t)) _tweens[j++] = t;
+            if (!IsListed(t)) continue;
+            // PERF: a store into an object array checks its type; most frames nothing moves.
+            if (j != i) _tweens[j] = t;
+            j++;
         }
         if (j < _tweens.Count) _tweens.RemoveRange(j, _tweens.Count - j);
     }

@@ -1,21 +1,29 @@
 namespace Brevvik.Game.Content;
 
 /// <summary>
-/// The game's sounds, made from sines and noise at start-up so the game ships no recorded audio.
-/// Every clip is mono, <see cref="SampleRate"/> samples per second, in -1..1.
+/// The game's sounds, made from sines and noise so the game ships no recorded audio. Every clip is mono,
+/// <see cref="SampleRate"/> samples per second, in -1..1; its sample count is known without making it.
 /// </summary>
 public static class ClipSynth
 {
     public const int SampleRate = 44100;
 
     const float Tau = MathF.PI * 2f;
+    const float MusicBeat = 0.5f;
+    const int MusicBars = 4;
+
+    public const int MusicLoopLength = (int)(MusicBars * 4 * MusicBeat * SampleRate);
+    public const int CrashLength = (int)(0.9f * SampleRate);
+    public const int CoinPopLength = (int)(0.22f * SampleRate);
+    public const int CoinHitLength = (int)(0.35f * SampleRate);
+    public const int ClickLength = (int)(0.03f * SampleRate);
 
     /// <summary>Four bars at 120 beats per minute over A minor, F, C, G; the end joins the start without a click.</summary>
     public static float[] MusicLoop()
     {
-        const float beat = 0.5f;
-        const int bars = 4;
-        int length = (int)(bars * 4 * beat * SampleRate);
+        const float beat = MusicBeat;
+        const int bars = MusicBars;
+        const int length = MusicLoopLength;
         var s = new float[length];
         // Root of each bar (A2, F2, C3, G2) and the chord above it.
         float[] roots = [110f, 87.31f, 130.81f, 98f];
@@ -60,7 +68,7 @@ public static class ClipSynth
     /// <summary>A thump with a burst of darkening noise.</summary>
     public static float[] Crash()
     {
-        int length = (int)(0.9f * SampleRate);
+        const int length = CrashLength;
         var s = new float[length];
         var noise = new Noise(11);
         float low = 0f;
@@ -80,7 +88,7 @@ public static class ClipSynth
     /// <summary>Two quick rising notes.</summary>
     public static float[] CoinPop()
     {
-        int length = (int)(0.22f * SampleRate);
+        const int length = CoinPopLength;
         var s = new float[length];
         int half = (int)(0.07f * SampleRate);
         AddTone(s, 0, half, 987.77f, 0.5f, attack: 0.002f, release: 0.02f, harmonics: 2);
@@ -92,7 +100,7 @@ public static class ClipSynth
     /// <summary>A short metallic ping of inharmonic partials.</summary>
     public static float[] CoinHit()
     {
-        int length = (int)(0.35f * SampleRate);
+        const int length = CoinHitLength;
         var s = new float[length];
         float[] ratios = [1f, 2.76f, 5.4f, 8.93f];
         float[] levels = [1f, 0.5f, 0.25f, 0.12f];
@@ -111,7 +119,7 @@ public static class ClipSynth
     /// <summary>A dry tick for buttons.</summary>
     public static float[] Click()
     {
-        int length = (int)(0.03f * SampleRate);
+        const int length = ClickLength;
         var s = new float[length];
         var noise = new Noise(3);
         for (int i = 0; i < length; i++)

@@ -3,7 +3,7 @@ using Brevvik.Engine;
 namespace Brevvik.Game.Effects;
 
 /// <summary>Removes a spawned effect after a while.</summary>
-public sealed class DestroyByTime : Component
+public sealed class DestroyByTime : Component, IPictureOnly
 {
     public float _timeToDestroy = 3f;
 

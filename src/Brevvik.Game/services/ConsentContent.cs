@@ -6,24 +6,61 @@ namespace Brevvik.Game.Services;
 /// <summary>
 /// Reads the consent texts the game ships, one embedded file per language: its language's name and its
 /// fourteen texts by <see cref="ConsentText"/> name. A file that is malformed, or a text that is missing,
-/// is logged and left out, so the screen falls back to English rather than failing.
+/// is logged and left out, so the screen falls back to English rather than failing. PERF: a language's file
+/// is read only when that language is asked for; a start-up needs the English one alone.
 /// </summary>
 static class ConsentContent
 {
     const string ResourcePrefix = "consent/";
 
-    /// <summary>The texts of each language found, English included, indexed by <see cref="ConsentText"/>.</summary>
-    public static Dictionary<SimpleLocalization.Language, string?[]> Load()
+    /// <summary>The embedded file of each language, named by its two-letter code.</summary>
+    internal static string ResourceOf(SimpleLocalization.Language language) => ResourcePrefix + language switch
     {
-        var assembly = typeof(ConsentContent).Assembly;
-        var byLanguage = new Dictionary<SimpleLocalization.Language, string?[]>();
-        foreach (string name in assembly.GetManifestResourceNames().Where(n => n.StartsWith(ResourcePrefix, StringComparison.Ordinal)).Order(StringComparer.Ordinal))
+        SimpleLocalization.Language.Dutch => "nl",
+        SimpleLocalization.Language.Bulgarian => "bg",
+        SimpleLocalization.Language.Croatian => "hr",
+        SimpleLocalization.Language.Greek => "el",
+        SimpleLocalization.Language.Czech => "cs",
+        SimpleLocalization.Language.Estonian => "et",
+        SimpleLocalization.Language.Finnish => "fi",
+        SimpleLocalization.Language.French => "fr",
+        SimpleLocalization.Language.German => "de",
+        SimpleLocalization.Language.Hungarian => "hu",
+        SimpleLocalization.Language.English => "en",
+        SimpleLocalization.Language.Italian => "it",
+        SimpleLocalization.Language.Latvian => "lv",
+        SimpleLocalization.Language.Lithuanian => "lt",
+        SimpleLocalization.Language.Polish => "pl",
+        SimpleLocalization.Language.Portuguese => "pt",
+        SimpleLocalization.Language.Romanian => "ro",
+        SimpleLocalization.Language.Slovak => "sk",
+        SimpleLocalization.Language.Slovenian => "sl",
+        SimpleLocalization.Language.Spanish => "es",
+        SimpleLocalization.Language.Swedish => "sv",
+        _ => throw new ArgumentOutOfRangeException(nameof(language)),
+    } + ".json";
+
+    /// <summary>Every consent file the game ships.</summary>
+    internal static IEnumerable<string> ResourceNames() =>
+        typeof(ConsentContent).Assembly.GetManifestResourceNames().Where(n => n.StartsWith(ResourcePrefix, StringComparison.Ordinal));
+
+    /// <summary>
+    /// The texts of one language, indexed by <see cref="ConsentText"/>, or null (logged) when its file is
+    /// missing, cannot be used, or names another language.
+    /// </summary>
+    public static string?[]? Load(SimpleLocalization.Language language)
+    {
+        string name = ResourceOf(language);
+        using Stream? stream = typeof(ConsentContent).Assembly.GetManifestResourceStream(name);
+        if (stream is null)
         {
-            using Stream stream = assembly.GetManifestResourceStream(name)!;
-            if (Read(name, stream) is not (SimpleLocalization.Language language, string?[] texts)) continue;
-            if (!byLanguage.TryAdd(language, texts)) Log.Error($"Consent texts: {name} repeats {language}; kept the first file");
+            Log.Error($"Consent texts: no {language} file; that language is shown in English");
+            return null;
         }
-        return byLanguage;
+        if (Read(name, stream) is not (SimpleLocalization.Language named, string?[] texts)) return null;
+        if (named == language) return texts;
+        Log.Error($"Consent texts: {name} holds {named}, not {language}; that language is shown in English");
+        return null;
     }
 
     /// <summary>One file's language and texts, or null when the file cannot be used at all.</summary>

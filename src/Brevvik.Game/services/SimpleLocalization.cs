@@ -4,8 +4,8 @@ namespace Brevvik.Game.Services;
 
 /// <summary>
 /// Decides whether a device's country is one where the consent questions must be asked, and puts the
-/// consent screen's English texts into that country's language. Built once, on first use, from the
-/// consent content files; it never changes afterwards.
+/// consent screen's English texts into that country's language. Each language is read once, on its first use,
+/// from the consent content files; it never changes afterwards.
 /// </summary>
 public static class SimpleLocalization
 {
@@ -51,40 +51,54 @@ public static class SimpleLocalization
         [Country.GB] = Language.English,
     };
 
-    /// <summary>For each language but English: the English text of the screen to its translation.</summary>
-    public static readonly IReadOnlyDictionary<Language, IReadOnlyDictionary<string, string>> translations;
+    /// <summary>
+    /// For each language but English whose file could be read: the English text of the screen to its
+    /// translation. Reads every language's file on first use; the game itself asks only for the one it shows.
+    /// </summary>
+    public static IReadOnlyDictionary<Language, IReadOnlyDictionary<string, string>> translations => AllTables.Value;
 
-    static readonly string[] EnglishTexts;
+    // PERF: the files are read on first use, English for the screen's texts and only the shown language for its
+    // translations, instead of all of them when the screen is built.
+    static readonly Lazy<string?[]> EnglishFile = new(LoadEnglish);
+    static readonly Lazy<IReadOnlyDictionary<Language, IReadOnlyDictionary<string, string>>> AllTables = new(LoadAllTables);
+    static readonly Dictionary<Language, IReadOnlyDictionary<string, string>?> Tables = new();
 
-    static SimpleLocalization()
+    static string?[] LoadEnglish()
     {
-        Dictionary<Language, string?[]> files = ConsentContent.Load();
-        if (!files.TryGetValue(Language.English, out string?[]? english))
-        {
-            Log.Error("Consent texts: no English file; nothing can be translated");
-            english = new string?[Enum.GetValues<ConsentText>().Length];
-        }
-        EnglishTexts = Array.ConvertAll(english, t => t ?? "");
+        if (ConsentContent.Load(Language.English) is string?[] english) return english;
+        Log.Error("Consent texts: no English file; nothing can be translated");
+        return new string?[Enum.GetValues<ConsentText>().Length];
+    }
 
+    /// <summary>The English text of each of the language's texts to the translation; null without a usable file.</summary>
+    static IReadOnlyDictionary<string, string>? TableOf(Language language)
+    {
+        lock (Tables)
+        {
+            if (Tables.TryGetValue(language, out var known)) return known;
+            Dictionary<string, string>? table = null;
+            if (ConsentContent.Load(language) is string?[] texts)
+            {
+                string?[] english = EnglishFile.Value;
+                table = new Dictionary<string, string>(StringComparer.Ordinal);
+                for (int i = 0; i < texts.Length; i++)
+                    if (english[i] is string key && texts[i] is string translated) table[key] = translated;
+            }
+            Tables[language] = table;
+            return table;
+        }
+    }
+
+    static IReadOnlyDictionary<Language, IReadOnlyDictionary<string, string>> LoadAllTables()
+    {
         var tables = new Dictionary<Language, IReadOnlyDictionary<string, string>>();
         foreach (Language language in Enum.GetValues<Language>())
-        {
-            if (language == Language.English) continue;
-            if (!files.TryGetValue(language, out string?[]? texts))
-            {
-                Log.Error($"Consent texts: no {language} file; that language is shown in English");
-                continue;
-            }
-            var table = new Dictionary<string, string>(StringComparer.Ordinal);
-            for (int i = 0; i < texts.Length; i++)
-                if (english[i] is string key && texts[i] is string translated) table[key] = translated;
-            tables[language] = table;
-        }
-        translations = tables;
+            if (language != Language.English && TableOf(language) is { } table) tables[language] = table;
+        return tables;
     }
 
     /// <summary>The English text of one of the screen's elements, the key its translations are found by.</summary>
-    public static string English(ConsentText text) => EnglishTexts[(int)text];
+    public static string English(ConsentText text) => EnglishFile.Value[(int)text] ?? "";
 
     /// <summary>True exactly when the code is the name of a listed country; "de" is not "DE".</summary>
     public static bool IsInCountryList(string? countryCode) => ExactName<Country>.TryParse(countryCode, out _);
@@ -98,7 +112,7 @@ public static class SimpleLocalization
         if (!ExactName<Country>.TryParse(toCountryCodeLanguage, out Country country)) return originalEnglishText;
         Language language = languages[country];
         if (language == Language.English) return originalEnglishText;
-        if (translations.TryGetValue(language, out var table) && table.TryGetValue(originalEnglishText, out string? translated))
+        if (TableOf(language) is { } table && table.TryGetValue(originalEnglishText, out string? translated))
             return translated;
         return originalEnglishText;
     }

@@ -1,3 +1,4 @@
+using Brevvik.Engine;
 using Brevvik.Game.Content;
 
 namespace Brevvik.Game.Tests.Content;
@@ -45,6 +46,38 @@ public class ClipSynthTests
     public void PcmConversionClampsAndRounds()
     {
         Assert.Equal(new short[] { 0, 32767, -32767, 32767, -32767, 16384 }, ClipSynth.ToPcm16([0f, 1f, -1f, 3f, -2f, 0.5f]));
+    }
+
+    static readonly string[] BankClipNames = ["music", "crash", "coinPop", "coinHit", "click"];
+    public static TheoryData<string> BankClips => new(BankClipNames);
+
+    static AudioClip Banked(string name) => name switch
+    {
+        "music" => SoundBank.Music,
+        "crash" => SoundBank.Crash,
+        "coinPop" => SoundBank.CoinPop,
+        "coinHit" => SoundBank.CoinHit,
+        "click" => SoundBank.Click,
+        _ => throw new ArgumentException(name),
+    };
+
+    [Theory]
+    [MemberData(nameof(BankClips))]
+    public void BankClipsMadeOnFirstReadAreTheSynthesizedSoundsOfTheLengthTheyAnnounced(string name)
+    {
+        var clip = Banked(name);
+        float announced = clip.Length;
+        float[] expected = Make(name);
+        Assert.Equal(name, clip.Name);
+        Assert.Equal(expected, clip.Samples);
+        Assert.Equal(expected.Length / (float)ClipSynth.SampleRate, announced);
+    }
+
+    [Fact]
+    public async Task BackgroundPreparationMakesEveryClip()
+    {
+        await SoundBank.PrepareInBackground();
+        foreach (string name in BankClipNames) Assert.Equal(Make(name), Banked(name).Samples);
     }
 
     [Fact]

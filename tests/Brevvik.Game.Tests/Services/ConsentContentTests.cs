@@ -50,13 +50,40 @@ public class ConsentContentTests
     }
 
     [Fact]
-    public void TheShippedFilesLoadWithoutComplaint()
+    public void EachLanguageLoadsItsOwnShippedFileWithoutComplaint()
     {
         var errors = new List<string>();
         using var sink = Log.AddSink((level, message) => { if (level == LogLevel.Error && message.StartsWith("Consent texts")) errors.Add(message); });
-        var files = ConsentContent.Load();
+        foreach (Language language in Enum.GetValues<Language>())
+        {
+            string?[]? texts = ConsentContent.Load(language);
+            Assert.NotNull(texts);
+            Assert.All(texts, Assert.NotNull);
+        }
         Assert.Empty(errors);
-        Assert.Equal(Enum.GetValues<Language>(), files.Keys.Order());
-        Assert.All(files.Values, texts => Assert.All(texts, Assert.NotNull));
+        // No file ships that no language reads.
+        Assert.Equal(Enum.GetValues<Language>().Select(ConsentContent.ResourceOf).Order(StringComparer.Ordinal),
+            ConsentContent.ResourceNames().Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void TranslationsReadOnFirstUseAreThoseOfReadingEveryFileAtOnce()
+    {
+        var assembly = typeof(ConsentContent).Assembly;
+        var files = new Dictionary<Language, string?[]>();
+        foreach (string name in ConsentContent.ResourceNames())
+        {
+            using var stream = assembly.GetManifestResourceStream(name)!;
+            var (language, texts) = ConsentContent.Read(name, stream)!.Value;
+            files.Add(language, texts);
+        }
+        string?[] english = files[Language.English];
+        Assert.Equal(english, Enum.GetValues<ConsentText>().Select(English));
+        foreach (Country country in Enum.GetValues<Country>())
+        {
+            string?[] texts = files[languages[country]];
+            for (int i = 0; i < english.Length; i++)
+                Assert.Equal(texts[i], Translate(english[i]!, country.ToString()));
+        }
     }
 }
