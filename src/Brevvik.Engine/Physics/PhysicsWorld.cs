@@ -114,7 +114,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         t = StepProfile.Start();
         for (int i = 0; i < _bodies.Count; i++)
         {
-            BodyShapes.UpdateBoxes(_bodies[i].Colliders);
+            BodyShapes.UpdateBoxes(_bodies[i]);
             WriteBack(_bodies[i]);
         }
         // The write-back is the only pose change since the sync, and it keeps bodies and objects equal.
@@ -177,8 +177,15 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         // A hit must come before the bound; an unbounded reach is bounded by the largest float, as in Jitter's tree.
         float lambda = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
         _staticIndex.RayCast(in from, in towards, ref nearest, ref normal, ref lambda);
+        // Bodies only before the static hit: a body off the ray's stretch is passed by comparisons alone.
+        JVector end = from + towards * lambda;
+        var span = new JBoundingBox(JVector.Min(from, end), JVector.Max(from, end));
         for (int i = 0; i < _bodies.Count; i++)
-            if (_bodies[i] != ignore) CastAtBody(_bodies[i], in from, in towards, ref nearest, ref normal, ref lambda);
+        {
+            var body = _bodies[i];
+            if (body != ignore && Overlap(in body.ShapesBox, in span) && body.ShapesBox.RayIntersect(in from, in towards, out float enter) && enter <= lambda)
+                CastAtBody(body, in from, in towards, ref nearest, ref normal, ref lambda);
+        }
         if (nearest is null) return false;
         hit = new RaycastHit(origin + dir * lambda, normal.ToV(), lambda, nearest.Collider);
         return true;
@@ -352,6 +359,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         c.InWorld = true;
         c.Transform.CountPhysics(0, 1);
         b.Colliders.Add(c);
+        BodyShapes.Enclose(b);
         b.MassDirty = true;
         _editedSinceSync = true;
     }
@@ -449,6 +457,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         {
             BodyShapes.Remove(b.Handle!, shape);
             b.Colliders.Remove(c);
+            BodyShapes.Enclose(b);
             b.MassDirty = true;
             _editedSinceSync = true;
             c.Transform.CountPhysics(0, -1);
@@ -571,7 +580,8 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             if (p != b.LastPosition || q != b.LastRotation)
             {
                 // Set by a script since the last step: teleport. What the script left alone stays as the body has it.
-                BodyShapes.Place(h, p != b.LastPosition ? p.ToJ() : h.Position, q != b.LastRotation ? q.ToJ() : h.Orientation, b.Colliders);
+                BodyShapes.Place(h, p != b.LastPosition ? p.ToJ() : h.Position, q != b.LastRotation ? q.ToJ() : h.Orientation);
+                BodyShapes.UpdateBoxes(b);
                 b.LastPosition = p;
                 b.LastRotation = q;
             }
@@ -589,6 +599,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             c.LastPose = relative;
             shapesChanged = true;
         }
+        if (shapesChanged) BodyShapes.Enclose(b);
         if (shapesChanged || b.MassDirty) UpdateMass(b);
     }
 
@@ -608,9 +619,10 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
 
     /// <summary>Two shapes the solver takes (no trigger, a dynamic body), and whose boxes meet now.</summary>
     internal static bool MayTouch(ColliderShape a, ColliderShape b) =>
-        a != b && a.RigidBody != b.RigidBody && Solves(a, b) && Overlap(a.WorldBoundingBox, b.WorldBoundingBox);
+        Overlap(a.WorldBoundingBox, b.WorldBoundingBox) && a != b && a.RigidBody != b.RigidBody && Solves(a, b);
 
-    static bool Overlap(in JBoundingBox a, in JBoundingBox b) =>
+    /// <summary>Whether two boxes meet, touching included (inlined where Jitter's own test is a call).</summary>
+    internal static bool Overlap(in JBoundingBox a, in JBoundingBox b) =>
         a.Min.X <= b.Max.X && b.Min.X <= a.Max.X && a.Min.Y <= b.Max.Y && b.Min.Y <= a.Max.Y && a.Min.Z <= b.Max.Z && b.Min.Z <= a.Max.Z;
 
     static bool Solves(ColliderShape a, ColliderShape b) =>
