@@ -62,8 +62,10 @@ public static class BotCommand
                 if (pilot.Racing && session.Parts.Game._playing) allocations.Add(bytes);
                 else if (!pilot.Racing) menuAllocations.Add(bytes);
             }
-            wall.Stop();
             var profile = session.Parts.Profile;
+            // The last saves are still being written; the run's end waits for them, and so counts their failures.
+            profile.FlushSaves();
+            wall.Stop();
             double simPerWall = simSeconds / Math.Max(wall.Elapsed.TotalSeconds, 1e-9);
             output.WriteLine(BotLines.Summary(new SummaryLine(true, reported, finished, crashed, flips, boosts, rivalsRacing,
                 profile.Currency, profile.Level, places, Math.Round(simPerWall, 1), ledger.Earned, ledger.Spent,

@@ -124,7 +124,7 @@ public sealed class RaceBot : Component
     {
         var body = bike.rb;
         if (body is null) return default;
-        var probe = new TrackProbe(bike, Owner.Scene.GetSystem<PhysicsWorld>());
+        var probe = new TrackProbe(bike, bike.Physics);
         return FlightPredictor.Predict(body.Position, body.Velocity, body.Drag, probe, Time.FixedDelta, PredictLimit);
     }
 

@@ -74,10 +74,14 @@ public sealed class SceneObject
         return component;
     }
 
+    // PERF: inlined, each call site checks its own type directly (a sealed class by its method table)
+    // instead of through the shared generic code's type lookup; UI layout asks this at every level.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in ComponentList)
-            if (c is T t && !c.IsDestroyedFlag) return t;
+        var list = ComponentList;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is T t && !list[i].IsDestroyedFlag) return t;
         return null;
     }
 

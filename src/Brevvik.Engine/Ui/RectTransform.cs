@@ -47,6 +47,25 @@ public sealed class RectTransform : Component
         Sync();
     }
 
+    /// <summary>
+    /// As setting <see cref="AnchoredPosition"/>, for a caller that moves many children of one parent in a
+    /// frame: <paramref name="parentRect"/> is <see cref="UiLayout.RectOf"/> of this object's parent, worked out
+    /// once for all of them.
+    /// </summary>
+    public void SetAnchoredPosition(Vector2 value, UiRect parentRect)
+    {
+        _anchoredPosition = value;
+        if (OwnerObject is not null) UiLayout.Sync(Transform, parentRect);
+    }
+
+    /// <summary>Both anchors at once, laid out once.</summary>
+    public void SetAnchors(Vector2 anchorMin, Vector2 anchorMax)
+    {
+        _anchorMin = anchorMin;
+        _anchorMax = anchorMax;
+        Sync();
+    }
+
     /// <summary>Stretches over the whole parent with the given insets (zero: exactly the parent).</summary>
     public void Stretch(float left = 0f, float bottom = 0f, float right = 0f, float top = 0f) =>
         SetLayout(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2((left - right) * 0.5f, (bottom - top) * 0.5f), new Vector2(-(left + right), -(bottom + top)));

@@ -195,7 +195,7 @@ public static class UiLayout
 
     // PERF: each level hands its own rectangle down instead of every object working out its parent's from
     // the canvas again; the whole interface is synced after every frame.
-    static void Sync(Transform t, UiRect parentRect)
+    internal static void Sync(Transform t, UiRect parentRect)
     {
         var rt = t.Owner.GetComponent<RectTransform>();
         var canvas = t.Owner.GetComponent<Canvas>();

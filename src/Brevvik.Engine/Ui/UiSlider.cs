@@ -58,14 +58,13 @@ public sealed class UiSlider : Component
             Vector2 min = Vector2.Zero, max = Vector2.One;
             if (vertical) { if (reverse) min.Y = 1f - n; else max.Y = n; }
             else { if (reverse) min.X = 1f - n; else max.X = n; }
-            FillRect.AnchorMin = min;
-            FillRect.AnchorMax = max;
+            // PERF: one layout pass for both anchors (the slider of the race's progress moves every frame).
+            FillRect.SetAnchors(min, max);
         }
         if (HandleRect.IsAlive())
         {
             float at = reverse ? 1f - n : n;
-            HandleRect.AnchorMin = vertical ? new Vector2(0f, at) : new Vector2(at, 0f);
-            HandleRect.AnchorMax = vertical ? new Vector2(1f, at) : new Vector2(at, 1f);
+            HandleRect.SetAnchors(vertical ? new Vector2(0f, at) : new Vector2(at, 0f), vertical ? new Vector2(1f, at) : new Vector2(at, 1f));
         }
     }
 }

@@ -65,6 +65,7 @@ public sealed class PlayerController : Component
     /// <summary>The landing probe touched flat ground while the bike was still up from a high jump.</summary>
     bool _highLanding;
     readonly SpeedTexts _speedTexts = new();
+    [NonCopied] PhysicsWorld? _physics;
 
     protected override void OnCreate()
     {
@@ -218,8 +219,11 @@ public sealed class PlayerController : Component
 
     void ProbeGround()
     {
-        if (CastDown(Owner.Scene.GetSystem<PhysicsWorld>(), Transform.Position, float.PositiveInfinity, out RaycastHit hit)) toUpPos = hit.Normal;
+        if (CastDown(Physics, Transform.Position, float.PositiveInfinity, out RaycastHit hit)) toUpPos = hit.Normal;
     }
+
+    /// <summary>The scene's physics, looked up once: the frame's probe and every air step use it.</summary>
+    public PhysicsWorld Physics => _physics ??= Owner.Scene.GetSystem<PhysicsWorld>();
 
     /// <summary>A downward ray that passes through the bike's own colliders, as a ray on the track's layers would.</summary>
     public bool CastDown(PhysicsWorld world, Vector3 from, float length, out RaycastHit hit) =>
@@ -279,7 +283,7 @@ public sealed class PlayerController : Component
             return false;
         }
         float g = BikeTuning.AirGravity(height);
-        Owner.Scene.GetSystem<PhysicsWorld>().Gravity = new Vector3(0f, -g, 0f);
+        Physics.Gravity = new Vector3(0f, -g, 0f);
         tireSmoke?.SetActive(false);
         if (Transform.Position.Y > BikeTuning.TurnHeight)
         {

@@ -70,6 +70,8 @@ public sealed class UiConfetti : Component
         float dt = Time.UnscaledDelta;
         _time += dt;
         bool over = _time >= Seconds;
+        // PERF: the pieces' parent is laid out once for all of them, not once per piece.
+        var ownRect = UiLayout.RectOf(Transform);
         for (int i = 0; i < Pieces.Length; i++)
         {
             var p = Pieces[i];
@@ -77,7 +79,9 @@ public sealed class UiConfetti : Component
             // Paper falls slowly: gravity, then air holds it back.
             _velocity[i].Y = MathF.Max(_velocity[i].Y + Gravity * dt, -420f);
             _velocity[i].X *= 1f - 0.8f * dt;
-            p.AnchoredPosition += _velocity[i] * dt;
+            var to = p.AnchoredPosition + _velocity[i] * dt;
+            if (p.Transform.Parent == Transform) p.SetAnchoredPosition(to, ownRect);
+            else p.AnchoredPosition = to;
             p.Transform.LocalRotation *= MathX.FromEuler(0f, 0f, _spin[i] * dt);
         }
     }

@@ -100,6 +100,31 @@ public class RectTransformLayoutTests : IDisposable
         Assert.Equal(new Vector3(30f, -40f, -400f), rt.AnchoredPosition3D);
     }
 
+    [Fact]
+    public void AMoveWithTheParentsRectWorkedOutOnceLaysOutAsTheSetterDoes()
+    {
+        var canvas = UiFixture.Canvas();
+        var panel = UiFixture.Rect(canvas.Transform, "panel", new(0.1f, 0.2f), new(0.7f, 0.9f), new(0.3f, 0.6f), new(15f, -25f), new(-40f, 10f));
+        RectTransform Piece(string name)
+        {
+            var piece = UiFixture.Rect(panel.Transform, name, new(0.25f, 0.5f), new(0.75f, 0.5f), new(0f, 1f), Vector2.Zero, new(20f, 30f));
+            UiFixture.Centered(piece.Transform, "mark", new(3f, 4f), new(5f, 5f));
+            return piece;
+        }
+        var bySetter = Piece("a");
+        var byRect = Piece("b");
+        var panelRect = UiLayout.RectOf(panel.Transform);
+        foreach (var to in new Vector2[] { new(120f, -80f), new(-7.5f, 300.25f) })
+        {
+            bySetter.AnchoredPosition = to;
+            byRect.SetAnchoredPosition(to, panelRect);
+            Assert.Equal(to, byRect.AnchoredPosition);
+            Assert.Equal(bySetter.Transform.LocalPosition, byRect.Transform.LocalPosition);
+            Assert.Equal(bySetter.Transform.GetChild(0).LocalPosition, byRect.Transform.GetChild(0).LocalPosition);
+            Assert.Equal(UiLayout.LocalToCanvasMatrix(bySetter.Transform), UiLayout.LocalToCanvasMatrix(byRect.Transform));
+        }
+    }
+
     static void AssertNear(Vector3 expected, Vector3 actual)
     {
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");

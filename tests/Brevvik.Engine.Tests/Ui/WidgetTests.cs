@@ -41,6 +41,9 @@ public class WidgetTests : IDisposable
         Assert.Equal(new Vector2(0.75f, 1f), fill.AnchorMax);
         Assert.Equal(750f, fill.Size.X, 3);
         Assert.Equal(new Vector2(0.75f, 0f), handle.AnchorMin);
+        // Laid out at once: the fill's centre and the handle stand at the new fraction of the bar.
+        Assert.Equal(-125f, fill.Transform.LocalPosition.X, 3);
+        Assert.Equal(250f, handle.Transform.LocalPosition.X, 3);
 
         slider.Max = 200f; // the value follows the shrinking range
         Assert.Equal(200f, slider.Value);
