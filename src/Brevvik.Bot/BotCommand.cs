@@ -1,7 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Text.Json;
-using System.Text.Json.Serialization;
 using Brevvik.Engine;
 using Brevvik.Game;
 using Brevvik.Game.Profile;
@@ -45,8 +43,8 @@ public static class BotCommand
                 flips += r.Flips;
                 if (r.Place >= 1 && r.Place <= places.Length) places[r.Place - 1]++;
                 rivalsRacing += r.RivalsRacing;
-                output.WriteLine(JsonSerializer.Serialize(new RaceLine(r.Race, r.Result, r.Flips, r.TrickMoney, r.Level, r.Place, r.RivalsRacing,
-                    Math.Round(r.SimSeconds, 3), Math.Round(r.WallSeconds, 4), r.Screens, r.Payout, r.Doubled, r.Currency), BotLines.Default.RaceLine));
+                output.WriteLine(BotLines.Race(new RaceLine(r.Race, r.Result, r.Flips, r.TrickMoney, r.Level, r.Place, r.RivalsRacing,
+                    Math.Round(r.SimSeconds, 3), Math.Round(r.WallSeconds, 4), r.Screens, r.Payout, r.Doubled, r.Currency)));
                 output.Flush();
             };
             var wall = Stopwatch.StartNew();
@@ -64,12 +62,14 @@ public static class BotCommand
                 if (pilot.Racing && session.Parts.Game._playing) allocations.Add(bytes);
                 else if (!pilot.Racing) menuAllocations.Add(bytes);
             }
-            wall.Stop();
             var profile = session.Parts.Profile;
+            // The last saves are still being written; the run's end waits for them, and so counts their failures.
+            profile.FlushSaves();
+            wall.Stop();
             double simPerWall = simSeconds / Math.Max(wall.Elapsed.TotalSeconds, 1e-9);
-            output.WriteLine(JsonSerializer.Serialize(new SummaryLine(true, reported, finished, crashed, flips, boosts, rivalsRacing,
+            output.WriteLine(BotLines.Summary(new SummaryLine(true, reported, finished, crashed, flips, boosts, rivalsRacing,
                 profile.Currency, profile.Level, places, Math.Round(simPerWall, 1), ledger.Earned, ledger.Spent,
-                UpgradeLevels(profile) - upgradesAtStart, profile.CountUnlockedItems() - unlockedAtStart), BotLines.Default.SummaryLine));
+                UpgradeLevels(profile) - upgradesAtStart, profile.CountUnlockedItems() - unlockedAtStart)));
             output.Flush();
             Console.Error.WriteLine(Summary(simSeconds, wall.Elapsed.TotalSeconds, allocations));
             Console.Error.WriteLine(Frames("bytes per menu frame", menuAllocations));
@@ -118,12 +118,3 @@ public static class BotCommand
             sim, wall, sim / Math.Max(wall, 1e-9), Percentile(0.5), Percentile(0.9), Percentile(0.99), allocations.Count == 0 ? 0 : allocations[^1], allocating, allocations.Count);
     }
 }
-
-/// <summary>
-/// PERF: the lines' serializers are generated at compile time; building them by reflection took the
-/// first race's end a tenth of a second.
-/// </summary>
-[JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase)]
-[JsonSerializable(typeof(BotCommand.RaceLine))]
-[JsonSerializable(typeof(BotCommand.SummaryLine))]
-internal sealed partial class BotLines : JsonSerializerContext;

@@ -63,6 +63,21 @@ public sealed class PhysicsBroadPhaseTests : PhysicsFixture
     }
 
     [Fact]
+    public void AStaticMadeATriggerLetsRaysThroughAndMadeSolidStopsThemAgain()
+    {
+        StaticBox("ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+        var roof = StaticBox("roof", new Vector3(0, 5, 0), new Vector3(2, 1, 2)).GetComponent<BoxCollider>()!;
+        var from = new Vector3(0, 10, 0);
+        Assert.True(Physics.Raycast(from, -Vector3.UnitY, out var hit) && hit.Collider == roof);
+
+        roof.IsTrigger = true;
+        Assert.True(Physics.Raycast(from, -Vector3.UnitY, out hit));
+        Assert.Equal("ground", hit.Collider.Name);
+        roof.IsTrigger = false;
+        Assert.True(Physics.Raycast(from, -Vector3.UnitY, out hit) && hit.Collider == roof);
+    }
+
+    [Fact]
     public void RaysMeetBodiesWhereTheStepLeftThemAndWhereScriptsPutThem()
     {
         StaticBox("ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
@@ -84,6 +99,13 @@ public sealed class PhysicsBroadPhaseTests : PhysicsFixture
         box.GetComponent<BoxCollider>()!.Size = new Vector3(1, 1, 3);
         Assert.True(Physics.Raycast(new Vector3(5, 10, 0.9f), -Vector3.UnitY, out hit));
         Assert.Equal("box", hit.Collider.Name);
+
+        // A collider joining the body between steps, away from its other shapes.
+        var wing = new SceneObject("wing", box.Transform);
+        wing.Transform.LocalPosition = new Vector3(3, 0, 0);
+        wing.AddComponent<BoxCollider>();
+        Assert.True(Physics.Raycast(new Vector3(8, 10, 0), -Vector3.UnitY, out hit));
+        Assert.Equal("wing", hit.Collider.Name);
 
         box.Owner.SetActive(false);
         Assert.True(Physics.Raycast(new Vector3(5, 10, 0), -Vector3.UnitY, out hit));
@@ -121,6 +143,8 @@ public sealed class PhysicsBroadPhaseTests : PhysicsFixture
                 all.Add(o.GetComponent<Collider>()!);
             }
         }
+        // Long pieces along the track, which begin far before where most rays look.
+        for (int i = 0; i < 3; i++) all.Add(StaticBox("long" + i, new Vector3(i * 6f - 6f, -3, 0), new Vector3(2, 0.5f, 40)).GetComponent<Collider>()!);
         Physics.FixedStep(Dt);
 
         int bodyHits = 0, staticHits = 0;
@@ -129,7 +153,9 @@ public sealed class PhysicsBroadPhaseTests : PhysicsFixture
             var origin = new Vector3(Next(random, -10, 10), Next(random, -4, 10), Next(random, -10, 10));
             // Most rays aim near a collider, so that hits, misses and near misses all come up.
             var aim = all[random.Next(all.Count)].Transform.Position + new Vector3(Next(random, -1, 1), Next(random, -1, 1), Next(random, -1, 1));
-            var direction = Vector3.Normalize(r % 5 == 0 ? new Vector3(Next(random, -1, 1), Next(random, -1, 1), Next(random, -1, 1)) : aim - origin);
+            var direction = r % 5 == 0 ? Vector3.Normalize(new Vector3(Next(random, -1, 1), Next(random, -1, 1), Next(random, -1, 1)))
+                : r % 5 == 1 ? -Vector3.UnitY // as the game casts
+                : Vector3.Normalize(aim - origin);
             float reach = r % 4 == 0 ? Next(random, 1, 12) : float.PositiveInfinity;
             var ignore = r % 3 == 0 ? bodies[r % bodies.Count] : null;
 
@@ -265,7 +291,7 @@ public sealed class BodyPlacementTests
 
         bySetters.Position = position;
         bySetters.Orientation = orientation;
-        Brevvik.Engine.BodyShapes.Place(placed, position, orientation, new List<Collider>());
+        Brevvik.Engine.BodyShapes.Place(placed, position, orientation);
 
         Assert.Equal(bySetters.Data.Position, placed.Data.Position);
         Assert.Equal(bySetters.Data.Orientation, placed.Data.Orientation);

@@ -31,24 +31,43 @@ internal static class BodyShapes
 
     /// <summary>
     /// Places a body as its pose setters would, but for their tree update: the world inertia follows the new
-    /// orientation, saved contact points are dropped, the shapes' boxes move, the body is kept awake.
+    /// orientation, saved contact points are dropped, the body is kept awake. Its boxes are the caller's to move
+    /// (<see cref="UpdateBoxes"/>).
     /// </summary>
-    public static void Place(JBody body, in JVector position, in JQuaternion orientation, List<Collider> colliders)
+    public static void Place(JBody body, in JVector position, in JQuaternion orientation)
     {
         ref RigidBodyData data = ref body.Data;
         data.Position = position;
         data.Orientation = orientation;
         UpdateWorldInertia(body);
         body.ClearContactCache();
-        UpdateBoxes(colliders);
         body.SetActivationState(true);
     }
 
-    /// <summary>The shapes' world boxes at their body's pose, as the world's tree refreshed them after each step.</summary>
-    public static void UpdateBoxes(List<Collider> colliders)
+    /// <summary>The shapes' world boxes at their body's pose, as the world's tree refreshed them after each step, and the body's box.</summary>
+    public static void UpdateBoxes(RigidBody body)
     {
+        var colliders = body.Colliders;
         // No body sweeps (none uses continuous collision), so the box is the shape's at its pose, whatever the step.
         for (int i = 0; i < colliders.Count; i++) colliders[i].Shape!.UpdateWorldBoundingBox();
+        Enclose(body);
+    }
+
+    /// <summary>
+    /// The box around all of a body's shapes (widened; empty without shapes), which the loops look at before the
+    /// shapes themselves. Made again wherever a shape's box changes: a step, a placing, a shape built or let go.
+    /// </summary>
+    public static void Enclose(RigidBody body)
+    {
+        var colliders = body.Colliders;
+        var all = new JBoundingBox(new JVector(float.MaxValue), new JVector(float.MinValue));
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            JBoundingBox box = colliders[i].Shape!.WorldBoundingBox;
+            all.Min = JVector.Min(all.Min, box.Min);
+            all.Max = JVector.Max(all.Max, box.Max);
+        }
+        body.ShapesBox = colliders.Count == 0 ? all : Widened(all);
     }
 
     /// <summary>

@@ -44,6 +44,7 @@ internal sealed class ContactFinder
                 // Each pair of bodies once: the later body's shapes are met by the earlier's.
                 for (int j = i + 1; j < bodies.Count; j++)
                 {
+                    if (!PhysicsWorld.Overlap(in box, in bodies[j].ShapesBox)) continue;
                     var others = bodies[j].Colliders;
                     for (int k = 0; k < others.Count; k++) Consider(self, others[k].Shape!);
                 }

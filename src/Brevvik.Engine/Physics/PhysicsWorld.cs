@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -72,8 +73,8 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         _world.ForceSleepIsland(_world.NullBody.Island);
         _world.BroadPhaseFilter = null;
         _world.NarrowPhaseFilter = null;
-        // PERF: nothing asks the tree (it holds the statics only because Jitter keeps its bodies' shapes there;
-        // queries go to the static index), so its shape is not worth tending every step.
+        // PERF: nothing asks the tree any more (queries go to the static index; it holds the statics only because
+        // their Jitter carriers keep it up to date themselves), so its shape is not worth tending every step.
         _world.DynamicTree.EnableAutomaticOptimization = false;
         _staticIndex = new StaticIndex(_statics);
         _contactFinder = new ContactFinder(_world, _staticIndex);
@@ -96,6 +97,9 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
 
     /// <summary>Jitter bodies the step integrates: the bodies, never the statics' carriers.</summary>
     internal int AwakeCarriers => _world.RigidBodies.ActiveCount;
+
+    /// <summary>Islands the step looks at: the bodies' (see <see cref="SleepWokenStatics"/>).</summary>
+    internal int AwakeIslands => _world.Islands.ActiveCount;
     public int StaticColliderCount => _statics.Count;
 
     public void FixedStep(float dt)
@@ -110,11 +114,12 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         _contactFinder.Find(_bodies);
         StepProfile.Stop(StepPart.PhysicsPairs, t);
         _world.Step(dt, false);
+        SleepWokenStatics();
         if (StepProfile.Active is not null) ProfileWorldStep();
         t = StepProfile.Start();
         for (int i = 0; i < _bodies.Count; i++)
         {
-            BodyShapes.UpdateBoxes(_bodies[i].Colliders);
+            BodyShapes.UpdateBoxes(_bodies[i]);
             WriteBack(_bodies[i]);
         }
         // The write-back is the only pose change since the sync, and it keeps bodies and objects equal.
@@ -132,6 +137,30 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         _events.Deliver();
         StepProfile.Stop(StepPart.PhysicsCallbacks, t);
         StepProfile.Stop(StepPart.PhysicsStep, step);
+    }
+
+    /// <summary>
+    /// PERF: a contact with a static that breaks in a step wakes the static's island as well, and with sleeping off
+    /// nothing would put it down again: the world would look at every piece a body ever left, every step. Only
+    /// statics' islands (a static is always alone in its island) are put down; the bodies' stay as they are.
+    /// </summary>
+    void SleepWokenStatics()
+    {
+        var islands = _world.Islands;
+        // Each body's island, or fewer when bodies touch: more means statics are awake.
+        if (islands.ActiveCount <= _bodies.Count) return;
+        for (int i = 0; i < islands.ActiveCount;)
+        {
+            var island = islands[i];
+            if (IsStaticAlone(island)) _world.ForceSleepIsland(island); // the last awake island takes its place
+            else i++;
+        }
+    }
+
+    static bool IsStaticAlone(Island island)
+    {
+        foreach (var body in island.Bodies) return island.Bodies.Count == 1 && body.MotionType == MotionType.Static;
+        return false;
     }
 
     /// <summary>Jitter's own timings of the step just taken, into the profile's parts.</summary>
@@ -177,8 +206,15 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         // A hit must come before the bound; an unbounded reach is bounded by the largest float, as in Jitter's tree.
         float lambda = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
         _staticIndex.RayCast(in from, in towards, ref nearest, ref normal, ref lambda);
+        // Bodies only before the static hit: a body off the ray's stretch is passed by comparisons alone.
+        JVector end = from + towards * lambda;
+        var span = new JBoundingBox(JVector.Min(from, end), JVector.Max(from, end));
         for (int i = 0; i < _bodies.Count; i++)
-            if (_bodies[i] != ignore) CastAtBody(_bodies[i], in from, in towards, ref nearest, ref normal, ref lambda);
+        {
+            var body = _bodies[i];
+            if (body != ignore && Overlap(in body.ShapesBox, in span) && body.ShapesBox.RayIntersect(in from, in towards, out float enter) && enter <= lambda)
+                CastAtBody(body, in from, in towards, ref nearest, ref normal, ref lambda);
+        }
         if (nearest is null) return false;
         hit = new RaycastHit(origin + dir * lambda, normal.ToV(), lambda, nearest.Collider);
         return true;
@@ -352,6 +388,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         c.InWorld = true;
         c.Transform.CountPhysics(0, 1);
         b.Colliders.Add(c);
+        BodyShapes.Enclose(b);
         b.MassDirty = true;
         _editedSinceSync = true;
     }
@@ -449,6 +486,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         {
             BodyShapes.Remove(b.Handle!, shape);
             b.Colliders.Remove(c);
+            BodyShapes.Enclose(b);
             b.MassDirty = true;
             _editedSinceSync = true;
             c.Transform.CountPhysics(0, -1);
@@ -571,7 +609,8 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             if (p != b.LastPosition || q != b.LastRotation)
             {
                 // Set by a script since the last step: teleport. What the script left alone stays as the body has it.
-                BodyShapes.Place(h, p != b.LastPosition ? p.ToJ() : h.Position, q != b.LastRotation ? q.ToJ() : h.Orientation, b.Colliders);
+                BodyShapes.Place(h, p != b.LastPosition ? p.ToJ() : h.Position, q != b.LastRotation ? q.ToJ() : h.Orientation);
+                BodyShapes.UpdateBoxes(b);
                 b.LastPosition = p;
                 b.LastRotation = q;
             }
@@ -589,6 +628,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             c.LastPose = relative;
             shapesChanged = true;
         }
+        if (shapesChanged) BodyShapes.Enclose(b);
         if (shapesChanged || b.MassDirty) UpdateMass(b);
     }
 
@@ -608,9 +648,11 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
 
     /// <summary>Two shapes the solver takes (no trigger, a dynamic body), and whose boxes meet now.</summary>
     internal static bool MayTouch(ColliderShape a, ColliderShape b) =>
-        a != b && a.RigidBody != b.RigidBody && Solves(a, b) && Overlap(a.WorldBoundingBox, b.WorldBoundingBox);
+        Overlap(a.WorldBoundingBox, b.WorldBoundingBox) && a != b && a.RigidBody != b.RigidBody && Solves(a, b);
 
-    static bool Overlap(in JBoundingBox a, in JBoundingBox b) =>
+    /// <summary>Whether two boxes meet, touching included (inlined where Jitter's own test is a call).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool Overlap(in JBoundingBox a, in JBoundingBox b) =>
         a.Min.X <= b.Max.X && b.Min.X <= a.Max.X && a.Min.Y <= b.Max.Y && b.Min.Y <= a.Max.Y && a.Min.Z <= b.Max.Z && b.Min.Z <= a.Max.Z;
 
     static bool Solves(ColliderShape a, ColliderShape b) =>

@@ -63,6 +63,8 @@ public sealed class RigidBody : Component
     [NonCopied] internal Vector3? MoveTarget;
     [NonCopied] internal Quaternion? RotateTarget;
     [NonCopied] internal bool MovedThisStep;
+    /// <summary>Around the world boxes of all its shapes (see <see cref="BodyShapes.Enclose"/>).</summary>
+    [NonCopied] internal JBoundingBox ShapesBox;
 
     /// <summary>Mass in kilograms (positive).</summary>
     public float Mass

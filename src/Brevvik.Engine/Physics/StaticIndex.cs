@@ -39,7 +39,7 @@ internal sealed class StaticIndex
         {
             ref Entry e = ref _entries[i];
             if (e.Box.Min.Z > box.Max.Z) break;
-            if (!JBoundingBox.Disjoint(in e.Box, in box)) into.Add(e.Shape);
+            if (PhysicsWorld.Overlap(in e.Box, in box)) into.Add(e.Shape);
         }
     }
 
@@ -50,14 +50,15 @@ internal sealed class StaticIndex
     public void RayCast(in JVector origin, in JVector direction, ref ColliderShape? nearest, ref JVector normal, ref float lambda)
     {
         Refresh();
-        // The stretch of z the ray covers up to the bound (finite: float.MaxValue when the reach is unbounded).
-        float end = origin.Z + direction.Z * lambda;
-        float low = MathF.Min(origin.Z, end), high = MathF.Max(origin.Z, end);
-        for (int i = First(low); i < _count; i++)
+        // The box around the ray up to the bound (finite: float.MaxValue when the reach is unbounded); a static
+        // outside it is passed by a few comparisons. The game's rays are vertical: a point in x and z.
+        JVector end = origin + direction * lambda;
+        var span = new JBoundingBox(JVector.Min(origin, end), JVector.Max(origin, end));
+        for (int i = First(span.Min.Z); i < _count; i++)
         {
             ref Entry e = ref _entries[i];
-            if (e.Box.Min.Z > high) break;
-            if (e.Box.Max.Z < low || e.Shape.Collider.IsTrigger) continue;
+            if (e.Box.Min.Z > span.Max.Z) break;
+            if (!PhysicsWorld.Overlap(in e.Box, in span) || e.Shape.Collider.IsTrigger) continue;
             if (!e.Box.RayIntersect(in origin, in direction, out float enter) || enter > lambda) continue;
             if (!e.Shape.RayCast(in origin, in direction, out JVector n, out float l) || !(l > 0f) || !(l < lambda)) continue;
             nearest = e.Shape;

@@ -35,11 +35,12 @@ internal sealed class TriggerTracker
         JBoundingBox wide = BodyShapes.Widened(in box);
         for (int j = index + 1; j < bodies.Count; j++)
         {
+            if (!PhysicsWorld.Overlap(in wide, in bodies[j].ShapesBox)) continue;
             var others = bodies[j].Colliders;
             for (int k = 0; k < others.Count; k++)
             {
                 var other = others[k].Shape!;
-                if (!JBoundingBox.Disjoint(in wide, other.WorldBoundingBox)) Consider(self, shape, other);
+                if (PhysicsWorld.Overlap(in wide, other.WorldBoundingBox)) Consider(self, shape, other);
             }
         }
     }

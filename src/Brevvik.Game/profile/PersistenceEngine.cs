@@ -8,9 +8,11 @@ namespace Brevvik.Game.Profile;
 public delegate void DataEvent(int value);
 
 /// <summary>
-/// The player's profile and the single owner of saved progress. Assigning a saved property writes
-/// the whole save file at once; there is no save on pause or exit. Loads the file when the component
-/// is created, so components created after it see the loaded profile.
+/// The player's profile and the single owner of saved progress. Assigning a saved property saves
+/// the whole profile at once; there is no save on pause or exit. The record is encoded on the game's
+/// thread and the file work is left to the save file's background writer, which the profile's removal
+/// (the scene's end) waits for. Loads the file when the component is created, so components created
+/// after it see the loaded profile.
 /// </summary>
 public sealed class PersistenceEngine : MonoSingleton<PersistenceEngine>
 {
@@ -62,8 +64,11 @@ public sealed class PersistenceEngine : MonoSingleton<PersistenceEngine>
 
     SaveFile CurrentFile => _file ??= new SaveFile(SaveFile.DefaultPath());
 
-    /// <summary>Saves of this profile that could not be written.</summary>
+    /// <summary>Saves of this profile that could not be written; a background save counts once it is done (see <see cref="FlushSaves"/>).</summary>
     public int FailedSaves => _file?.FailedSaves ?? 0;
+
+    /// <summary>Waits until every save made so far is on disk or has failed.</summary>
+    public void FlushSaves() => _file?.Flush();
 
     protected override void OnCreate()
     {
@@ -85,6 +90,9 @@ public sealed class PersistenceEngine : MonoSingleton<PersistenceEngine>
         MediationEvents.OnRewardedVideoRewarded -= OnRewardedVideoCompleted;
         MediationEvents.OnInterstitialClosed -= OnInterstitialAdClosed;
     }
+
+    // Every way out of the game ends the scene, and so comes here: the last save reaches the disk.
+    protected override void OnRemove() => _file?.Dispose();
 
     // ---- properties ----
 
@@ -196,7 +204,7 @@ public sealed class PersistenceEngine : MonoSingleton<PersistenceEngine>
 
     // ---- the save file ----
 
-    /// <summary>Writes the whole profile. A failed write is logged; the profile keeps its values and the next save tries again.</summary>
+    /// <summary>Saves the whole profile. A failed write is logged; the profile keeps its values and the next save tries again.</summary>
     public void Save()
     {
         PlayerData d = _record;
@@ -230,7 +238,7 @@ public sealed class PersistenceEngine : MonoSingleton<PersistenceEngine>
         d.OfflineEarningsLocalNotificationID = _offlineEarningsLocalNotificationID;
         d.OfflineEarningsNotificationOpenCount = _offlineEarningsNotificationOpenCount;
         d.DailyRewardNotificationOpenCount = _dailyRewardNotificationOpenCount;
-        CurrentFile.Save(d);
+        CurrentFile.SaveInBackground(d);
     }
 
     /// <summary>

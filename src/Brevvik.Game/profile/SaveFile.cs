@@ -5,20 +5,33 @@ namespace Brevvik.Game.Profile;
 /// <summary>
 /// The save file on disk. Saves replace it atomically, so a failed save or a power cut leaves the
 /// old file or the new one, never a torn one. A file that could not be read is copied aside before
-/// the first save replaces it, so the player's progress in it is not lost for good.
+/// the first save replaces it, so the player's progress in it is not lost for good. The game's saves
+/// are encoded on its thread and written by a background writer (<see cref="SaveInBackground"/>);
+/// <see cref="Dispose"/> waits for the last of them.
 /// </summary>
-public sealed class SaveFile(string path)
+public sealed class SaveFile : IDisposable
 {
     public const string FileName = "playerInfo.dat";
     public const string UnreadableSuffix = ".unreadable";
 
     readonly SaveFileWriter _writer = new();
+    readonly BackgroundFileWriter _background;
+    // Set by a load, taken by the next write (on the writer thread, which takes it over through its lock).
     bool _keepBeforeReplacing;
+    int _failedHere;
 
-    public string Path { get; } = path;
-    /// <summary>Saves that could not be written, so the program can tell the player that progress is not kept.</summary>
-    public int FailedSaves { get; private set; }
+    public SaveFile(string path)
+    {
+        Path = path;
+        _background = new BackgroundFileWriter(Write, "save writer");
+    }
+
+    public string Path { get; }
     public string UnreadablePath => Path + UnreadableSuffix;
+    /// <summary>Saves that could not be written, so the program can tell the player that progress is not kept.</summary>
+    public int FailedSaves => _failedHere + _background.Failed;
+    /// <summary>Background saves not written because they held the bytes already in the file.</summary>
+    public int SkippedSameSaves => _background.SkippedSame;
 
     /// <summary>The save in the data folder.</summary>
     public static string DefaultPath() => DataFolder.Resolve() + "/" + FileName;
@@ -26,6 +39,7 @@ public sealed class SaveFile(string path)
     /// <summary>The stored record, or null when there is no file or it cannot be read (logged).</summary>
     public PlayerData? Load()
     {
+        Flush(); // what this game handed over is what is read
         if (!File.Exists(Path)) return null;
         if (TryReadFile(Path, out PlayerData? data, out string problem)) return data;
         Log.Error($"The save file {Path} could not be read ({problem}); the profile starts from its defaults.");
@@ -33,19 +47,35 @@ public sealed class SaveFile(string path)
         return null;
     }
 
-    /// <summary>
-    /// Writes the record; false (logged) when the file could not be written, or when an unreadable file
-    /// could not be copied aside first. The old file then stays whole.
-    /// </summary>
+    /// <summary>Encodes and writes the record now; false as for <see cref="Write"/>.</summary>
     public bool Save(PlayerData data)
     {
-        ReadOnlySpan<byte> bytes = _writer.Write(data);
+        Flush(); // keeps the order of the writes
+        if (Write(_writer.Write(data))) return true;
+        _failedHere++;
+        return false;
+    }
+
+    /// <summary>
+    /// Encodes the record now and leaves the file work to the background writer: only the newest of the
+    /// records waiting is written, and a failure is counted in <see cref="FailedSaves"/> once written.
+    /// </summary>
+    public void SaveInBackground(PlayerData data) => _background.Submit(_writer.Write(data));
+
+    /// <summary>Waits until every background save is written or has failed.</summary>
+    public void Flush() => _background.Flush();
+
+    /// <summary>Writes the background save still waiting and stops the writer; later saves are written at once.</summary>
+    public void Dispose() => _background.Dispose();
+
+    /// <summary>
+    /// Writes an encoded record, on the writer thread or the caller's; false (logged) when the file could not be written, or when an unreadable
+    /// file could not be copied aside first. The old file then stays whole.
+    /// </summary>
+    bool Write(ReadOnlySpan<byte> bytes)
+    {
         // Without its copy the unreadable file is the only trace of that progress: keep it and retry on the next save.
-        if (_keepBeforeReplacing && !KeepUnreadableCopy())
-        {
-            FailedSaves++;
-            return false;
-        }
+        if (_keepBeforeReplacing && !KeepUnreadableCopy()) return false;
         try
         {
             AtomicFile.Write(Path, bytes);
@@ -54,7 +84,6 @@ public sealed class SaveFile(string path)
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Could not save the player profile to {Path}: {e.Message}");
-            FailedSaves++;
             return false;
         }
     }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Brevvik.Game.Services;
 
 /// <summary>
@@ -6,11 +8,27 @@ namespace Brevvik.Game.Services;
 /// </summary>
 static class ExactName<T> where T : struct, Enum
 {
-    static readonly Dictionary<string, T> ByName = Enum.GetValues<T>().ToDictionary(v => v.ToString(), StringComparer.Ordinal);
+    // PERF: names map to the values' numbers rather than to T: the runtime ships this dictionary compiled, while
+    // one of T (and the generic enumeration helpers) would be compiled at start-up for each enumeration.
+    static readonly Dictionary<string, int> ByName = Numbers();
+
+    static Dictionary<string, int> Numbers()
+    {
+        if (Enum.GetUnderlyingType(typeof(T)) != typeof(int)) throw new NotSupportedException($"{typeof(T).Name} is not numbered by int");
+        string[] names = Enum.GetNames(typeof(T));
+        var numbers = (int[])Enum.GetValuesAsUnderlyingType(typeof(T));
+        var byName = new Dictionary<string, int>(names.Length, StringComparer.Ordinal);
+        for (int i = 0; i < names.Length; i++) byName.Add(names[i], numbers[i]);
+        return byName;
+    }
 
     public static bool TryParse(string? text, out T value)
     {
-        if (text is not null && ByName.TryGetValue(text, out value)) return true;
+        if (text is not null && ByName.TryGetValue(text, out int number))
+        {
+            value = Unsafe.As<int, T>(ref number);
+            return true;
+        }
         value = default;
         return false;
     }

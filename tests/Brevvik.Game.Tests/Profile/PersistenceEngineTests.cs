@@ -10,6 +10,7 @@ public class PersistenceEngineTests : IDisposable
 
     PlayerData Stored()
     {
+        _box.FlushSaves();
         Assert.True(SaveFile.TryReadFile(_box.SavePath, out PlayerData? data, out string problem), problem);
         return data!;
     }
@@ -31,7 +32,7 @@ public class PersistenceEngineTests : IDisposable
         Assert.Equal(default, p.DailyRewardLastDate);
         Assert.Equal(DateTimeKind.Local, p.LastOnGame.Kind);
         Assert.InRange(p.LastOnGame, before, DateTime.Now);
-        Assert.False(File.Exists(_box.SavePath));
+        Assert.False(_box.SaveExists());
     }
 
     public static TheoryData<string, Action<PersistenceEngine>, Func<PlayerData, object?>> Assignments => new()
@@ -54,7 +55,7 @@ public class PersistenceEngineTests : IDisposable
         PersistenceEngine p = _box.CreateProfile();
         object? before = stored(PlayerData.FreshProfile(DateTime.Now));
         assign(p);
-        Assert.True(File.Exists(_box.SavePath), member);
+        Assert.True(_box.SaveExists(), member);
         Assert.NotEqual(before, stored(Stored()));
     }
 
@@ -92,6 +93,37 @@ public class PersistenceEngineTests : IDisposable
     }
 
     [Fact]
+    public void TheSceneEndWritesTheLastSaveWithoutBeingAsked()
+    {
+        PersistenceEngine p = _box.CreateProfile();
+        for (int i = 1; i <= 50; i++) p.OverallFlips = i;
+        _box.NewScene();
+        Assert.True(SaveFile.TryReadFile(_box.SavePath, out PlayerData? data, out string problem), problem);
+        Assert.Equal(50, data!.OverallFlips);
+        p.Level = 3; // a save after the end is written at once
+        Assert.True(SaveFile.TryReadFile(_box.SavePath, out data, out problem), problem);
+        Assert.Equal(3, data!.Level);
+    }
+
+    [Fact]
+    public void ASaveThatFailsOnTheWriterIsCountedAndTheNextOneTriesAgain()
+    {
+        PersistenceEngine p = _box.CreateProfile();
+        // A directory where the temporary file should go makes the write fail.
+        Directory.CreateDirectory(_box.SavePath + AtomicFile.TempSuffix);
+        p.Level = 1;
+        p.FlushSaves();
+        Assert.Equal(1, p.FailedSaves);
+        Assert.True(_box.Logged(LogLevel.Error, "Could not save the player profile"));
+        Assert.False(File.Exists(_box.SavePath));
+
+        Directory.Delete(_box.SavePath + AtomicFile.TempSuffix);
+        p.Level = 1;
+        Assert.Equal(1, Stored().Level);
+        Assert.Equal(1, p.FailedSaves);
+    }
+
+    [Fact]
     public void CurrencyIsAnnouncedAfterTheSaveEvenWhenUnchanged()
     {
         PersistenceEngine p = _box.CreateProfile();
@@ -113,7 +145,7 @@ public class PersistenceEngineTests : IDisposable
         PersistenceEngine p = _box.CreateProfile();
         var rewarded = new List<int>();
         var interstitials = new List<int>();
-        DataEvent onRewarded = v => { Assert.True(File.Exists(_box.SavePath)); rewarded.Add(v); };
+        DataEvent onRewarded = v => { Assert.True(_box.SaveExists()); rewarded.Add(v); };
         DataEvent onInterstitial = interstitials.Add;
         PersistenceEngine.OnRewardedVideoView += onRewarded;
         PersistenceEngine.OnInterstitialView += onInterstitial;
@@ -139,7 +171,7 @@ public class PersistenceEngineTests : IDisposable
     {
         PersistenceEngine p = _box.CreateProfile();
         p.StoreItems = new Dictionary<string, StoreItemData> { ["a"] = new(true, 0) };
-        Assert.False(File.Exists(_box.SavePath));
+        Assert.False(_box.SaveExists());
         p.Level = 1; // entries reach the file with the next save
         Assert.True(Stored().StoreItems!["a"].Locked);
     }
@@ -153,7 +185,7 @@ public class PersistenceEngineTests : IDisposable
         p.StoreItemAddRVCounter("nope");
         p.StoreItemUnlock("nope");
         p.StoreItemAddAchievementCounter("nope", 5);
-        Assert.False(File.Exists(_box.SavePath));
+        Assert.False(_box.SaveExists());
 
         p.StoreItemAddRVCounter("a");
         Assert.Equal(2, Stored().StoreItems!["a"].RVCounter);
@@ -216,6 +248,7 @@ public class PersistenceEngineTests : IDisposable
             Assert.Equal("default", p.ChosenItem);
             Assert.Empty(p.StoreItems!);
             p.Currency = 1;
+            _box.FlushSaves();
             Assert.True(damaged.AsSpan().SequenceEqual(File.ReadAllBytes(_box.SavePath + SaveFile.UnreadableSuffix)), $"round {round}: {damaged.Length} vs {new FileInfo(_box.SavePath + SaveFile.UnreadableSuffix).Length}; {string.Join(" | ", _box.Lines.Select(l => l.message).TakeLast(4))}");
             Assert.Equal(1, Stored().Currency);
         }

@@ -38,6 +38,19 @@ public sealed class ProfileSandbox : IDisposable
         new Scene();
     }
 
+    /// <summary>Waits for the profile's background saves, so the file shows every save made so far.</summary>
+    public void FlushSaves()
+    {
+        if (Scene.HasCurrent) Scene.Current.FindObjectOfType<PersistenceEngine>()?.FlushSaves();
+    }
+
+    /// <summary>The save file exists once every save made so far is written.</summary>
+    public bool SaveExists()
+    {
+        FlushSaves();
+        return File.Exists(SavePath);
+    }
+
     public bool Logged(LogLevel level, string part)
     {
         lock (Lines) return Lines.Exists(l => l.level == level && l.message.Contains(part, StringComparison.Ordinal));
