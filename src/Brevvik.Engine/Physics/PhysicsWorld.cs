@@ -73,8 +73,8 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         _world.ForceSleepIsland(_world.NullBody.Island);
         _world.BroadPhaseFilter = null;
         _world.NarrowPhaseFilter = null;
-        // PERF: nothing asks the tree (it holds the statics only because Jitter keeps its bodies' shapes there;
-        // queries go to the static index), so its shape is not worth tending every step.
+        // PERF: nothing asks the tree any more (queries go to the static index; it holds the statics only because
+        // their Jitter carriers keep it up to date themselves), so its shape is not worth tending every step.
         _world.DynamicTree.EnableAutomaticOptimization = false;
         _staticIndex = new StaticIndex(_statics);
         _contactFinder = new ContactFinder(_world, _staticIndex);
