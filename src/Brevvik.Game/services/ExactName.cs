@@ -8,8 +8,9 @@ namespace Brevvik.Game.Services;
 /// </summary>
 static class ExactName<T> where T : struct, Enum
 {
-    // PERF: names map to the values' numbers rather than to T: the runtime ships this dictionary compiled, while
-    // one of T (and the generic enumeration helpers) would be compiled at start-up for each enumeration.
+    // PERF: names map to the values' numbers rather than to T: every enumeration (and the rest of the program)
+    // shares one compiled dictionary of int, where a dictionary of T and the generic enumeration helpers were
+    // compiled again at start-up for each enumeration.
     static readonly Dictionary<string, int> ByName = Numbers();
 
     static Dictionary<string, int> Numbers()
