@@ -47,8 +47,13 @@ static class StepBench
             double ms = profile.Milliseconds(part);
             Console.WriteLine($"{part,-20} {ms,10:F1} {ms * 1000.0 / steps,9:F2} {profile.Calls(part),9} {ms / wallMs,7:P1}");
         }
+        var components = profile.ByComponent().ToList();
         Console.WriteLine("component callbacks, most costly first:");
-        foreach (var (type, ms, calls) in profile.ByComponent().Take(12))
+        foreach (var (type, ms, calls, _) in components.Take(12))
             Console.WriteLine($"  {type.Name,-28} {ms,10:F1} ms {calls,9} calls {ms / wallMs,7:P1}");
+        // Menus included: the callbacks are not split by what the game was showing.
+        Console.WriteLine("component callbacks that allocated, most bytes first:");
+        foreach (var (type, _, calls, bytes) in components.Where(c => c.Bytes > 0).OrderByDescending(c => c.Bytes).Take(12))
+            Console.WriteLine($"  {type.Name,-28} {bytes / 1024.0,10:F1} KB {calls,9} calls");
     }
 }

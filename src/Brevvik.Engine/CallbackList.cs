@@ -47,9 +47,10 @@ internal sealed class CallbackList
             if (!c.IsLive) continue;
             if (profile is not null)
             {
+                long bytes = GC.GetAllocatedBytesForCurrentThread();
                 long started = System.Diagnostics.Stopwatch.GetTimestamp();
                 Guard(c, callback);
-                profile.AddComponent(c.GetType(), started);
+                profile.AddComponent(c.GetType(), started, bytes);
             }
             else
             {

@@ -71,18 +71,25 @@ public sealed class StepProfile
         p._calls[(int)part]++;
     }
 
-    readonly Dictionary<Type, (long Ticks, long Calls)> _byComponent = new();
+    readonly Dictionary<Type, (long Ticks, long Calls, long Bytes)> _byComponent = new();
 
-    /// <summary>One component callback (frame, after frame or fixed step) that began at <paramref name="start"/>.</summary>
-    public void AddComponent(Type type, long start)
+    /// <summary>
+    /// One component callback (frame, after frame or fixed step) that began at <paramref name="start"/>, when
+    /// its thread had allocated <paramref name="bytesBefore"/>.
+    /// </summary>
+    public void AddComponent(Type type, long start, long bytesBefore)
     {
         long ticks = Stopwatch.GetTimestamp() - start;
-        _byComponent[type] = _byComponent.TryGetValue(type, out var sum) ? (sum.Ticks + ticks, sum.Calls + 1) : (ticks, 1);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        _byComponent[type] = _byComponent.TryGetValue(type, out var sum)
+            ? (sum.Ticks + ticks, sum.Calls + 1, sum.Bytes + bytes)
+            : (ticks, 1, bytes);
     }
 
     /// <summary>Component classes by the time their callbacks took, most first.</summary>
-    public IEnumerable<(Type Type, double Milliseconds, long Calls)> ByComponent() =>
-        _byComponent.OrderByDescending(p => p.Value.Ticks).Select(p => (p.Key, p.Value.Ticks * 1000.0 / Stopwatch.Frequency, p.Value.Calls));
+    public IEnumerable<(Type Type, double Milliseconds, long Calls, long Bytes)> ByComponent() =>
+        _byComponent.OrderByDescending(p => p.Value.Ticks)
+            .Select(p => (p.Key, p.Value.Ticks * 1000.0 / Stopwatch.Frequency, p.Value.Calls, p.Value.Bytes));
 
     public double Milliseconds(StepPart part) => _ticks[(int)part] * 1000.0 / Stopwatch.Frequency;
     public long Calls(StepPart part) => _calls[(int)part];

@@ -47,6 +47,24 @@ public class PhysicsSyncTests : PhysicsFixture
     }
 
     [Fact]
+    public void AStaticBroughtInAheadIsPlacedLaterWithoutMakingACarrier()
+    {
+        var road = StaticBox("road", Vector3.Zero, new Vector3(4, 1, 4));
+        Physics.AddPendingNow();
+        int carriers = Physics.Carriers;
+        road.SetActive(false);
+
+        road.Transform.Position = new Vector3(0, 0, 50);
+        road.SetActive(true);
+        Physics.FixedStep(Dt);
+
+        Assert.Equal(carriers, Physics.Carriers);
+        Assert.True(Physics.Raycast(new Vector3(0, 10, 50), -Vector3.UnitY, out var hit));
+        Assert.Equal(0.5f, hit.Point.Y, 3);
+        Assert.False(Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out _));
+    }
+
+    [Fact]
     public void RaysSeeCollidersMovedThroughAncestorsAndReparenting()
     {
         // Only transforms that carry a collider or body count as physics moves: these edits reach one through others.

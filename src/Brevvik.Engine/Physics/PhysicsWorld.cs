@@ -98,6 +98,9 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     /// <summary>Jitter bodies the step integrates: the bodies, never the statics' carriers.</summary>
     internal int AwakeCarriers => _world.RigidBodies.ActiveCount;
 
+    /// <summary>Jitter bodies made so far and not removed, statics' carriers included.</summary>
+    internal int Carriers => _world.RigidBodies.Count;
+
     /// <summary>Islands the step looks at: the bodies' (see <see cref="SleepWokenStatics"/>).</summary>
     internal int AwakeIslands => _world.Islands.ActiveCount;
     public int StaticColliderCount => _statics.Count;
@@ -287,6 +290,16 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         if (_disposed || collider.Pending) return;
         collider.Pending = true;
         _pending.Add(collider);
+    }
+
+    /// <summary>
+    /// Brings what was enabled since the last step into the world now rather than at the next step. A pool
+    /// that enables its new copies, calls this and disables them again has their shapes built ahead of the
+    /// frames that place them.
+    /// </summary>
+    public void AddPendingNow()
+    {
+        if (!_disposed) FlushPending();
     }
 
     /// <summary>Brings enabled bodies and colliders into the world: bodies first, so colliders find their carrier.</summary>

@@ -6,16 +6,35 @@ namespace Brevvik.Game.Race;
 /// <summary>
 /// Track segments that left the window, put away by the template they were copied from and placed again
 /// when that template comes up. PERF: a segment is only road and its colliders, the same every time it is
-/// used, and copying one made 5-80 KB of objects; once every template the races use has a copy, a race
-/// copies nothing.
+/// used, and copying one makes 40-65 KB of objects; <see cref="Prebuild"/> makes the copies a theme can
+/// need while the menus are up, so a race copies nothing.
 /// </summary>
 public sealed class SegmentPool
 {
     readonly Dictionary<SceneObject, Stack<SceneObject>> _idle = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<SceneObject, SceneObject> _templateOf = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<SceneObject, int> _madeOf = new(ReferenceEqualityComparer.Instance);
+    readonly List<SceneObject> _fresh = new();
 
     /// <summary>Copies made so far; the rest of the placements were put-away segments.</summary>
     public int Copies { get; private set; }
+
+    /// <summary>Copies of <paramref name="template"/> made so far, placed or put away.</summary>
+    public int CopiesOf(SceneObject template) => _madeOf.GetValueOrDefault(template);
+
+    /// <summary>
+    /// Copies <paramref name="template"/> under <paramref name="parent"/> until <paramref name="count"/> exist
+    /// and puts the new ones away. They are enabled once on the way, so their colliders are built now and
+    /// placing them later makes nothing.
+    /// </summary>
+    public void Prebuild(SceneObject template, int count, Transform parent)
+    {
+        for (int made = CopiesOf(template); made < count; made++) _fresh.Add(Copy(template, Vector3.Zero, parent));
+        if (_fresh.Count == 0) return;
+        parent.Owner.Scene.GetSystem<PhysicsWorld>().AddPendingNow();
+        foreach (var segment in _fresh) Return(segment);
+        _fresh.Clear();
+    }
 
     /// <summary>A segment of <paramref name="template"/> at <paramref name="position"/> under <paramref name="parent"/>, active.</summary>
     public SceneObject Take(SceneObject template, Vector3 position, Transform parent)
@@ -26,8 +45,14 @@ public sealed class SegmentPool
             segment.SetActive(true);
             return segment;
         }
+        return Copy(template, position, parent);
+    }
+
+    SceneObject Copy(SceneObject template, Vector3 position, Transform parent)
+    {
         var copy = SceneObject.Instantiate(template, position, Quaternion.Identity, parent);
         _templateOf[copy] = template;
+        _madeOf[template] = CopiesOf(template) + 1;
         Copies++;
         return copy;
     }

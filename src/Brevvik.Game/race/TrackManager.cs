@@ -73,7 +73,18 @@ public sealed class TrackManager : MonoSingleton<TrackManager>
         levelChoice = levelChoice + 1 < themes ? levelChoice + 1 : 0;
 
         EndPos = LevelController.Instance.LevelLength;
+        Prebuild();
         Spawn(true);
+    }
+
+    /// <summary>
+    /// Makes, at the menus, every copy the theme's races can need: the window never holds more than
+    /// <see cref="seg_num"/> segments, nor more than one start or finish.
+    /// </summary>
+    void Prebuild()
+    {
+        for (int i = 0; i < Curr_segs.Length; i++)
+            Pool.Prebuild(Curr_segs[i], i is StartIndex or FinishIndex ? 1 : seg_num, Transform);
     }
 
     /// <summary>Lifetime wins that bring each theme into the rotation; the first three take turns from the start.</summary>

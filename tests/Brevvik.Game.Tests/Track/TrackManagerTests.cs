@@ -219,12 +219,38 @@ public class TrackManagerTests : IDisposable
         Track.New(); // theme 1 again
         _s.Host.Step(3);
 
-        Assert.Equal(8, copies);
+        Assert.Equal(1 + 1 + 2 * Track.seg_num, copies); // start, finish, filler and the one piece
         Assert.Same(first[0], Track.currentSegments[0]);
         Assert.True(Track.currentSegments[0].ActiveInHierarchy);
         Assert.Equal(new Vector3(0, 0, -5), Track.currentSegments[0].Transform.Position);
         Assert.Equal(copiesBeforeThemeOneAgain, Track.Pool.Copies);
         Assert.All(Track.currentSegments, seg => Assert.True(seg.ActiveInHierarchy));
+    }
+
+    [Fact]
+    public void ARaceCopiesNothingEvenWhenOnePieceFillsTheWindow()
+    {
+        // The worst case of the random draw: every piece slot holds the same template.
+        var piece = Track.Level1_Segs[TrackManager.FirstPieceIndex];
+        Track.Level1_Segs = [.. Track.Level1_Segs[..TrackManager.FirstPieceIndex], piece, piece, piece];
+        _s.Level.LevelLength = 30;
+        Track.New();
+        int copies = Track.Pool.Copies;
+        Assert.All(Track.Level1_Segs, t => Assert.True(Track.Pool.CopiesOf(t) >= 1));
+
+        // Drive the camera past the finish and into the fillers behind it.
+        bool windowOfOnePiece = false;
+        for (float z = 0; z < 42f * 45; z += 7f)
+        {
+            _s.CameraZ = z;
+            _s.Host.Step();
+            windowOfOnePiece |= Track.currentSegments.Count == Track.seg_num
+                && Track.currentSegments.All(s => s.Name == piece.Name);
+        }
+
+        Assert.True(windowOfOnePiece);
+        Assert.All(Track.currentSegments, s => Assert.Equal("t1:filler", s.Name));
+        Assert.Equal(copies, Track.Pool.Copies);
     }
 
     [Fact]
