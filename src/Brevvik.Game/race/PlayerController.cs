@@ -244,6 +244,7 @@ public sealed class PlayerController : Component
             else if (!AirStep(dt)) return;
             BoostTimers(dt);
             CapSpeed(upgrades.CurrSpeed + BikeTuning.TopSpeedHeadroom);
+            if (!Crash && TrackManager.Instance.IsPastFinish(Transform.Position.Z)) ReachFinish();
         }
         var canvas = CanvasController.Instance;
         if (rb is not null && game._raceOver && !canvas.InMainMenu) rb.AddForce(new Vector3(0f, 0f, upgrades.CurrSpeed), ForceMode.Acceleration);
@@ -444,7 +445,12 @@ public sealed class PlayerController : Component
 
     protected override void OnTriggerEntry(Collider other)
     {
-        if (!other.Owner.CompareTag(ColliderTags.Finish) || scoreCalled) return;
+        if (other.Owner.CompareTag(ColliderTags.Finish)) ReachFinish();
+    }
+
+    void ReachFinish()
+    {
+        if (scoreCalled) return;
         StartRoutine(end());
         scoreCalled = true;
     }

@@ -59,6 +59,7 @@ public sealed class TrackManager : MonoSingleton<TrackManager>
     {
         canSpawn = true;
         SegOverallCount = 0;
+        FinishLine = null;
         for (int i = 0; i < currentSegments.Count; i++) Pool.Return(currentSegments[i]);
         currentSegments.Clear();
 
@@ -162,6 +163,27 @@ public sealed class TrackManager : MonoSingleton<TrackManager>
         var segment = Pool.Take(template, position, Transform);
         currentSegments.Add(segment);
         SegOverallCount++;
+        if (ReferenceEquals(template, Curr_segs[FinishIndex])) FinishLine = FindTagged(segment.Transform, ColliderTags.Finish);
+    }
+
+    /// <summary>The finish trigger of this track once its segment is placed; null before.</summary>
+    [NonCopied] public Transform? FinishLine;
+
+    /// <summary>
+    /// Whether <paramref name="z"/> lies at or past the finish line, at any height: a launch at high speed can
+    /// clear the line above its trigger, and a bike that did would ride on over the fillers for good.
+    /// </summary>
+    public bool IsPastFinish(float z) => FinishLine is { } line && line.Owner.ActiveInHierarchy && z >= line.Position.Z;
+
+    static Transform? FindTagged(Transform root, string tag)
+    {
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            var child = root.GetChild(i);
+            if (child.Owner.CompareTag(tag)) return child;
+            if (FindTagged(child, tag) is { } found) return found;
+        }
+        return null;
     }
 
     static Vector3 EndMarkerPosition(SceneObject segment) => segment.Transform.GetChild(0).Position;

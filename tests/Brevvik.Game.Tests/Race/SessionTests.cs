@@ -39,6 +39,29 @@ public sealed class SessionTests : IDisposable
     }
 
     [Fact]
+    public void ABikeFlyingOverTheFinishTriggerStillFinishes()
+    {
+        LevelController.Instance.LevelLength = 2;
+        var track = _s.Parts.Track;
+        track.New();
+        _s.Start();
+        _s.Input.Hold();
+        Assert.True(_s.Host.RunUntil(() => track.FinishLine is { } line && _s.Position.Z > line.Position.Z - 12f, 10f));
+
+        // Far above the trigger's top, as a big launch at a high speed upgrade carries a bike.
+        var line = track.FinishLine!;
+        var trigger = line.Owner.GetComponent<BoxCollider>()!;
+        float top = line.Position.Y + trigger.Size.Y / 2f;
+        _s.Bike.Transform.Position = new Vector3(0f, top + 60f, _s.Position.Z);
+        Assert.True(_s.Host.RunUntil(() => _s.Position.Z >= line.Position.Z, 2f));
+
+        Assert.True(_s.Position.Y > top);
+        Assert.True(_s.Host.RunUntil(() => _s.Bike.scoreCalled, 0.05f));
+        Assert.True(_s.Host.RunUntil(() => _s.Game._raceOver, 1f));
+        Assert.Equal(1, _s.Parts.Profile.Level);
+    }
+
+    [Fact]
     public void ResetRebuildsTheTrackWithTheNextThemeInTurn()
     {
         var track = _s.Parts.Track;
