@@ -80,4 +80,25 @@ internal sealed class ColliderShape(RigidBodyShape inner, JVector translation, J
         normal = JVector.Transform(normal, in rotation);
         return hit;
     }
+
+    /// <summary>The hull's faces, when the inner shape is a hull with known faces.</summary>
+    public ConvexPlanes? Planes => _planes;
+
+    /// <summary>
+    /// True when <see cref="InnerRayCast"/>, between a <see cref="ShapeFrame"/>'s turns, casts as
+    /// <see cref="RigidBodyShape.RayCast"/> does: a carried box, sphere or hull with faces.
+    /// </summary>
+    public bool CastsInner => RigidBody is not null && (_planes is not null || _inner is BoxShape or SphereShape);
+
+    /// <summary>Where the shape is now: its carrier's pose and its own place on the carrier.</summary>
+    public ShapeFrame Frame => new(RigidBody.Data.Position, RigidBody.Data.Orientation, Translation, Transformation);
+
+    /// <summary>
+    /// The cast in the inner shape's frame (<see cref="ShapeFrame.ToInner"/>), with the direction's
+    /// <see cref="ConvexPlanes.Along"/> for a hull: the normal is the inner frame's (<see cref="ShapeFrame.ToWorldNormal"/>).
+    /// </summary>
+    public bool InnerRayCast(in JVector origin, in JVector direction, ReadOnlySpan<float> along, out JVector normal, out float lambda) =>
+        _planes is { } planes
+            ? planes.RayCast(in origin, along, out normal, out lambda)
+            : _inner.LocalRayCast(in origin, in direction, out normal, out lambda);
 }

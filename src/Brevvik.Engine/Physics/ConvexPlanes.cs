@@ -66,21 +66,34 @@ internal sealed class ConvexPlanes
     /// </summary>
     public bool RayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
     {
+        Span<float> along = stackalloc float[_normals.Length];
+        Along(in direction, along);
+        return RayCast(in origin, along, out normal, out lambda);
+    }
+
+    /// <summary>How fast a ray along <paramref name="direction"/> nears each face, for <see cref="RayCast(in JVector, ReadOnlySpan{float}, out JVector, out float)"/>.</summary>
+    public void Along(in JVector direction, Span<float> into)
+    {
+        for (int i = 0; i < _normals.Length; i++) into[i] = JVector.Dot(_normals[i], direction);
+    }
+
+    /// <summary>The cast with the direction's <see cref="Along"/> worked out before: the same for every ray along it.</summary>
+    public bool RayCast(in JVector origin, ReadOnlySpan<float> along, out JVector normal, out float lambda)
+    {
         normal = JVector.Zero;
         lambda = 0f;
         float exit = float.PositiveInfinity;
         for (int i = 0; i < _normals.Length; i++)
         {
             ref readonly JVector n = ref _normals[i];
-            float along = JVector.Dot(n, direction);
             float gap = _offsets[i] - JVector.Dot(n, origin);
-            if (MathF.Abs(along) < 1e-22f)
+            if (MathF.Abs(along[i]) < 1e-22f)
             {
                 if (gap < 0f) return false;
                 continue;
             }
-            float t = gap / along;
-            if (along < 0f)
+            float t = gap / along[i];
+            if (along[i] < 0f)
             {
                 if (t > lambda) { lambda = t; normal = n; }
             }

@@ -210,8 +210,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         float lambda = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
         _staticIndex.RayCast(in from, in towards, ref nearest, ref normal, ref lambda);
         // Bodies only before the static hit: a body off the ray's stretch is passed by comparisons alone.
-        JVector end = from + towards * lambda;
-        var span = new JBoundingBox(JVector.Min(from, end), JVector.Max(from, end));
+        var span = StaticIndex.Span(in from, in towards, lambda);
         for (int i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i];

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Jitter2.LinearMath;
 
 namespace Brevvik.Engine;
@@ -19,6 +20,7 @@ internal sealed class StaticIndex
     }
 
     readonly List<Collider> _statics;
+    readonly DownCastIndex _down = new();
     Entry[] _entries = new Entry[128];
     int _count;
     // The longest box along z: a box meeting a stretch begins at most this far before it.
@@ -50,10 +52,16 @@ internal sealed class StaticIndex
     public void RayCast(in JVector origin, in JVector direction, ref ColliderShape? nearest, ref JVector normal, ref float lambda)
     {
         Refresh();
-        // The box around the ray up to the bound (finite: float.MaxValue when the reach is unbounded); a static
-        // outside it is passed by a few comparisons. The game's rays are vertical: a point in x and z.
-        JVector end = origin + direction * lambda;
-        var span = new JBoundingBox(JVector.Min(origin, end), JVector.Max(origin, end));
+        if (DownCastIndex.Serves(in direction)) _down.RayCast(in origin, ref nearest, ref normal, ref lambda);
+        else RayCastAnyWay(in origin, in direction, ref nearest, ref normal, ref lambda);
+    }
+
+    /// <summary><see cref="RayCast"/> for any direction, by the sorted boxes.</summary>
+    internal void RayCastAnyWay(in JVector origin, in JVector direction, ref ColliderShape? nearest, ref JVector normal, ref float lambda)
+    {
+        Refresh();
+        // A static outside the box around the ray up to the bound is passed by a few comparisons.
+        var span = Span(in origin, in direction, lambda);
         for (int i = First(span.Min.Z); i < _count; i++)
         {
             ref Entry e = ref _entries[i];
@@ -65,6 +73,14 @@ internal sealed class StaticIndex
             normal = n;
             lambda = l;
         }
+    }
+
+    /// <summary>The box around a ray up to <paramref name="lambda"/> (finite: float.MaxValue when the reach is unbounded).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static JBoundingBox Span(in JVector origin, in JVector direction, float lambda)
+    {
+        JVector end = origin + direction * lambda;
+        return new JBoundingBox(JVector.Min(origin, end), JVector.Max(origin, end));
     }
 
     /// <summary>The first entry that may reach <paramref name="z"/>: none before it begins late enough.</summary>
@@ -96,6 +112,9 @@ internal sealed class StaticIndex
             _longest = MathF.Max(_longest, box.Max.Z - box.Min.Z);
         }
         _entries.AsSpan(0, _count).Sort(ByStart);
+        _down.Clear();
+        for (int i = 0; i < _count; i++) _down.Add(in _entries[i].Box, _entries[i].Shape);
+        _down.Seal();
     }
 
     // A cached delegate: sorting with a comparer object allocates on every call. Ties go by shape id, so the
