@@ -31,7 +31,8 @@ internal sealed class ContactFinder
         _pairs.Clear();
         for (int i = 0; i < bodies.Count; i++)
         {
-            var colliders = bodies[i].Colliders;
+            var body = bodies[i];
+            var colliders = body.Colliders;
             for (int c = 0; c < colliders.Count; c++)
             {
                 // A trigger never reaches the solver (PhysicsWorld.MayTouch): half the bodies' shapes are sensors.
@@ -39,7 +40,7 @@ internal sealed class ContactFinder
                 var self = colliders[c].Shape!;
                 JBoundingBox box = self.WorldBoundingBox;
                 _candidates.Clear();
-                _statics.Query(in box, _candidates);
+                body.Nearby.Query(_statics, in body.ShapesBox, in box, _candidates);
                 for (int k = 0; k < _candidates.Count; k++) Consider(self, _candidates[k]);
                 // Each pair of bodies once: the later body's shapes are met by the earlier's.
                 for (int j = i + 1; j < bodies.Count; j++)
