@@ -65,10 +65,19 @@ internal sealed class ColliderShape(RigidBodyShape inner, JVector translation, J
     public readonly Collider Collider = collider;
     readonly RigidBodyShape _inner = inner;
     readonly ConvexPlanes? _planes = planes;
+
+    /// <summary>The shape about its own centre, before the frame.</summary>
+    public RigidBodyShape Inner => _inner;
+
+    /// <summary>The inner shape's faces when it is a hull.</summary>
+    public ConvexPlanes? Planes => _planes;
     // PERF: Jitter turns the frame's matrix back into a quaternion for every box; the frame never changes (a
     // changed collider gets a new shape), so it is turned once. A frame that is no rotation takes Jitter's way.
     readonly JQuaternion _frameRotation = JQuaternion.CreateFromMatrix(rotation);
     readonly bool _rotationFrame = Jitter2.LinearMath.MathHelper.IsRotationMatrix(rotation);
+
+    /// <summary>Whether the frame is a rotation (always, but for a matrix that rounding left skewed).</summary>
+    public bool RotationFrame => _rotationFrame;
 
     /// <summary>What Jitter computes for a transformed shape, with the frame's rotation kept.</summary>
     public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
