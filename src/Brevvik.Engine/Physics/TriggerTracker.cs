@@ -53,11 +53,17 @@ internal sealed class TriggerTracker
         var body = shape.RigidBody;
         var otherBody = other.RigidBody;
         if (otherBody == body) return;
+        // Most pairs are clearly apart: they are let go before the lookup.
+        var verdict = QuickOverlap.Of(shape, other);
+        if (verdict == Verdict.Apart) return;
         var key = new PairKey(self.Id, otherCollider.Id);
         if (_current.ContainsKey(key)) return;
-        JQuaternion q1 = body.Orientation, q2 = otherBody.Orientation;
-        JVector p1 = body.Position, p2 = otherBody.Position;
-        if (!NarrowPhase.Overlap(shape, other, q1, q2, p1, p2)) return;
+        if (verdict == Verdict.Unsure)
+        {
+            JQuaternion q1 = body.Orientation, q2 = otherBody.Orientation;
+            JVector p1 = body.Position, p2 = otherBody.Position;
+            if (!NarrowPhase.Overlap(shape, other, q1, q2, p1, p2)) return;
+        }
         _current.Add(key, new PairState { A = self, B = otherCollider });
     }
 
