@@ -80,8 +80,16 @@ internal sealed class ContactFinder
         ref var db = ref bodyB.Data;
         // PERF: a pair clearly apart needs no contact search (it would find none): a fifth of those whose boxes meet.
         if (QuickOverlap.Of(a, b) == Verdict.Apart) return;
-        if (!NarrowPhase.MprEpa(a, b, in da.Orientation, in db.Orientation, in da.Position, in db.Position,
-                out JVector pointA, out JVector pointB, out JVector normal, out _)) return;
+        JVector pointA, pointB, normal;
+        if (SphereContact.TryFind(a, b, out bool touching, out pointA, out pointB, out normal))
+        {
+            if (!touching) return;
+        }
+        else if (!NarrowPhase.MprEpa(a, b, in da.Orientation, in db.Orientation, in da.Position, in db.Position,
+                out pointA, out pointB, out normal, out _))
+        {
+            return;
+        }
         if (_world.EnableAuxiliaryContactPoints)
         {
             CollisionManifold manifold = default;

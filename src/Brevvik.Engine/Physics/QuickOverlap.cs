@@ -17,7 +17,7 @@ internal static class QuickOverlap
     const float Slack = 1e-3f;
 
     /// <summary>A shape placed in the frame of the first shape's body: centre and axes.</summary>
-    struct Placed
+    internal struct Placed
     {
         public JVector Center;
         public JMatrix Axes;
@@ -50,7 +50,8 @@ internal static class QuickOverlap
         return Verdict.Unsure;
     }
 
-    static Placed Place(ColliderShape shape, in JVector origin)
+    /// <summary>Where <paramref name="shape"/> is, relative to <paramref name="origin"/>.</summary>
+    internal static Placed Place(ColliderShape shape, in JVector origin)
     {
         ref var data = ref shape.RigidBody.Data;
         JMatrix turn = JMatrix.CreateFromQuaternion(data.Orientation);
