@@ -83,13 +83,13 @@ internal sealed class ContactFinder
         JVector pointA, pointB, normal;
         if (SphereContact.TryFind(a, b, out bool touching, out pointA, out pointB, out normal))
         {
-            if (!touching) return;
-        }
-        else if (!NarrowPhase.MprEpa(a, b, in da.Orientation, in db.Orientation, in da.Position, in db.Position,
-                out pointA, out pointB, out normal, out _))
-        {
+            // A sphere's manifold is its one point (Jitter merges support points nearer than 3 cm; a sphere's lie
+            // a centimetre apart), so none is built: the seeded runs came out the same without it.
+            if (touching) _world.RegisterContact(a.ShapeId, b.ShapeId, bodyA, bodyB, in pointA, in pointB, in normal);
             return;
         }
+        if (!NarrowPhase.MprEpa(a, b, in da.Orientation, in db.Orientation, in da.Position, in db.Position,
+                out pointA, out pointB, out normal, out _)) return;
         if (_world.EnableAuxiliaryContactPoints)
         {
             CollisionManifold manifold = default;
