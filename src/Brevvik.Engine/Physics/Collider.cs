@@ -71,6 +71,7 @@ internal sealed class ColliderShape(RigidBodyShape inner, JVector translation, J
 
     /// <summary>The inner shape's faces when it is a hull.</summary>
     public ConvexPlanes? Planes => _planes;
+
     // PERF: Jitter turns the frame's matrix back into a quaternion for every box; the frame never changes (a
     // changed collider gets a new shape), so it is turned once. A frame that is no rotation takes Jitter's way.
     readonly JQuaternion _frameRotation = JQuaternion.CreateFromMatrix(rotation);

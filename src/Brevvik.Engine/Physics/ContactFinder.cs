@@ -71,7 +71,10 @@ internal sealed class ContactFinder
         if (PhysicsWorld.MayTouch(self, other)) _pairs.Add(self.ShapeId <= other.ShapeId ? (self, other) : (other, self));
     }
 
-    /// <summary>What the world's own step does with a pair (the lower id first, as its arbiters are keyed).</summary>
+    /// <summary>
+    /// What the world's own step does with a pair (the lower id first, as its arbiters are keyed), but for a pair
+    /// clearly apart (<see cref="QuickOverlap"/>) and a sphere's contact, found exactly (<see cref="SphereContact"/>).
+    /// </summary>
     void Detect(ColliderShape a, ColliderShape b)
     {
         var bodyA = a.RigidBody;
