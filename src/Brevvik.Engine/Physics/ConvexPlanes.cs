@@ -14,13 +14,21 @@ internal sealed class ConvexPlanes
     readonly JVector[] _normals;
     readonly float[] _offsets;
 
-    ConvexPlanes(JVector[] normals, float[] offsets)
+    ConvexPlanes(JVector[] normals, float[] offsets, float slack)
     {
         _normals = normals;
         _offsets = offsets;
+        Slack = slack;
     }
 
     public int Count => _normals.Length;
+
+    /// <summary>How far a point of the set may lie outside a plane (the tolerance the planes were found with).</summary>
+    public float Slack { get; }
+
+    /// <summary>Plane <paramref name="i"/>: the points x with <c>Normal · x &lt;= Offset</c>, the normal outward and of unit length.</summary>
+    public ref readonly JVector Normal(int i) => ref _normals[i];
+    public float Offset(int i) => _offsets[i];
 
     /// <summary>Every plane through three of the points with all the points on its inner side, each once.</summary>
     public static ConvexPlanes Of(ReadOnlySpan<JVector> points)
@@ -50,7 +58,7 @@ internal sealed class ConvexPlanes
             if (above > 0) { n = -n; d = -d; }
             if (!Known(normals, offsets, n, d, slack)) { normals.Add(n); offsets.Add(d); }
         }
-        return new ConvexPlanes([.. normals], [.. offsets]);
+        return new ConvexPlanes([.. normals], [.. offsets], slack);
     }
 
     static bool Known(List<JVector> normals, List<float> offsets, JVector n, float d, float slack)

@@ -391,12 +391,14 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
 
     void Attach(Collider c, RigidBody b)
     {
-        var relative = ScaledPose.Relative(c.Transform, b.Transform);
+        Vector3 bodyScale = b.Transform.LossyScale;
+        var relative = ScaledPose.Relative(c.Transform, b.Transform, bodyScale);
         if (!SetShape(c, b.Handle!, relative)) return;
         c.Body = b;
         c.StaticBody = null;
         c.LastPose = relative;
-        c.Stamp.Capture(c.Transform);
+        c.Stamp.Capture(c.Transform, b.Transform);
+        c.BodyScale = bodyScale;
         c.InWorld = true;
         c.Transform.CountPhysics(0, 1);
         b.Colliders.Add(c);
@@ -629,12 +631,16 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         }
         bool shapesChanged = false;
         var colliders = b.Colliders;
+        // PERF: a collider's pose on its body depends on the transforms below the body and the body's scale alone:
+        // the body moves every step, and a stamp up to the root broke with it, rebuilding every pose to find it unchanged.
+        Vector3 bodyScale = t.LossyScale;
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (!c.ShapeDirty && c.Stamp.Matches(c.Transform)) continue;
-            c.Stamp.Capture(c.Transform);
-            var relative = ScaledPose.Relative(c.Transform, t);
+            if (!c.ShapeDirty && c.BodyScale == bodyScale && c.Stamp.Matches(c.Transform, t)) continue;
+            c.Stamp.Capture(c.Transform, t);
+            c.BodyScale = bodyScale;
+            var relative = ScaledPose.Relative(c.Transform, t, bodyScale);
             if (!c.ShapeDirty && relative.Equals(c.LastPose)) continue;
             SetShape(c, h, relative);
             c.LastPose = relative;

@@ -13,7 +13,7 @@ namespace Brevvik.Engine;
 /// </summary>
 internal sealed class StaticIndex
 {
-    struct Entry
+    public struct Entry
     {
         public JBoundingBox Box;
         public ColliderShape Shape;
@@ -26,10 +26,21 @@ internal sealed class StaticIndex
     // The longest box along z: a box meeting a stretch begins at most this far before it.
     float _longest;
     bool _stale = true;
+    int _version;
 
     public StaticIndex(List<Collider> statics) => _statics = statics;
 
     public int Count => _count;
+
+    /// <summary>Changes whenever the index is built anew: what was taken from it before may be out of date.</summary>
+    public int Version
+    {
+        get
+        {
+            Refresh();
+            return _version;
+        }
+    }
 
     public void MarkStale() => _stale = true;
 
@@ -42,6 +53,18 @@ internal sealed class StaticIndex
             ref Entry e = ref _entries[i];
             if (e.Box.Min.Z > box.Max.Z) break;
             if (PhysicsWorld.Overlap(in e.Box, in box)) into.Add(e.Shape);
+        }
+    }
+
+    /// <summary>As <see cref="Query(in JBoundingBox, List{ColliderShape})"/>, with the (widened) boxes.</summary>
+    public void Query(in JBoundingBox box, List<Entry> into)
+    {
+        Refresh();
+        for (int i = First(box.Min.Z); i < _count; i++)
+        {
+            ref Entry e = ref _entries[i];
+            if (e.Box.Min.Z > box.Max.Z) break;
+            if (PhysicsWorld.Overlap(in e.Box, in box)) into.Add(e);
         }
     }
 
@@ -101,6 +124,7 @@ internal sealed class StaticIndex
     {
         if (!_stale) return;
         _stale = false;
+        _version++;
         if (_entries.Length < _statics.Count) _entries = new Entry[Math.Max(_statics.Count, _entries.Length * 2)];
         _count = 0;
         _longest = 0f;
