@@ -108,9 +108,6 @@ internal sealed class ColliderShape(RigidBodyShape inner, JVector translation, J
         return hit;
     }
 
-    /// <summary>The hull's faces, when the inner shape is a hull with known faces.</summary>
-    public ConvexPlanes? Planes => _planes;
-
     /// <summary>
     /// True when <see cref="InnerRayCast"/>, between a <see cref="ShapeFrame"/>'s turns, casts as
     /// <see cref="RigidBodyShape.RayCast"/> does: a carried box, sphere or hull with faces.
