@@ -167,13 +167,14 @@ public class BackgroundFileWriterTests : IDisposable
             _writer.Submit(snapshot);
             _writer.Flush();
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        long allocated = AllocationMeter.BytesAllocatedBy(() =>
         {
-            snapshot[0] = (byte)(10 + i);
-            _writer.Submit(snapshot);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 100; i++)
+            {
+                snapshot[0] = (byte)(10 + i);
+                _writer.Submit(snapshot);
+            }
+        });
         _writer.Flush();
         Assert.Equal(0, allocated);
     }

@@ -140,11 +140,13 @@ public class PhysicsQueryTests : PhysicsFixture
         for (int i = 0; i < 50; i++) Step();
         int staysBefore = counter.Stays;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) Step();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        int steps = 0;
+        long allocated = AllocationMeter.BytesAllocatedBy(() =>
+        {
+            for (int i = 0; i < 200; i++, steps++) Step();
+        });
 
-        Assert.Equal(staysBefore + 200, counter.Stays);
+        Assert.Equal(staysBefore + steps, counter.Stays);
         Assert.True(counter.Entries > 0);
         Assert.Equal(0, allocated);
     }

@@ -121,9 +121,10 @@ public class ParticleEmitterTests : IDisposable
         e.EmissionRate = 500f;
         e.Owner.SetActive(true);
         e.Simulate(0.02f); // warm up
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) e.Simulate(0.02f);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, AllocationMeter.BytesAllocatedBy(() =>
+        {
+            for (int i = 0; i < 200; i++) e.Simulate(0.02f);
+        }));
     }
 
     /// <summary>Alive counts per frame, the frame Finished came, and the next number of the game's sequence.</summary>

@@ -303,9 +303,10 @@ public class TweenTests : IDisposable
         _host.Step(200);
         var runner = _host.Scene.GetSystem<TweenRunner>();
         for (int i = 0; i < 200; i++) runner.Frame(); // warm up every path once more
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++) runner.Frame();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.BytesAllocatedBy(() =>
+        {
+            for (int i = 0; i < 1000; i++) runner.Frame();
+        }));
         Assert.Equal(3, runner.Count);
     }
 }

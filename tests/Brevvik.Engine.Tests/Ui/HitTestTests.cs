@@ -217,8 +217,9 @@ public class HitTestTests : IDisposable
         var point = new Vector2(310f, 552f);
         UiHitTester.Hit(point);
         _host.Step(); // warm up, including the canvas's layout pass
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) UiHitTester.Hit(point + new Vector2(0f, i));
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, AllocationMeter.BytesAllocatedBy(() =>
+        {
+            for (int i = 0; i < 100; i++) UiHitTester.Hit(point + new Vector2(0f, i));
+        }));
     }
 }
