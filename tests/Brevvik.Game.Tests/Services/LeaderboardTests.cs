@@ -45,15 +45,33 @@ public sealed class LeaderboardTests : IDisposable
         Assert.Equal(2L, board.BestScore(GameServicesController.Instance.LeaderboardID));
     }
 
-    [Fact]
-    public void AnUnreadableFileIsKeptAsideAndANewOneBegins()
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[7]")]
+    [InlineData("{\"levels\": 1.5}")]
+    [InlineData("{\"levels\": \"7\"}")]
+    [InlineData("{\"levels\": 99999999999999999999}")]
+    public void AnUnreadableFileIsKeptAsideAndANewOneBegins(string contents)
     {
-        System.IO.File.WriteAllText(FilePath, "{ not json");
+        System.IO.File.WriteAllText(FilePath, contents);
         var board = new LocalLeaderboard(FilePath);
         bool? ok = null;
         board.ReportScore(7, "levels", (success, _) => ok = success);
         Assert.True(ok);
-        Assert.Equal(7L, File()["levels"]);
-        Assert.Equal("{ not json", System.IO.File.ReadAllText(FilePath + ".bad"));
+        Assert.Equal(new Dictionary<string, long> { ["levels"] = 7 }, File());
+        Assert.Equal(contents, System.IO.File.ReadAllText(FilePath + ".bad"));
+    }
+
+    [Fact]
+    public void AnotherBoardReadsTheScoresBackAndKeepsTheBest()
+    {
+        var first = new LocalLeaderboard(FilePath);
+        first.ReportScore(5_000_000_000, "tricks", null);
+        first.ReportScore(3, "levels", null);
+        var second = new LocalLeaderboard(FilePath);
+        Assert.Equal(5_000_000_000, second.BestScore("tricks"));
+        second.ReportScore(2, "levels", null);
+        Assert.Equal(3, new LocalLeaderboard(FilePath).BestScore("levels"));
+        Assert.Null(second.BestScore("weekly"));
     }
 }
