@@ -15,16 +15,23 @@ public interface ILeaderboardService
 
 /// <summary>
 /// The desktop's leaderboard: the local player (the profile on this machine) is the signed-in user, and
-/// each leaderboard keeps its best score in leaderboard.json in the data folder.
+/// each leaderboard keeps its best score in leaderboard.json in the data folder. The file is written by a
+/// background writer, as the save is: a new best is reported done once handed over, and a write that fails
+/// is logged. PERF: a synced write on the game's thread cost 0.4-3.6 ms at nearly every race end.
 /// </summary>
-public sealed class LocalLeaderboard : ILeaderboardService
+public sealed class LocalLeaderboard : ILeaderboardService, IDisposable
 {
     public const string FileName = "leaderboard.json";
 
     readonly string _path;
+    readonly BackgroundFileWriter _writer;
     Dictionary<string, long>? _best;
 
-    public LocalLeaderboard(string? path = null) => _path = path ?? Path.Combine(DataFolder.Resolve(), FileName);
+    public LocalLeaderboard(string? path = null)
+    {
+        _path = path ?? Path.Combine(DataFolder.Resolve(), FileName);
+        _writer = new BackgroundFileWriter(WriteFile, "leaderboard writer");
+    }
 
     /// <summary>On unless signed out; the game itself never signs in or out.</summary>
     public bool IsLocalUserSignedIn { get; set; } = true;
@@ -52,16 +59,31 @@ public sealed class LocalLeaderboard : ILeaderboardService
             return;
         }
         scores[leaderboardId] = score;
+        _writer.Submit(Encode(scores));
+        done?.Invoke(true, null);
+    }
+
+    /// <summary>Writes that could not be done (each logged).</summary>
+    public int FailedWrites => _writer.Failed;
+
+    /// <summary>Waits until every score handed over is in the file or its write has failed.</summary>
+    public void Flush() => _writer.Flush();
+
+    /// <summary>Writes what is waiting and stops the writer; later scores are written at once.</summary>
+    public void Dispose() => _writer.Dispose();
+
+    bool WriteFile(ReadOnlySpan<byte> bytes)
+    {
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-            AtomicFile.Write(_path, Encode(scores));
-            done?.Invoke(true, null);
+            AtomicFile.Write(_path, bytes);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Could not write the leaderboard to {_path}: {e.Message}");
-            done?.Invoke(false, e.Message);
+            return false;
         }
     }
 
