@@ -317,3 +317,55 @@ public sealed class BodyPlacementTests
         return body;
     }
 }
+
+/// <summary>A body's kept statics must give each of its shapes what a search of the whole index gives.</summary>
+public sealed class NearbyStaticsTests : PhysicsFixture
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void AWanderingBoxGetsWhatTheIndexGivesEvenAsStaticsMove(int seed)
+    {
+        var random = new Random(seed);
+        var statics = new List<SceneObject>();
+        for (int i = 0; i < 60; i++)
+        {
+            var at = new Vector3(Next(random, -2, 2), Next(random, -1, 1), Next(random, 0, 60));
+            var size = new Vector3(Next(random, 0.5f, 3), Next(random, 0.3f, 2), i % 8 == 0 ? 30f : Next(random, 0.5f, 4));
+            statics.Add(StaticBox("s" + i, at, size, rotation: Quaternion.CreateFromYawPitchRoll(Next(random, -1, 1), 0, 0), trigger: i % 4 == 0));
+        }
+        Physics.FixedStep(Dt);
+        var colliders = statics.Select(s => s.GetComponent<Collider>()!).ToList();
+        var index = new StaticIndex(colliders);
+        var nearby = new NearbyStatics();
+        var expected = new List<ColliderShape>();
+        var actual = new List<ColliderShape>();
+        var at0 = new JVector(0, 0, 0);
+        int met = 0;
+        for (int step = 0; step < 600; step++)
+        {
+            // Mostly small steps along the track, now and then a jump (a teleport) or a static moved.
+            at0 += step % 97 == 0 ? new JVector(0, 0, Next(random, -20, 20)) : new JVector(Next(random, -0.2f, 0.2f), Next(random, -0.3f, 0.3f), Next(random, 0, 1.2f));
+            if (at0.Z > 60) at0.Z = 0;
+            if (step % 53 == 0)
+            {
+                var moved = statics[random.Next(statics.Count)];
+                moved.Transform.Position = new Vector3(at0.X, at0.Y, at0.Z + Next(random, -1, 1));
+                Physics.FixedStep(Dt);
+                index.MarkStale();
+            }
+            var body = new JBoundingBox(at0 - new JVector(0.5f, 1, 1), at0 + new JVector(0.5f, 1, 1));
+            // One shape of the body: a part of its box.
+            var shape = step % 2 == 0 ? body : new JBoundingBox(body.Min, at0);
+            expected.Clear();
+            actual.Clear();
+            index.Query(in shape, expected);
+            nearby.Query(index, in body, in shape, actual);
+            Assert.Equal(expected, actual);
+            met += expected.Count;
+        }
+        Assert.True(met > 600, $"only {met} statics met");
+    }
+
+    static float Next(Random random, float min, float max) => min + (float)random.NextDouble() * (max - min);
+}

@@ -128,17 +128,20 @@ public class PhysicsQueryTests : PhysicsFixture
         var counter = box.Owner.AddComponent<ContactCounter>();
         var sensor = new SceneObject("sensor", box.Transform);
         sensor.AddComponent<SphereCollider>().IsTrigger = true;
-        for (int i = 0; i < 50; i++) Physics.FixedStep(Dt);
-        int staysBefore = counter.Stays;
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
+        void Step()
         {
             box.AddForce(new Vector3(0, 0, 0.01f), ForceMode.Impulse);
             Physics.FixedStep(Dt);
             Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out _);
             Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, float.PositiveInfinity, out _, box);
         }
+        // Every path runs before the count: a class first used inside it would count its statics, or not when a
+        // test running beside this one used it first.
+        for (int i = 0; i < 50; i++) Step();
+        int staysBefore = counter.Stays;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) Step();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(staysBefore + 200, counter.Stays);

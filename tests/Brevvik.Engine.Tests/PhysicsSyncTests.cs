@@ -158,6 +158,44 @@ public class PhysicsSyncTests : PhysicsFixture
         }
     }
 
+    [Fact]
+    public void ABodysShapesAreKeptWhileItMovesAndRebuiltWhenWhatIsBelowItOrItsScaleChanges()
+    {
+        var holder = new SceneObject("holder");
+        var bike = DynamicBox("bike", new Vector3(0, 3, 0));
+        bike.IsKinematic = true;
+        bike.Transform.SetParent(holder.Transform);
+        var arm = new SceneObject("arm", bike.Transform);
+        var plate = new SceneObject("plate", arm.Transform);
+        plate.AddComponent<BoxCollider>().Size = new Vector3(1, 0.2f, 1);
+        Physics.FixedStep(Dt);
+        var own = bike.GetComponent<BoxCollider>()!;
+        var ownShape = own.Shape;
+        var plateShape = plate.GetComponent<BoxCollider>()!.Shape;
+
+        // The body moved by script, then its holder: the shapes sit where the body went, unbuilt.
+        bike.Transform.Position = new Vector3(0, 5, 0);
+        holder.Transform.Position = new Vector3(0, 1, 0);
+        Physics.FixedStep(Dt);
+        Assert.Same(ownShape, own.Shape);
+        Assert.Same(plateShape, plate.GetComponent<BoxCollider>()!.Shape);
+        Assert.True(Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out var hit));
+        Assert.Equal(6.5f, hit.Point.Y, 3);
+
+        // A transform between the collider and the body moves: that shape only is built again.
+        arm.Transform.LocalPosition = new Vector3(0, 1, 0);
+        Assert.True(Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out hit));
+        Assert.Equal(7.1f, hit.Point.Y, 3);
+        Assert.Same(ownShape, own.Shape);
+
+        // The holder is scaled: the body's scale changes with no transform below it changed.
+        holder.Transform.LocalScale = new Vector3(1, 2, 1);
+        Assert.True(Physics.Raycast(new Vector3(0, 30, 0), -Vector3.UnitY, out hit));
+        // The body at y 1 + 2 * 5 = 11; the arm 2 higher, the plate 0.2 thick scaled to 0.4.
+        Assert.Equal(13.2f, hit.Point.Y, 3);
+        Assert.NotSame(ownShape, own.Shape);
+    }
+
     static SceneObject Wedge(string name, Vector3 position, List<Vector3> points)
     {
         var o = new SceneObject(name);

@@ -22,9 +22,11 @@ public abstract class Collider : Component
     [NonCopied] internal bool InWorld, Pending, ShapeDirty;
     /// <summary>Static and disabled: its carrier and shape wait out of the tree (see <see cref="PhysicsWorld"/>).</summary>
     [NonCopied] internal bool Parked;
-    /// <summary>Static: the world pose last placed. Attached: the pose relative to the body last built. The stamp: its chain then.</summary>
+    /// <summary>Static: the world pose last placed. Attached: the pose relative to the body last built. The stamp: its chain then (up to the body when attached).</summary>
     [NonCopied] internal ScaledPose LastPose;
     [NonCopied] internal ChainStamp Stamp;
+    /// <summary>Attached: the body's lossy scale that <see cref="LastPose"/> was built with (the stamp stops below the body).</summary>
+    [NonCopied] internal Vector3 BodyScale;
     [NonCopied] internal PhysicsWorld? World;
 
     /// <summary>The body this collider moves with, or null when static or not in the world.</summary>
@@ -64,6 +66,31 @@ internal sealed class ColliderShape(RigidBodyShape inner, JVector translation, J
     readonly RigidBodyShape _inner = inner;
     readonly ConvexPlanes? _planes = planes;
 
+    /// <summary>The shape about its own centre, before the frame.</summary>
+    public RigidBodyShape Inner => _inner;
+
+    /// <summary>The inner shape's faces when it is a hull.</summary>
+    public ConvexPlanes? Planes => _planes;
+
+    // PERF: Jitter turns the frame's matrix back into a quaternion for every box; the frame never changes (a
+    // changed collider gets a new shape), so it is turned once. A frame that is no rotation takes Jitter's way.
+    readonly JQuaternion _frameRotation = JQuaternion.CreateFromMatrix(rotation);
+    readonly bool _rotationFrame = Jitter2.LinearMath.MathHelper.IsRotationMatrix(rotation);
+
+    /// <summary>Whether the frame is a rotation (always, but for a matrix that rounding left skewed).</summary>
+    public bool RotationFrame => _rotationFrame;
+
+    /// <summary>What Jitter computes for a transformed shape, with the frame's rotation kept.</summary>
+    public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
+    {
+        if (!_rotationFrame)
+        {
+            base.CalculateBoundingBox(in orientation, in position, out box);
+            return;
+        }
+        OriginalShape.CalculateBoundingBox(orientation * _frameRotation, JVector.Transform(Translation, orientation) + position, out box);
+    }
+
     /// <summary>
     /// PERF: boxes, spheres and hulls with known faces are cast at exactly in the inner shape's frame instead
     /// of by Jitter's iterative cast through the support points of the whole transformed shape.
@@ -80,4 +107,22 @@ internal sealed class ColliderShape(RigidBodyShape inner, JVector translation, J
         normal = JVector.Transform(normal, in rotation);
         return hit;
     }
+
+    /// <summary>
+    /// True when <see cref="InnerRayCast"/>, between a <see cref="ShapeFrame"/>'s turns, casts as
+    /// <see cref="RigidBodyShape.RayCast"/> does: a carried box, sphere or hull with faces.
+    /// </summary>
+    public bool CastsInner => RigidBody is not null && (_planes is not null || _inner is BoxShape or SphereShape);
+
+    /// <summary>Where the shape is now: its carrier's pose and its own place on the carrier.</summary>
+    public ShapeFrame Frame => new(RigidBody.Data.Position, RigidBody.Data.Orientation, Translation, Transformation);
+
+    /// <summary>
+    /// The cast in the inner shape's frame (<see cref="ShapeFrame.ToInner"/>), with the direction's
+    /// <see cref="ConvexPlanes.Along"/> for a hull: the normal is the inner frame's (<see cref="ShapeFrame.ToWorldNormal"/>).
+    /// </summary>
+    public bool InnerRayCast(in JVector origin, in JVector direction, ReadOnlySpan<float> along, out JVector normal, out float lambda) =>
+        _planes is { } planes
+            ? planes.RayCast(in origin, along, out normal, out lambda)
+            : _inner.LocalRayCast(in origin, in direction, out normal, out lambda);
 }

@@ -31,7 +31,8 @@ internal sealed class ContactFinder
         _pairs.Clear();
         for (int i = 0; i < bodies.Count; i++)
         {
-            var colliders = bodies[i].Colliders;
+            var body = bodies[i];
+            var colliders = body.Colliders;
             for (int c = 0; c < colliders.Count; c++)
             {
                 // A trigger never reaches the solver (PhysicsWorld.MayTouch): half the bodies' shapes are sensors.
@@ -39,7 +40,7 @@ internal sealed class ContactFinder
                 var self = colliders[c].Shape!;
                 JBoundingBox box = self.WorldBoundingBox;
                 _candidates.Clear();
-                _statics.Query(in box, _candidates);
+                body.Nearby.Query(_statics, in body.ShapesBox, in box, _candidates);
                 for (int k = 0; k < _candidates.Count; k++) Consider(self, _candidates[k]);
                 // Each pair of bodies once: the later body's shapes are met by the earlier's.
                 for (int j = i + 1; j < bodies.Count; j++)
@@ -70,15 +71,28 @@ internal sealed class ContactFinder
         if (PhysicsWorld.MayTouch(self, other)) _pairs.Add(self.ShapeId <= other.ShapeId ? (self, other) : (other, self));
     }
 
-    /// <summary>What the world's own step does with a pair (the lower id first, as its arbiters are keyed).</summary>
+    /// <summary>
+    /// What the world's own step does with a pair (the lower id first, as its arbiters are keyed), but for a pair
+    /// clearly apart (<see cref="QuickOverlap"/>) and a sphere's contact, found exactly (<see cref="SphereContact"/>).
+    /// </summary>
     void Detect(ColliderShape a, ColliderShape b)
     {
         var bodyA = a.RigidBody;
         var bodyB = b.RigidBody;
         ref var da = ref bodyA.Data;
         ref var db = ref bodyB.Data;
+        // PERF: a pair clearly apart needs no contact search (it would find none): a fifth of those whose boxes meet.
+        if (QuickOverlap.Of(a, b) == Verdict.Apart) return;
+        JVector pointA, pointB, normal;
+        if (SphereContact.TryFind(a, b, out bool touching, out pointA, out pointB, out normal))
+        {
+            // A sphere's manifold is its one point (Jitter merges support points nearer than 3 cm; a sphere's lie
+            // a centimetre apart), so none is built: the seeded runs came out the same without it.
+            if (touching) _world.RegisterContact(a.ShapeId, b.ShapeId, bodyA, bodyB, in pointA, in pointB, in normal);
+            return;
+        }
         if (!NarrowPhase.MprEpa(a, b, in da.Orientation, in db.Orientation, in da.Position, in db.Position,
-                out JVector pointA, out JVector pointB, out JVector normal, out _)) return;
+                out pointA, out pointB, out normal, out _)) return;
         if (_world.EnableAuxiliaryContactPoints)
         {
             CollisionManifold manifold = default;

@@ -14,13 +14,21 @@ internal sealed class ConvexPlanes
     readonly JVector[] _normals;
     readonly float[] _offsets;
 
-    ConvexPlanes(JVector[] normals, float[] offsets)
+    ConvexPlanes(JVector[] normals, float[] offsets, float slack)
     {
         _normals = normals;
         _offsets = offsets;
+        Slack = slack;
     }
 
     public int Count => _normals.Length;
+
+    /// <summary>How far a point of the set may lie outside a plane (the tolerance the planes were found with).</summary>
+    public float Slack { get; }
+
+    /// <summary>Plane <paramref name="i"/>: the points x with <c>Normal · x &lt;= Offset</c>, the normal outward and of unit length.</summary>
+    public ref readonly JVector Normal(int i) => ref _normals[i];
+    public float Offset(int i) => _offsets[i];
 
     /// <summary>Every plane through three of the points with all the points on its inner side, each once.</summary>
     public static ConvexPlanes Of(ReadOnlySpan<JVector> points)
@@ -50,7 +58,7 @@ internal sealed class ConvexPlanes
             if (above > 0) { n = -n; d = -d; }
             if (!Known(normals, offsets, n, d, slack)) { normals.Add(n); offsets.Add(d); }
         }
-        return new ConvexPlanes([.. normals], [.. offsets]);
+        return new ConvexPlanes([.. normals], [.. offsets], slack);
     }
 
     static bool Known(List<JVector> normals, List<float> offsets, JVector n, float d, float slack)
@@ -66,21 +74,34 @@ internal sealed class ConvexPlanes
     /// </summary>
     public bool RayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
     {
+        Span<float> along = stackalloc float[_normals.Length];
+        Along(in direction, along);
+        return RayCast(in origin, along, out normal, out lambda);
+    }
+
+    /// <summary>How fast a ray along <paramref name="direction"/> nears each face, for <see cref="RayCast(in JVector, ReadOnlySpan{float}, out JVector, out float)"/>.</summary>
+    public void Along(in JVector direction, Span<float> into)
+    {
+        for (int i = 0; i < _normals.Length; i++) into[i] = JVector.Dot(_normals[i], direction);
+    }
+
+    /// <summary>The cast with the direction's <see cref="Along"/> worked out before: the same for every ray along it.</summary>
+    public bool RayCast(in JVector origin, ReadOnlySpan<float> along, out JVector normal, out float lambda)
+    {
         normal = JVector.Zero;
         lambda = 0f;
         float exit = float.PositiveInfinity;
         for (int i = 0; i < _normals.Length; i++)
         {
             ref readonly JVector n = ref _normals[i];
-            float along = JVector.Dot(n, direction);
             float gap = _offsets[i] - JVector.Dot(n, origin);
-            if (MathF.Abs(along) < 1e-22f)
+            if (MathF.Abs(along[i]) < 1e-22f)
             {
                 if (gap < 0f) return false;
                 continue;
             }
-            float t = gap / along;
-            if (along < 0f)
+            float t = gap / along[i];
+            if (along[i] < 0f)
             {
                 if (t > lambda) { lambda = t; normal = n; }
             }

@@ -39,11 +39,14 @@ internal struct ScaledPose : IEquatable<ScaledPose>
     /// The pose of <paramref name="t"/> in the unscaled frame of <paramref name="root"/> (an ancestor or
     /// itself), built from local values only so that an unchanged chain gives bit-identical results.
     /// </summary>
-    public static ScaledPose Relative(Transform t, Transform root)
+    public static ScaledPose Relative(Transform t, Transform root) => Relative(t, root, root.LossyScale);
+
+    /// <summary>As <see cref="Relative(Transform, Transform)"/>, with the root's lossy scale already at hand.</summary>
+    public static ScaledPose Relative(Transform t, Transform root, Vector3 rootScale)
     {
         var pose = Identity;
         for (var cur = t; cur != root && cur is not null; cur = cur.Parent) pose = LocalOf(cur).Then(pose);
-        return new ScaledPose { Rotation = Quaternion.Identity, Scale = root.LossyScale }.Then(pose);
+        return new ScaledPose { Rotation = Quaternion.Identity, Scale = rootScale }.Then(pose);
     }
 
     public readonly bool Equals(ScaledPose o) => Position == o.Position && Rotation == o.Rotation && Scale == o.Scale;

@@ -210,8 +210,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         float lambda = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
         _staticIndex.RayCast(in from, in towards, ref nearest, ref normal, ref lambda);
         // Bodies only before the static hit: a body off the ray's stretch is passed by comparisons alone.
-        JVector end = from + towards * lambda;
-        var span = new JBoundingBox(JVector.Min(from, end), JVector.Max(from, end));
+        var span = StaticIndex.Span(in from, in towards, lambda);
         for (int i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i];
@@ -392,12 +391,14 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
 
     void Attach(Collider c, RigidBody b)
     {
-        var relative = ScaledPose.Relative(c.Transform, b.Transform);
+        Vector3 bodyScale = b.Transform.LossyScale;
+        var relative = ScaledPose.Relative(c.Transform, b.Transform, bodyScale);
         if (!SetShape(c, b.Handle!, relative)) return;
         c.Body = b;
         c.StaticBody = null;
         c.LastPose = relative;
-        c.Stamp.Capture(c.Transform);
+        c.Stamp.Capture(c.Transform, b.Transform);
+        c.BodyScale = bodyScale;
         c.InWorld = true;
         c.Transform.CountPhysics(0, 1);
         b.Colliders.Add(c);
@@ -630,12 +631,16 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         }
         bool shapesChanged = false;
         var colliders = b.Colliders;
+        // PERF: a collider's pose on its body depends on the transforms below the body and the body's scale alone:
+        // the body moves every step, and a stamp up to the root broke with it, rebuilding every pose to find it unchanged.
+        Vector3 bodyScale = t.LossyScale;
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (!c.ShapeDirty && c.Stamp.Matches(c.Transform)) continue;
-            c.Stamp.Capture(c.Transform);
-            var relative = ScaledPose.Relative(c.Transform, t);
+            if (!c.ShapeDirty && c.BodyScale == bodyScale && c.Stamp.Matches(c.Transform, t)) continue;
+            c.Stamp.Capture(c.Transform, t);
+            c.BodyScale = bodyScale;
+            var relative = ScaledPose.Relative(c.Transform, t, bodyScale);
             if (!c.ShapeDirty && relative.Equals(c.LastPose)) continue;
             SetShape(c, h, relative);
             c.LastPose = relative;

@@ -65,6 +65,7 @@ public sealed class RigidBody : Component
     [NonCopied] internal bool MovedThisStep;
     /// <summary>Around the world boxes of all its shapes (see <see cref="BodyShapes.Enclose"/>).</summary>
     [NonCopied] internal JBoundingBox ShapesBox;
+    [NonCopied] internal readonly NearbyStatics Nearby = new();
 
     /// <summary>Mass in kilograms (positive).</summary>
     public float Mass

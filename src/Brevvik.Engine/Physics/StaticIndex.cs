@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Jitter2.LinearMath;
 
 namespace Brevvik.Engine;
@@ -12,22 +13,34 @@ namespace Brevvik.Engine;
 /// </summary>
 internal sealed class StaticIndex
 {
-    struct Entry
+    public struct Entry
     {
         public JBoundingBox Box;
         public ColliderShape Shape;
     }
 
     readonly List<Collider> _statics;
+    readonly DownCastIndex _down = new();
     Entry[] _entries = new Entry[128];
     int _count;
     // The longest box along z: a box meeting a stretch begins at most this far before it.
     float _longest;
     bool _stale = true;
+    int _version;
 
     public StaticIndex(List<Collider> statics) => _statics = statics;
 
     public int Count => _count;
+
+    /// <summary>Changes whenever the index is built anew: what was taken from it before may be out of date.</summary>
+    public int Version
+    {
+        get
+        {
+            Refresh();
+            return _version;
+        }
+    }
 
     public void MarkStale() => _stale = true;
 
@@ -43,6 +56,18 @@ internal sealed class StaticIndex
         }
     }
 
+    /// <summary>As <see cref="Query(in JBoundingBox, List{ColliderShape})"/>, with the (widened) boxes.</summary>
+    public void Query(in JBoundingBox box, List<Entry> into)
+    {
+        Refresh();
+        for (int i = First(box.Min.Z); i < _count; i++)
+        {
+            ref Entry e = ref _entries[i];
+            if (e.Box.Min.Z > box.Max.Z) break;
+            if (PhysicsWorld.Overlap(in e.Box, in box)) into.Add(e);
+        }
+    }
+
     /// <summary>
     /// The nearest solid static the ray meets before <paramref name="lambda"/>, as the tree's cast found it: a
     /// trigger or a shape the ray starts inside is not hit. Leaves the arguments as they are when nothing is nearer.
@@ -50,10 +75,16 @@ internal sealed class StaticIndex
     public void RayCast(in JVector origin, in JVector direction, ref ColliderShape? nearest, ref JVector normal, ref float lambda)
     {
         Refresh();
-        // The box around the ray up to the bound (finite: float.MaxValue when the reach is unbounded); a static
-        // outside it is passed by a few comparisons. The game's rays are vertical: a point in x and z.
-        JVector end = origin + direction * lambda;
-        var span = new JBoundingBox(JVector.Min(origin, end), JVector.Max(origin, end));
+        if (DownCastIndex.Serves(in direction)) _down.RayCast(in origin, ref nearest, ref normal, ref lambda);
+        else RayCastAnyWay(in origin, in direction, ref nearest, ref normal, ref lambda);
+    }
+
+    /// <summary><see cref="RayCast"/> for any direction, by the sorted boxes.</summary>
+    internal void RayCastAnyWay(in JVector origin, in JVector direction, ref ColliderShape? nearest, ref JVector normal, ref float lambda)
+    {
+        Refresh();
+        // A static outside the box around the ray up to the bound is passed by a few comparisons.
+        var span = Span(in origin, in direction, lambda);
         for (int i = First(span.Min.Z); i < _count; i++)
         {
             ref Entry e = ref _entries[i];
@@ -65,6 +96,14 @@ internal sealed class StaticIndex
             normal = n;
             lambda = l;
         }
+    }
+
+    /// <summary>The box around a ray up to <paramref name="lambda"/> (finite: float.MaxValue when the reach is unbounded).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static JBoundingBox Span(in JVector origin, in JVector direction, float lambda)
+    {
+        JVector end = origin + direction * lambda;
+        return new JBoundingBox(JVector.Min(origin, end), JVector.Max(origin, end));
     }
 
     /// <summary>The first entry that may reach <paramref name="z"/>: none before it begins late enough.</summary>
@@ -85,6 +124,7 @@ internal sealed class StaticIndex
     {
         if (!_stale) return;
         _stale = false;
+        _version++;
         if (_entries.Length < _statics.Count) _entries = new Entry[Math.Max(_statics.Count, _entries.Length * 2)];
         _count = 0;
         _longest = 0f;
@@ -96,6 +136,9 @@ internal sealed class StaticIndex
             _longest = MathF.Max(_longest, box.Max.Z - box.Min.Z);
         }
         _entries.AsSpan(0, _count).Sort(ByStart);
+        _down.Clear();
+        for (int i = 0; i < _count; i++) _down.Add(in _entries[i].Box, _entries[i].Shape);
+        _down.Seal();
     }
 
     // A cached delegate: sorting with a comparer object allocates on every call. Ties go by shape id, so the

@@ -7,7 +7,7 @@ namespace Brevvik.Engine;
 /// Finds overlaps involving a trigger after each step (triggers never reach the solver) and reports
 /// entry once and exit once per pair. Only shapes on bodies look around, so static triggers are found
 /// by the bodies that enter them, and two static colliders never pair. Statics are found in the
-/// <see cref="StaticIndex"/>, other bodies' shapes by a loop over them (<see cref="BodyShapes"/>).
+/// <see cref="StaticIndex"/> (by way of each body's <see cref="NearbyStatics"/>), other bodies' shapes by a loop over them (<see cref="BodyShapes"/>).
 /// </summary>
 internal sealed class TriggerTracker
 {
@@ -28,9 +28,10 @@ internal sealed class TriggerTracker
     void Probe(Collider self, StaticIndex statics, List<RigidBody> bodies, int index)
     {
         var shape = self.Shape!;
+        var body = bodies[index];
         JBoundingBox box = shape.WorldBoundingBox;
         _candidates.Clear();
-        statics.Query(in box, _candidates);
+        body.Nearby.Query(statics, in body.ShapesBox, in box, _candidates);
         for (int i = 0; i < _candidates.Count; i++) Consider(self, shape, _candidates[i]);
         JBoundingBox wide = BodyShapes.Widened(in box);
         for (int j = index + 1; j < bodies.Count; j++)
@@ -52,11 +53,17 @@ internal sealed class TriggerTracker
         var body = shape.RigidBody;
         var otherBody = other.RigidBody;
         if (otherBody == body) return;
+        // Most pairs are clearly apart: they are let go before the lookup.
+        var verdict = QuickOverlap.Of(shape, other);
+        if (verdict == Verdict.Apart) return;
         var key = new PairKey(self.Id, otherCollider.Id);
         if (_current.ContainsKey(key)) return;
-        JQuaternion q1 = body.Orientation, q2 = otherBody.Orientation;
-        JVector p1 = body.Position, p2 = otherBody.Position;
-        if (!NarrowPhase.Overlap(shape, other, q1, q2, p1, p2)) return;
+        if (verdict == Verdict.Unsure)
+        {
+            JQuaternion q1 = body.Orientation, q2 = otherBody.Orientation;
+            JVector p1 = body.Position, p2 = otherBody.Position;
+            if (!NarrowPhase.Overlap(shape, other, q1, q2, p1, p2)) return;
+        }
         _current.Add(key, new PairState { A = self, B = otherCollider });
     }
 
