@@ -28,7 +28,8 @@ internal static class TemplateCopier
         var pairs = new List<(Component from, Component to)>();
         // Build the copy as a template first so no callback sees a half-copied tree.
         var root = CopyTree(scene, original, map, pairs);
-        foreach (var (from, to) in pairs) CopyFields(from, to, map);
+        var mapItem = ItemMapping(map);
+        foreach (var (from, to) in pairs) CopyFields(from, to, map, mapItem);
 
         var t = root.Transform;
         if (position is not null) t.LocalPosition = position.Value;
@@ -95,16 +96,16 @@ internal static class TemplateCopier
         foreach (var child in obj.Transform.ChildList) MarkInactive(child.Owner);
     }
 
-    static void CopyFields(Component from, Component to, Dictionary<object, object> map)
+    static void CopyFields(Component from, Component to, Dictionary<object, object> map, Func<object?, object?> mapItem)
     {
         foreach (var f in FieldsOf(from.GetType()))
         {
             object? value = f.GetValue(from);
-            f.SetValue(to, Remap(value, f.FieldType, map));
+            f.SetValue(to, Remap(value, map, mapItem));
         }
     }
 
-    static object? Remap(object? value, Type declared, Dictionary<object, object> map)
+    static object? Remap(object? value, Dictionary<object, object> map, Func<object?, object?> mapItem)
     {
         switch (value)
         {
@@ -112,21 +113,27 @@ internal static class TemplateCopier
                 return null;
             case SceneObject or Transform or Component:
                 return map.TryGetValue(value, out var mapped) ? mapped : value;
+            case Array array when array.GetType().IsSZArray:
+                return CollectionCopies.Array(array, mapItem);
             case Array array when array.Rank == 1:
             {
                 var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
-                for (int i = 0; i < array.Length; i++) copy.SetValue(Remap(array.GetValue(i), typeof(object), map), i);
+                for (int i = 0; i < array.Length; i++) copy.SetValue(mapItem(array.GetValue(i)), i);
                 return copy;
             }
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-            {
-                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                foreach (var item in list) copy.Add(Remap(item, typeof(object), map));
-                return copy;
-            }
+            case IList when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+                return CollectionCopies.List(value, mapItem);
             default:
                 return value;
         }
+    }
+
+    /// <summary>The mapping of a collection's items: the same as a field's, so nested collections are copied too.</summary>
+    static Func<object?, object?> ItemMapping(Dictionary<object, object> map)
+    {
+        Func<object?, object?> mapItem = null!;
+        mapItem = item => Remap(item, map, mapItem);
+        return mapItem;
     }
 
     static FieldInfo[] FieldsOf(Type type)

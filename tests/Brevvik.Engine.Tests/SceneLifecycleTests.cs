@@ -182,6 +182,15 @@ public sealed class Holder : Component
     [NonCopied] public int Runtime;
 }
 
+public sealed class Collections : Component
+{
+    public List<Vector3> Points = new();
+    public Vector3[] Corners = [];
+    public Transform[] Pivots = [];
+    public List<object?> Mixed = new();
+    public List<List<Transform>> Nested = new();
+}
+
 public class TemplateCopyTests : IDisposable
 {
     readonly HeadlessHost _host = new();
@@ -220,6 +229,36 @@ public class TemplateCopyTests : IDisposable
         Assert.Equal("wheel", hc.Peer!.Label);
         Assert.Equal(new[] { "wheel.create", "wheel.enable" }, hc.Peer.Journal.Skip(0));
         Assert.NotSame(rec.Journal, hc.Peer.Journal);
+    }
+
+    [Fact]
+    public void ListsAndArraysAreCopiedWithTheirReferencesMapped()
+    {
+        var outside = new SceneObject("outside");
+        var template = SceneObject.CreateTemplate("ramp");
+        var wheel = new SceneObject("wheel", template.Transform);
+        var c = template.AddComponent<Collections>();
+        c.Points.AddRange([new Vector3(1, 2, 3), new Vector3(4, 5, 6)]);
+        c.Corners = [Vector3.UnitX, Vector3.UnitY];
+        c.Pivots = [wheel.Transform, outside.Transform];
+        var rec = wheel.AddComponent<Recorder>();
+        c.Mixed.AddRange([rec, "label", 7, null]);
+        c.Nested.Add([wheel.Transform, outside.Transform]);
+
+        var copy = SceneObject.Instantiate(template).GetComponent<Collections>()!;
+        var wheelCopy = copy.Transform.GetChild(0);
+        Assert.NotSame(c.Points, copy.Points);
+        Assert.Equal(c.Points, copy.Points);
+        Assert.NotSame(c.Corners, copy.Corners);
+        Assert.Equal(c.Corners, copy.Corners);
+        Assert.NotSame(c.Pivots, copy.Pivots);
+        Assert.Equal(new[] { wheelCopy, outside.Transform }, copy.Pivots);
+        Assert.Equal(new object?[] { wheelCopy.Owner.GetComponent<Recorder>(), "label", 7, null }, copy.Mixed);
+        Assert.NotSame(c.Nested[0], copy.Nested[0]);
+        Assert.Equal(new[] { wheelCopy, outside.Transform }, copy.Nested[0]);
+        // The template keeps its own.
+        Assert.Same(wheel.Transform, c.Pivots[0]);
+        Assert.Same(rec, c.Mixed[0]);
     }
 
     [Fact]

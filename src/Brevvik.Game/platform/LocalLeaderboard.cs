@@ -15,16 +15,23 @@ public interface ILeaderboardService
 
 /// <summary>
 /// The desktop's leaderboard: the local player (the profile on this machine) is the signed-in user, and
-/// each leaderboard keeps its best score in leaderboard.json in the data folder.
+/// each leaderboard keeps its best score in leaderboard.json in the data folder. The file is written by a
+/// background writer, as the save is: a new best is reported done once handed over, and a write that fails
+/// is logged. PERF: a synced write on the game's thread cost 0.4-3.6 ms at nearly every race end.
 /// </summary>
-public sealed class LocalLeaderboard : ILeaderboardService
+public sealed class LocalLeaderboard : ILeaderboardService, IDisposable
 {
     public const string FileName = "leaderboard.json";
 
     readonly string _path;
+    readonly BackgroundFileWriter _writer;
     Dictionary<string, long>? _best;
 
-    public LocalLeaderboard(string? path = null) => _path = path ?? Path.Combine(DataFolder.Resolve(), FileName);
+    public LocalLeaderboard(string? path = null)
+    {
+        _path = path ?? Path.Combine(DataFolder.Resolve(), FileName);
+        _writer = new BackgroundFileWriter(WriteFile, "leaderboard writer");
+    }
 
     /// <summary>On unless signed out; the game itself never signs in or out.</summary>
     public bool IsLocalUserSignedIn { get; set; } = true;
@@ -52,30 +59,75 @@ public sealed class LocalLeaderboard : ILeaderboardService
             return;
         }
         scores[leaderboardId] = score;
+        _writer.Submit(Encode(scores));
+        done?.Invoke(true, null);
+    }
+
+    /// <summary>Writes that could not be done (each logged).</summary>
+    public int FailedWrites => _writer.Failed;
+
+    /// <summary>Waits until every score handed over is in the file or its write has failed.</summary>
+    public void Flush() => _writer.Flush();
+
+    /// <summary>Writes what is waiting and stops the writer; later scores are written at once.</summary>
+    public void Dispose() => _writer.Dispose();
+
+    bool WriteFile(ReadOnlySpan<byte> bytes)
+    {
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-            AtomicFile.Write(_path, JsonSerializer.SerializeToUtf8Bytes(scores, new JsonSerializerOptions { WriteIndented = true }));
-            done?.Invoke(true, null);
+            AtomicFile.Write(_path, bytes);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Could not write the leaderboard to {_path}: {e.Message}");
-            done?.Invoke(false, e.Message);
+            return false;
         }
     }
 
     Dictionary<string, long> Scores() => _best ??= Read();
+
+    // PERF: the file is one object of whole numbers, written and read by hand; the reflection serializer's
+    // first call cost the game 14 ms at its first race end.
+    static byte[] Encode(Dictionary<string, long> scores)
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            json.WriteStartObject();
+            foreach (var (id, score) in scores) json.WriteNumber(id, score);
+            json.WriteEndObject();
+        }
+        return buffer.ToArray();
+    }
+
+    /// <summary>The scores of a file holding one object of whole numbers (or null); anything else throws <see cref="JsonException"/>.</summary>
+    static Dictionary<string, long> Decode(byte[] bytes)
+    {
+        using var doc = JsonDocument.Parse(bytes);
+        var scores = new Dictionary<string, long>(StringComparer.Ordinal);
+        var root = doc.RootElement;
+        if (root.ValueKind == JsonValueKind.Null) return scores;
+        if (root.ValueKind != JsonValueKind.Object) throw new JsonException("the file is not one object of scores");
+        foreach (var entry in root.EnumerateObject())
+        {
+            if (entry.Value.ValueKind != JsonValueKind.Number || !entry.Value.TryGetInt64(out long score))
+                throw new JsonException($"\"{entry.Name}\" is not a whole number");
+            scores[entry.Name] = score;
+        }
+        return scores;
+    }
 
     Dictionary<string, long> Read()
     {
         if (!File.Exists(_path)) return new(StringComparer.Ordinal);
         try
         {
-            var read = JsonSerializer.Deserialize<Dictionary<string, long>>(File.ReadAllBytes(_path));
-            return read is null ? new(StringComparer.Ordinal) : new(read, StringComparer.Ordinal);
+            return Decode(File.ReadAllBytes(_path));
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             // Kept aside rather than written over: the scores in it may still be read by hand.
             Log.Warning($"The leaderboard {_path} could not be read ({e.Message}); it is kept as {_path}.bad and a new one begins.");

@@ -1,5 +1,6 @@
 using Brevvik.Engine;
 using Brevvik.Game.Race;
+using Brevvik.Game.Services;
 
 namespace Brevvik.Game.Scenes;
 
@@ -28,6 +29,7 @@ public sealed class RaceSession
     public static RaceSession Create(int? seed = null, SceneContent? content = null)
     {
         if (seed is int s) GameRandom.Seed(s);
+        SimpleLocalization.PreloadEnglish();
         return new RaceSession(SceneInstallers.Build(content ?? SceneContent.Standard()));
     }
 }

@@ -23,4 +23,7 @@ public sealed class GameServicesController : MonoSingleton<GameServicesControlle
 
     /// <summary>The settings screen's leaderboard button: the service's own window.</summary>
     public void ShowLeaderboard() => Leaderboard.ShowLeaderboardUI();
+
+    /// <summary>The local leaderboard's last scores reach its file before the scene goes.</summary>
+    protected override void OnRemove() => (Service as IDisposable)?.Dispose();
 }
