@@ -16,18 +16,24 @@ public static class EffectSpawner
     /// <see cref="SceneObject.Instantiate(SceneObject, Vector3, Quaternion, Transform?)"/> makes it. PERF: in a
     /// scene nothing draws, an effect of emitters and <see cref="IPictureOnly"/> parts is not copied at all; its
     /// emitters still take the seeds they would take as they start, so the race's random sequence is the same.
+    /// Drawn, such an effect comes from the scene's <see cref="EffectPool"/>: a played-out copy is reused.
     /// </summary>
     public static void Spawn(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent)
     {
         var scene = Scene.Current;
+        if (!IsPictureOnly(template))
+        {
+            SceneObject.Instantiate(template, position, rotation, parent);
+            return;
+        }
         bool startsNow = parent is null || parent.Owner.ActiveInHierarchy;
-        if (startsNow && !RenderRegistry.Of(scene).Drawn && IsPictureOnly(template))
+        if (startsNow && !RenderRegistry.Of(scene).Drawn)
         {
             int seeds = StartingEmitters(template);
             for (int i = 0; i < seeds; i++) ParticleEmitter.DrawSeed();
             return;
         }
-        SceneObject.Instantiate(template, position, rotation, parent);
+        EffectPool.Of(scene).Take(template, position, rotation, parent);
     }
 
     static bool IsPictureOnly(SceneObject obj)

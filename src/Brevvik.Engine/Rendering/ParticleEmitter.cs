@@ -55,7 +55,8 @@ public sealed class ParticleEmitter : Component
     [NonCopied] int _alive;
     [NonCopied] bool _emitting, _played, _finishedRaised;
     [NonCopied] float _cycleTime, _emitDebt;
-    [NonCopied] Random? _random;
+    [NonCopied] ParticleRandom _random;
+    [NonCopied] bool _seeded;
     [NonCopied] RenderRegistry? _registry;
 
     /// <summary>Raised once when a played effect has stopped emitting and its last particle died.</summary>
@@ -112,7 +113,11 @@ public sealed class ParticleEmitter : Component
     {
         EnsureCapacity();
         // The seed is drawn from the race's sequence whether or not the scene is drawn, so a seeded run repeats.
-        _random ??= new Random(DrawSeed());
+        if (!_seeded)
+        {
+            _random = new ParticleRandom(DrawSeed());
+            _seeded = true;
+        }
         if (_registry is { Drawn: false })
         {
             // PERF: undrawn, a particle only needs its life, so Finished comes at the same frame.
@@ -130,9 +135,9 @@ public sealed class ParticleEmitter : Component
         for (int i = 0; i < count && _alive < _particles.Length; i++)
         {
             // Uniform over the spherical cap: cos of the polar angle uniform in [cos spread, 1].
-            float cosTheta = 1f - (float)_random.NextDouble() * (1f - cosSpread);
+            float cosTheta = 1f - _random.NextFloat() * (1f - cosSpread);
             float sinTheta = MathF.Sqrt(MathF.Max(0f, 1f - cosTheta * cosTheta));
-            float phi = (float)_random.NextDouble() * 2f * MathF.PI;
+            float phi = _random.NextFloat() * 2f * MathF.PI;
             var dir = new Vector3(sinTheta * MathF.Cos(phi), sinTheta * MathF.Sin(phi), cosTheta);
             ref var p = ref _particles[_alive++];
             p.Position = origin;
@@ -142,6 +147,20 @@ public sealed class ParticleEmitter : Component
             p.Size = StartSize * SizeOverLifeStart;
             p.Color = ColorOverLifeStart;
         }
+    }
+
+    /// <summary>
+    /// Back to the state of a fresh copy: stopped, cleared, never played and unseeded, so its next emission draws a
+    /// seed from the race's sequence just as a new copy's first does.
+    /// </summary>
+    internal void Rewind()
+    {
+        Stop(clear: true);
+        _seeded = false;
+        _played = false;
+        _finishedRaised = false;
+        _cycleTime = 0f;
+        _emitDebt = 0f;
     }
 
     /// <summary>The draw from the race's sequence an emitter makes at its first emission.</summary>

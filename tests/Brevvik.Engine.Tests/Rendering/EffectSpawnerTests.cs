@@ -1,9 +1,21 @@
 namespace Brevvik.Engine.Tests.Rendering;
 
-/// <summary>Takes itself away later, like a spawned effect's timer.</summary>
+/// <summary>Takes itself away later, like a spawned effect's timer: back to its pool at each use, or destroyed.</summary>
 public sealed class Expires : Component, IPictureOnly
 {
-    protected internal override void OnBegin() => SceneObject.Destroy(Owner, 0.5f);
+    public const float Seconds = 0.5f;
+    [NonCopied] bool _begun;
+
+    protected internal override void OnBegin()
+    {
+        _begun = true;
+        if (!EffectPool.ReturnLater(Owner, Seconds)) SceneObject.Destroy(Owner, Seconds);
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (_begun) EffectPool.ReturnLater(Owner, Seconds);
+    }
 }
 
 /// <summary>Does more than make a picture: an effect with one must always be copied.</summary>
@@ -17,7 +29,7 @@ public class EffectSpawnerTests
 {
     public enum Shape { Burst, TwoEmitters, DisabledEmitter, NotPlayingOnEnable, InactiveChild, WithGameComponent }
 
-    static SceneObject Template(Shape shape)
+    internal static SceneObject Template(Shape shape)
     {
         var root = SceneObject.CreateTemplate("effect");
         var e = root.AddComponent<ParticleEmitter>();
@@ -54,12 +66,12 @@ public class EffectSpawnerTests
         return (objects, GameRandom.Range(0, int.MaxValue));
     }
 
+    /// <summary>The picture-only shapes: emitters that start with the copy and ones that do not.</summary>
+    public static readonly TheoryData<Shape> PictureOnlyShapes =
+        new(Shape.Burst, Shape.TwoEmitters, Shape.DisabledEmitter, Shape.NotPlayingOnEnable, Shape.InactiveChild);
+
     [Theory]
-    [InlineData(Shape.Burst)]
-    [InlineData(Shape.TwoEmitters)]
-    [InlineData(Shape.DisabledEmitter)]
-    [InlineData(Shape.NotPlayingOnEnable)]
-    [InlineData(Shape.InactiveChild)]
+    [MemberData(nameof(PictureOnlyShapes))]
     public void UndrawnPictureOnlyEffectsAreNotCopiedButDrawTheSameSeeds(Shape shape)
     {
         var drawn = Play(shape, drawn: true);
