@@ -338,6 +338,7 @@ public sealed class NearbyStaticsTests : PhysicsFixture
         var colliders = statics.Select(s => s.GetComponent<Collider>()!).ToList();
         var index = new StaticIndex(colliders);
         var nearby = new NearbyStatics();
+        var entries = new List<StaticIndex.Entry>();
         var expected = new List<ColliderShape>();
         var actual = new List<ColliderShape>();
         var at0 = new JVector(0, 0, 0);
@@ -357,9 +358,10 @@ public sealed class NearbyStaticsTests : PhysicsFixture
             var body = new JBoundingBox(at0 - new JVector(0.5f, 1, 1), at0 + new JVector(0.5f, 1, 1));
             // One shape of the body: a part of its box.
             var shape = step % 2 == 0 ? body : new JBoundingBox(body.Min, at0);
-            expected.Clear();
+            entries.Clear();
             actual.Clear();
-            index.Query(in shape, expected);
+            index.Query(in shape, entries);
+            expected = entries.ConvertAll(e => e.Shape);
             nearby.Query(index, in body, in shape, actual);
             Assert.Equal(expected, actual);
             met += expected.Count;

@@ -100,40 +100,28 @@ internal static class BodyShapes
             return;
         }
         if ((allowed & MotionAxes.AngularX) == 0)
-        {
-            if (inertia.M11 > 0f)
-            {
-                float a = inertia.M12 / inertia.M11;
-                float b = inertia.M13 / inertia.M11;
-                inertia.M22 -= a * inertia.M12;
-                inertia.M23 -= a * inertia.M13;
-                inertia.M33 -= b * inertia.M13;
-            }
-            inertia.M11 = inertia.M12 = inertia.M13 = 0f;
-        }
+            Eliminate(ref inertia.M11, ref inertia.M12, ref inertia.M13, ref inertia.M22, ref inertia.M23, ref inertia.M33);
         if ((allowed & MotionAxes.AngularY) == 0)
-        {
-            if (inertia.M22 > 0f)
-            {
-                float a = inertia.M12 / inertia.M22;
-                float b = inertia.M23 / inertia.M22;
-                inertia.M11 -= a * inertia.M12;
-                inertia.M13 -= a * inertia.M23;
-                inertia.M33 -= b * inertia.M23;
-            }
-            inertia.M12 = inertia.M22 = inertia.M23 = 0f;
-        }
+            Eliminate(ref inertia.M22, ref inertia.M12, ref inertia.M23, ref inertia.M11, ref inertia.M13, ref inertia.M33);
         if ((allowed & MotionAxes.AngularZ) == 0)
+            Eliminate(ref inertia.M33, ref inertia.M13, ref inertia.M23, ref inertia.M11, ref inertia.M12, ref inertia.M22);
+    }
+
+    /// <summary>
+    /// One locked axis: its <paramref name="pivot"/> and its row's entries <paramref name="u"/>, <paramref name="v"/>
+    /// taken out of the other two axes' block (<paramref name="uu"/>, <paramref name="uv"/>, <paramref name="vv"/>),
+    /// then zeroed; the same operations in the same order as Jitter's, so the result is the same to the bit.
+    /// </summary>
+    static void Eliminate(ref float pivot, ref float u, ref float v, ref float uu, ref float uv, ref float vv)
+    {
+        if (pivot > 0f)
         {
-            if (inertia.M33 > 0f)
-            {
-                float a = inertia.M13 / inertia.M33;
-                float b = inertia.M23 / inertia.M33;
-                inertia.M11 -= a * inertia.M13;
-                inertia.M12 -= a * inertia.M23;
-                inertia.M22 -= b * inertia.M23;
-            }
-            inertia.M13 = inertia.M23 = inertia.M33 = 0f;
+            float a = u / pivot;
+            float b = v / pivot;
+            uu -= a * u;
+            uv -= a * v;
+            vv -= b * v;
         }
+        pivot = u = v = 0f;
     }
 }

@@ -44,19 +44,7 @@ internal sealed class StaticIndex
 
     public void MarkStale() => _stale = true;
 
-    /// <summary>The statics whose boxes meet <paramref name="box"/>, triggers too, in the index's order.</summary>
-    public void Query(in JBoundingBox box, List<ColliderShape> into)
-    {
-        Refresh();
-        for (int i = First(box.Min.Z); i < _count; i++)
-        {
-            ref Entry e = ref _entries[i];
-            if (e.Box.Min.Z > box.Max.Z) break;
-            if (PhysicsWorld.Overlap(in e.Box, in box)) into.Add(e.Shape);
-        }
-    }
-
-    /// <summary>As <see cref="Query(in JBoundingBox, List{ColliderShape})"/>, with the (widened) boxes.</summary>
+    /// <summary>The statics whose (widened) boxes meet <paramref name="box"/>, triggers too, in the index's order.</summary>
     public void Query(in JBoundingBox box, List<Entry> into)
     {
         Refresh();
