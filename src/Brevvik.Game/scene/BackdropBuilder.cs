@@ -1,3 +1,4 @@
+using Brevvik.Game.Effects;
 using System.Numerics;
 using Brevvik.Engine;
 using Brevvik.Game.Content;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Brevvik.Engine;
 using Brevvik.Game.Content;
 
-namespace Brevvik.Game.Tests.Track;
+namespace Brevvik.Game.Tests.Race;
 
 /// <summary>Point-in-part tests on segment descriptions, for boxes and wedges.</summary>
 public static class TrackGeometry

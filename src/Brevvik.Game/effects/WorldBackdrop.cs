@@ -1,9 +1,10 @@
+using Brevvik.Game.Scenes;
 using System.Numerics;
 using Brevvik.Engine;
 using Brevvik.Game.Content;
 using Brevvik.Game.Race;
 
-namespace Brevvik.Game.Scenes;
+namespace Brevvik.Game.Effects;
 
 /// <summary>
 /// The world around the track: ground or water far below the slabs, things standing on it, silhouettes

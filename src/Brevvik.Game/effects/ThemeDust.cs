@@ -1,8 +1,9 @@
+using Brevvik.Game.Scenes;
 using Brevvik.Engine;
 using Brevvik.Game.Content;
 using Brevvik.Game.Race;
 
-namespace Brevvik.Game.Scenes;
+namespace Brevvik.Game.Effects;
 
 /// <summary>Colours the bikes' dust in the ground colour of the theme the track is built from: spray on ice, sand in the canyon.</summary>
 public sealed class ThemeDust : Component

@@ -2,7 +2,7 @@ using System.Numerics;
 using Brevvik.Engine;
 using Brevvik.Game.Tests.Race;
 
-namespace Brevvik.Game.Tests.World;
+namespace Brevvik.Game.Tests.Effects;
 
 /// <summary>The race captions' pop and echo, and that no caption outlives its race.</summary>
 public sealed class CaptionTests : IDisposable

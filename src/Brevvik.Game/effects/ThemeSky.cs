@@ -1,8 +1,9 @@
+using Brevvik.Game.Scenes;
 using Brevvik.Engine;
 using Brevvik.Game.Content;
 using Brevvik.Game.Race;
 
-namespace Brevvik.Game.Scenes;
+namespace Brevvik.Game.Effects;
 
 /// <summary>Paints the sky gradient, the light and the fog in the colours of the theme the track is built from.</summary>
 public sealed class ThemeSky : Component

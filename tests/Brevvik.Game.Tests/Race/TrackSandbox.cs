@@ -4,7 +4,7 @@ using Brevvik.Game.Core;
 using Brevvik.Game.Profile;
 using Brevvik.Game.Race;
 
-namespace Brevvik.Game.Tests.Track;
+namespace Brevvik.Game.Tests.Race;
 
 /// <summary>
 /// A headless scene with a profile in a temporary data folder, the level holder, a main camera and

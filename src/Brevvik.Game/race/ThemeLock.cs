@@ -1,8 +1,9 @@
+using Brevvik.Game.Scenes;
 using Brevvik.Engine;
 using Brevvik.Game.Core;
 using Brevvik.Game.Race;
 
-namespace Brevvik.Game.Scenes;
+namespace Brevvik.Game.Race;
 
 /// <summary>Keeps the track in one theme from race to race, for looking at that theme (the --theme option).</summary>
 public sealed class ThemeLock : Component

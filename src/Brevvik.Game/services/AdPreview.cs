@@ -1,9 +1,10 @@
+using Brevvik.Game.Scenes;
 using Brevvik.Engine;
 using Brevvik.Game.Platforms;
 using Brevvik.Game.Profile;
 using Brevvik.Game.Services;
 
-namespace Brevvik.Game.Scenes;
+namespace Brevvik.Game.Services;
 
 /// <summary>
 /// A test hook for the window: once the adverts have loaded, shows one of them and grants a small reward,

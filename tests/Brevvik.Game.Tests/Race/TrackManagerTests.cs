@@ -2,7 +2,7 @@ using System.Numerics;
 using Brevvik.Engine;
 using Brevvik.Game.Race;
 
-namespace Brevvik.Game.Tests.Track;
+namespace Brevvik.Game.Tests.Race;
 
 public class TrackManagerTests : IDisposable
 {

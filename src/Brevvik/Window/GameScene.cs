@@ -1,3 +1,4 @@
+using Brevvik.Game.Services;
 using Brevvik.Bot;
 using Brevvik.Engine;
 using Brevvik.Game.Scenes;

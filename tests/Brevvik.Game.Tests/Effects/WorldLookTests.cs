@@ -1,3 +1,4 @@
+using Brevvik.Game.Effects;
 using System.Numerics;
 using Brevvik.Engine;
 using Brevvik.Game.Content;
@@ -5,7 +6,7 @@ using Brevvik.Game.Race;
 using Brevvik.Game.Scenes;
 using Brevvik.Game.Tests.Race;
 
-namespace Brevvik.Game.Tests.World;
+namespace Brevvik.Game.Tests.Effects;
 
 /// <summary>The crown, the world around the track and the themed dust, on the real race scene.</summary>
 public class WorldLookTests : IDisposable

@@ -1,3 +1,4 @@
+using Brevvik.Game.Services;
 using System.Globalization;
 
 namespace Brevvik;
@@ -157,7 +158,7 @@ public sealed record Options
                     o = o with { Ads = ads };
                     break;
                 case "--ad-preview":
-                    if (!OneOf(args, ref i, Game.Scenes.AdPreview.Kinds, "rewarded, mediation, interstitial or offerwall", out string? kind, out error)) return false;
+                    if (!OneOf(args, ref i, Game.Services.AdPreview.Kinds, "rewarded, mediation, interstitial or offerwall", out string? kind, out error)) return false;
                     o = o with { AdPreview = kind };
                     break;
                 case "--from-notification": if (!Text(args, ref i, out string? n, out error)) return false; o = o with { FromNotification = n }; break;

@@ -3,7 +3,7 @@ using Brevvik.Engine;
 using Brevvik.Game.Content;
 using Brevvik.Game.Scenes;
 
-namespace Brevvik.Game.Tests.Track;
+namespace Brevvik.Game.Tests.Content;
 
 public class ModelContentTests : IDisposable
 {

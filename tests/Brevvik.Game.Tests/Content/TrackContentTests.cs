@@ -1,10 +1,11 @@
+using Brevvik.Game.Tests.Race;
 using System.Numerics;
 using Brevvik.Engine;
 using Brevvik.Game.Content;
 using Brevvik.Game.Scenes;
 using static Brevvik.Game.Content.TrackLayout;
 
-namespace Brevvik.Game.Tests.Track;
+namespace Brevvik.Game.Tests.Content;
 
 public class TrackContentTests : IDisposable
 {

@@ -1,7 +1,8 @@
+using Brevvik.Game.Scenes;
 using Brevvik.Engine;
 using Brevvik.Game.Race;
 
-namespace Brevvik.Game.Scenes;
+namespace Brevvik.Game.Race;
 
 /// <summary>
 /// Lets the road pitch the bike only while it rolls on flat ground, so a landing a little off level

@@ -3,7 +3,7 @@ using Brevvik.Engine;
 using Brevvik.Game.Content;
 using Xunit.Abstractions;
 
-namespace Brevvik.Game.Tests.Track;
+namespace Brevvik.Game.Tests.Race;
 
 /// <summary>
 /// A stand-in bike with the player's proportions: two wheels, a chassis and a crash sensor round the
