@@ -16,7 +16,7 @@ public static class Program
         if (!Options.TryParse(args, out var options, out string? error))
         {
             Console.Error.WriteLine($"Brevvik: {error}");
-            Console.Error.WriteLine(Options.Usage);
+            Console.Error.WriteLine("Brevvik: see --help for every option");
             return 2;
         }
         if (options.Help)

@@ -62,46 +62,65 @@ public sealed record Options
 
     public static readonly string[] ScreenNames = ["title", "store", "tracks", "themes", "settings", "privacy", "leaderboard", "prize"];
 
-    public const string Usage =
+    /// <summary>
+    /// Every option, once: the parser reads this table and the help is printed from it, so a new option is one
+    /// line here (and a row in the README, which a test checks).
+    /// </summary>
+    public static readonly OptionSpec[] Table =
+    [
+        new("--headless", null, "run the scene without a window (fixed 1/60 s frames)", (a, o) => o with { Headless = true }),
+        new("--width", "N", "window width in pixels (default 540)", (a, o) => a.PositiveInt(out int v) ? o with { Width = v } : o),
+        new("--height", "N", "window height in pixels (default 960)", (a, o) => a.PositiveInt(out int v) ? o with { Height = v } : o),
+        new("--fullscreen", null, "start in full screen", (a, o) => o with { Fullscreen = true }),
+        new("--frames", "N", "run N frames, then exit", (a, o) => a.PositiveInt(out int v) ? o with { Frames = v } : o),
+        new("--screenshot", "PATH", "with --frames: write a PNG of the last frame to PATH", (a, o) => a.Text(out string? v) ? o with { ScreenshotPath = v } : o),
+        new("--screenshot-every", "N", "with --screenshot: also PATH-NNNNN.png every N frames", (a, o) => a.PositiveInt(out int v) ? o with { ScreenshotEvery = v } : o),
+        new("--theme", "N", "every race in track theme N, 1 to 6", (a, o) => a.Theme(out int v) ? o with { Theme = v } : o),
+        new("--font", "PATH", "TrueType font for the interface", (a, o) => a.Text(out string? v) ? o with { FontPath = v } : o),
+        new("--data-dir", "DIR", "folder for the save, preferences, log and screenshots", (a, o) => a.Text(out string? v) ? o with { DataDir = v } : o),
+        new("--fps-report", null, "print the frame rate and the time to the first frame at exit", (a, o) => o with { FpsReport = true }),
+        new("--frame-split", null, "print the milliseconds each drawing pass takes at exit", (a, o) => o with { FrameSplit = true }),
+        new("--uncapped", null, "no vsync, no frame cap (for measuring)", (a, o) => o with { Uncapped = true }),
+        new("--msaa", null, "4x multisampling (smooth edges on a graphics card; slow in software)", (a, o) => o with { Msaa = true }),
+        new("--check-png", "PATH", "exit 0 if PATH is a PNG of more than one colour", (a, o) => a.Text(out string? v) ? o with { CheckPng = v } : o),
+        new("--bot", null, "a scripted player drives (headless: as fast as possible, one JSON line a race)", (a, o) => o with { Bot = true }),
+        new("--races", "N", "play N races, then exit (the headless bot plays 1 without it)", (a, o) => a.PositiveInt(out int v) ? o with { Races = v } : o),
+        new("--seed", "S", "seed for the track, the field and the bot", (a, o) => a.AnyInt(out int v) ? o with { Seed = v } : o),
+        new("--now", "YYYY-MM-DDTHH:MM:SS", "start the game's clock at this local time (it runs on)", (a, o) => a.LocalTime(out DateTime v) ? o with { Now = v } : o),
+        new("--screen", "NAME", "once the splash has gone, open " + string.Join(", ", ScreenNames[..^1]) + " or " + ScreenNames[^1],
+            (a, o) => a.OneOf(ScreenNames, "one of " + string.Join(", ", ScreenNames), out string? v) ? o with { Screen = v } : o),
+        new("--ui-dump", null, "at exit, print the current screen and every visible text as JSON lines", (a, o) => o with { UiDump = true }),
+        new("--ads", "MODE", "house adverts: normal (countdowns), instant (complete at once; headless and bot default) or none (no advert ever loads)",
+            (a, o) => a.OneOf(AdModes, "normal, instant or none", out string? v) ? o with { Ads = v } : o),
+        new("--ad-preview", "KIND", "test hook: show an advert at start (rewarded, mediation, interstitial, offerwall)",
+            (a, o) => a.OneOf(Game.Services.AdPreview.Kinds, "rewarded, mediation, interstitial or offerwall", out string? v) ? o with { AdPreview = v } : o),
+        new("--from-notification", "ID", "start as if opened from scheduled notification ID (see notifications.json)", (a, o) => a.Text(out string? v) ? o with { FromNotification = v } : o),
+        new("--region", "XX", "region code instead of the system's (decides the consent questions' language)", (a, o) => a.Text(out string? v) ? o with { Region = v } : o),
+        new("--verbose", null, "every log line on the console (else warnings and errors; the log file has all)", (a, o) => o with { Verbose = true }),
+        new("--help", null, "this text", (a, o) => o with { Help = true }, Alias: "-h"),
+    ];
+
+    /// <summary>The help text, made from <see cref="Table"/>.</summary>
+    public static string Usage => s_usage ??= MakeUsage();
+    static string? s_usage;
+
+    const string UsageHead =
         """
         usage: Brevvik [options]
                Brevvik save show [FILE] [--data-dir DIR]
-               Brevvik save write JSON FILE [--force] [--data-dir DIR]
+               Brevvik save write JSON [FILE] [--force] [--data-dir DIR]
 
         options:
-          --headless            run the scene without a window (fixed 1/60 s frames)
-          --width N, --height N window size in pixels (default 540 x 960)
-          --fullscreen          start in full screen
-          --frames N            run N frames, then exit
-          --screenshot PATH     with --frames: write a PNG of the last frame to PATH
-          --screenshot-every N  with --screenshot: also PATH-NNNNN.png every N frames
-          --theme N             the first race's track theme, 1 to 6
-          --font PATH           TrueType font for the interface
-          --data-dir DIR        folder for the save, preferences, log and screenshots
-          --fps-report          print the frame rate and the time to the first frame at exit
-          --frame-split         print the milliseconds each drawing pass takes at exit
-          --uncapped            no vsync, no frame cap (for measuring)
-          --msaa                4x multisampling (smooth edges on a graphics card; slow in software)
-          --check-png PATH      exit 0 if PATH is a PNG of more than one colour
-          --bot                 a scripted player drives (headless: as fast as possible, one JSON line a race)
-          --races N             play N races, then exit (the headless bot plays 1 without it)
-          --seed S              seed for the track and the bot
-          --now YYYY-MM-DDTHH:MM:SS  start the game's clock at this local time (it runs on)
-          --screen NAME         once the splash has gone, open title, store, tracks, themes, settings, privacy, leaderboard or prize
-          --ui-dump             at exit, print the current screen and every visible text as JSON lines
-          --ads MODE            house adverts: normal (countdowns), instant (complete at once; headless and bot
-                                default) or none (no advert ever loads)
-          --ad-preview KIND     test hook: show an advert at start (rewarded, mediation, interstitial, offerwall)
-          --from-notification ID  start as if opened from scheduled notification ID (see notifications.json)
-          --region XX           region code instead of the system's (decides the consent questions' language)
-          --verbose             every log line on the console (else warnings and errors; the log file has all)
-          --help                this text
+        """;
+
+    const string UsageTail =
+        """
 
         save tools:
-          save show [FILE]      print a save as JSON (FILE: the data folder's playerInfo.dat if left out)
-          save write JSON FILE  write a save from JSON: the text, a file holding it, or - for standard input;
-                                a save it replaces is kept as FILE.bak; a file that is not a save is
-                                replaced only with --force
+          save show [FILE]        print a save as JSON (FILE: the data folder's playerInfo.dat if left out)
+          save write JSON [FILE]  write a save from JSON: the text, a file holding it, or - for standard input
+                                  (FILE: the data folder's save if left out); a save it replaces is kept as
+                                  FILE.bak; a file that is not a save is replaced only with --force
 
         environment:
           BREVVIK_DATA_DIR      the data folder when --data-dir is not given
@@ -113,124 +132,128 @@ public sealed record Options
           F12                   screenshot into the data folder's screenshots/
         """;
 
+    static string MakeUsage()
+    {
+        const int column = 24;
+        var text = new System.Text.StringBuilder(UsageHead).AppendLine();
+        foreach (var spec in Table)
+        {
+            string left = "  " + spec.Name + (spec.ValueName is null ? "" : " " + spec.ValueName);
+            if (spec.Alias is not null) left += ", " + spec.Alias;
+            text.Append(left);
+            if (left.Length + 2 > column) text.AppendLine().Append(' ', column);
+            else text.Append(' ', column - left.Length);
+            text.AppendLine(spec.Help);
+        }
+        return text.Append(UsageTail).ToString();
+    }
+
     /// <summary>Parses the arguments; on failure <paramref name="error"/> says what was wrong.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out Options options, out string? error)
     {
         var o = new Options();
-        error = null;
+        var reader = new ArgReader(args);
         options = o;
-        for (int i = 0; i < args.Count; i++)
+        for (; reader.Index < args.Count; reader.Index++)
         {
-            string arg = args[i];
-            switch (arg)
-            {
-                case "--headless": o = o with { Headless = true }; break;
-                case "--fullscreen": o = o with { Fullscreen = true }; break;
-                case "--fps-report": o = o with { FpsReport = true }; break;
-                case "--frame-split": o = o with { FrameSplit = true }; break;
-                case "--uncapped": o = o with { Uncapped = true }; break;
-                case "--msaa": o = o with { Msaa = true }; break;
-                case "--help" or "-h": o = o with { Help = true }; break;
-                case "--bot": o = o with { Bot = true }; break;
-                case "--verbose": o = o with { Verbose = true }; break;
-                case "--ui-dump": o = o with { UiDump = true }; break;
-                case "--screen":
-                    if (!OneOf(args, ref i, ScreenNames, $"one of {string.Join(", ", ScreenNames)}", out string? screen, out error)) return false;
-                    o = o with { Screen = screen };
-                    break;
-                case "--races": if (!PositiveInt(args, ref i, out int r, out error)) return false; o = o with { Races = r }; break;
-                case "--seed": if (!AnyInt(args, ref i, out int seed, out error)) return false; o = o with { Seed = seed }; break;
-                case "--now": if (!LocalTime(args, ref i, out DateTime now, out error)) return false; o = o with { Now = now }; break;
-                case "--width": if (!PositiveInt(args, ref i, out int w, out error)) return false; o = o with { Width = w }; break;
-                case "--height": if (!PositiveInt(args, ref i, out int h, out error)) return false; o = o with { Height = h }; break;
-                case "--frames": if (!PositiveInt(args, ref i, out int f, out error)) return false; o = o with { Frames = f }; break;
-                case "--screenshot": if (!Text(args, ref i, out string? s, out error)) return false; o = o with { ScreenshotPath = s }; break;
-                case "--screenshot-every": if (!PositiveInt(args, ref i, out int every, out error)) return false; o = o with { ScreenshotEvery = every }; break;
-                case "--theme":
-                    if (!PositiveInt(args, ref i, out int theme, out error)) return false;
-                    if (theme > ThemeCount) { error = $"--theme needs 1 to {ThemeCount}, not '{theme}'"; return false; }
-                    o = o with { Theme = theme };
-                    break;
-                case "--font": if (!Text(args, ref i, out string? font, out error)) return false; o = o with { FontPath = font }; break;
-                case "--data-dir": if (!Text(args, ref i, out string? d, out error)) return false; o = o with { DataDir = d }; break;
-                case "--ads":
-                    if (!OneOf(args, ref i, AdModes, "normal, instant or none", out string? ads, out error)) return false;
-                    o = o with { Ads = ads };
-                    break;
-                case "--ad-preview":
-                    if (!OneOf(args, ref i, Game.Services.AdPreview.Kinds, "rewarded, mediation, interstitial or offerwall", out string? kind, out error)) return false;
-                    o = o with { AdPreview = kind };
-                    break;
-                case "--from-notification": if (!Text(args, ref i, out string? n, out error)) return false; o = o with { FromNotification = n }; break;
-                case "--region": if (!Text(args, ref i, out string? region, out error)) return false; o = o with { Region = region }; break;
-                case "--check-png": if (!Text(args, ref i, out string? p, out error)) return false; o = o with { CheckPng = p }; break;
-                default: error = $"unknown option '{arg}'"; return false;
-            }
+            string arg = args[reader.Index];
+            var spec = Array.Find(Table, s => s.Name == arg || s.Alias == arg);
+            if (spec is null) { error = $"unknown option '{arg}'"; return false; }
+            o = spec.Apply(reader, o);
+            if (reader.Error is not null) { error = reader.Error; return false; }
         }
-        if (o.ScreenshotPath is not null && o.Frames is null) { error = "--screenshot needs --frames N"; return false; }
-        if (o.ScreenshotEvery is not null && o.ScreenshotPath is null) { error = "--screenshot-every needs --screenshot PATH"; return false; }
-        if (o.ScreenshotPath is not null && o.Headless) { error = "--screenshot needs a window; drop --headless"; return false; }
+        error = Check(o);
+        if (error is not null) return false;
         options = o;
         return true;
     }
 
-    static bool Text(IReadOnlyList<string> args, ref int i, out string? value, out string? error)
+    /// <summary>Rules between options, after all are read.</summary>
+    static string? Check(Options o)
+    {
+        if (o.ScreenshotPath is not null && o.Frames is null) return "--screenshot needs --frames N";
+        if (o.ScreenshotEvery is not null && o.ScreenshotPath is null) return "--screenshot-every needs --screenshot PATH";
+        if (o.ScreenshotPath is not null && o.Headless) return "--screenshot needs a window; drop --headless";
+        return null;
+    }
+}
+
+/// <summary>One command-line option: its name, the value it takes (null for a switch), its help line and how it sets the options.</summary>
+public sealed record OptionSpec(string Name, string? ValueName, string Help, Func<ArgReader, Options, Options> Apply, string? Alias = null);
+
+/// <summary>Reads an option's value from the arguments; a bad value leaves <see cref="Error"/> set.</summary>
+public sealed class ArgReader(IReadOnlyList<string> args)
+{
+    public int Index;
+    public string? Error { get; private set; }
+
+    string Name => args[Index];
+
+    public bool Text(out string? value)
     {
         value = null;
-        error = null;
-        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        if (Index + 1 >= args.Count || args[Index + 1].StartsWith("--", StringComparison.Ordinal))
         {
-            error = $"{args[i]} needs a value";
+            Error = $"{Name} needs a value";
             return false;
         }
-        value = args[++i];
+        value = args[++Index];
         return true;
     }
 
-    static bool LocalTime(IReadOnlyList<string> args, ref int i, out DateTime value, out string? error)
+    public bool LocalTime(out DateTime value)
     {
         value = default;
-        string name = args[i];
-        if (!Text(args, ref i, out string? text, out error)) return false;
+        string name = Name;
+        if (!Text(out string? text)) return false;
         if (DateTime.TryParseExact(text, "yyyy-MM-dd'T'HH:mm:ss", CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out value))
         {
             value = DateTime.SpecifyKind(value, DateTimeKind.Local);
             return true;
         }
-        error = $"{name} needs a local time as YYYY-MM-DDTHH:MM:SS, not '{text}'";
+        Error = $"{name} needs a local time as YYYY-MM-DDTHH:MM:SS, not '{text}'";
         return false;
     }
 
-    static bool AnyInt(IReadOnlyList<string> args, ref int i, out int value, out string? error)
+    public bool AnyInt(out int value)
     {
         value = 0;
-        string name = args[i];
-        if (!Text(args, ref i, out string? text, out error)) return false;
+        string name = Name;
+        if (!Text(out string? text)) return false;
         if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value)) return true;
-        error = $"{name} needs a whole number, not '{text}'";
+        Error = $"{name} needs a whole number, not '{text}'";
         return false;
     }
 
     /// <summary>A value that must be one of <paramref name="names"/>; <paramref name="expected"/> lists them for the error.</summary>
-    static bool OneOf(IReadOnlyList<string> args, ref int i, string[] names, string expected, out string? value, out string? error)
+    public bool OneOf(string[] names, string expected, out string? value)
     {
-        string name = args[i];
-        if (!Text(args, ref i, out value, out error)) return false;
+        string name = Name;
+        if (!Text(out value)) return false;
         if (Array.IndexOf(names, value) >= 0) return true;
-        error = $"{name} needs {expected}, not '{value}'";
+        Error = $"{name} needs {expected}, not '{value}'";
         return false;
     }
 
-    static bool PositiveInt(IReadOnlyList<string> args, ref int i, out int value, out string? error)
+    public bool PositiveInt(out int value)
     {
         value = 0;
-        string name = args[i];
-        if (!Text(args, ref i, out string? text, out error)) return false;
+        string name = Name;
+        if (!Text(out string? text)) return false;
         if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) || value <= 0)
         {
-            error = $"{name} needs a positive whole number, not '{text}'";
+            Error = $"{name} needs a positive whole number, not '{text}'";
             return false;
         }
         return true;
+    }
+
+    public bool Theme(out int value)
+    {
+        string name = Name;
+        if (!PositiveInt(out value)) return false;
+        if (value <= Options.ThemeCount) return true;
+        Error = $"{name} needs 1 to {Options.ThemeCount}, not '{value}'";
+        return false;
     }
 }

@@ -55,6 +55,15 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void AWrongCommandLineSaysWhatAndPointsToHelpWithoutPrintingIt()
+    {
+        var (code, output, error) = Start(NoDisplay, "--bogus");
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        Assert.Equal(["Brevvik: unknown option '--bogus'", "Brevvik: see --help for every option"], error.Trim().Split('\n'));
+    }
+
+    [Fact]
     public void ADataFolderThatCannotBeOneIsOneLineAndAUsageError()
     {
         string file = Path.Combine(_dir, "a-file");
@@ -89,34 +98,40 @@ public sealed class ProgramTests : IDisposable
         Assert.Contains("[info]", File.ReadAllText(Path.Combine(_dir, Program.LogFileName)));
     }
 
-    [Fact]
-    public void HelpNamesEveryOptionTheSaveToolsTheEnvironmentAndTheKeys()
+    /// <summary>A value each kind of option takes, so every option in the table is parsed once.</summary>
+    static string[] SampleArgs(OptionSpec spec) => spec.ValueName switch
     {
-        string[] options =
-        [
-            "--headless", "--width", "--height", "--fullscreen", "--frames", "--screenshot", "--font", "--data-dir",
-            "--fps-report", "--uncapped", "--check-png", "--bot", "--races", "--seed", "--now", "--screen", "--ui-dump",
-            "--ads", "--ad-preview", "--from-notification", "--region", "--verbose", "--help",
-        ];
-        foreach (string option in options)
+        _ when spec.Name == "--screenshot" => [spec.Name, "a.png", "--frames", "1"],
+        _ when spec.Name == "--screenshot-every" => [spec.Name, "2", "--screenshot", "a.png", "--frames", "1"],
+        null => [spec.Name],
+        "N" => [spec.Name, "2"],
+        "S" => [spec.Name, "-1"],
+        "YYYY-MM-DDTHH:MM:SS" => [spec.Name, "2025-01-02T03:04:05"],
+        "MODE" => [spec.Name, "none"],
+        "NAME" => [spec.Name, "store"],
+        "KIND" => [spec.Name, "rewarded"],
+        _ => [spec.Name, "x"],
+    };
+
+    [Fact]
+    public void HelpAndReadmeNameEveryOptionAndEachParses()
+    {
+        string[] readmeRows = File.ReadAllLines(Path.Combine(RepoRoot(), "README.md")).Where(l => l.StartsWith("| `", StringComparison.Ordinal)).ToArray();
+        foreach (var spec in Options.Table)
         {
-            Assert.Contains(option, Options.Usage);
-            string[] args = option switch
-            {
-                "--width" or "--height" or "--frames" or "--races" => [option, "2"],
-                "--seed" => [option, "-1"],
-                "--now" => [option, "2025-01-02T03:04:05"],
-                "--ads" => [option, "none"],
-                "--screen" => [option, "store"],
-                "--ad-preview" => [option, "rewarded"],
-                "--screenshot" => [option, "a.png", "--frames", "1"],
-                "--font" or "--data-dir" or "--check-png" or "--from-notification" or "--region" => [option, "x"],
-                _ => [option],
-            };
-            Assert.True(Options.TryParse(args, out _, out string? problem), $"{option}: {problem}");
+            Assert.Contains("  " + spec.Name, Options.Usage);
+            Assert.True(readmeRows.Any(r => r.Contains("`" + spec.Name + "`") || r.Contains("`" + spec.Name + " ")), $"README's table of options lacks {spec.Name}");
+            Assert.True(Options.TryParse(SampleArgs(spec), out _, out string? problem), $"{spec.Name}: {problem}");
         }
         foreach (string text in (string[])["save show", "save write", "--force", "BREVVIK_DATA_DIR", "F12", "Escape", "Enter"])
             Assert.Contains(text, Options.Usage);
+    }
+
+    static string RepoRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Brevvik.slnx"))) dir = dir.Parent;
+        return dir?.FullName ?? throw new InvalidOperationException("no Brevvik.slnx above " + AppContext.BaseDirectory);
     }
 
     [Fact]
