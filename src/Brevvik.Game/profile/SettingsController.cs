@@ -4,23 +4,27 @@ using Brevvik.Game.Core;
 namespace Brevvik.Game.Profile;
 
 /// <summary>
-/// Device switches kept in the preferences store, apart from the save file: sound, vibration and
-/// whether a run was ever lost. A key counts as on only when it holds exactly 1.
+/// Device switches kept in the preferences store, apart from the save file: sound, vibration, softer
+/// flashes and whether a run was ever lost. A key counts as on only when it holds exactly 1.
 /// </summary>
 public sealed class SettingsController : MonoSingleton<SettingsController>
 {
     public const string MusicKey = "Music";
     public const string VibrationKey = "Vibration";
     public const string FirstGameKey = "FirstGame";
+    /// <summary>0 or 1, default 0: the boost's edge flash shows faint instead of full.</summary>
+    public const string ReduceFlashesKey = "ReduceFlashes";
 
     // The settings screen inverts _vibration itself before calling ConfigureVibration.
     internal bool _music;
     internal bool _firstGame;
     internal bool _vibration;
+    internal bool _reduceFlashes;
 
     public bool Music => _music;
     public bool FirstGame => _firstGame;
     public bool Vibration => _vibration;
+    public bool ReduceFlashes => _reduceFlashes;
 
     protected override void OnCreate()
     {
@@ -29,6 +33,7 @@ public sealed class SettingsController : MonoSingleton<SettingsController>
         _music = Preferences.GetInt(MusicKey, 1) == 1;
         _firstGame = Preferences.GetInt(FirstGameKey, 1) == 1;
         _vibration = Preferences.GetInt(VibrationKey, 1) == 1;
+        _reduceFlashes = Preferences.GetInt(ReduceFlashesKey, 0) == 1;
         ConfigureMusic();
         ConfigureVibration();
     }
@@ -47,6 +52,13 @@ public sealed class SettingsController : MonoSingleton<SettingsController>
     public void ConfigureVibration()
     {
         Preferences.SetInt(VibrationKey, _vibration ? 1 : 0);
+        Preferences.Save();
+    }
+
+    public void ToggleReduceFlashes()
+    {
+        _reduceFlashes = !_reduceFlashes;
+        Preferences.SetInt(ReduceFlashesKey, _reduceFlashes ? 1 : 0);
         Preferences.Save();
     }
 

@@ -76,4 +76,28 @@ public class SettingsControllerTests : IDisposable
         Assert.False(next.FirstGame);
         Assert.Equal(0, Preferences.GetInt("FirstGame", 1));
     }
+
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData(0, false)]
+    [InlineData(2, false)]
+    [InlineData(1, true)]
+    public void ReducedFlashesAreOffUnlessAOneIsStored(int? stored, bool on)
+    {
+        if (stored is int v) Preferences.SetInt("ReduceFlashes", v);
+        Assert.Equal(on, Launch().ReduceFlashes);
+    }
+
+    [Fact]
+    public void ReducedFlashesToggleIsStoredAsOneAndBackAsZero()
+    {
+        SettingsController s = Launch();
+        s.ToggleReduceFlashes();
+        SettingsController again = Relaunch();
+        Assert.True(again.ReduceFlashes);
+        Assert.Equal(1, Preferences.GetInt(SettingsController.ReduceFlashesKey));
+        again.ToggleReduceFlashes();
+        Assert.False(Relaunch().ReduceFlashes);
+        Assert.Equal(0, Preferences.GetInt(SettingsController.ReduceFlashesKey, 1));
+    }
 }
