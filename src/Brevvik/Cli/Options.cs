@@ -1,4 +1,3 @@
-using Brevvik.Game.Services;
 using System.Globalization;
 
 namespace Brevvik;
