@@ -189,11 +189,21 @@ public sealed class UiKit(UiStyle style)
         return new KitButton(button, face, text, iconImage);
     }
 
-    /// <summary>A round icon button with a small caption under it, for the secondary actions of a screen.</summary>
+    /// <summary>
+    /// A round icon button with a small caption under it, for the secondary actions of a screen. The caption
+    /// takes clicks too: its box reaches up to the button and is no wider than a row's pitch, so it never
+    /// reaches a neighbour's.
+    /// </summary>
     public KitButton RoundButton(Transform parent, string name, string icon, string caption, Component target, string handler)
     {
-        var b = Button(parent, name, "", icon, ButtonKind.Quiet, Anchor.Center, Vector2.Zero, new(Style.RoundButtonSize, Style.RoundButtonSize), target, handler);
-        Label(b.Transform, "Caption", caption, Style.CaptionSize - 10, Style.Ink, Anchor.Bottom, new(0f, -48f), new(200f, 42f), outline: 3f);
+        float size = Style.RoundButtonSize;
+        var b = Button(parent, name, "", icon, ButtonKind.Quiet, Anchor.Center, Vector2.Zero, new(size, size), target, handler);
+        const float captionDrop = 48f;
+        var text = Label(b.Transform, "Caption", caption, Style.CaptionSize - 10, Style.Ink, Anchor.Bottom, new(0f, -captionDrop),
+            new(size + Style.Gap * 0.5f, captionDrop), outline: 3f);
+        text.BestFit = true;
+        text.MaxFontSize = text.FontSize;
+        text.RaycastTarget = true;
         return b;
     }
 
