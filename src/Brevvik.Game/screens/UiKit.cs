@@ -217,13 +217,19 @@ public sealed class UiKit(UiStyle style)
         return row;
     }
 
-    /// <summary>A coin with an amount to its right, "$0" until the screen writes it.</summary>
+    /// <summary>
+    /// A coin with an amount to its right, "$0" until the screen writes it. A long amount shrinks to the box,
+    /// so any balance the money type holds stays inside it.
+    /// </summary>
     public KitMoney Money(Transform parent, string name, Anchor anchor, Vector2 offset, Vector2 size, TextAlignment align = TextAlignment.MiddleLeft)
     {
         var obj = Group(parent, name, anchor, offset, size);
         var coin = Icon(obj.Transform, "Coin", "coin", Style.Gold, Anchor.Left, new(size.Y * 0.1f, 0f), new(size.Y * 0.8f, size.Y * 0.8f));
         var amount = Label(obj.Transform, "Amount", "$0", (int)(size.Y * 0.72f), Style.Gold, Anchor.Stretch, new(size.Y * 0.55f, 0f),
             new(-size.Y * 1.1f, 0f), align);
+        amount.BestFit = true;
+        amount.MaxFontSize = amount.FontSize;
+        amount.MinFontSize = 16;
         return new KitMoney(obj, coin, amount);
     }
 
