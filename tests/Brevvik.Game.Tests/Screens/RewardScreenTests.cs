@@ -1,4 +1,3 @@
-using Brevvik.Engine;
 using Brevvik.Game.Core;
 using Brevvik.Game.Economy;
 using Brevvik.Game.Effects;
