@@ -91,7 +91,7 @@ public sealed class TitleModeTests : IDisposable
     {
         var shown = Title.LevelsMode.Object.ActiveInHierarchy ? Title.LevelsMode : Title.EndlessMode;
         _s.Press(shown);
-        _s.Settle();
+        _s.Run(0.5f);
     }
 
     /// <summary>Leaves the title one way and comes back to it.</summary>
@@ -101,12 +101,12 @@ public sealed class TitleModeTests : IDisposable
         {
             case "store":
                 _s.Press(Title.Store);
-                _s.Settle();
+                _s.Run(1f);
                 _s.Press(Menus.Store.Back);
                 break;
             case "themes":
                 _s.Press(Title.Themes);
-                _s.Settle();
+                _s.Run(1f);
                 _s.Press(Menus.Themes.Back);
                 break;
             case "finish":
