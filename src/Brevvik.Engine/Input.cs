@@ -26,6 +26,8 @@ public sealed class InputState
     bool _mouseHeld, _mousePrev;
 
     public Vector2 MousePosition { get; set; }
+    /// <summary>Wheel notches turned this frame; positive away from the player (up the page).</summary>
+    public float MouseWheel { get; set; }
     public Vector2 ScreenSize { get; set; } = new(540, 960);
 
     // Written by backends during Poll.
@@ -71,6 +73,7 @@ public static class Input
     public static bool GetMouseButtonDown(int button) => button == 0 && S.MouseButtonDown;
     public static bool GetMouseButtonUp(int button) => button == 0 && S.MouseButtonUp;
     public static Vector2 MousePosition => S.MousePosition;
+    public static float MouseWheel => S.MouseWheel;
     public static bool GetKey(Key key) => S.GetKey(key);
     public static bool GetKeyDown(Key key) => S.GetKeyDown(key);
     public static bool GetKeyUp(Key key) => S.GetKeyUp(key);
@@ -83,6 +86,7 @@ public sealed class ScriptedInput : IInputBackend
     readonly List<Touch> _pendingTouches = new();
     bool _touchHeld;
     Vector2 _pointer;
+    float _wheel;
 
     public bool IsHolding => _mouse || _space || _touchHeld;
 
@@ -98,6 +102,8 @@ public sealed class ScriptedInput : IInputBackend
         else if (key == Key.Space) _space = held;
     }
     public void SetPointer(Vector2 screen) => _pointer = screen;
+    /// <summary>Turns the mouse wheel by some notches during the next frame (positive up the page).</summary>
+    public void Wheel(float notches) => _wheel += notches;
 
     public void TouchBegin(Vector2 at) { _touchHeld = true; _pendingTouches.Add(new Touch(0, TouchPhase.Began, at)); }
     public void TouchEnd(Vector2 at) { _touchHeld = false; _pendingTouches.Add(new Touch(0, TouchPhase.Ended, at)); }
@@ -109,6 +115,8 @@ public sealed class ScriptedInput : IInputBackend
         state.SetKey(Key.Enter, _enter);
         state.SetKey(Key.Escape, _escape);
         state.MousePosition = _pointer;
+        state.MouseWheel = _wheel;
+        _wheel = 0f;
         state.ClearTouches();
         if (_pendingTouches.Count > 0)
         {

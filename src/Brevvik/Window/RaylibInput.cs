@@ -15,6 +15,7 @@ public sealed class RaylibInput : IInputBackend
         Vector2 mouse = Raylib.GetMousePosition();
         bool mouseHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
         state.MousePosition = mouse;
+        state.MouseWheel = Raylib.GetMouseWheelMove();
         state.SetMouseButton(mouseHeld);
         state.SetKey(Key.Space, Raylib.IsKeyDown(KeyboardKey.Space));
         state.SetKey(Key.Escape, Raylib.IsKeyDown(KeyboardKey.Escape));
