@@ -33,12 +33,12 @@ public sealed class PressableLayoutTests
     {
         ["Title"] = _ => { },
         ["Store bikes"] = s => s.Press(s.Screens.Title.Store),
-        ["Store riders"] = s => { s.Press(s.Screens.Title.Store); s.Settle(); s.Press(s.Menus.Store.Riders.Button); },
-        ["Store tracks"] = s => { s.Press(s.Screens.Title.Store); s.Settle(); s.Press(s.Menus.Store.Levels.Button); },
+        ["Store riders"] = s => { s.Press(s.Screens.Title.Store); s.Run(1f); s.Press(s.Menus.Store.Riders.Button); },
+        ["Store tracks"] = s => { s.Press(s.Screens.Title.Store); s.Run(1f); s.Press(s.Menus.Store.Levels.Button); },
         ["Store challenge"] = s =>
         {
             s.Press(s.Screens.Title.Store);
-            s.Settle();
+            s.Run(1f);
             var popUp = ChallengesText.Instance;
             popUp.currentItem = StoreController.Instance.Items.First(i => UnlockRules.IsChallenge(i.UnlockBy));
             popUp.updateText();
@@ -50,10 +50,10 @@ public sealed class PressableLayoutTests
             var consent = s.Parts.Context.Get<ConsentParts>().Controller;
             consent.ButtonStep1Yes();
             consent.ButtonStep3Yes();
-            s.Settle();
+            s.Run(1f);
             s.Press(s.Screens.Title.Settings);
         },
-        ["Leaderboard"] = s => { s.Press(s.Screens.Title.Settings); s.Settle(); s.Press(s.Menus.Settings.Leaderboard); },
+        ["Leaderboard"] = s => { s.Press(s.Screens.Title.Settings); s.Run(1f); s.Press(s.Menus.Settings.Leaderboard); },
         ["Privacy first question"] = _ => { },
         ["Privacy explanation"] = s => s.Parts.Context.Get<ConsentParts>().Controller.ButtonStep1No(),
         ["Privacy second question"] = s => s.Parts.Context.Get<ConsentParts>().Controller.ButtonStep1Yes(),
@@ -73,7 +73,7 @@ public sealed class PressableLayoutTests
         {
             s.Parts.Profile.DailyRewardLastDate = WallClock.Now.AddDays(-2);
             s.Canvas.OpenDailyRewardScreen();
-            s.Settle();
+            s.Run(1f);
             s.Press(s.Parts.Context.Get<EconomyScreenParts>().DailyReward.Claim);
         },
         ["Offline earnings"] = s =>
@@ -88,7 +88,7 @@ public sealed class PressableLayoutTests
             s.Press(s.Screens.Title.Start);
             s.Run(1f);
             s.FinishRace(place: 2, trickMoney: 10);
-            s.Settle();
+            s.Run(1f);
             s.Press(s.Screens.RaceEnd.Next);
         },
         ["Race crash"] = s => { s.Press(s.Screens.Title.Start); s.Run(1f); s.Game._playing = false; s.Canvas.TransitionToRaceCrashScreen(); },
@@ -99,7 +99,7 @@ public sealed class PressableLayoutTests
         ["Prize claimed"] = s =>
         {
             OpenPrize(s);
-            s.Settle();
+            s.Run(1f);
             s.Press(s.Parts.Context.Get<EconomyScreenParts>().Prize.Claim);
         },
     };
