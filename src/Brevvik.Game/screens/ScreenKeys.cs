@@ -43,7 +43,8 @@ public sealed class ScreenKeys : Component
             Ring?.Hide();
         }
         if (screen is null) return;
-        if (Focused is { } f && !f.IsInteractable()) Ring?.Hide();
+        // A screen that stops taking presses for a moment (a change playing) keeps its focus; a button gone for good loses it.
+        if (Focused is { } f && !(f.Interactable && f.IsActiveAndEnabled)) Ring?.Hide();
 
         if (Navigation() is { } move)
         {

@@ -10,7 +10,6 @@ public sealed class MenuNavigationTests : IDisposable
 {
     readonly ScreenScene _s = new ScreenScene().AtTitle();
     ScreenKeys Keys => _s.Parts.Context.Get<ScreenHost>().Keys;
-    MenuScreens Menus => _s.Parts.Context.Get<MenuScreens>();
     public void Dispose() => _s.Dispose();
 
     void Tap(Key key, bool shift = false)
