@@ -52,6 +52,8 @@ public sealed class InputState
     bool _mousePositionKnown;
 
     public Vector2 MousePosition { get; set; }
+    /// <summary>Wheel notches turned this frame; positive away from the player (up the page).</summary>
+    public float MouseWheel { get; set; }
     public Vector2 ScreenSize { get; set; } = new(540, 960);
 
     // Written by backends during Poll.
@@ -145,6 +147,7 @@ public static class Input
     public static bool GetMouseButtonDown(int button) => button == 0 && S.MouseButtonDown;
     public static bool GetMouseButtonUp(int button) => button == 0 && S.MouseButtonUp;
     public static Vector2 MousePosition => S.MousePosition;
+    public static float MouseWheel => S.MouseWheel;
     public static bool GetKey(Key key) => S.GetKey(key);
     public static bool GetKeyDown(Key key) => S.GetKeyDown(key);
     public static bool GetKeyUp(Key key) => S.GetKeyUp(key);
@@ -165,6 +168,7 @@ public sealed class ScriptedInput : IInputBackend
     readonly List<Rumble> _rumbles = new();
     bool _touchHeld;
     Vector2 _pointer;
+    float _wheel;
 
     public bool IsHolding => _mouse || _keys[(int)Key.Space] || _touchHeld;
 
@@ -174,6 +178,8 @@ public sealed class ScriptedInput : IInputBackend
 
     public void SetKey(Key key, bool held) => _keys[(int)key] = held;
     public void SetPointer(Vector2 screen) => _pointer = screen;
+    /// <summary>Turns the mouse wheel by some notches during the next frame (positive up the page).</summary>
+    public void Wheel(float notches) => _wheel += notches;
 
     /// <summary>Plugs the virtual pad in or out.</summary>
     public bool PadConnected { get; set; }
@@ -190,6 +196,8 @@ public sealed class ScriptedInput : IInputBackend
         state.SetMouseButton(_mouse);
         for (int i = 0; i < _keys.Length; i++) state.SetKey((Key)i, _keys[i]);
         state.MousePosition = _pointer;
+        state.MouseWheel = _wheel;
+        _wheel = 0f;
         if (state.TakeRumble() is { } rumble) _rumbles.Add(rumble);
         state.PadCount = PadConnected ? 1 : 0;
         if (PadConnected)

@@ -33,6 +33,7 @@ public sealed class RaylibInput : IInputBackend
         Vector2 mouse = Raylib.GetMousePosition();
         bool mouseHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
         state.MousePosition = mouse;
+        state.MouseWheel = Raylib.GetMouseWheelMove();
         state.SetMouseButton(mouseHeld);
         foreach (var (key, raylib) in Keys) state.SetKey(key, Raylib.IsKeyDown(raylib));
         if (Raylib.IsKeyDown(KeyboardKey.KpEnter)) state.SetKey(Key.Enter, true);
