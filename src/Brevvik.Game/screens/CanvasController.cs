@@ -63,6 +63,7 @@ public sealed class CanvasController : MonoSingleton<CanvasController>
         _storeScreen = Hidden(_storeScreenController, "Store");
         _noRVScreen = Hidden(_noRVScreenController, "NoRV");
         _dailyRewardScreen = Hidden(_dailyRewardScreenController, "DailyReward");
+        _dailyRewardScreenController?.CancelReminderUnlessDue();
         _offlineRewardScreen = Hidden(_OfflineRewardScreenController, "OfflineReward");
         _raceEndScreen = Hidden(_raceEndScreenController, "RaceEnd");
         _raceCrashScreen = Hidden(_raceCrashScreenController, "RaceCrash");
