@@ -29,6 +29,7 @@ public static class Program
             Console.WriteLine($"Brevvik {BuildInfo.Describe()}");
             return 0;
         }
+        if (options.WriteIcons is not null) return IconImages.Write(options.WriteIcons);
         if (options.CheckPng is not null) return PngCheck.Run(options.CheckPng);
 
         // Library and debug chatter goes to the log file only, unless asked for.

@@ -34,6 +34,8 @@ public sealed record Options
     public string? CheckPng { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
+    /// <summary>Writes the icon's PNG files into this folder, then exits (the release packages use them).</summary>
+    public string? WriteIcons { get; init; }
     /// <summary>A scripted player drives the races; headless it plays <see cref="Races"/> races and prints one JSON line each.</summary>
     public bool Bot { get; init; }
     /// <summary>Races to play, then exit; null: the window runs until closed, the headless bot plays one.</summary>
@@ -97,6 +99,7 @@ public sealed record Options
         new("--from-notification", "ID", "start as if opened from scheduled notification ID (see notifications.json)", (a, o) => a.Text(out string? v) ? o with { FromNotification = v } : o),
         new("--region", "XX", "region code instead of the system's (decides the consent questions' language)", (a, o) => a.Text(out string? v) ? o with { Region = v } : o),
         new("--verbose", null, "every log line on the console (else warnings and errors; the log file has all)", (a, o) => o with { Verbose = true }),
+        new("--write-icons", "DIR", "write the game's icon as PNG files at the usual sizes into DIR, then exit", (a, o) => a.Text(out string? v) ? o with { WriteIcons = v } : o),
         new("--version", null, "print the version and build, then exit", (a, o) => o with { Version = true }),
         new("--help", null, "this text", (a, o) => o with { Help = true }, Alias: "-h"),
     ];
