@@ -10,6 +10,8 @@ public sealed class AudioSource : Component
     public AudioClip? Clip;
     public bool Loop;
     public bool Mute;
+    /// <summary>Its clip is music and follows the music volume; its one-shots are effects still.</summary>
+    public bool IsMusic;
     /// <summary>Plays <see cref="Clip"/> whenever the source is enabled.</summary>
     public bool PlayOnEnable = true;
     float _volume = 1f;
@@ -19,8 +21,10 @@ public sealed class AudioSource : Component
     [NonCopied] readonly List<float> _oneShotsLeft = new();
 
     public float Volume { get => _volume; set => _volume = Math.Clamp(value, 0f, 1f); }
-    /// <summary>What the backend should hear: own volume times the global one, 0 when muted.</summary>
-    public float EffectiveVolume => Mute || OwnerObject is null ? 0f : _volume * Mixer.Volume;
+    /// <summary>What the backend should hear of the clip: own volume times the global one and the player's, 0 when muted.</summary>
+    public float EffectiveVolume => Mute || OwnerObject is null ? 0f : _volume * Mixer.Volume * (IsMusic ? Mixer.MusicVolume : Mixer.EffectsVolume);
+    /// <summary>The same for one-shots, which are always effects.</summary>
+    public float OneShotVolume => Mute || OwnerObject is null ? 0f : _volume * Mixer.Volume * Mixer.EffectsVolume;
 
     AudioSystem Mixer => Owner.Scene.GetSystem<AudioSystem>();
 

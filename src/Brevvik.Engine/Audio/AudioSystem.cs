@@ -21,7 +21,7 @@ public sealed class AudioSystem : IFrameSystem
 {
     readonly List<AudioCommand> _commands = new();
     internal readonly List<AudioSource> SourceList = new();
-    float _volume = 1f;
+    float _volume = 1f, _musicVolume = 1f, _effectsVolume = 1f;
 
     public static AudioSystem Current => Scene.Current.GetSystem<AudioSystem>();
 
@@ -29,6 +29,10 @@ public sealed class AudioSystem : IFrameSystem
     public bool Paused { get => Audio.Paused; set => Audio.Paused = value; }
     /// <summary>Global volume 0..1, applied on top of every source's own.</summary>
     public float Volume { get => _volume; set => _volume = Math.Clamp(value, 0f, 1f); }
+    /// <summary>The player's volume 0..1 for the music sources' clips.</summary>
+    public float MusicVolume { get => _musicVolume; set => _musicVolume = Math.Clamp(value, 0f, 1f); }
+    /// <summary>The player's volume 0..1 for every other sound, one-shots of music sources included.</summary>
+    public float EffectsVolume { get => _effectsVolume; set => _effectsVolume = Math.Clamp(value, 0f, 1f); }
 
     public IReadOnlyList<AudioSource> Sources => SourceList;
     public ReadOnlySpan<AudioCommand> Commands => CollectionsMarshal.AsSpan(_commands);

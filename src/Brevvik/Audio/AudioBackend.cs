@@ -131,7 +131,7 @@ public sealed unsafe class AudioBackend : IDisposable
                 if (_voices.TryGetValue(c.Source, out var resumed) && !_paused) Hold(resumed, false);
                 break;
             case AudioCommandKind.PlayOneShot when c.Clip is not null:
-                PlayOneShot(c.Source, c.Clip, c.Volume * c.Source.EffectiveVolume);
+                PlayOneShot(c.Source, c.Clip, c.Volume * c.Source.OneShotVolume);
                 break;
         }
     }
