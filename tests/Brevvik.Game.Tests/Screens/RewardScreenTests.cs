@@ -1,3 +1,5 @@
+using Brevvik.Engine;
+using Brevvik.Game.Services;
 using Brevvik.Game.Core;
 using Brevvik.Game.Economy;
 using Brevvik.Game.Effects;
@@ -129,12 +131,14 @@ public sealed class RewardScreenTests
         Assert.Equal(wins + 1, s.Parts.Profile.OverallWins);
     }
 
+    // With adverts removed the video the player asks for is still shown and paid; the interstitial is not shown.
     [Theory]
-    [InlineData(false, 50)]
-    [InlineData(true, 100)]
-    public void TheCrashScreenLabelsHaveNoSpacesAndPayTheTrickMoneyOrTwice(bool video, int paid)
+    [InlineData(false, 50, false)]
+    [InlineData(true, 100, false)]
+    [InlineData(true, 100, true)]
+    public void TheCrashScreenLabelsHaveNoSpacesAndPayTheTrickMoneyOrTwice(bool video, int paid, bool adsRemoved)
     {
-        using var s = new ScreenScene().AtTitle();
+        using var s = new ScreenScene(prepare: _ => { if (adsRemoved) Preferences.SetInt(AdsManager.RemoveAdsKey, 1); }).AtTitle();
         if (video) s.LoadVideo();
         s.Press(s.Screens.Title.Start);
         s.Run(1f);
@@ -160,6 +164,7 @@ public sealed class RewardScreenTests
         Assert.Equal(before + paid, s.Parts.Profile.Currency);
         Assert.Equal(crashes + 1, s.Parts.Profile.OverallCrash);
         Assert.Equal("Title", s.Current);
+        Assert.Equal(video && !adsRemoved ? 1 : 0, s.Interstitials); // the units are up once a video has loaded
     }
 
     [Fact]
