@@ -217,6 +217,42 @@ public sealed class RewardScreenTests
         Assert.False(over.Revive.Object.ActiveSelf);
     }
 
+    // Each run: how it ends (a finish or a crash) and its trick money; then the best the title reads.
+    [Fact]
+    public void TheTitlesBestIsTheMostTrickMoneyOfAnyRun()
+    {
+        using var s = new ScreenScene().AtTitle();
+        var best = s.Screens.Title.Controller._highscore!;
+        Assert.Equal("0", best.Text);
+        foreach (var (finish, trickMoney, shown) in new[] { (true, 40, "40"), (false, 25, "40"), (false, 60, "60"), (true, 50, "60") })
+        {
+            s.Press(s.Screens.Title.Start);
+            s.Run(1f);
+            RotationManagerSets(trickMoney);
+            if (finish)
+            {
+                s.FinishRace(place: 5, trickMoney);
+                s.Settle();
+                s.Press(s.Screens.RaceEnd.Next);
+                s.Settle();
+                s.Press(s.Screens.RaceEnd.Collect);
+            }
+            else
+            {
+                s.Host.Scene.FindObjectsOfType<Brevvik.Game.Race.DeathCheck>().Single().Trip();
+                s.Run(1f);
+                Assert.Equal("RaceCrash", s.Current);
+                s.Press(s.Screens.RaceCrash.Collect);
+            }
+            s.Run(1f);
+            Assert.Equal("Title", s.Current);
+            Assert.Equal(shown, best.Text);
+        }
+        Assert.Equal(60, s.Parts.Profile.HighScore);
+    }
+
+    static void RotationManagerSets(int trickMoney) => Brevvik.Game.Race.RotationManager.Instance.NewCoinsTotal = trickMoney;
+
     [Fact]
     public void TwoItemsWonInOneRaceAreAnnouncedOneAfterTheOtherInTheOrderWon()
     {

@@ -44,7 +44,7 @@ public sealed class OfferProgressTests : IDisposable
         var third = new OfferwallStandIn();
         Assert.True(Crashes(third).Credited);
         Assert.Empty(Paid(third));
-        Assert.DoesNotContain(Directory.GetFiles(_box.Folder), f => f.EndsWith(AtomicFile.TempSuffix));
+        Assert.False(File.Exists(AtomicFile.TempPathOf(FilePath)));
     }
 
     [Theory]
