@@ -12,6 +12,10 @@ public sealed class SettingsController : MonoSingleton<SettingsController>
     public const string MusicKey = "Music";
     public const string VibrationKey = "Vibration";
     public const string FirstGameKey = "FirstGame";
+    /// <summary>The music's volume, a float 0..1 (1 when never set).</summary>
+    public const string MusicVolumeKey = "MusicVolume";
+    /// <summary>The sound effects' volume, a float 0..1 (1 when never set).</summary>
+    public const string SoundVolumeKey = "SoundVolume";
 
     // The settings screen inverts _vibration itself before calling ConfigureVibration.
     internal bool _music;
@@ -31,6 +35,17 @@ public sealed class SettingsController : MonoSingleton<SettingsController>
         _vibration = Preferences.GetInt(VibrationKey, 1) == 1;
         ConfigureMusic();
         ConfigureVibration();
+    }
+
+    /// <summary>
+    /// The volume settings go to the mix every frame, so a slider that stores them is heard at once, however it
+    /// stores them.
+    /// </summary>
+    protected override void OnFrame()
+    {
+        var audio = Owner.Scene.GetSystem<AudioSystem>();
+        audio.MusicVolume = Preferences.GetFloat(MusicVolumeKey, 1f);
+        audio.EffectsVolume = Preferences.GetFloat(SoundVolumeKey, 1f);
     }
 
     protected override void OnEnable() => GameController.OnLose += HasPlayed;
