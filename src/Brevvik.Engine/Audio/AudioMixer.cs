@@ -68,7 +68,9 @@ public sealed class AudioMixer
             system.ClearCommands();
         }
         _carry += Math.Clamp(seconds, 0f, MaxFrameSeconds) * (double)SampleRate;
-        int frames = (int)_carry;
+        // A frame time given in float is a hair off its true value (1/50 s is 0.0199999996): such a hair does not
+        // drop a sample.
+        int frames = (int)Math.Floor(_carry + 1e-3);
         _carry -= frames;
         int n = frames * Channels;
         FramesMixed += frames;

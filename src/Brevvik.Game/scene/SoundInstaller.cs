@@ -7,11 +7,12 @@ using Brevvik.Game.Screens;
 
 namespace Brevvik.Game.Scenes;
 
+/// <summary>The scene's sound parts other than the session's music source.</summary>
+public sealed record SoundParts(SceneObject Root, EngineSound Engine, WindSound Wind, RivalEngines Rivals, RaceCues Cues, MenuSounds Menu, MusicDirector Music);
+
 /// <summary>What the scene sounds like beyond the session's music and crash: engines, wind, the race's cues, the interface and the menu theme.</summary>
 public sealed class SoundInstaller : ISceneInstaller
 {
-    sealed record SoundParts(SceneObject Root, EngineSound Engine, WindSound Wind, RivalEngines Rivals, RaceCues Cues, MenuSounds Menu, MusicDirector Music);
-
     public void Build(SceneContext scene)
     {
         var root = new SceneObject("Sound");
