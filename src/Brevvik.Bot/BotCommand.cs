@@ -1,9 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Brevvik.Engine;
-using Brevvik.Game;
 using Brevvik.Game.Profile;
-using Brevvik.Game.Race;
 using Brevvik.Game.Scenes;
 
 namespace Brevvik.Bot;

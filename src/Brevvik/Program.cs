@@ -24,6 +24,12 @@ public static class Program
             Console.WriteLine(Options.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine($"Brevvik {BuildInfo.Describe()}");
+            return 0;
+        }
+        if (options.WriteIcons is not null) return IconImages.Write(options.WriteIcons);
         if (options.CheckPng is not null) return PngCheck.Run(options.CheckPng);
         if (options.ExportSounds is not null) return SoundExport.Run(options.ExportSounds, Console.Out, Console.Error);
 
@@ -38,6 +44,7 @@ public static class Program
         }
         if (options.Region is not null) DeviceRegion.Override(options.Region);
         Log.AttachFile(Path.Combine(dataDir, LogFileName));
+        Log.Info($"Brevvik {BuildInfo.Describe()} starts on {System.Runtime.InteropServices.RuntimeInformation.OSDescription}");
         bool writable = DataFolder.IsWritable(dataDir);
         if (!writable) Log.Warning($"The data folder {dataDir} cannot be written: progress will not be saved.");
         PlatformServices.UseStandIns(AdModeOf(options), new FreedesktopNotifier(), options.FromNotification);

@@ -3,8 +3,8 @@ namespace Brevvik.Engine;
 /// <summary>
 /// The one mix of everything the scene plays, as 16-bit stereo at <see cref="SampleRate"/>: the speakers and a
 /// recording take the same samples. It follows the <see cref="AudioSystem"/>'s commands and each live source's
-/// volume, group volume, crossfade, pitch and pan (one-shots are effects, at the volume their source had when they
-/// were fired, and keep their own pitch), and renders exactly as many samples as the frame's unscaled
+/// volume (with the player's music or effects volume), crossfade, pitch and pan (one-shots are effects, at the
+/// volume their source had when they were fired, and keep their own pitch), and renders exactly as many samples as the frame's unscaled
 /// time covers, so a run on a fixed clock mixes the same bytes every time. A limiter on the sum keeps every
 /// sample below <see cref="Ceiling"/>. PERF: voices and buffers are made once; a frame allocates nothing.
 /// </summary>
@@ -105,7 +105,7 @@ public sealed class AudioMixer
             case AudioCommandKind.PlayOneShot when c.Clip is not null:
                 var shotVoice = FreeShot();
                 shotVoice.Source = c.Source;
-                shotVoice.Scale = c.Volume * c.Source.EffectiveVolume;
+                shotVoice.Scale = c.Volume * c.Source.OneShotVolume;
                 shotVoice.Pitch = c.Pitch;
                 Start(shotVoice, c.Clip, loop: false);
                 break;
@@ -157,7 +157,7 @@ public sealed class AudioMixer
         if (!voice.Active || voice.Held || voice.Samples is not { } samples || voice.Source is not { } source) return;
         if (source.IsDestroyed) { voice.Active = false; return; }
         bool shot = voice.IsShot;
-        float gain = shot ? voice.Scale * system.EffectsVolume : source.EffectiveVolume * source.Fade * system.VolumeOf(source.Group);
+        float gain = shot ? voice.Scale : source.EffectiveVolume * source.Fade;
         float pitch = shot ? voice.Pitch : source.Pitch;
         float pan = source.Pan;
         // Balance law: the middle plays at full level on both sides, a side fades the other out.

@@ -10,10 +10,10 @@ public sealed class AudioSource : Component
     public AudioClip? Clip;
     public bool Loop;
     public bool Mute;
+    /// <summary>Its clip is music and follows the music volume; its one-shots are effects still.</summary>
+    public bool IsMusic;
     /// <summary>Plays <see cref="Clip"/> whenever the source is enabled.</summary>
     public bool PlayOnEnable = true;
-    /// <summary>The mix group whose volume setting this source follows.</summary>
-    public AudioGroup Group = AudioGroup.Effects;
     float _volume = 1f, _pitch = 1f, _pan, _fade = 1f;
 
     [NonCopied] float _time;
@@ -29,8 +29,10 @@ public sealed class AudioSource : Component
     public float Fade { get => _fade; set => _fade = Math.Clamp(value, 0f, 1f); }
 
     public const float MinPitch = 0.25f, MaxPitch = 4f;
-    /// <summary>What the backend should hear: own volume times the global one, 0 when muted.</summary>
-    public float EffectiveVolume => Mute || OwnerObject is null ? 0f : _volume * Mixer.Volume;
+    /// <summary>What the backend should hear of the clip: own volume times the global one and the player's, 0 when muted.</summary>
+    public float EffectiveVolume => Mute || OwnerObject is null ? 0f : _volume * Mixer.Volume * (IsMusic ? Mixer.MusicVolume : Mixer.EffectsVolume);
+    /// <summary>The same for one-shots, which are always effects.</summary>
+    public float OneShotVolume => Mute || OwnerObject is null ? 0f : _volume * Mixer.Volume * Mixer.EffectsVolume;
 
     AudioSystem Mixer => Owner.Scene.GetSystem<AudioSystem>();
 

@@ -4,9 +4,6 @@ namespace Brevvik.Engine;
 
 public enum AudioCommandKind { Play, Stop, Pause, Resume, PlayOneShot }
 
-/// <summary>The groups of the mix, each with its own volume setting.</summary>
-public enum AudioGroup { Effects, Music }
-
 /// <summary>
 /// One thing the audio backend must do: start a source's clip from its start, stop a source (its clip and
 /// its one-shots), pause or resume it, or fire a one-shot of <see cref="Clip"/> at <see cref="Volume"/>
@@ -32,12 +29,10 @@ public sealed class AudioSystem : IFrameSystem
     public bool Paused { get => Audio.Paused; set => Audio.Paused = value; }
     /// <summary>Global volume 0..1, applied on top of every source's own.</summary>
     public float Volume { get => _volume; set => _volume = Math.Clamp(value, 0f, 1f); }
-    /// <summary>The player's music volume 0..1, on sources of <see cref="AudioGroup.Music"/>.</summary>
+    /// <summary>The player's volume 0..1 for the music sources' clips.</summary>
     public float MusicVolume { get => _musicVolume; set => _musicVolume = Math.Clamp(value, 0f, 1f); }
-    /// <summary>The player's sound-effect volume 0..1, on sources of <see cref="AudioGroup.Effects"/>.</summary>
+    /// <summary>The player's volume 0..1 for every other sound, one-shots of music sources included.</summary>
     public float EffectsVolume { get => _effectsVolume; set => _effectsVolume = Math.Clamp(value, 0f, 1f); }
-
-    public float VolumeOf(AudioGroup group) => group == AudioGroup.Music ? _musicVolume : _effectsVolume;
 
     public IReadOnlyList<AudioSource> Sources => SourceList;
     public ReadOnlySpan<AudioCommand> Commands => CollectionsMarshal.AsSpan(_commands);

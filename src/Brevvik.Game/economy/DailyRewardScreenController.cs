@@ -121,9 +121,13 @@ public sealed class DailyRewardScreenController : MenuController
         RevealPrize();
     }
 
+    // The claim is spent at once, so the screen's main key goes on to CONTINUE once the prize has shown,
+    // and nothing is pressed while the prize comes in.
     void RevealPrize()
     {
+        _claimButton?.SetActive(false);
         var seq = Tween.Sequence();
+        HoldPressesWhile(seq);
         if (_dailyRewardBox is not null) seq.Append(Tween.Scale(_dailyRewardBox, 0f, 0.15f));
         seq.AppendCallback(() =>
         {

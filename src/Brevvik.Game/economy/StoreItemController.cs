@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brevvik.Engine;
 using Brevvik.Game.Profile;
-using Brevvik.Game.Race;
 using Brevvik.Game.Platforms;
 using Brevvik.Game.Screens;
 using Brevvik.Game.Services;

@@ -67,12 +67,15 @@ public sealed class UnlockedPopUp : MenuController
     {
         anim?.SetTrigger("claim");
         _claimButton?.SetActive(false);
+        // The ways on grow in; a press lands on them only once they stand.
+        var grow = Tween.Sequence();
         foreach (var b in _takeButtons)
         {
             b.SetActive(true);
             b.Transform.LocalScale = Vector3.Zero;
-            Tween.Scale(b.Transform, 1f, PopSeconds).SetEase(Ease.OutBack);
+            grow.Join(Tween.Scale(b.Transform, 1f, PopSeconds).SetEase(Ease.OutBack));
         }
+        HoldPressesWhile(grow);
     }
 
     /// <summary>Takes the prize into use: a bike or rider becomes the chosen one.</summary>

@@ -12,6 +12,7 @@ public sealed class GameInstaller : ISceneInstaller
         var game = scene.Controller<GameController>("Game");
         var audio = game.Owner.AddComponent<AudioSource>();
         audio.PlayOnEnable = false;
+        audio.IsMusic = true;
         audio.Loop = true; // the race music is a short loop; the crash sound goes through PlayOneShot
         game._audioSource = audio;
         game._soundtrack = scene.Content.Soundtrack;

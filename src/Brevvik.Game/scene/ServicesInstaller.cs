@@ -3,7 +3,6 @@ using Brevvik.Engine;
 using Brevvik.Game.Content;
 using Brevvik.Game.Effects;
 using Brevvik.Game.Platforms;
-using Brevvik.Game.Race;
 using Brevvik.Game.Screens;
 using Brevvik.Game.Services;
 

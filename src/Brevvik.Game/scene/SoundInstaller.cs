@@ -34,7 +34,7 @@ public sealed class SoundInstaller : ISceneInstaller
         var menu = Part<MenuSounds>(root, "Interface", null, out var menuSource);
         menu.Source = menuSource;
         var music = Part<MusicDirector>(root, "Music", SoundBank.MenuMusic, out var menuTheme);
-        menuTheme.Group = AudioGroup.Music;
+        menuTheme.IsMusic = true;
         menuTheme.Volume = 1f;
         music.Menu = menuTheme;
         scene.Add(new SoundParts(root, engine, wind, rivals, cues, menu, music));
@@ -57,12 +57,8 @@ public sealed class SoundInstaller : ISceneInstaller
         parts.Rivals.Racers = scene.Get<RacersManager>();
         parts.Music.Race = game._audioSource;
         parts.Music.Canvas = canvas;
-        if (game._audioSource is { } race)
-        {
-            race.Group = AudioGroup.Music;
-            // The race music comes in under the menu theme's fade-out rather than at once.
-            race.Fade = 0f;
-        }
+        // The race music comes in under the menu theme's fade-out rather than at once.
+        if (game._audioSource is { } race) race.Fade = 0f;
     }
 
     public void Activate(SceneContext scene) => scene.Get<SoundParts>().Root.SetActive(true);

@@ -1,6 +1,5 @@
 using System.Collections;
 using Brevvik.Engine;
-using Brevvik.Game.Platforms;
 using Brevvik.Game.Core;
 using Brevvik.Game.Economy;
 using Brevvik.Game.Effects;

@@ -74,10 +74,10 @@ public static class StoreCardLayout
         card._rvWatchedClip = Content.SoundBank.Click;
         return root;
     
-    /// <summary>
-    /// What marks a card whose item can be claimed: a band sweeping across it, again and again, and a
-    /// flash of the whole card each time the band has crossed. Over the card, clipped to it, click-through.
-    /// </summary>
+    // <summary>
+    // What marks a card whose item can be claimed: a band sweeping across it, again and again, and a
+    // flash of the whole card each time the band has crossed. Over the card, clipped to it, click-through.
+    // </summary>
     static ShineAcross ClaimShine(Transform card, UiStyle s)
     {
         var over = UiKit.Group(card, "ClaimShine", Anchor.Stretch, Vector2.Zero, Vector2.Zero);

@@ -49,6 +49,8 @@ public static class StoreScreenLayout
     public static readonly Vector2 CardSize = new(560f, 660f);
 
     const float ShineSeconds = 0.6f, ShineInterval = 1.8f;
+    // As wide as the heading leaves: a ten-digit balance still reads at a good size.
+    const float MoneyPillWidth = 380f;
     const float HeaderHeight = 250f, TabsTop = 290f, TabsHeight = 140f, GridTop = 470f, FooterHeight = 240f;
 
     public static StoreScreenParts Build(UiKit kit, Transform screens, StoreController store)
@@ -64,9 +66,9 @@ public static class StoreScreenLayout
             controller, nameof(StoreScreenController.ButtonBack));
         var title = kit.Label(header.Transform, "Title", Title, s.HeadingSize, s.Ink, Anchor.Center, new(0f, -10f), new(560f, 160f), outline: s.HeavyOutline);
         var moneyPill = UiKit.Image(header.Transform, "MoneyPill", s.PanelEdge.WithAlpha(0.85f), ImageShape.RoundedRectangle, Anchor.Right,
-            new(-s.Margin, -10f), new(330f, 110f));
+            new(-s.Margin, -10f), new(MoneyPillWidth, 110f));
         moneyPill.CornerRadius = 55f;
-        var money = kit.Money(moneyPill.Transform, "Money", Anchor.Center, new(4f, 0f), new(300f, 88f));
+        var money = kit.Money(moneyPill.Transform, "Money", Anchor.Center, new(4f, 0f), new(MoneyPillWidth - 30f, 88f));
 
         var tabs = kit.TabBar(col, "Tabs", Anchor.Top, new(0f, -TabsTop), new(1242f - 2f * s.Margin, TabsHeight), store,
             (BikesTab, nameof(StoreController.UpdateStore)), (RidersTab, nameof(StoreController.UpdateStore2)), (LevelsTab, nameof(StoreController.UpdateStore3)));

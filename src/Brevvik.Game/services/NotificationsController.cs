@@ -1,5 +1,4 @@
 using System.Globalization;
-using Brevvik.Engine;
 using Brevvik.Engine.Services;
 using Brevvik.Game.Core;
 using Brevvik.Game.Economy;

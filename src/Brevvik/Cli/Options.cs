@@ -1,4 +1,3 @@
-using Brevvik.Game.Services;
 using System.Globalization;
 
 namespace Brevvik;
@@ -34,6 +33,9 @@ public sealed record Options
     /// <summary>Checks that a PNG exists and is not of one colour, then exits.</summary>
     public string? CheckPng { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
+    /// <summary>Writes the icon's PNG files into this folder, then exits (the release packages use them).</summary>
+    public string? WriteIcons { get; init; }
     /// <summary>A scripted player drives the races; headless it plays <see cref="Races"/> races and prints one JSON line each.</summary>
     public bool Bot { get; init; }
     /// <summary>Races to play, then exit; null: the window runs until closed, the headless bot plays one.</summary>
@@ -104,6 +106,8 @@ public sealed record Options
         new("--record-audio", "FILE.wav", "write everything the game plays (the speakers' mix, frame by frame) to FILE.wav", (a, o) => a.Text(out string? v) ? o with { RecordAudio = v } : o),
         new("--export-sounds", "DIR", "write every sound clip as a WAV file into DIR, then exit", (a, o) => a.Text(out string? v) ? o with { ExportSounds = v } : o),
         new("--verbose", null, "every log line on the console (else warnings and errors; the log file has all)", (a, o) => o with { Verbose = true }),
+        new("--write-icons", "DIR", "write the game's icon as PNG files at the usual sizes into DIR, then exit", (a, o) => a.Text(out string? v) ? o with { WriteIcons = v } : o),
+        new("--version", null, "print the version and build, then exit", (a, o) => o with { Version = true }),
         new("--help", null, "this text", (a, o) => o with { Help = true }, Alias: "-h"),
     ];
 

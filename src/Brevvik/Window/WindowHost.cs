@@ -65,6 +65,7 @@ public sealed class WindowHost : IDisposable
             Log.Error("could not open a window: a display with OpenGL 3.3 is needed (or run with --headless)");
             return 1;
         }
+        IconImages.SetWindowIcon();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out
         Raylib.SetWindowMinSize(180, 320);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();

@@ -55,6 +55,15 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void VersionPrintsTheVersionAndTheBuild()
+    {
+        var (code, output, error) = Start(NoDisplay, "--version");
+        Assert.Equal(0, code);
+        Assert.Equal("", error);
+        Assert.Matches(@"^Brevvik \d+\.\d+\.\d+ \(build ([0-9a-f]{12}|local)\)$", output.Trim());
+    }
+
+    [Fact]
     public void AWrongCommandLineSaysWhatAndPointsToHelpWithoutPrintingIt()
     {
         var (code, output, error) = Start(NoDisplay, "--bogus");

@@ -99,10 +99,10 @@ public sealed class AudioMixerTests : IDisposable
     }
 
     [Fact]
-    public void GroupVolumesAndTheCrossfadeActOnClipsAndTheEffectsVolumeOnOneShots()
+    public void TheMusicVolumeAndTheCrossfadeActOnMusicClipsAndTheEffectsVolumeOnOneShots()
     {
         var music = Source(Sine(300f, 1f));
-        music.Group = AudioGroup.Music;
+        music.IsMusic = true;
         System.MusicVolume = 0f;
         Run(10);
         Assert.Equal(0, Peak(Run(10)));
@@ -117,8 +117,10 @@ public sealed class AudioMixerTests : IDisposable
         music.PlayOneShot(Sine(500f, 0.5f), 0.8f);
         Run(6);
         Assert.InRange(Peak(Run(6)), 0.4f * short.MaxValue - 200, 0.4f * short.MaxValue + 200);
+        music.Stop();
         System.EffectsVolume = 0f;
-        Assert.Equal(0, Peak(Run(6).Skip(2 * 735 * 2).ToArray()));
+        music.PlayOneShot(Sine(500f, 0.5f), 0.8f);
+        Assert.Equal(0, Peak(Run(6)));
     }
 
     [Fact]

@@ -1,6 +1,5 @@
 using Brevvik.Engine;
 using Brevvik.Game.Content;
-using Brevvik.Game.Effects;
 using Brevvik.Game.Scenes;
 using Brevvik.Game.Tests.Race;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Brevvik.Engine;
 using Brevvik.Game.Content;
 using Brevvik.Game.Effects;
-using Brevvik.Game.Profile;
 using Brevvik.Game.Tests.Race;
 
 namespace Brevvik.Game.Tests.Effects;

@@ -1,4 +1,3 @@
-using Brevvik.Engine;
 using Brevvik.Game.Core;
 using Brevvik.Game.Economy;
 using Brevvik.Game.Effects;
@@ -226,7 +225,8 @@ public sealed class RewardScreenTests
         try
         {
             s.Press(over.Restart);
-            s.Press(over.Restart);
+            // The screen has begun to leave: a second press is not taken.
+            Assert.False(ScreenKeys.Press(over.Restart.Button));
             s.Run(0.5f);
             Assert.Equal(1, starts);
             Assert.Equal("Gameplay", s.Current);
@@ -235,7 +235,7 @@ public sealed class RewardScreenTests
             s.Canvas.ManageScreens(over.Frame.Root);
             s.Run(1f);
             s.Press(over.Revive);
-            s.Press(over.Restart);
+            Assert.False(ScreenKeys.Press(over.Restart.Button));
             s.Run(0.5f);
             Assert.Equal(1, starts);
         }
