@@ -14,6 +14,7 @@ public sealed class RaceRecordingTests : IDisposable
 
     public void Dispose()
     {
+        Audio.Paused = false;
         _s.Dispose();
         File.Delete(_path);
     }
@@ -22,6 +23,10 @@ public sealed class RaceRecordingTests : IDisposable
     public void AShortRaceRecordsUnderTheCeilingWithTheEngineRisingWithTheSpeed()
     {
         var engine = _s.Parts.Context.Get<SoundParts>().Engine;
+        // Sound on, at full volume, whatever an earlier test left in the process-wide switches.
+        Audio.Paused = false;
+        var mix = _s.Host.Scene.GetSystem<AudioSystem>();
+        mix.MusicVolume = mix.EffectsVolume = 1f;
         var marks = new List<(int Frame, float Speed, float Pitch)>();
         using (var recording = new AudioRecording(_path))
         {
