@@ -43,8 +43,16 @@ public static class Program
             return 1;
         }
         if (options.Region is not null) DeviceRegion.Override(options.Region);
+        // Held until the process ends, however it ends; the system lets go of it then.
+        if (!DataFolderLock.TryTake(dataDir, out DataFolderLock? folderLock, out string? heldBy))
+        {
+            Console.Error.WriteLine($"Brevvik: {InUse(dataDir, heldBy!)}");
+            return 1;
+        }
+        using var heldLock = folderLock;
         Log.AttachFile(Path.Combine(dataDir, LogFileName));
         Log.Info($"Brevvik {BuildInfo.Describe()} starts on {System.Runtime.InteropServices.RuntimeInformation.OSDescription}");
+        AtomicFile.RemoveLeftovers(dataDir);
         bool writable = DataFolder.IsWritable(dataDir);
         if (!writable) Log.Warning($"The data folder {dataDir} cannot be written: progress will not be saved.");
         PlatformServices.UseStandIns(AdModeOf(options), new FreedesktopNotifier(), options.FromNotification);
@@ -60,6 +68,10 @@ public static class Program
         Scene Create() => GameScene.Create(options);
         return options.Headless ? HeadlessRunner.Run(options, Create, done) : WindowHost.Run(options, Create, done, writable ? null : dataDir);
     }
+
+    /// <summary>What a second copy of the game on one data folder says before it stops.</summary>
+    public static string InUse(string dataDir, string heldBy) =>
+        $"the data folder {dataDir} is in use by another copy of the game ({heldBy}); close that one first, or give this one another --data-dir";
 
     /// <summary>Takes --data-dir (or the environment's folder); a path that cannot be a folder is a usage error.</summary>
     static bool UseDataFolder(string? path, out string dir)

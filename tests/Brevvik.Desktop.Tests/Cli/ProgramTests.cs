@@ -18,7 +18,7 @@ public sealed class ProgramTests : IDisposable
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 
-    static (int Code, string Out, string Err) Start(IDictionary<string, string?> environment, params string[] args)
+    internal static (int Code, string Out, string Err) Start(IDictionary<string, string?> environment, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -40,7 +40,7 @@ public sealed class ProgramTests : IDisposable
         return (process.ExitCode, output, error.Result);
     }
 
-    static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+    internal static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
 
     [Fact]
     public void WithoutADisplayTheWindowIsNotTriedAndTheConsoleSaysWhatHelps()
