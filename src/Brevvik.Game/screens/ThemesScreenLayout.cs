@@ -43,8 +43,12 @@ public static class ThemesScreenLayout
         note.MaxFontSize = s.CaptionSize;
         note.Owner.AddComponent<TrackChoiceNote>().Label = note;
 
-        var view = UiKit.Group(col, "Carousel", Anchor.Center, new(0f, -60f), new(1242f, CardSize.Y + 120f));
+        // The carousel runs the window's whole width, under the column's arrows and labels, and cuts its cards
+        // at the window's edges: a card scrolled past them can be neither seen nor pressed.
+        var view = UiKit.Group(frame.Root.Transform, "Carousel", Anchor.RowStretch, new(0f, -60f), new(0f, CardSize.Y + 120f));
+        view.Transform.SetSiblingIndex(col.GetSiblingIndex());
         view.AddComponent<UiImage>().Color = Color.Clear;
+        view.AddComponent<RectMask>();
         var scroll = view.AddComponent<ScrollView>();
         var panel = UiKit.Group(view.Transform, "Panel", Anchor.Center, Vector2.Zero, Vector2.Zero);
         var centre = UiKit.Group(view.Transform, "Centre", Anchor.Center, Vector2.Zero, new(10f, 10f));
