@@ -31,6 +31,7 @@ public static class Program
         }
         if (options.WriteIcons is not null) return IconImages.Write(options.WriteIcons);
         if (options.CheckPng is not null) return PngCheck.Run(options.CheckPng);
+        if (options.ExportSounds is not null) return SoundExport.Run(options.ExportSounds, Console.Out, Console.Error);
 
         // Library and debug chatter goes to the log file only, unless asked for.
         Log.ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;
@@ -55,7 +56,12 @@ public static class Program
         bool writable = DataFolder.IsWritable(dataDir);
         if (!writable) Log.Warning($"The data folder {dataDir} cannot be written: progress will not be saved.");
         PlatformServices.UseStandIns(AdModeOf(options), new FreedesktopNotifier(), options.FromNotification);
-        if (options.Headless && options.Bot) return BotCommand.Run(options.Races ?? 1, options.Seed, Console.Out);
+        if (options.Headless && options.Bot)
+        {
+            using var recording = Recording.Open(options.RecordAudio);
+            if (options.RecordAudio is not null && recording is null) return 1;
+            return BotCommand.Run(options.Races ?? 1, options.Seed, Console.Out, recording);
+        }
 
         using var limit = options.Races is int races ? new RaceLimit(races) : null;
         Func<bool>? done = limit is null ? null : limit.Reached;

@@ -73,6 +73,35 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void ExportedSoundsAreEveryClipAsAWavOfItsLength()
+    {
+        string dir = Path.Combine(_dir, "sounds");
+        var (code, output, error) = Start(NoDisplay, "--export-sounds", dir);
+        Assert.True(code == 0, error);
+        foreach (var clip in Game.Content.SoundBank.All)
+        {
+            byte[] wav = File.ReadAllBytes(Path.Combine(dir, clip.Name + ".wav"));
+            Assert.Equal(clip.Samples!.Length * 2, BitConverter.ToInt32(wav, 40));
+            Assert.Equal(WavFile.HeaderBytes + clip.Samples.Length * 2, wav.Length);
+            Assert.Contains(clip.Name + ".wav", output);
+        }
+    }
+
+    [Fact]
+    public void AHeadlessRunRecordsItsFramesAndAFileThatCannotBeMadeFailsTheRun()
+    {
+        string wav = Path.Combine(_dir, "run.wav");
+        var (code, _, error) = Start(NoDisplay, "--headless", "--frames", "120", "--record-audio", wav, "--data-dir", _dir);
+        Assert.True(code == 0, error);
+        // 120 frames of 1/60 s: two seconds of 16-bit stereo.
+        Assert.Equal(WavFile.HeaderBytes + 2 * AudioMixer.SampleRate * 4, new FileInfo(wav).Length);
+
+        var (failed, _, why) = Start(NoDisplay, "--headless", "--frames", "1", "--record-audio", Path.Combine(_dir, "no-such-folder", "run.wav"), "--data-dir", _dir);
+        Assert.Equal(1, failed);
+        Assert.Contains("cannot record audio", why);
+    }
+
+    [Fact]
     public void ADataFolderThatCannotBeOneIsOneLineAndAUsageError()
     {
         string file = Path.Combine(_dir, "a-file");
