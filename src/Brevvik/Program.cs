@@ -46,6 +46,7 @@ public static class Program
         Log.Info($"Brevvik {BuildInfo.Describe()} starts on {System.Runtime.InteropServices.RuntimeInformation.OSDescription}");
         bool writable = DataFolder.IsWritable(dataDir);
         if (!writable) Log.Warning($"The data folder {dataDir} cannot be written: progress will not be saved.");
+        UrlOpener.Launcher = new SystemUrlLauncher();
         PlatformServices.UseStandIns(AdModeOf(options), new FreedesktopNotifier(), options.FromNotification);
         if (options.Headless && options.Bot) return BotCommand.Run(options.Races ?? 1, options.Seed, Console.Out);
 
