@@ -152,10 +152,8 @@ public sealed class StoreItemController : Component
                 return;
             }
             EnableClaimButton();
-            var canvas = CanvasController.Instance;
-            canvas.Item = Item;
             PersistenceEngine.Instance.StoreItemUnlock(Item.ID);
-            canvas.newPrize = true;
+            CanvasController.Instance.AnnouncePrize(Item);
         }
     }
 
@@ -189,7 +187,7 @@ public sealed class StoreItemController : Component
             case var rule when UnlockRules.IsChallenge(rule):
                 var popUp = ChallengesText.Instance;
                 popUp.currentItem = Item;
-                if (rule != StoreItem.Unlock.Wins) popUp.currentSpawn = Item.Model;
+                popUp.currentSpawn = Item.Model;
                 popUp.SetTexts(ChallengesText.TaskText(Item), ChallengesText.ProgressText(Item));
                 popUp.updateText();
                 break;

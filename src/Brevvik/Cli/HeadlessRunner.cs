@@ -28,6 +28,7 @@ public static class HeadlessRunner
         if (options.FpsReport)
         {
             Console.WriteLine($"headless frames per second: {frames / Math.Max(watch.Elapsed.TotalSeconds, 1e-9):0}");
+            BikeFramingReport.Write(scene, Console.Out);
             if (frames > WarmUpFrames)
                 Console.WriteLine($"managed allocation per frame after warm-up: {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / (double)(frames - WarmUpFrames):0} bytes");
         }

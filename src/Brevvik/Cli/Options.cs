@@ -80,7 +80,7 @@ public sealed record Options
         new("--theme", "N", "every race in track theme N, 1 to 6", (a, o) => a.Theme(out int v) ? o with { Theme = v } : o),
         new("--font", "PATH", "TrueType font for the interface", (a, o) => a.Text(out string? v) ? o with { FontPath = v } : o),
         new("--data-dir", "DIR", "folder for the save, preferences, log and screenshots", (a, o) => a.Text(out string? v) ? o with { DataDir = v } : o),
-        new("--fps-report", null, "print the frame rate and the time to the first frame at exit", (a, o) => o with { FpsReport = true }),
+        new("--fps-report", null, "print the frame rate, the time to the first frame and the share of racing frames with the whole bike in the window at exit", (a, o) => o with { FpsReport = true }),
         new("--frame-split", null, "print the milliseconds each drawing pass takes at exit", (a, o) => o with { FrameSplit = true }),
         new("--uncapped", null, "no vsync, no frame cap (for measuring)", (a, o) => o with { Uncapped = true }),
         new("--msaa", null, "4x multisampling (smooth edges on a graphics card; slow in software)", (a, o) => o with { Msaa = true }),

@@ -137,6 +137,7 @@ public sealed class WindowHost : IDisposable
         {
             Console.WriteLine($"frames: {frame}, window {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}{(_options.Uncapped ? ", uncapped" : "")}");
             Console.WriteLine($"median frames per second: {_stats.MedianFps(WarmUpFrames):0.0} (mean {_stats.MeanFps(WarmUpFrames):0.0}, 5th percentile {_stats.LowPercentileFps(5, WarmUpFrames):0.0})");
+            BikeFramingReport.Write(_scene, Console.Out);
             Console.WriteLine($"start to first frame: {firstFrame?.TotalMilliseconds ?? 0:0} ms");
             if (frame > WarmUpFrames)
                 Console.WriteLine($"managed allocation per frame after warm-up: {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / (double)(frame - WarmUpFrames):0} bytes");

@@ -104,7 +104,10 @@ public sealed class ProgramTests : IDisposable
         Assert.Contains("\"summary\":true", output);
         Assert.Contains("saves could not be written", error);
         Assert.DoesNotContain("[info]", error);
-        Assert.Contains("[info]", File.ReadAllText(Path.Combine(_dir, Program.LogFileName)));
+        string log = File.ReadAllText(Path.Combine(_dir, Program.LogFileName));
+        Assert.Contains("[info]", log);
+        // A race saves dozens of times: the run of failures is one line, the rest are counted.
+        Assert.Single(log.Split('\n'), l => l.Contains("Could not save the player profile", StringComparison.Ordinal));
     }
 
     /// <summary>A value each kind of option takes, so every option in the table is parsed once.</summary>
