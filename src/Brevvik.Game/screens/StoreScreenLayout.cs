@@ -1,3 +1,4 @@
+using Brevvik.Game.Content;
 using System.Numerics;
 using Brevvik.Engine;
 using Brevvik.Game.Economy;
@@ -81,7 +82,7 @@ public static class StoreScreenLayout
         var levels = Tab(kit, tabs.Tabs[2], grid.Transform, "Levels");
 
         var footer = UiKit.Group(col, "Footer", Anchor.BottomStretch, new(0f, s.BannerHeight), new(0f, FooterHeight));
-        var bonus = kit.Button(footer.Transform, "BonusButton", "+$100", "play", ButtonKind.Video, Anchor.Center, new(-290f, 0f), new(540f, s.ButtonHeight),
+        var bonus = kit.Button(footer.Transform, "BonusButton", "+$100", Icons.Video, ButtonKind.Video, Anchor.Center, new(-290f, 0f), new(540f, s.ButtonHeight),
             controller, nameof(StoreScreenController.ButtonPlus100RV));
         var offerwall = kit.Button(footer.Transform, "OfferwallButton", OfferwallText, "coin", ButtonKind.Secondary, Anchor.Center, new(290f, 0f),
             new(540f, s.ButtonHeight), controller, nameof(StoreScreenController.ButtonOfferwall));
