@@ -14,7 +14,7 @@ public sealed class StoreCardTests : IDisposable
     [InlineData(U.Currency, false, 0, "check", "")]
     [InlineData(U.None, true, 0, "lock", "")]
     [InlineData(U.Currency, true, 0, "lock", "")]
-    [InlineData(U.RewardedAds, true, 1, "play", "1/4")]
+    [InlineData(U.RewardedAds, true, 1, "video", "1/4")]
     [InlineData(U.RewardedAds, true, 4, "crown", "")]
     [InlineData(U.Instagram, true, 0, "heart", "")]
     [InlineData(U.DailyReward, true, 0, "star", "")]
