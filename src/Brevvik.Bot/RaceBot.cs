@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brevvik.Engine;
-using Brevvik.Game;
 using Brevvik.Game.Core;
 using Brevvik.Game.Race;
 using Brevvik.Game.Scenes;

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Brevvik.Engine;
-using Brevvik.Game.Core;
 using Brevvik.Game.Race;
 using Brevvik.Game.Scenes;
 using Brevvik.Game.Screens;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brevvik.Engine;
 using Brevvik.Game.Economy;
 using Brevvik.Game.Profile;

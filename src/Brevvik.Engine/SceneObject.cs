@@ -27,7 +27,7 @@ public sealed class SceneObject
         ActiveInHierarchy = !isTemplate;
     }
 
-    /// <summary>Creates a template: an object that is never run, only copied with <see cref="Instantiate"/>.</summary>
+    /// <summary>Creates a template: an object that is never run, only copied with <see cref="Instantiate(SceneObject, Transform?, bool)"/>.</summary>
     public static SceneObject CreateTemplate(string name) => new(Scene.Current, name, isTemplate: true);
 
     public Scene Scene { get; }

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Brevvik.Engine;
-using Brevvik.Engine.Services;
 using Brevvik.Game.Platforms;
 using Brevvik.Game.Services;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brevvik.Game.Race;
-using Brevvik.Game.Scenes;
 
 namespace Brevvik.Bot.Tests;
 

@@ -1,4 +1,3 @@
-using Brevvik.Engine;
 
 namespace Brevvik.Engine.Tests;
 

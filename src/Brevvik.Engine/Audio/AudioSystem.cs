@@ -7,9 +7,9 @@ public enum AudioCommandKind { Play, Stop, Pause, Resume, PlayOneShot }
 /// <summary>
 /// One thing the audio backend must do: start a source's clip from its start, stop a source (its clip and
 /// its one-shots), pause or resume it, or fire a one-shot of <see cref="Clip"/> at <see cref="Volume"/>
-/// (the volume scale; multiply by the source's <see cref="AudioSource.EffectiveVolume"/>).
+/// (the volume scale; multiply by the source's <see cref="AudioSource.EffectiveVolume"/>) and <see cref="Pitch"/>.
 /// </summary>
-public readonly record struct AudioCommand(AudioCommandKind Kind, AudioSource Source, AudioClip? Clip, float Volume, int Frame);
+public readonly record struct AudioCommand(AudioCommandKind Kind, AudioSource Source, AudioClip? Clip, float Volume, int Frame, float Pitch = 1f);
 
 /// <summary>
 /// The current scene's audio bookkeeping: the live sources, their play clocks (unscaled time, frozen by the
@@ -21,7 +21,7 @@ public sealed class AudioSystem : IFrameSystem
 {
     readonly List<AudioCommand> _commands = new();
     internal readonly List<AudioSource> SourceList = new();
-    float _volume = 1f;
+    float _volume = 1f, _musicVolume = 1f, _effectsVolume = 1f;
 
     public static AudioSystem Current => Scene.Current.GetSystem<AudioSystem>();
 
@@ -29,13 +29,17 @@ public sealed class AudioSystem : IFrameSystem
     public bool Paused { get => Audio.Paused; set => Audio.Paused = value; }
     /// <summary>Global volume 0..1, applied on top of every source's own.</summary>
     public float Volume { get => _volume; set => _volume = Math.Clamp(value, 0f, 1f); }
+    /// <summary>The player's volume 0..1 for the music sources' clips.</summary>
+    public float MusicVolume { get => _musicVolume; set => _musicVolume = Math.Clamp(value, 0f, 1f); }
+    /// <summary>The player's volume 0..1 for every other sound, one-shots of music sources included.</summary>
+    public float EffectsVolume { get => _effectsVolume; set => _effectsVolume = Math.Clamp(value, 0f, 1f); }
 
     public IReadOnlyList<AudioSource> Sources => SourceList;
     public ReadOnlySpan<AudioCommand> Commands => CollectionsMarshal.AsSpan(_commands);
     public void ClearCommands() => _commands.Clear();
 
-    internal void Enqueue(AudioCommandKind kind, AudioSource source, AudioClip? clip, float volume) =>
-        _commands.Add(new AudioCommand(kind, source, clip, volume, source.Owner.Scene.Clock.FrameCount));
+    internal void Enqueue(AudioCommandKind kind, AudioSource source, AudioClip? clip, float volume, float pitch = 1f) =>
+        _commands.Add(new AudioCommand(kind, source, clip, volume, source.Owner.Scene.Clock.FrameCount, pitch));
 
     public void Frame()
     {

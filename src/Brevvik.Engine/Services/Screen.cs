@@ -15,6 +15,11 @@ public static class Screen
     /// <summary>Dots per inch of the display; 96 unless the host knows better.</summary>
     public static float Dpi { get => Scene.Current.GetSystem<ScreenDensity>().Dpi; set => Scene.Current.GetSystem<ScreenDensity>().Dpi = value; }
 
+    /// <summary>The game's wish for the window: full screen or not; the window host follows it.</summary>
+    public static bool FullScreen { get => Scene.Current.GetSystem<WindowRequest>().FullScreen; set => Scene.Current.GetSystem<WindowRequest>().FullScreen = value; }
+    /// <summary>The player's frame cap: frames per second, 0 for none, -1 for the game's own target.</summary>
+    public static int FrameCap { get => Scene.Current.GetSystem<WindowRequest>().FrameCap; set => Scene.Current.GetSystem<WindowRequest>().FrameCap = value; }
+
     public static void SetSize(int width, int height) => Scene.Current.Input.ScreenSize = new Vector2(Math.Max(0, width), Math.Max(0, height));
 }
 
@@ -22,4 +27,11 @@ public static class Screen
 public sealed class ScreenDensity
 {
     public float Dpi = 96f;
+}
+
+/// <summary>Per-scene storage of what the game asks of the window.</summary>
+public sealed class WindowRequest
+{
+    public bool FullScreen;
+    public int FrameCap = -1;
 }

@@ -3,7 +3,7 @@ namespace Brevvik.Engine;
 /// <summary>
 /// A timeline of tweens, intervals and callbacks. <see cref="Append"/> places a tween after
 /// everything before it, <see cref="Join"/> starts it together with the tween placed last,
-/// <see cref="Insert"/> at a given time. Build it in the frame it is created; once it plays it is fixed.
+/// <see cref="Insert(float, TweenBase)"/> at a given time. Build it in the frame it is created; once it plays it is fixed.
 /// A tween inside a sequence reads its start values when the play head first reaches it, and again
 /// on every restarted loop, so each loop continues from the values the last one left.
 /// </summary>

@@ -5,12 +5,14 @@ namespace Brevvik.Engine;
 /// <summary>
 /// Lets the player drag a <see cref="ScrollView"/>'s content along its scrolling axes with the pointer,
 /// never past the content's ends; content that fits the view does not move. A press that starts outside
-/// the view does nothing.
+/// the view does nothing. The mouse wheel over the view scrolls it too, by <see cref="WheelStep"/> a notch.
 /// </summary>
 public sealed class ScrollDrag : Component
 {
     /// <summary>Canvas units the pointer may move and still tap a button under it; a longer move is a drag, not a tap.</summary>
     public const float TapSlop = 24f;
+    /// <summary>Canvas units one wheel notch moves the content: about a third of a store card.</summary>
+    public const float WheelStep = 220f;
 
     [NonCopied] bool _dragging, _tapCancelled;
     [NonCopied] Vector2 _pointerStart, _contentStart, _minDelta, _maxDelta;
@@ -34,6 +36,14 @@ public sealed class ScrollDrag : Component
             _contentStart = content.AnchoredPosition;
             _tapCancelled = false;
             Limits(scroll, content, view);
+        }
+        if (!_dragging && input.MouseWheel != 0f && view.ContainsScreenPoint(input.MousePosition))
+        {
+            Limits(scroll, content, view);
+            // Up the page brings the top of the content into view, which moves the content down.
+            float along = -input.MouseWheel * WheelStep;
+            var move = new Vector2(scroll.Vertical ? 0f : along, scroll.Vertical ? along : 0f);
+            content.AnchoredPosition += Vector2.Clamp(move, _minDelta, _maxDelta);
         }
         if (!_dragging) return;
         if (!input.MouseButton)

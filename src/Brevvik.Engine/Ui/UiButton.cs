@@ -3,6 +3,16 @@ using System.Reflection;
 namespace Brevvik.Engine;
 
 /// <summary>
+/// A component that can hold back the presses of every button below it, for as long as it says so
+/// (a screen while it appears or leaves). Hit testing still finds its buttons, so a held press
+/// does not fall through to whatever lies under them.
+/// </summary>
+public interface IPressGate
+{
+    bool TakesPresses { get; }
+}
+
+/// <summary>
 /// A clickable control. It is hit through its raycast-target graphics (its own and its children's).
 /// Handlers: persistent bindings (<see cref="Bind"/>: a component and a public parameterless method name,
 /// copied with templates and pointed at the copy) run first, then code listeners of <see cref="OnClick"/>.
@@ -23,6 +33,9 @@ public sealed class UiButton : Component
     /// <summary>Code listeners; not copied with templates.</summary>
     public event Action? OnClick;
 
+    /// <summary>Every button's click that went through, after its own listeners (for a click sound, say).</summary>
+    public static event Action<UiButton>? AnyClick;
+
     /// <summary>Held down by the pointer right now.</summary>
     public bool IsPressed { get => _pressed && IsInteractable(); internal set => _pressed = value; }
 
@@ -33,6 +46,12 @@ public sealed class UiButton : Component
 
     /// <summary>Interactable, live, and no canvas group above forbids it.</summary>
     public bool IsInteractable() => Interactable && IsActiveAndEnabled && CanvasGroupsAllow(Transform);
+
+    /// <summary>
+    /// A press would reach the button now: it is interactable and no <see cref="IPressGate"/> above holds
+    /// presses back. A held button keeps its look (a screen moving in or out is not greyed).
+    /// </summary>
+    public bool TakesPress() => IsInteractable() && GatesAllow(Transform);
 
     /// <summary>Binds a public parameterless method of <paramref name="target"/> by name.</summary>
     public void Bind(Component target, string method)
@@ -52,7 +71,7 @@ public sealed class UiButton : Component
     /// <summary>Clicks the button as a player would: nothing happens unless it is interactable.</summary>
     public bool Click()
     {
-        if (!IsInteractable()) return false;
+        if (!TakesPress()) return false;
         for (int i = 0; i < _bindTargets.Count; i++)
         {
             var target = _bindTargets[i];
@@ -60,6 +79,7 @@ public sealed class UiButton : Component
             FindMethod(target!, _bindMethods[i])?.Invoke(target, null);
         }
         OnClick?.Invoke();
+        AnyClick?.Invoke(this);
         return true;
     }
 
@@ -67,6 +87,13 @@ public sealed class UiButton : Component
 
     static MethodInfo? FindMethod(Component target, string method) =>
         target.GetType().GetMethod(method, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes);
+
+    static bool GatesAllow(Transform t)
+    {
+        for (var p = t; p is not null; p = p.Parent)
+            if (p.Owner.GetComponent<IPressGate>() is { TakesPresses: false }) return false;
+        return true;
+    }
 
     internal static bool CanvasGroupsAllow(Transform t)
     {

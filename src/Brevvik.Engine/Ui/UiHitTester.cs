@@ -7,8 +7,8 @@ namespace Brevvik.Engine;
 /// first on ties); in a canvas the topmost raycast-target graphic under the point wins — the last in draw
 /// order whose rectangle (with rotation and scale) contains it, inside every <see cref="RectMask"/> above,
 /// and not under a canvas group that lets rays through. Points outside a canvas's area on the window miss it.
-/// The click then goes to the nearest button on that graphic's object or above it, if that is interactable:
-/// a disabled button still blocks what lies under it, as it would for a player.
+/// The click then goes to the nearest button on that graphic's object or above it, if that takes presses:
+/// a disabled or held button still blocks what lies under it, as it would for a player.
 /// </summary>
 public static class UiHitTester
 {
@@ -47,7 +47,7 @@ public static class UiHitTester
         // A disabled button component does not catch the click; look further up.
         while (button is not null && !button.IsActiveAndEnabled)
             button = button.Transform.Parent?.Owner.GetComponentInParent<UiButton>();
-        return button is not null && button.IsInteractable() ? button : null;
+        return button is not null && button.TakesPress() ? button : null;
     }
 
     public static UiButton? Hit(Vector2 screenPoint) => Hit(screenPoint, Screen.Width, Screen.Height);

@@ -42,6 +42,9 @@ public sealed record UiStyle
     public Color Splash { get; init; } = Hex(0xFF6A3D);
     public Color SplashGlow { get; init; } = Hex(0xFFB347);
     public Color TopBar { get; init; } = new(0.07f, 0.08f, 0.2f, 0.72f);
+    /// <summary>The ring round the element the keys or the pad have reached: bright on every face colour.</summary>
+    public Color FocusRing { get; init; } = Hex(0xFFF45C);
+    public float FocusRingWidth { get; init; } = 12f;
 
     // Font sizes
     public int TitleSize { get; init; } = 190;

@@ -1,4 +1,3 @@
-using Brevvik.Game.Scenes;
 using Brevvik.Engine;
 using Brevvik.Game.Content;
 using Brevvik.Game.Race;

@@ -1,6 +1,4 @@
 using Brevvik.Engine;
-using Brevvik.Game.Content;
-using Brevvik.Game.Profile;
 
 namespace Brevvik.Game.Platforms;
 

@@ -1,4 +1,3 @@
-using Brevvik.Engine;
 using Brevvik.Game.Content;
 
 namespace Brevvik.Game.Platforms;

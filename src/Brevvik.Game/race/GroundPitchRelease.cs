@@ -1,6 +1,4 @@
-using Brevvik.Game.Scenes;
 using Brevvik.Engine;
-using Brevvik.Game.Race;
 
 namespace Brevvik.Game.Race;
 

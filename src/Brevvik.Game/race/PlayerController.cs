@@ -180,15 +180,15 @@ public sealed class PlayerController : Component
         }
         if (Input.GetMouseButtonDown(0)) held = true;
         if (Input.GetMouseButtonUp(0)) held = false;
-        if (Input.GetKeyDown(Key.Space)) held = true;
-        if (Input.GetKeyUp(Key.Space)) held = false;
+        if (HoldControl.KeyOrPadWentDown()) held = true;
+        if (HoldControl.KeyOrPadWentUp()) held = false;
     }
 
     void DismissTutorial(PersistenceEngine profile, CanvasController canvas)
     {
         if (Time.Scale != 0f) return;
         if (Input.TouchCount > 0 && Input.GetTouch(0).Phase == TouchPhase.Began) DismissOne(profile, canvas, holdAfter: false);
-        if (Input.GetKeyDown(Key.Space)) DismissOne(profile, canvas, holdAfter: true);
+        if (HoldControl.KeyOrPadWentDown()) DismissOne(profile, canvas, holdAfter: true);
         // On the desktop the mouse is the main control; without this a mouse player could never leave a tutorial.
         else if (Input.GetMouseButtonDown(0)) DismissOne(profile, canvas, holdAfter: true);
     }
@@ -341,6 +341,7 @@ public sealed class PlayerController : Component
 
     public void Boost()
     {
+        PadRumble.Play(PadRumble.Boost);
         CanBoost = false;
         boost = true;
         if (PerfectLandingP is not null && PerfParticlePos is not null)
@@ -441,6 +442,8 @@ public sealed class PlayerController : Component
 
     void SpawnDust()
     {
+        // Driving on keeps touching new pieces of track; only coming down from the air is felt.
+        if (inAir) PadRumble.Play(PadRumble.Landing);
         if (LandingP is null || ParticlePos is null) return;
         EffectSpawner.Spawn(LandingP, ParticlePos.Transform.Position, Transform.Rotation, ParticlePos.Transform);
     }
@@ -464,6 +467,7 @@ public sealed class PlayerController : Component
         Quaternion q = Transform.Rotation;
         targetAngle = MathX.FromEuler(q.X + 6.099f, q.Y - 35.179f, q.Z - 78.773f);
         Crash = true;
+        PadRumble.Play(PadRumble.Crash);
         smoke?.SetActive(true);
         if (rb is not null)
         {

@@ -1,7 +1,5 @@
-using Brevvik.Game.Scenes;
 using Brevvik.Engine;
 using Brevvik.Game.Core;
-using Brevvik.Game.Race;
 
 namespace Brevvik.Game.Race;
 

@@ -14,7 +14,7 @@ public enum ReplayResult : byte { Finished, Crashed, TimedOut }
 /// </summary>
 public sealed record Replay
 {
-    public string Build { get; init; } = BuildInfo.Id;
+    public string Build { get; init; } = BuildInfo.SimulationId;
     /// <summary>The day of a daily ride; null for a race of the main run.</summary>
     public DateOnly? Daily { get; init; }
     public RandomPosition Track { get; init; }

@@ -60,7 +60,7 @@ public static class ReplayCodec
         byte version = r.Byte();
         if (version != FormatVersion) throw new ReplayRefused($"the replay is of format {version}; this game reads format {FormatVersion}");
         string build = r.UInt().ToString("x8", CultureInfo.InvariantCulture);
-        if (build != BuildInfo.Id) throw new ReplayRefused($"the replay was made by build {build}; this is build {BuildInfo.Id}, and a race repeats only in its own build");
+        if (build != BuildInfo.SimulationId) throw new ReplayRefused($"the replay was made by build {build}; this is build {BuildInfo.SimulationId}, and a race repeats only in its own build");
         int flags = r.Byte();
         if ((flags & ~(DailyFlag | HeldFlag | FreshFlag)) != 0) throw Damaged();
         DateOnly? daily = null;

@@ -1,4 +1,5 @@
 using Brevvik.Game.Platforms;
+using Brevvik.Game.Screens;
 using Brevvik.Game.Services;
 
 namespace Brevvik.Game.Scenes;
@@ -24,6 +25,10 @@ public sealed class AdsInstaller : ISceneInstaller
     public void Activate(SceneContext scene)
     {
         PlatformServices.Attach();
+        // Escape leaves the offerwall as it leaves a window of the game's own; it is above them all. Here, once
+        // every installer has listed its windows.
+        if (scene.Find<ScreenHost>() is { } host && scene.Get<HouseAdsParts>().Offerwall.Panel?.GetComponent<KeyedWindow>() is { } wall)
+            host.Keys.Windows = [wall, .. host.Keys.Windows];
         scene.Get<HouseAdsParts>().Canvas.SetActive(true);
         scene.Get<AdsManager>().Owner.SetActive(true);
         scene.Get<AdsController>().Owner.SetActive(true);

@@ -2,7 +2,6 @@ using Brevvik.Engine;
 using Brevvik.Game.Content;
 using Brevvik.Game.Economy;
 using Brevvik.Game.Effects;
-using Brevvik.Game.Profile;
 using Brevvik.Game.Screens;
 
 namespace Brevvik.Game.Scenes;

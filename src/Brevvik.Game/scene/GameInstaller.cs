@@ -12,6 +12,7 @@ public sealed class GameInstaller : ISceneInstaller
         var game = scene.Controller<GameController>("Game");
         var audio = game.Owner.AddComponent<AudioSource>();
         audio.PlayOnEnable = false;
+        audio.IsMusic = true;
         audio.Loop = true; // the race music is a short loop; the crash sound goes through PlayOneShot
         game._audioSource = audio;
         game._soundtrack = scene.Content.Soundtrack;
@@ -32,5 +33,8 @@ public sealed class GameInstaller : ISceneInstaller
         scene.Get<GameController>().Owner.SetActive(true);
         race.Player.Owner.SetActive(true);
         race.Camera.Owner.AddComponent<CameraFollow>().player = race.Player.Owner;
+        // After the follow, so both see the camera where this frame leaves it.
+        race.Camera.Owner.AddComponent<RivalSightline>().Player = race.Player;
+        race.Camera.Owner.AddComponent<BikeFraming>().Player = race.Player;
     }
 }

@@ -100,8 +100,9 @@ public static class HouseAdsUi
         kit.Label(column, "Title", "OFFERS", s.HeadingSize, s.Gold, Anchor.Top, new(0f, -150f), new(1000f, 160f), outline: s.HeavyOutline);
         kit.Label(column, "Subtitle", "Complete an offer to earn money", s.CaptionSize + 8, s.InkDim, Anchor.Top, new(0f, -310f),
             new(1100f, 80f), outline: 0f);
-        kit.Button(column, "Close", "", "close", ButtonKind.Quiet, Anchor.TopRight, new(-s.Margin, -30f), new(150f, 150f),
+        var close = kit.Button(column, "Close", "", "close", ButtonKind.Quiet, Anchor.TopRight, new(-s.Margin, -30f), new(150f, 150f),
             wall, nameof(OfferwallPanel.ButtonClose));
+        frame.Root.AddComponent<KeyedWindow>()._backButtons = [close.Button];
 
         var list = UiKit.Group(column, "Offers", Anchor.Top, new(0f, -430f), new(1140f, 3 * 320f + 2 * s.Gap));
         var stack = list.AddComponent<StackLayout>();

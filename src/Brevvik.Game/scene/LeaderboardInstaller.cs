@@ -1,5 +1,4 @@
 using Brevvik.Game.Platforms;
-using Brevvik.Game.Screens;
 using Brevvik.Game.Services;
 
 namespace Brevvik.Game.Scenes;

@@ -49,6 +49,7 @@ public static class SceneInstallers
         new LeaderboardInstaller(),
         new EconomyScreensInstaller(),
         new ConsentInstaller(),
+        new SoundInstaller(),
         new ReplaysInstaller(),
     ];
 

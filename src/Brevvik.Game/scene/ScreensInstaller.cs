@@ -41,6 +41,7 @@ public sealed class ScreensInstaller : ISceneInstaller
         canvas.ScaleMode = CanvasScaleMode.Expand;
         var switcher = scene.Add(root.AddComponent<CanvasController>());
         var keys = root.AddComponent<ScreenKeys>();
+        keys.Ring = FocusRing.Build(kit.Style);
         new SceneObject("EventSystem").AddComponent<EventSystem>();
         var confetti = scene.Controller<Conffetti>("Conffetti");
         confetti.conffetti = ScreenEffectTemplates.Confetti(kit.Style);

@@ -6,8 +6,11 @@ namespace Brevvik.Game.Screens;
 /// <summary>
 /// Base of the menu screens: their elements are collapsed at creation, grow back together each time the
 /// screen is shown, and shrink before it leaves through <see cref="Disable"/>.
+/// A screen takes presses (clicks and keys alike) only while it stands still: not until its pop-in has
+/// ended, not once it has begun to leave, and not while a change of its own is playing
+/// (<see cref="HoldPressesWhile"/>). So a second quick press never repeats what the first started.
 /// </summary>
-public abstract class MenuController : Component
+public abstract class MenuController : Component, IPressGate
 {
     public const float PopSeconds = 0.2f;
 
@@ -15,6 +18,19 @@ public abstract class MenuController : Component
     /// <summary>What Enter or space presses, the first that can be pressed; and what Escape presses.</summary>
     public UiButton[] _mainButtons = [], _backButtons = [];
     [NonCopied] protected readonly Dictionary<Transform, Vector3> _uiMaxScales = new();
+    [NonCopied] Sequence? _popIn;
+    [NonCopied] TweenBase? _change;
+    [NonCopied] bool _leaving;
+
+    public bool TakesPresses => !_leaving && !Playing(_popIn) && !Playing(_change);
+
+    /// <summary>Has begun to leave through <see cref="Disable"/> and not appeared again since.</summary>
+    public bool IsLeaving => _leaving;
+
+    /// <summary>Holds the screen's presses back until the tween (a change of the screen's own) has ended.</summary>
+    protected void HoldPressesWhile(TweenBase change) => _change = change;
+
+    static bool Playing(TweenBase? tween) => tween is { IsActive: true };
 
     protected override void OnCreate()
     {
@@ -31,6 +47,8 @@ public abstract class MenuController : Component
     public Sequence PopInUI(float delay)
     {
         var seq = Tween.Sequence();
+        _popIn = seq;
+        _leaving = false;
         if (delay > 0f) seq.AppendInterval(delay);
         for (int i = 0; i < _buttonsAndLabels.Length; i++)
         {
@@ -55,12 +73,15 @@ public abstract class MenuController : Component
     }
 
     /// <summary>Pops the screen out, then runs the callback and hides the screen.</summary>
-    public void Disable(Action? callback) =>
+    public void Disable(Action? callback)
+    {
+        _leaving = true;
         PopOutUI(0f).OnComplete(() =>
         {
             callback?.Invoke();
             Owner.SetActive(false);
         });
+    }
 
     Vector3 FullScale(Transform element) => _uiMaxScales.TryGetValue(element, out var s) ? s : Vector3.One;
 }

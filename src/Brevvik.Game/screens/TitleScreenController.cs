@@ -89,8 +89,7 @@ public sealed class TitleScreenController : MenuController
         Invoke(nameof(AnimateInstructions), 0.5f);
         if (_scoreLabelT is not null) _scoreLabelT.Text = LevelPrefix + (profile.Level + 1).ToString(CultureInfo.InvariantCulture);
         PlayerController.OnRequestGameStart += ButtonStart;
-        if (_levelsModeEnabled && GameController.Instance.Mode != GameMode.Endless) SetupLevelsMode();
-        else SetupEndlessMode();
+        ShowCurrentMode();
         CloseMenuIfOpen();
         UpdateStoreButtonDotStatus();
         if (_plusCoinsLabel is not null) _plusCoinsLabel.Text = Bonus().Label;
@@ -119,11 +118,21 @@ public sealed class TitleScreenController : MenuController
         _startWithLevelsMode = RemoteConfig.GetBool("StartWithLevelsMode", false);
         _shouldDisplaySplashInterstitial = RemoteConfig.GetBool("StaticInterstitial", false);
         bool splashUp = _fakeSplashScreen is not null && _fakeSplashScreen.ActiveSelf;
-        if (_levelsModeEnabled && ((splashUp && _startWithLevelsMode) || (!splashUp && GameController.Instance.Mode != GameMode.Endless)))
-            SetupLevelsMode();
-        else
-            SetupEndlessMode();
+        // The settings pick the mode a run starts in; once the player is past the splash the mode is theirs.
+        if (splashUp && _levelsModeEnabled)
+            GameController.Instance.Mode = _startWithLevelsMode ? GameMode.Levels : GameMode.Endless;
+        ShowCurrentMode();
         if (!_shouldDisplaySplashInterstitial) _fakeSplashScreen?.SetActive(false);
+    }
+
+    /// <summary>
+    /// Lays the title out for the mode the next race is in, so the switch always names the mode being played
+    /// and a choice holds at every return to the title for the rest of the run.
+    /// </summary>
+    public void ShowCurrentMode()
+    {
+        if (GameController.Instance.Mode == GameMode.Endless) SetupEndlessMode();
+        else SetupLevelsMode();
     }
 
     public void SetupEndlessMode()
@@ -140,7 +149,8 @@ public sealed class TitleScreenController : MenuController
         _levelsModeButton?.SetActive(false);
         _endlessModeButton?.SetActive(true);
         _levelsBox?.SetActive(true);
-        if (_shouldAutoPopLevelsBox)
+        // Every way back to the title grows the box again; a race start or the store shrank it on the way out.
+        if (_shouldAutoPopLevelsBox || (_levelsBox is not null && _levelsBox.Transform.LocalScale.X < LevelsBoxScale))
         {
             _shouldAutoPopLevelsBox = false;
             if (_levelsBox is not null) Tween.Scale(_levelsBox.Transform, LevelsBoxScale, 0.2f).SetEase(Ease.OutBack);

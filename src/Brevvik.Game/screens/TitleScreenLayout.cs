@@ -40,6 +40,32 @@ public static class TitleScreenLayout
         return swing;
     }
 
+    public const string LevelsWord = "LEVELS", EndlessWord = "ENDLESS";
+
+    /// <summary>
+    /// One face of the mode switch: both modes named side by side, the current one on a lit half, like a lit
+    /// tab. The whole pill is the button.
+    /// </summary>
+    static KitButton ModeSwitch(UiKit kit, Transform col, string name, bool levelsLit, TitleScreenController title, string handler)
+    {
+        var s = kit.Style;
+        var size = new Vector2(520f, 110f);
+        var b = kit.Button(col, name, "", null, ButtonKind.Quiet, Anchor.Top, new(0f, -770f), size, title, handler);
+        const float inset = 8f;
+        var half = new Vector2(size.X * 0.5f - inset, size.Y - 2f * inset);
+        var lit = UiKit.Image(b.Face.Transform, "Current", s.Highlight, ImageShape.RoundedRectangle, levelsLit ? Anchor.Left : Anchor.Right,
+            new(levelsLit ? inset : -inset, 0f), half);
+        lit.CornerRadius = half.Y * 0.5f;
+        foreach (var (word, left) in new[] { (LevelsWord, true), (EndlessWord, false) })
+        {
+            var label = kit.Label(b.Face.Transform, word, word, s.SmallButtonSize, left == levelsLit ? s.Ink : s.InkDim.WithAlpha(0.7f),
+                left ? Anchor.Left : Anchor.Right, new(left ? inset : -inset, 0f), half);
+            label.BestFit = true;
+            label.MaxFontSize = s.SmallButtonSize;
+        }
+        return b;
+    }
+
     public static TitleScreenParts Build(UiKit kit, Transform screens, SceneObject splash, UiText money)
     {
         var s = kit.Style;
@@ -61,14 +87,13 @@ public static class TitleScreenLayout
         var level = kit.Label(levelPill.Transform, "Level", "LVL: 1", s.BodySize, s.Ink, Anchor.Stretch, Vector2.Zero, Vector2.Zero);
 
         var best = UiKit.Group(col, "Best", Anchor.Top, new(0f, -650f), new(600f, 90f));
-        var bestIcon = kit.Icon(best.Transform, "BestIcon", "star", s.Gold, Anchor.Left, new(90f, 0f), new(80f, 80f));
+        var bestIcon = kit.Icon(best.Transform, "BestIcon", Icons.Best, s.Gold, Anchor.Left, new(90f, 0f), new(80f, 80f));
         var bestScore = kit.Label(best.Transform, "BestScore", "0", s.BodySize, s.Ink, Anchor.Left, new(190f, 0f), new(320f, 90f), TextAlignment.MiddleLeft);
 
-        // The mode switch and the Levels box (shown in Levels layout only).
-        var levelsMode = kit.Button(col, "LevelsModeButton", "LEVELS", "star", ButtonKind.Secondary, Anchor.Top, new(0f, -770f), new(420f, 110f),
-            title, nameof(TitleScreenController.ButtonLevelsMode));
-        var endlessMode = kit.Button(col, "EndlessModeButton", "ENDLESS", "arrow", ButtonKind.Secondary, Anchor.Top, new(0f, -770f), new(420f, 110f),
-            title, nameof(TitleScreenController.ButtonEndlessMode));
+        // The mode switch and the Levels box (shown in Levels layout only). Each layout shows its own face of the
+        // switch, the current mode lit; a tap anywhere on it goes to the other mode.
+        var levelsMode = ModeSwitch(kit, col, "LevelsModeButton", levelsLit: false, title, nameof(TitleScreenController.ButtonLevelsMode));
+        var endlessMode = ModeSwitch(kit, col, "EndlessModeButton", levelsLit: true, title, nameof(TitleScreenController.ButtonEndlessMode));
         // Shown at 0.7 scale, 740 wide keeps it between the two columns of upgrade tiles.
         var levelsBoxFace = kit.Panel(col, "LevelsBox", Anchor.Top, new(0f, -910f), new(740f, 260f));
         var levelsBox = levelsBoxFace.Transform.Parent!.Owner;
@@ -90,20 +115,20 @@ public static class TitleScreenLayout
             new(-s.HintSwing * 0.5f, 880f), new(1000f, 160f));
         var sway = HintSwing(instructions, s);
 
-        var start = kit.Button(col, "StartButton", "START", "play", ButtonKind.Primary, Anchor.Bottom, new(0f, 660f),
+        var start = kit.Button(col, "StartButton", "START", Icons.Start, ButtonKind.Primary, Anchor.Bottom, new(0f, 660f),
             new(s.WideButtonWidth, s.ButtonHeight + 20f), title, nameof(TitleScreenController.ButtonStart));
-        var store = kit.Button(col, "StoreButton", "STORE", "star", ButtonKind.Secondary, Anchor.Bottom, new(-215f, 465f), new(390f, 150f),
+        var store = kit.Button(col, "StoreButton", "STORE", Icons.Store, ButtonKind.Secondary, Anchor.Bottom, new(-215f, 465f), new(390f, 150f),
             title, nameof(TitleScreenController.ButtonStore));
         var dot = UiKit.Image(store.Face.Transform, "NoticeDot", s.Danger, ImageShape.Circle, Anchor.TopRight, new(14f, 14f), new(56f, 56f));
         dot.Owner.SetActive(false);
-        var bonus = kit.Button(col, "BonusButton", "+$100", "play", ButtonKind.Video, Anchor.Bottom, new(215f, 465f), new(390f, 150f),
+        var bonus = kit.Button(col, "BonusButton", "+$100", Icons.Video, ButtonKind.Video, Anchor.Bottom, new(215f, 465f), new(390f, 150f),
             title, nameof(TitleScreenController.ButtonPlus100RV));
 
         var row = kit.ButtonRow(col, "SmallButtons", Anchor.Bottom, new(0f, 260f), new(1100f, 140f)).Transform;
         var themes = kit.RoundButton(row, "ThemesButton", "landscape", "THEMES", title, nameof(TitleScreenController.ButtonThemes));
         var settings = kit.RoundButton(row, "SettingsButton", "gear", "SETTINGS", title, nameof(TitleScreenController.ButtonSettings));
-        var share = kit.RoundButton(row, "ShareButton", "arrow", "SHARE", title, nameof(TitleScreenController.ButtonShare));
-        var offerwall = kit.RoundButton(row, "OfferwallButton", "coin", "OFFERS", title, nameof(TitleScreenController.ButtonOfferwall));
+        var share = kit.RoundButton(row, "ShareButton", Icons.Share, "SHARE", title, nameof(TitleScreenController.ButtonShare));
+        var offerwall = kit.RoundButton(row, "OfferwallButton", Icons.Offers, "OFFERS", title, nameof(TitleScreenController.ButtonOfferwall));
         var social = kit.RoundButton(row, "SocialButton", "heart", "FOLLOW", title, nameof(TitleScreenController.ButtonInstagram));
 
         var maskObj = UiKit.Group(frame.Root.Transform, "Mask", Anchor.Stretch, Vector2.Zero, Vector2.Zero);

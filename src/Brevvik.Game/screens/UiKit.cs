@@ -189,11 +189,21 @@ public sealed class UiKit(UiStyle style)
         return new KitButton(button, face, text, iconImage);
     }
 
-    /// <summary>A round icon button with a small caption under it, for the secondary actions of a screen.</summary>
+    /// <summary>
+    /// A round icon button with a small caption under it, for the secondary actions of a screen. The caption
+    /// takes clicks too: its box reaches up to the button and is no wider than a row's pitch, so it never
+    /// reaches a neighbour's.
+    /// </summary>
     public KitButton RoundButton(Transform parent, string name, string icon, string caption, Component target, string handler)
     {
-        var b = Button(parent, name, "", icon, ButtonKind.Quiet, Anchor.Center, Vector2.Zero, new(Style.RoundButtonSize, Style.RoundButtonSize), target, handler);
-        Label(b.Transform, "Caption", caption, Style.CaptionSize - 10, Style.Ink, Anchor.Bottom, new(0f, -48f), new(200f, 42f), outline: 3f);
+        float size = Style.RoundButtonSize;
+        var b = Button(parent, name, "", icon, ButtonKind.Quiet, Anchor.Center, Vector2.Zero, new(size, size), target, handler);
+        const float captionDrop = 48f;
+        var text = Label(b.Transform, "Caption", caption, Style.CaptionSize - 10, Style.Ink, Anchor.Bottom, new(0f, -captionDrop),
+            new(size + Style.Gap * 0.5f, captionDrop), outline: 3f);
+        text.BestFit = true;
+        text.MaxFontSize = text.FontSize;
+        text.RaycastTarget = true;
         return b;
     }
 
@@ -207,13 +217,19 @@ public sealed class UiKit(UiStyle style)
         return row;
     }
 
-    /// <summary>A coin with an amount to its right, "$0" until the screen writes it.</summary>
+    /// <summary>
+    /// A coin with an amount to its right, "$0" until the screen writes it. A long amount shrinks to the box,
+    /// so any balance the money type holds stays inside it.
+    /// </summary>
     public KitMoney Money(Transform parent, string name, Anchor anchor, Vector2 offset, Vector2 size, TextAlignment align = TextAlignment.MiddleLeft)
     {
         var obj = Group(parent, name, anchor, offset, size);
         var coin = Icon(obj.Transform, "Coin", "coin", Style.Gold, Anchor.Left, new(size.Y * 0.1f, 0f), new(size.Y * 0.8f, size.Y * 0.8f));
         var amount = Label(obj.Transform, "Amount", "$0", (int)(size.Y * 0.72f), Style.Gold, Anchor.Stretch, new(size.Y * 0.55f, 0f),
             new(-size.Y * 1.1f, 0f), align);
+        amount.BestFit = true;
+        amount.MaxFontSize = amount.FontSize;
+        amount.MinFontSize = 16;
         return new KitMoney(obj, coin, amount);
     }
 

@@ -1,8 +1,6 @@
-using Brevvik.Game.Scenes;
 using Brevvik.Engine;
 using Brevvik.Game.Platforms;
 using Brevvik.Game.Profile;
-using Brevvik.Game.Services;
 
 namespace Brevvik.Game.Services;
 

@@ -7,9 +7,9 @@ namespace Brevvik.Game.Services;
 public static class IdleCheck
 {
     static bool _enabled;
-#pragma warning disable CS0169 // declared for an idle test the game does not make
+#pragma warning disable CS0169, IDE0051 // declared for an idle test the game does not make
     static DateTime? _lastAction;
-#pragma warning restore CS0169
+#pragma warning restore CS0169, IDE0051
 
     public static bool Enabled { get => _enabled; set => _enabled = value; }
 

@@ -1,4 +1,3 @@
-using Brevvik.Game.Services;
 using System.Globalization;
 
 namespace Brevvik;
@@ -34,6 +33,9 @@ public sealed record Options
     /// <summary>Checks that a PNG exists and is not of one colour, then exits.</summary>
     public string? CheckPng { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
+    /// <summary>Writes the icon's PNG files into this folder, then exits (the release packages use them).</summary>
+    public string? WriteIcons { get; init; }
     /// <summary>A scripted player drives the races; headless it plays <see cref="Races"/> races and prints one JSON line each.</summary>
     public bool Bot { get; init; }
     /// <summary>Races to play, then exit; null: the window runs until closed, the headless bot plays one.</summary>
@@ -55,6 +57,11 @@ public sealed record Options
 
     /// <summary>Test hook: shows this advert once the units have loaded ("rewarded", "mediation", "interstitial", "offerwall").</summary>
     public string? AdPreview { get; init; }
+
+    /// <summary>Writes everything the game plays, as the speakers get it, to this WAV file.</summary>
+    public string? RecordAudio { get; init; }
+    /// <summary>Writes every sound clip of the game as a WAV file into this folder, then exits.</summary>
+    public string? ExportSounds { get; init; }
 
     public static readonly string[] AdModes = ["normal", "instant", "none"];
     /// <summary>A replay file to watch in the window, or to race again headless and print its race line.</summary>
@@ -83,7 +90,7 @@ public sealed record Options
         new("--theme", "N", "every race in track theme N, 1 to 6", (a, o) => a.Theme(out int v) ? o with { Theme = v } : o),
         new("--font", "PATH", "TrueType font for the interface", (a, o) => a.Text(out string? v) ? o with { FontPath = v } : o),
         new("--data-dir", "DIR", "folder for the save, preferences, log and screenshots", (a, o) => a.Text(out string? v) ? o with { DataDir = v } : o),
-        new("--fps-report", null, "print the frame rate and the time to the first frame at exit", (a, o) => o with { FpsReport = true }),
+        new("--fps-report", null, "print the frame rate, the time to the first frame and the share of racing frames with the whole bike in the window at exit", (a, o) => o with { FpsReport = true }),
         new("--frame-split", null, "print the milliseconds each drawing pass takes at exit", (a, o) => o with { FrameSplit = true }),
         new("--uncapped", null, "no vsync, no frame cap (for measuring)", (a, o) => o with { Uncapped = true }),
         new("--msaa", null, "4x multisampling (smooth edges on a graphics card; slow in software)", (a, o) => o with { Msaa = true }),
@@ -101,9 +108,13 @@ public sealed record Options
             (a, o) => a.OneOf(Game.Services.AdPreview.Kinds, "rewarded, mediation, interstitial or offerwall", out string? v) ? o with { AdPreview = v } : o),
         new("--from-notification", "ID", "start as if opened from scheduled notification ID (see notifications.json)", (a, o) => a.Text(out string? v) ? o with { FromNotification = v } : o),
         new("--region", "XX", "region code instead of the system's (decides the consent questions' language)", (a, o) => a.Text(out string? v) ? o with { Region = v } : o),
+        new("--record-audio", "FILE.wav", "write everything the game plays (the speakers' mix, frame by frame) to FILE.wav", (a, o) => a.Text(out string? v) ? o with { RecordAudio = v } : o),
+        new("--export-sounds", "DIR", "write every sound clip as a WAV file into DIR, then exit", (a, o) => a.Text(out string? v) ? o with { ExportSounds = v } : o),
         new("--replay", "FILE", "watch a replay (headless: race it again and print its race line)", (a, o) => a.Text(out string? v) ? o with { Replay = v } : o),
         new("--print-race-code", "FILE", "print a replay's race code", (a, o) => a.Text(out string? v) ? o with { PrintRaceCode = v } : o),
         new("--verbose", null, "every log line on the console (else warnings and errors; the log file has all)", (a, o) => o with { Verbose = true }),
+        new("--write-icons", "DIR", "write the game's icon as PNG files at the usual sizes into DIR, then exit", (a, o) => a.Text(out string? v) ? o with { WriteIcons = v } : o),
+        new("--version", null, "print the version and build, then exit", (a, o) => o with { Version = true }),
         new("--help", null, "this text", (a, o) => o with { Help = true }, Alias: "-h"),
     ];
 

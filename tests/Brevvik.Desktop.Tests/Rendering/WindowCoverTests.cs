@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brevvik.Engine;
-using Xunit;
 
 namespace Brevvik.Desktop.Tests;
 

@@ -1,5 +1,4 @@
 using Brevvik.Engine.Services;
-using Xunit;
 
 namespace Brevvik.Engine.Tests.Services;
 

@@ -120,6 +120,36 @@ public class HitTestTests : IDisposable
     }
 
     [Fact]
+    public void AHoldingGateKeepsItsButtonsLookAndCoverButTakesNoPress()
+    {
+        var below = UiFixture.Button(_canvas.Transform, "below", Vector2.Zero, new Vector2(200f, 200f));
+        var panel = UiFixture.Centered(_canvas.Transform, "panel", Vector2.Zero, new Vector2(100f, 100f));
+        var gate = panel.Owner.AddComponent<TestGate>();
+        var above = UiFixture.Button(panel.Transform, "above", Vector2.Zero, new Vector2(100f, 100f));
+        int clicks = 0;
+        above.OnClick += () => clicks++;
+        below.OnClick += () => clicks += 100;
+        var centre = new Vector2(310.5f, 552f);
+
+        gate.Open = false;
+        Assert.Null(UiInput.Click(centre));
+        Assert.False(above.Click());
+        Assert.Equal(above.NormalColor, above.CurrentTint);
+        Assert.Same(below, UiInput.Click(centre + new Vector2(40f, 0f))); // beside the held panel
+        Assert.Equal(100, clicks);
+
+        gate.Open = true;
+        Assert.Same(above, UiInput.Click(centre));
+        Assert.Equal(101, clicks);
+    }
+
+    sealed class TestGate : Component, IPressGate
+    {
+        public bool Open = true;
+        public bool TakesPresses => Open;
+    }
+
+    [Fact]
     public void HigherSortOrderCanvasIsOnTopWhateverTheEnableOrder()
     {
         var overlay = UiFixture.Canvas("overlay", sortOrder: 10);

@@ -83,4 +83,24 @@ public class ScrollDragTests : IDisposable
         Drag(Middle, new Vector2(0f, dy));
         Assert.Equal(clicks, counter.Clicks);
     }
+
+    void Wheel(Vector2 at, float notches)
+    {
+        _host.Input.SetPointer(at);
+        _host.Input.Wheel(notches);
+        _host.Step();
+    }
+
+    [Theory]
+    [InlineData(-1f, 1, ScrollDrag.WheelStep)]   // a notch down the page: the content goes up a step
+    [InlineData(-1f, 9, 600f)]                   // never past its bottom
+    [InlineData(1f, 2, 0f)]                      // nor past its top
+    public void TheWheelOverTheViewScrollsWithinTheEnds(float notch, int times, float y)
+    {
+        for (int i = 0; i < times; i++) Wheel(Middle, notch);
+        Assert.Equal(new Vector2(0f, y), _content.AnchoredPosition);
+        // The wheel over the window outside the view leaves the content where it is.
+        Wheel(new Vector2(270f, 100f), -1f);
+        Assert.Equal(new Vector2(0f, y), _content.AnchoredPosition);
+    }
 }

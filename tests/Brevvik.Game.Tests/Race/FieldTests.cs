@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brevvik.Engine;
 using Brevvik.Game.Race;
-using Brevvik.Game.Scenes;
 
 namespace Brevvik.Game.Tests.Race;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brevvik.Game.Race;
-using Xunit;
 
 namespace Brevvik.Game.Tests.Screens;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brevvik.Engine;
 using Brevvik.Game.Screens;
 
 namespace Brevvik.Game.Tests.Screens;

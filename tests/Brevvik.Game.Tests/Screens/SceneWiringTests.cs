@@ -36,6 +36,7 @@ public sealed class SceneWiringTests
         "UnlockedPopUp.currentSpawn",
         "UnlockedPopUp.spawned",
         "UnlockedPopUp.Item",
+        "KeyedWindow._buttonsAndLabels", // a window that only answers the keys pops nothing
         "DailyRewardScreenController._modelPreview", // the prize model, made when the calendar opens
         "DailyRewardScreenController._currentFifthDayPrize",
     ];

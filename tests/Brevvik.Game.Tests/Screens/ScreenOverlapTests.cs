@@ -49,7 +49,8 @@ public sealed class ScreenOverlapTests : IDisposable
             var b = Bounds(tile.Button.Transform);
             Assert.False(Overlap(a, b), $"levels box {a} and {tile.Name.Text} tile {b} overlap");
         }
-        _m.Press(_m.Parts.Screens.Title.LevelsMode);
+        // A new player races in Levels mode, and the title lays itself out for it.
+        Assert.True(box.Owner.ActiveInHierarchy);
         Assert.NotEqual("", _m.Canvas.TitleScreen._levelDescription!.Text);
     }
 

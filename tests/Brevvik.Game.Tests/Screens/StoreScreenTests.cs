@@ -2,6 +2,7 @@ using System.Globalization;
 using Brevvik.Engine;
 using Brevvik.Game.Economy;
 using Brevvik.Game.Platforms;
+using Brevvik.Game.Scenes;
 using Brevvik.Game.Screens;
 
 namespace Brevvik.Game.Tests.Screens;
@@ -195,4 +196,72 @@ public class StoreVideoBonusTests : IDisposable
 static class ScreenServicesProbe
 {
     public static bool VideoReady => Brevvik.Game.Services.AdsManager.instance?.isRewardVideoAvaiable() ?? false;
+}
+
+/// <summary>Desktop habits in the store: the wheel scrolls the cards, Escape closes the offers before it leaves anything.</summary>
+public class StoreWheelAndEscapeTests : IDisposable
+{
+    // With adverts as the window has them: the offers open on their own panel.
+    readonly MenuScene _m = new(AdMode.Normal);
+    StoreScreenParts Store => _m.Menus.Store;
+
+    public void Dispose() => _m.Dispose();
+
+    void Wheel(KitButton over, float notches)
+    {
+        _m.Host.Input.SetPointer(ScreenKeys.ScreenPoint(over.Button)!.Value);
+        _m.Host.Input.Wheel(notches);
+        _m.Host.Step();
+    }
+
+    [Fact]
+    public void TheWheelOverTheCardsScrollsThemAndBringsTheLastCardIntoReach()
+    {
+        _m.OpenStore();
+        var cards = Store.Bikes.Cards;
+        var last = cards.GetChild(cards.ChildCount - 1).Owner.GetComponentInChildren<UiButton>()!;
+        var first = cards.GetChild(0).Owner.GetComponentInChildren<UiButton>()!;
+        Assert.NotSame(last, UiHitTester.Hit(ScreenKeys.ScreenPoint(last)!.Value)); // below the fold at first
+        var content = UiKit.Rect(cards.Owner);
+        float top = content.AnchoredPosition.Y;
+
+        // Over the footer's buttons the wheel does nothing.
+        Wheel(Store.Bonus, -3f);
+        Assert.Equal(top, content.AnchoredPosition.Y);
+
+        _m.Host.Input.SetPointer(ScreenKeys.ScreenPoint(first)!.Value);
+        for (int i = 0; i < 30; i++)
+        {
+            _m.Host.Input.Wheel(-1f);
+            _m.Host.Step();
+        }
+        Assert.True(content.AnchoredPosition.Y > top);
+        Assert.Same(last, UiHitTester.Hit(ScreenKeys.ScreenPoint(last)!.Value));
+        for (int i = 0; i < 30; i++)
+        {
+            _m.Host.Input.Wheel(1f);
+            _m.Host.Step();
+        }
+        Assert.Equal(top, content.AnchoredPosition.Y, 3);
+    }
+
+    [Theory]
+    [InlineData("Store")]
+    [InlineData("Title")]
+    public void EscapeClosesTheOffersAndLeavesTheScreenUnderThem(string from)
+    {
+        var wall = _m.Parts.Context.Get<HouseAdsParts>().Offerwall;
+        if (from == "Store") _m.OpenStore();
+        _m.Press(from == "Store" ? Store.Offerwall : _m.Parts.Screens.Title.Offerwall);
+        Assert.True(wall.IsOpen);
+
+        _m.PressKey(Key.Escape);
+        Assert.False(wall.IsOpen);
+        Assert.False(wall.Panel!.ActiveSelf);
+        Assert.Equal(from, _m.Canvas.CurrentScreenName);
+
+        // The next Escape is the screen's own again.
+        _m.PressKey(Key.Escape);
+        Assert.Equal(from == "Store" ? "Title" : from, _m.Canvas.CurrentScreenName);
+    }
 }

@@ -1,0 +1,188 @@
+using System.Numerics;
+using Brevvik.Engine;
+using Brevvik.Game.Scenes;
+using Brevvik.Game.Screens;
+
+namespace Brevvik.Game.Tests.Screens;
+
+/// <summary>Every menu without a mouse: the keys and a virtual pad move the focus ring, press, and go back.</summary>
+public sealed class MenuNavigationTests : IDisposable
+{
+    readonly ScreenScene _s = new ScreenScene().AtTitle();
+    ScreenKeys Keys => _s.Parts.Context.Get<ScreenHost>().Keys;
+    public void Dispose() => _s.Dispose();
+
+    void Tap(Key key, bool shift = false)
+    {
+        _s.Host.Input.SetKey(Key.LeftShift, shift);
+        _s.Host.Input.SetKey(key, true);
+        _s.Host.Step();
+        _s.Host.Input.SetKey(key, false);
+        _s.Host.Input.SetKey(Key.LeftShift, false);
+        _s.Host.Step();
+    }
+
+    void Tap(PadButton button)
+    {
+        _s.Host.Input.PadConnected = true;
+        _s.Host.Input.SetPadButton(button, true);
+        _s.Host.Step();
+        _s.Host.Input.SetPadButton(button, false);
+        _s.Host.Step();
+    }
+
+    void Open(string screen)
+    {
+        switch (screen)
+        {
+            case "Title": break;
+            case "Store": _s.Press(_s.Screens.Title.Store); break;
+            case "Themes": _s.Press(_s.Screens.Title.Themes); break;
+            case "Settings": _s.Press(_s.Screens.Title.Settings); break;
+            case "RaceEnd":
+                _s.Canvas.TransitionToGame2();
+                _s.Run(1f);
+                _s.FinishRace(2, 40);
+                break;
+            case "Continue":
+                _s.LoadVideo(); // without one the crash goes straight to the payout
+                _s.Canvas.TransitionToGame2();
+                _s.Run(1f);
+                _s.Game._playing = false;
+                _s.Canvas.ManageScreens(_s.Screens.Continue.Frame.Root);
+                break;
+        }
+        _s.Run(0.5f);
+        Assert.NotNull(Keys.Top());
+    }
+
+    /// <summary>What a mouse player can press on the top screen: every button a click somewhere on the window reaches.</summary>
+    HashSet<UiButton> ClickableByMouse()
+    {
+        var top = Keys.Top()!.Transform;
+        var found = new HashSet<UiButton>();
+        for (float y = 2f; y < 960f; y += 6f)
+            for (float x = 2f; x < 540f; x += 6f)
+                if (UiHitTester.Hit(new Vector2(x, y)) is { } b && b.Transform.IsChildOf(top)) found.Add(b);
+        return found;
+    }
+
+    [Theory]
+    [InlineData("Title")]
+    [InlineData("Store")]
+    [InlineData("Themes")]
+    [InlineData("Settings")]
+    [InlineData("RaceEnd")]
+    [InlineData("Continue")]
+    public void TabReachesEveryElementAMouseCanPressOnceInReadingOrderAndGoesRound(string screen)
+    {
+        Open(screen);
+        var clickable = ClickableByMouse();
+        Assert.NotEmpty(clickable);
+        var visited = new List<UiButton>();
+        for (int i = 0; i < 60; i++)
+        {
+            Tap(Key.Tab);
+            var f = Keys.Focused;
+            Assert.NotNull(f);
+            if (visited.Count > 0 && f == visited[0]) break;
+            Assert.DoesNotContain(f, visited);
+            visited.Add(f);
+        }
+        Assert.Superset(clickable, visited.ToHashSet());
+        Assert.Equal(visited[0], Keys.Focused); // round from the last to the first
+
+        // Reading order: an element is never above the one before it (rows go down, left to right in a row).
+        for (int i = 1; i < visited.Count; i++)
+        {
+            var before = FocusOrder.ScreenRect(visited[i - 1])!.Value;
+            var after = FocusOrder.ScreenRect(visited[i])!.Value;
+            if (visited[i].Owner.GetComponentInParent<ScrollView>() is null && visited[i - 1].Owner.GetComponentInParent<ScrollView>() is null)
+                Assert.True(after.Center.Y >= before.Y, $"{visited[i].Owner.Name} comes after {visited[i - 1].Owner.Name} but sits above it");
+        }
+
+        Tap(Key.Tab, shift: true);
+        Assert.Equal(visited[^1], Keys.Focused); // and back round from the first to the last
+    }
+
+    [Fact]
+    public void TheRingShowsAtTheFirstKeyRoundTheFocusedElementAndGoesWhenTheMouseMoves()
+    {
+        var ring = Keys.Ring!;
+        Assert.False(ring._ring!.Owner.ActiveSelf);
+        Tap(Key.Down);
+        var focused = Keys.Focused!;
+        Assert.True(ring._ring.Owner.ActiveSelf);
+        var around = FocusOrder.ScreenRect(ring._ring.GetComponent<RectTransform>())!.Value;
+        var face = FocusOrder.ScreenRect(focused)!.Value;
+        Assert.True(around.Contains(face.Min) && around.Contains(face.Max), "the ring should go round the focused element");
+
+        _s.Host.Input.SetPointer(new Vector2(100f, 100f));
+        _s.Host.Step();
+        Assert.False(ring._ring.Owner.ActiveSelf);
+        Assert.Null(Keys.Focused);
+    }
+
+    [Fact]
+    public void EnterPressesTheFocusedElementNotTheMainButton()
+    {
+        FocusOn(_s.Screens.Title.Store.Button);
+        Tap(Key.Enter);
+        _s.Run(1f);
+        Assert.Equal("Store", _s.Current);
+    }
+
+    [Fact]
+    public void APadAloneMovesPressesAndComesBack()
+    {
+        // The d-pad and the stick both move the focus; A presses what is focused.
+        Tap(PadButton.Down);
+        var first = Keys.Focused;
+        Assert.NotNull(first);
+        _s.Host.Input.SetPadAxis(PadAxis.LeftY, 1f);
+        _s.Host.Step(3); // a held lean moves once
+        _s.Host.Input.SetPadAxis(PadAxis.LeftY, 0f);
+        _s.Host.Step();
+        Assert.NotEqual(first, Keys.Focused);
+        FocusOn(_s.Screens.Title.Store.Button, pad: true);
+        Tap(PadButton.A);
+        _s.Run(1f);
+        Assert.Equal("Store", _s.Current);
+        Tap(PadButton.B);
+        _s.Run(1f);
+        Assert.Equal("Title", _s.Current);
+
+        // Start presses the main button whatever is focused.
+        Tap(PadButton.Down);
+        Tap(PadButton.Start);
+        _s.Run(1f);
+        Assert.Equal("Gameplay", _s.Current);
+    }
+
+    public static TheoryData<string, string, bool> Backs => new()
+    {
+        { "Store", "Title", false }, { "Store", "Title", true },
+        { "Themes", "Title", false }, { "Themes", "Title", true },
+        { "Settings", "Title", false }, { "Settings", "Title", true },
+        { "Continue", "RaceCrash", false }, { "Continue", "RaceCrash", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Backs))]
+    public void EscapeAndBLeaveEachScreenAsItsBackButtonDoes(string screen, string after, bool pad)
+    {
+        Open(screen);
+        var top = Keys.Top()!;
+        if (pad) Tap(PadButton.B); else Tap(Key.Escape);
+        _s.Run(1.5f);
+        Assert.False(top.IsActiveAndEnabled, $"{screen} should have gone; {top.Owner.Name} is on top, {_s.Current} current");
+        Assert.Equal(after, _s.Current);
+    }
+
+    void FocusOn(UiButton button, bool pad = false)
+    {
+        for (int i = 0; i < 40 && Keys.Focused != button; i++)
+            if (pad) Tap(PadButton.RightShoulder); else Tap(Key.Tab);
+        Assert.Equal(button, Keys.Focused);
+    }
+}
