@@ -5,21 +5,22 @@ public readonly record struct RandomPosition(int Seed, long Drawn);
 
 /// <summary>
 /// The game's seedable random source. Whole-number draws exclude the upper bound,
-/// decimal draws include both ends. It is always seeded (an unseeded run takes a seed of its own) and
-/// counts the samples it draws, so a position in the sequence can be written down and gone back to.
+/// decimal draws include both ends. A run without a seed starts from one drawn from the machine. The
+/// sequence counts the samples it draws, so a position in it can be written down and gone back to.
 /// </summary>
 public static class GameRandom
 {
-    static Random _random = null!;
-    static int _seed;
+    // The one unseeded draw in the game and the engine: the build refuses every other.
+#pragma warning disable RS0030
+    static int _seed = Random.Shared.Next();
+#pragma warning restore RS0030
+    static Random _random = new(_seed);
     static long _drawn;
-
-    static GameRandom() => Seed(Random.Shared.Next());
 
     public static void Seed(int seed)
     {
-        _random = new Random(seed);
         _seed = seed;
+        _random = new Random(seed);
         _drawn = 0;
     }
 
@@ -36,6 +37,18 @@ public static class GameRandom
             _random.Next();
             _drawn++;
         }
+    }
+
+    /// <summary>
+    /// A generator of its own for one user, from the seed and the user's name: its draws never move the shared
+    /// sequence (the track and the field), and a seeded run repeats them.
+    /// </summary>
+    public static Random Stream(string name)
+    {
+        // FNV-1a: a name's hash must be the same in every process, which string.GetHashCode is not.
+        uint hash = 2166136261;
+        foreach (char c in name) hash = (hash ^ c) * 16777619;
+        return new Random(unchecked((int)(hash ^ (uint)_seed) & int.MaxValue));
     }
 
     /// <summary>min inclusive, max exclusive; returns min when max &lt;= min.</summary>
