@@ -8,14 +8,15 @@ namespace Brevvik.Bot;
 
 /// <summary>
 /// The headless bot run: plays a number of races as fast as the machine allows and prints one JSON line
-/// per race and a summary line; speed and per-frame allocations also go to standard error. Saves that
-/// fail make the run fail: its figures would not be what a player keeps.
+/// per race and a summary line; speed and per-frame allocations also go to standard error, and the sound to a
+/// recording when one is given. Saves that fail make the run fail: its figures would not be what a player keeps.
 /// </summary>
 public static class BotCommand
 {
     const float FrameSeconds = 1f / 60f;
 
-    public static int Run(int races, int? seed, TextWriter output)
+    /// <param name="recording">When given, every frame's sound is mixed into it (after the frame's figures are taken).</param>
+    public static int Run(int races, int? seed, TextWriter output, AudioRecording? recording = null)
     {
         var scene = new Scene();
         try
@@ -41,8 +42,7 @@ public static class BotCommand
                 flips += r.Flips;
                 if (r.Place >= 1 && r.Place <= places.Length) places[r.Place - 1]++;
                 rivalsRacing += r.RivalsRacing;
-                output.WriteLine(BotLines.Race(new RaceLine(r.Race, r.Result, r.Flips, r.TrickMoney, r.Level, r.Place, r.RivalsRacing,
-                    Math.Round(r.SimSeconds, 3), Math.Round(r.WallSeconds, 4), r.Screens, r.Payout, r.Doubled, r.Currency)));
+                output.WriteLine(BotLines.Race(LineOf(r)));
                 output.Flush();
             };
             var wall = Stopwatch.StartNew();
@@ -52,6 +52,7 @@ public static class BotCommand
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 scene.Tick(FrameSeconds);
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                recording?.Frame(scene, FrameSeconds);
                 simSeconds += FrameSeconds;
                 bool boost = session.Parts.Player.boost;
                 if (boost && !boosting) boosts++;
@@ -84,10 +85,21 @@ public static class BotCommand
         }
     }
 
+    /// <summary>A race's line; a daily ride adds its day and its finish time.</summary>
+    internal static RaceLine LineOf(RaceResult r)
+    {
+        var daily = r.Recorded?.Daily;
+        double? time = daily is not null && r.Recorded is { Result: Game.Replays.ReplayResult.Finished } ride ? Math.Round(ride.Seconds, 3) : null;
+        return new RaceLine(r.Race, r.Result, r.Flips, r.TrickMoney, r.Level, r.Place, r.RivalsRacing,
+            Math.Round(r.SimSeconds, 3), Math.Round(r.WallSeconds, 4), r.Screens, r.Payout, r.Doubled, r.Currency, r.Replay, daily, time);
+    }
+
     static int UpgradeLevels(PersistenceEngine p) => p.Speed + p.Boost + p.Tricks + p.Offline;
 
     internal sealed record RaceLine(int Race, string Result, int Flips, int TrickMoney, int Level, int Place, int RivalsRacing,
-        double SimSeconds, double WallSeconds, IReadOnlyList<string> Screens, int Payout, bool Doubled, int Currency);
+        double SimSeconds, double WallSeconds, IReadOnlyList<string> Screens, int Payout, bool Doubled, int Currency, string? Replay,
+        [property: System.Text.Json.Serialization.JsonIgnore(Condition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull)] DateOnly? Daily = null,
+        [property: System.Text.Json.Serialization.JsonIgnore(Condition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull)] double? Time = null);
 
     /// <summary>
     /// The run's totals; <c>places</c> counts the races ended in 1st, 2nd, ... 9th place. The balance is the

@@ -29,19 +29,40 @@ public sealed class TrackManager : MonoSingleton<TrackManager>
     public SceneObject[] Level6_Segs = [];
     public SceneObject[] Curr_segs = [];
     public int levelChoice;
-    /// <summary>
-    /// A theme the player picked for the next race. Every return to the menus builds a new track, so
-    /// each build until that race starts uses it; otherwise a visit to the store would move past it.
-    /// </summary>
-    public int? PickedTheme;
-    /// <summary>The theme the track is built with at the next return to the menus.</summary>
-    public int NextTheme => PickedTheme ?? levelChoice;
+    /// <summary>The preference that keeps the player's pick across runs: a theme's index; absent when none was picked.</summary>
+    public const string PickKey = "TrackPick";
 
-    /// <summary>Makes the next race's theme this one; the rotation goes on from it afterwards.</summary>
+    [NonCopied] int? _picked;
+    [NonCopied] bool _pickRead;
+
+    /// <summary>
+    /// The theme the player picked: every build uses it, race after race and run after run, until they
+    /// pick another. Null while they have picked none, and the themes take turns.
+    /// </summary>
+    public int? PickedTheme
+    {
+        get
+        {
+            if (!_pickRead)
+            {
+                _pickRead = true;
+                int stored = Preferences.GetInt(PickKey, -1);
+                _picked = stored >= 0 && stored < TrackThemes.All.Length ? stored : null;
+            }
+            return _picked;
+        }
+    }
+
+    /// <summary>The theme the track is built with at the next return to the menus: the pick, else the rotation's next.</summary>
+    public int NextTheme => PickedTheme ?? (levelChoice < ThemesInRotation(PersistenceEngine.Instance.OverallWins) ? levelChoice : Math.Max(0, CurrentThemeIndex()));
+
+    /// <summary>Makes this theme the one every race is built with, and keeps it for the next runs.</summary>
     public void Pick(int theme)
     {
         levelChoice = theme;
-        PickedTheme = theme;
+        _picked = theme;
+        _pickRead = true;
+        Preferences.SetInt(PickKey, theme);
     }
 
     /// <summary>A theme's place in the rotation by its name, or -1.</summary>
@@ -51,27 +72,40 @@ public sealed class TrackManager : MonoSingleton<TrackManager>
     [NonCopied] public readonly SegmentPool Pool = new();
     public int seg_num = 8;
     public int SegOverallCount;
+    /// <summary>Where the random sequence stood when this track began to be drawn, and the tracks built in this scene.</summary>
+    [NonCopied] public RandomPosition RandomAt;
+    [NonCopied] public int Builds;
     public int EndPos;
     public bool canSpawn;
 
     /// <summary>Builds a fresh track with the next theme of the rotation.</summary>
     public void New()
     {
+        RandomAt = RaceDraws.Take(ref RaceDraws.NextTrack);
+        Builds++;
         canSpawn = true;
         SegOverallCount = 0;
         FinishLine = null;
         for (int i = 0; i < currentSegments.Count; i++) Pool.Return(currentSegments[i]);
         currentSegments.Clear();
 
-        int themes = ThemesInRotation(PersistenceEngine.Instance.OverallWins);
-        if (PickedTheme is { } picked)
+        if (RaceTerms.Fixed is { } terms)
         {
-            // A pick may lie past the rotation: a theme owned from the store.
-            levelChoice = picked;
-            Curr_segs = ThemeSet(picked);
+            // A race outside the rotation: the rotation goes on after it as if it had not been.
+            Curr_segs = ThemeSet(terms.Theme);
         }
-        else if (levelChoice < themes) Curr_segs = ThemeSet(levelChoice);
-        levelChoice = levelChoice + 1 < themes ? levelChoice + 1 : 0;
+        else
+        {
+            int themes = ThemesInRotation(PersistenceEngine.Instance.OverallWins);
+            if (PickedTheme is { } picked)
+            {
+                // A pick may lie past the rotation: a theme owned from the store.
+                levelChoice = picked;
+                Curr_segs = ThemeSet(picked);
+            }
+            else if (levelChoice < themes) Curr_segs = ThemeSet(levelChoice);
+            levelChoice = levelChoice + 1 < themes ? levelChoice + 1 : 0;
+        }
 
         EndPos = LevelController.Instance.LevelLength;
         Prebuild();
@@ -187,11 +221,6 @@ public sealed class TrackManager : MonoSingleton<TrackManager>
     }
 
     static Vector3 EndMarkerPosition(SceneObject segment) => segment.Transform.GetChild(0).Position;
-
-    protected override void OnEnable() => GameController.OnStart += ClearPick;
-    protected override void OnDisable() => GameController.OnStart -= ClearPick;
-
-    void ClearPick() => PickedTheme = null;
 
     protected override void OnFrame()
     {

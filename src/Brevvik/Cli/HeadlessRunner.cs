@@ -12,6 +12,8 @@ public static class HeadlessRunner
     /// <summary>Runs until Ctrl+C, the frame limit, or <paramref name="done"/> says so.</summary>
     public static int Run(Options options, Func<Scene> createScene, Func<bool>? done = null)
     {
+        using var recording = Recording.Open(options.RecordAudio);
+        if (options.RecordAudio is not null && recording is null) return 1;
         using var scene = createScene();
         using var stop = new CancelOnInterrupt();
         var watch = Stopwatch.StartNew();
@@ -20,6 +22,7 @@ public static class HeadlessRunner
         while (!stop.Requested && (options.Frames is not int limit || frames < limit) && done?.Invoke() != true)
         {
             scene.Tick(FrameSeconds);
+            recording?.Frame(scene, FrameSeconds);
             frames++;
             if (frames == WarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
         }

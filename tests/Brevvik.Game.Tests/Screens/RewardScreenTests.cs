@@ -1,3 +1,6 @@
+using Brevvik.Engine;
+using Brevvik.Game.Profile;
+using Brevvik.Game.Services;
 using Brevvik.Game.Core;
 using Brevvik.Game.Economy;
 using Brevvik.Game.Effects;
@@ -52,6 +55,48 @@ public sealed class RewardScreenTests
             Assert.Equal("Title", s.Current);
             Assert.DoesNotContain(s.Host.Scene.FindObjectsOfType<ScaleRotateEffect>(), e => e.Owner.Name.StartsWith("Row"));
         }
+    }
+
+    [Theory]
+    [InlineData("race end", false)]
+    [InlineData("race end", true)]
+    [InlineData("crash", false)]
+    [InlineData("crash", true)]
+    public void APaidRaceIsOnDiskBeforeThePayoutScreenLeaves(string screen, bool video)
+    {
+        using var s = screen == "race end" ? AtRaceEnd(place: 2, trickMoney: 100, video) : AtCrash(trickMoney: 100, video);
+        SaveFile.SlowDisk = TimeSpan.FromMilliseconds(150); // the background writer trails the game, as under heavy disk load
+        try
+        {
+            KitButton pay = screen == "race end" ? (video ? s.Screens.RaceEnd.Double : s.Screens.RaceEnd.Collect) : (video ? s.Screens.RaceCrash.Double : s.Screens.RaceCrash.Collect);
+            if (screen == "race end")
+            {
+                s.Press(s.Screens.RaceEnd.Next);
+                s.Run(2.2f);
+            }
+            s.Press(pay);
+            if (video) s.FinishVideo();
+            // The very frame the payout is made: the file already holds it.
+            Assert.True(SaveFile.TryReadFile(s.Parts.Profile.SaveFilePath, out PlayerData? stored, out string problem), problem);
+            Assert.Equal(s.Parts.Profile.Currency, stored!.Currency);
+        }
+        finally
+        {
+            SaveFile.SlowDisk = TimeSpan.Zero;
+        }
+    }
+
+    static ScreenScene AtCrash(int trickMoney, bool video)
+    {
+        var s = new ScreenScene().AtTitle();
+        if (video) s.LoadVideo();
+        s.Press(s.Screens.Title.Start);
+        s.Run(1f);
+        s.Game._playing = false;
+        Brevvik.Game.Race.RotationManager.Instance.NewCoinsTotal = trickMoney;
+        s.Canvas.TransitionToGameOverScreen();
+        s.Settle();
+        return s;
     }
 
     [Fact]
@@ -129,12 +174,14 @@ public sealed class RewardScreenTests
         Assert.Equal(wins + 1, s.Parts.Profile.OverallWins);
     }
 
+    // With adverts removed the video the player asks for is still shown and paid; the interstitial is not shown.
     [Theory]
-    [InlineData(false, 50)]
-    [InlineData(true, 100)]
-    public void TheCrashScreenLabelsHaveNoSpacesAndPayTheTrickMoneyOrTwice(bool video, int paid)
+    [InlineData(false, 50, false)]
+    [InlineData(true, 100, false)]
+    [InlineData(true, 100, true)]
+    public void TheCrashScreenLabelsHaveNoSpacesAndPayTheTrickMoneyOrTwice(bool video, int paid, bool adsRemoved)
     {
-        using var s = new ScreenScene().AtTitle();
+        using var s = new ScreenScene(prepare: _ => { if (adsRemoved) Preferences.SetInt(AdsManager.RemoveAdsKey, 1); }).AtTitle();
         if (video) s.LoadVideo();
         s.Press(s.Screens.Title.Start);
         s.Run(1f);
@@ -160,6 +207,7 @@ public sealed class RewardScreenTests
         Assert.Equal(before + paid, s.Parts.Profile.Currency);
         Assert.Equal(crashes + 1, s.Parts.Profile.OverallCrash);
         Assert.Equal("Title", s.Current);
+        Assert.Equal(video && !adsRemoved ? 1 : 0, s.Interstitials); // the units are up once a video has loaded
     }
 
     [Fact]
@@ -210,6 +258,83 @@ public sealed class RewardScreenTests
         Assert.InRange(Count("2"), 58, 61);
         Assert.InRange(Count("1"), 118, 121);
         Assert.False(over.Revive.Object.ActiveSelf);
+    }
+
+    // Each run: how it ends (a finish or a crash) and its trick money; then the best the title reads.
+    [Fact]
+    public void TheTitlesBestIsTheMostTrickMoneyOfAnyRun()
+    {
+        using var s = new ScreenScene().AtTitle();
+        var best = s.Screens.Title.Controller._highscore!;
+        Assert.Equal("0", best.Text);
+        foreach (var (finish, trickMoney, shown) in new[] { (true, 40, "40"), (false, 25, "40"), (false, 60, "60"), (true, 50, "60") })
+        {
+            s.Press(s.Screens.Title.Start);
+            s.Run(1f);
+            RotationManagerSets(trickMoney);
+            if (finish)
+            {
+                s.FinishRace(place: 5, trickMoney);
+                s.Settle();
+                s.Press(s.Screens.RaceEnd.Next);
+                s.Settle();
+                s.Press(s.Screens.RaceEnd.Collect);
+            }
+            else
+            {
+                s.Host.Scene.FindObjectsOfType<Brevvik.Game.Race.DeathCheck>().Single().Trip();
+                s.Run(1f);
+                Assert.Equal("RaceCrash", s.Current);
+                s.Press(s.Screens.RaceCrash.Collect);
+            }
+            s.Run(1f);
+            Assert.Equal("Title", s.Current);
+            Assert.Equal(shown, best.Text);
+        }
+        Assert.Equal(60, s.Parts.Profile.HighScore);
+    }
+
+    static void RotationManagerSets(int trickMoney) => Brevvik.Game.Race.RotationManager.Instance.NewCoinsTotal = trickMoney;
+
+    [Fact]
+    public void TwoItemsWonInOneRaceAreAnnouncedOneAfterTheOtherInTheOrderWon()
+    {
+        using var s = AtRaceEndAfter(race =>
+        {
+            // 990 lifetime flips: the tenth flip of the race wins the Trials bike, the sixteenth the Knight.
+            race.Parts.Profile.OverallFlips = 990;
+            Challenges.Instance.RaceReset();
+            for (int i = 0; i < 16; i++) Challenges.Instance.addFlip();
+        });
+        var prize = s.Parts.Context.Get<Brevvik.Game.Scenes.EconomyScreenParts>().Prize;
+        s.Press(s.Screens.RaceEnd.Next);
+        s.Settle();
+        s.Press(s.Screens.RaceEnd.Collect);
+        s.Run(0.5f);
+        var announced = new List<string>();
+        for (int i = 0; i < 2; i++)
+        {
+            Assert.Equal("Prize", s.Current);
+            announced.Add(prize.Controller.Item!.Name + ": " + prize.Controller.UnlockText!.Text);
+            s.Press(prize.Claim);
+            s.Settle();
+            s.Press(prize.Continue);
+            s.Run(0.5f);
+        }
+        Assert.Equal(["Trials: 1000 lifetime flips ", "Knight: 16 flips in one race"], announced);
+        Assert.Equal("Title", s.Current);
+        Assert.False(s.Canvas.newPrize);
+    }
+
+    static ScreenScene AtRaceEndAfter(Action<ScreenScene> duringRace)
+    {
+        var s = new ScreenScene().AtTitle();
+        s.Press(s.Screens.Title.Start);
+        s.Run(1f);
+        duringRace(s);
+        s.FinishRace(place: 5, trickMoney: 10);
+        s.Settle();
+        return s;
     }
 
     [Fact]

@@ -1,0 +1,23 @@
+namespace Brevvik.Game.Content;
+
+/// <summary>
+/// The interface's icons by meaning: one picture per meaning, so a star never stands for a store and a play
+/// triangle only ever starts a race. The desktop draws each name (a test checks that every one is drawable).
+/// </summary>
+public static class Icons
+{
+    public const string Start = "play";
+    public const string Video = "video";
+    public const string Store = "bag";
+    public const string Speed = "gauge";
+    public const string Boost = "bolt";
+    public const string Tricks = "flip";
+    public const string Offline = "clock";
+    public const string Offers = "gift";
+    public const string Share = "share";
+    public const string Best = "trophy";
+    public const string Money = "coin";
+    public const string Rate = "star";
+
+    public static readonly string[] All = [Start, Video, Store, Speed, Boost, Tricks, Offline, Offers, Share, Best, Money, Rate];
+}
