@@ -101,7 +101,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Surfaces nearer the camera than x are not drawn (a pole it passes through); y is unused by the shader here.</summary>
     static readonly Vector2 NearFade = new(2.5f, 2.5f);
     /// <summary>Small things (a lamp, a frond) whose middle comes this near the camera are left out whole rather than cut open.</summary>
-    const float NearHide = 6f, NearHideRadius = 2f;
+    const float NearHide = 6f, NearHideRadius = 3.5f;
 
     /// <summary>Emission from which a surface glows; below it, it only lifts its own colour.</summary>
     const float GlowingEmission = 0.2f;
