@@ -211,7 +211,8 @@ public sealed class AdsManager : Component
     /// </summary>
     public void ShowRewardVideo(Action? rewardedCallback, Action? closeCallback = null, Action? loadFailCallback = null)
     {
-        if (removeAds == 1 || rewardedAds is null || !rewardedAds.IsLoaded) return;
+        // Removing adverts takes away the ones that interrupt; a video the player asks for for a reward stays theirs to watch.
+        if (rewardedAds is null || !rewardedAds.IsLoaded) return;
         Log.Info("Show reward video");
         Report("ShowAds", Video);
         rewardAdsCloseCallback = closeCallback;
@@ -252,6 +253,17 @@ public sealed class AdsManager : Component
         Report("HideAds", Banner);
         bannerAds?.Hide();
     }
+
+    /// <summary>The player's switch: no interstitials, banner or app-open adverts from now on (stored), or them back.</summary>
+    public void SetRemoveAds(bool removed)
+    {
+        removeAds = removed ? 1 : 0;
+        Preferences.SetInt(RemoveAdsKey, removeAds);
+        if (removed) HideBanner("");
+    }
+
+    /// <summary>True when the player has removed the adverts that interrupt.</summary>
+    public static bool AdvertsRemoved => instance is { removeAds: 1 } || (instance is null && Preferences.GetInt(RemoveAdsKey, 0) == 1);
 
     /// <summary>No adverts for the rest of this run; not stored.</summary>
     public void SetTurnOffAds()

@@ -170,20 +170,34 @@ public class AdsManagerTests : IDisposable
     }
 
     [Fact]
-    public void RemoveAdsStillLoadsEveryUnitButShowsNothing()
+    public void RemovedAdvertsStillLoadEveryUnitAndShowOnlyTheVideoThePlayerAsksFor()
     {
         Preferences.SetInt(AdsManager.RemoveAdsKey, 1);
         var ads = Ready();
         Assert.True(ads.isRewardVideoAvaiable());
-        int granted = 0;
-        ads.ShowRewardVideo(() => granted++);
         ads.ShowInterstitialAds();
         ads.ShowBanner("menu");
         ads.ShowAppOpenAds();
         Assert.All(_box.Network.Units, u => Assert.Equal(0, u.Shows));
         Assert.Equal(0, _box.Bridge.Calls);
         Assert.DoesNotContain(_box.Analytics.Names, n => n.StartsWith("ShowAds", StringComparison.Ordinal));
-        Assert.Equal(0, granted);
+
+        // A rewarded video is the player's own choice, so it stays.
+        ads.ShowRewardVideo(() => { });
+        Assert.Equal(1, _box.Network.Units.Where(u => u.Kind == "rewarded").Sum(u => u.Shows));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheSettingsSwitchStoresTheChoiceAndAppliesItAtOnce(bool removed)
+    {
+        var ads = Ready();
+        ads.SetRemoveAds(removed);
+        Assert.Equal(removed, AdsManager.AdvertsRemoved);
+        Assert.Equal(removed ? 1 : 0, Preferences.GetInt(AdsManager.RemoveAdsKey, -1));
+        ads.ShowInterstitialAds();
+        Assert.Equal(removed ? 0 : 1, _box.Network.Units.Where(u => u.Kind == "interstitial").Sum(u => u.Shows));
     }
 
     [Fact]
