@@ -8,6 +8,9 @@ using Brevvik.Game.Profile;
 
 // "step [races] [seed]": where a headless bot run spends its time, part by part.
 if (args.Length > 0 && args[0] == "step") return StepBench.Run(args[1..]);
+// "colours DIR [FROM [TO]]" and "sheet OUT.png COLUMNS WIDTH FILE...": figures and contact sheets from screenshots.
+if (args.Length > 1 && args[0] == "colours") return FrameTools.Colours(args[1..]);
+if (args.Length > 3 && args[0] == "sheet") return FrameTools.Sheet(args[1..]);
 
 // Otherwise: times one profile save (serialise, write beside, flush to disk, move over) and compares our
 // serialisation with the stock serializer's on the same graph in memory.

@@ -8,14 +8,15 @@ namespace Brevvik.Bot;
 
 /// <summary>
 /// The headless bot run: plays a number of races as fast as the machine allows and prints one JSON line
-/// per race and a summary line; speed and per-frame allocations also go to standard error. Saves that
-/// fail make the run fail: its figures would not be what a player keeps.
+/// per race and a summary line; speed and per-frame allocations also go to standard error, and the sound to a
+/// recording when one is given. Saves that fail make the run fail: its figures would not be what a player keeps.
 /// </summary>
 public static class BotCommand
 {
     const float FrameSeconds = 1f / 60f;
 
-    public static int Run(int races, int? seed, TextWriter output)
+    /// <param name="recording">When given, every frame's sound is mixed into it (after the frame's figures are taken).</param>
+    public static int Run(int races, int? seed, TextWriter output, AudioRecording? recording = null)
     {
         var scene = new Scene();
         try
@@ -52,6 +53,7 @@ public static class BotCommand
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 scene.Tick(FrameSeconds);
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                recording?.Frame(scene, FrameSeconds);
                 simSeconds += FrameSeconds;
                 bool boost = session.Parts.Player.boost;
                 if (boost && !boosting) boosts++;

@@ -6,12 +6,20 @@ namespace Brevvik.Engine;
 /// <summary>
 /// The persistent key-value preferences store: integers, floats and texts by key. Every change is
 /// written through to a JSON file at once (atomically); a missing or corrupt file gives an empty
-/// store and a log line, and a file that exists but cannot be opened is never written over. A key holds one kind of value: reading it as another kind gives the default.
+/// store and a log line, and a file that exists but cannot be opened is never written over. A file
+/// that cannot be read, or is larger than any the game writes, is kept aside (prefs.json.unreadable)
+/// before the first change replaces it. Keys and texts have a length cap, in the file and when set.
+/// A key holds one kind of value: reading it as another kind gives the default.
 /// The file is the data folder's prefs.json unless <see cref="Open"/> picks another; it is read on first use.
 /// </summary>
 public static class Preferences
 {
     public const string DefaultFileName = "prefs.json";
+    public const string UnreadableSuffix = ".unreadable";
+    /// <summary>A few hundred settings at most; the game's own file is well under a kilobyte.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+    public const int MaxKeyLength = 128;
+    public const int MaxTextLength = 1024;
 
     enum Kind : byte { Int, Float, String }
 
@@ -20,8 +28,11 @@ public static class Preferences
     static readonly Dictionary<string, Entry> Values = new(StringComparer.Ordinal);
     static string? _path;
     static bool _dirty;
-    // The file exists but could not be read (locked, no access): writing over it would lose every setting in it.
+    // The file exists but could not be opened (locked, no access): writing over it would lose every setting in it.
     static bool _keepFile;
+    // The file could be opened but not read: it goes aside before the first write replaces it.
+    static bool _moveAsideFirst;
+    static readonly WriteFailures Failures = new("the preferences");
 
     public static string FilePath => EnsureOpen();
 
@@ -31,8 +42,18 @@ public static class Preferences
         _path = Path.GetFullPath(filePath);
         _dirty = false;
         _keepFile = false;
+        _moveAsideFirst = false;
         Values.Clear();
         Read(_path);
+    }
+
+    /// <summary>Forgets the open file and its values (every change is on disk already); the next use opens the data folder's.</summary>
+    public static void Close()
+    {
+        _path = null;
+        _dirty = false;
+        _keepFile = false;
+        Values.Clear();
     }
 
     public static int GetInt(string key, int defaultValue = 0) =>
@@ -52,7 +73,16 @@ public static class Preferences
 
     public static void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, value, 0f, null));
     public static void SetFloat(string key, float value) => Set(key, new Entry(Kind.Float, 0, value, null));
-    public static void SetString(string key, string value) => Set(key, new Entry(Kind.String, 0, 0f, value ?? ""));
+    public static void SetString(string key, string value)
+    {
+        value ??= "";
+        if (value.Length > MaxTextLength)
+        {
+            Log.Warning($"The preference {SideFile.Quote(key)} keeps its value: the text {SideFile.Quote(value)} is longer than the {MaxTextLength} characters a setting can be.");
+            return;
+        }
+        Set(key, new Entry(Kind.String, 0, 0f, value));
+    }
 
     public static void DeleteKey(string key)
     {
@@ -70,18 +100,30 @@ public static class Preferences
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            if (_moveAsideFirst && File.Exists(path))
+            {
+                AtomicFile.MoveAside(path, path + UnreadableSuffix);
+                Log.Warning($"Kept the unreadable preferences file as {path + UnreadableSuffix} before replacing it.");
+            }
+            _moveAsideFirst = false;
             AtomicFile.Write(path, Encode());
             _dirty = false;
+            Failures.Succeeded();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Could not write the preferences to {path}: {e.Message}");
+            Failures.Failed(LogLevel.Error, $"Could not write the preferences to {path}: {e.Message}.");
         }
     }
 
     static void Set(string key, Entry entry)
     {
         EnsureOpen();
+        if (key.Length > MaxKeyLength)
+        {
+            Log.Warning($"The preference {SideFile.Quote(key)} is not kept: its name is longer than the {MaxKeyLength} characters a key can be.");
+            return;
+        }
         if (Values.TryGetValue(key, out Entry old) && old == entry && !_dirty) return;
         Values[key] = entry;
         _dirty = true;
@@ -135,10 +177,11 @@ public static class Preferences
 
     static void Read(string path)
     {
-        if (!File.Exists(path)) return;
         try
         {
-            using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            byte[]? bytes = SideFile.Read(path, MaxFileBytes);
+            if (bytes is null) return;
+            using JsonDocument doc = JsonDocument.Parse(bytes);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("the file is not a JSON object");
             var read = new Dictionary<string, Entry>(StringComparer.Ordinal);
             foreach (JsonProperty section in doc.RootElement.EnumerateObject())
@@ -148,7 +191,7 @@ public static class Preferences
                     "ints" => Kind.Int,
                     "floats" => Kind.Float,
                     "strings" => Kind.String,
-                    _ => throw new FormatException($"unknown section \"{section.Name}\""),
+                    _ => throw new FormatException($"unknown section {SideFile.Quote(section.Name)}"),
                 };
                 foreach (JsonProperty p in section.Value.EnumerateObject())
                     read[p.Name] = ReadEntry(kind, p);
@@ -164,12 +207,14 @@ public static class Preferences
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
         {
             Values.Clear();
-            Log.Warning($"The preferences file {path} could not be read ({e.Message}); every setting takes its default.");
+            _moveAsideFirst = true;
+            Log.Warning($"The preferences file {path} could not be read ({e.Message}); every setting takes its default, and the file is kept aside when a setting changes.");
         }
     }
 
     static Entry ReadEntry(Kind kind, JsonProperty p)
     {
+        SideFile.Checked(p.Name, MaxKeyLength, "the key");
         JsonElement v = p.Value;
         switch (kind)
         {
@@ -182,9 +227,9 @@ public static class Preferences
                     return new Entry(kind, 0, f, null);
                 break;
             default:
-                if (v.ValueKind == JsonValueKind.String) return new Entry(kind, 0, 0f, v.GetString());
+                if (v.ValueKind == JsonValueKind.String) return new Entry(kind, 0, 0f, SideFile.Checked(v.GetString(), MaxTextLength, $"the text of {SideFile.Quote(p.Name)}"));
                 break;
         }
-        throw new FormatException($"\"{p.Name}\" does not hold a value of its section");
+        throw new FormatException($"{SideFile.Quote(p.Name)} does not hold a value of its section");
     }
 }

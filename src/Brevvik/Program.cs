@@ -31,6 +31,7 @@ public static class Program
         }
         if (options.WriteIcons is not null) return IconImages.Write(options.WriteIcons);
         if (options.CheckPng is not null) return PngCheck.Run(options.CheckPng);
+        if (options.ExportSounds is not null) return SoundExport.Run(options.ExportSounds, Console.Out, Console.Error);
 
         // Library and debug chatter goes to the log file only, unless asked for.
         Log.ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;
@@ -42,18 +43,35 @@ public static class Program
             return 1;
         }
         if (options.Region is not null) DeviceRegion.Override(options.Region);
+        // Held until the process ends, however it ends; the system lets go of it then.
+        if (!DataFolderLock.TryTake(dataDir, out DataFolderLock? folderLock, out string? heldBy))
+        {
+            Console.Error.WriteLine($"Brevvik: {InUse(dataDir, heldBy!)}");
+            return 1;
+        }
+        using var heldLock = folderLock;
         Log.AttachFile(Path.Combine(dataDir, LogFileName));
         Log.Info($"Brevvik {BuildInfo.Describe()} starts on {System.Runtime.InteropServices.RuntimeInformation.OSDescription}");
+        AtomicFile.RemoveLeftovers(dataDir);
         bool writable = DataFolder.IsWritable(dataDir);
         if (!writable) Log.Warning($"The data folder {dataDir} cannot be written: progress will not be saved.");
         PlatformServices.UseStandIns(AdModeOf(options), new FreedesktopNotifier(), options.FromNotification);
-        if (options.Headless && options.Bot) return BotCommand.Run(options.Races ?? 1, options.Seed, Console.Out);
+        if (options.Headless && options.Bot)
+        {
+            using var recording = Recording.Open(options.RecordAudio);
+            if (options.RecordAudio is not null && recording is null) return 1;
+            return BotCommand.Run(options.Races ?? 1, options.Seed, Console.Out, recording);
+        }
 
         using var limit = options.Races is int races ? new RaceLimit(races) : null;
         Func<bool>? done = limit is null ? null : limit.Reached;
         Scene Create() => GameScene.Create(options);
         return options.Headless ? HeadlessRunner.Run(options, Create, done) : WindowHost.Run(options, Create, done, writable ? null : dataDir);
     }
+
+    /// <summary>What a second copy of the game on one data folder says before it stops.</summary>
+    public static string InUse(string dataDir, string heldBy) =>
+        $"the data folder {dataDir} is in use by another copy of the game ({heldBy}); close that one first, or give this one another --data-dir";
 
     /// <summary>Takes --data-dir (or the environment's folder); a path that cannot be a folder is a usage error.</summary>
     static bool UseDataFolder(string? path, out string dir)

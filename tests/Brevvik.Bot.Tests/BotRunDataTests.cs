@@ -45,7 +45,8 @@ public sealed class BotRunDataTests
             // The offline earnings' reminder, and the next day's once the first day of the calendar was claimed.
             var byMessage = reminders.RootElement.EnumerateArray().ToDictionary(r => r.GetProperty("message").GetString()!, r => r.GetProperty("fireAt").GetString());
             Assert.Equal(2, byMessage.Count);
-            Assert.Equal("2026-05-06T04:30:00", byMessage["Your Earnings are now available! Come and collect your $ 0!"]);
+            // A new player's Offline upgrade earns $2 an hour: 36 hours are $72.
+            Assert.Equal("2026-05-06T04:30:00", byMessage["Your Earnings are now available! Come and collect your $ 72!"]);
             Assert.Equal("2026-05-05T16:30:00", byMessage["Your Daily Reward is now available! Come and collect your $100!"]);
         }
         finally

@@ -51,4 +51,42 @@ public sealed class LogTests : IDisposable
         Assert.False(Log.AttachFile(Path.Combine(blocker, "game.log"))); // a file stands where the folder should be
         Log.Info("still fine");
     }
+
+    [Fact]
+    public void AFullDiskCountsAndDropsLinesAndNeverThrows()
+    {
+        if (!File.Exists("/dev/full")) return; // the device that answers every write with "no space left"
+        Assert.True(Log.AttachFile("/dev/full"));
+        int before = Log.FailedWrites;
+        Log.Error("a save failed"); // as a failed save is reported, on its writer thread
+        Log.Warning("and the next line too");
+        Assert.Equal(before + 2, Log.FailedWrites);
+    }
+
+    [Fact]
+    public void TheLogRollsOverWhileTheGameRunsKeepingOneOldCopy()
+    {
+        string path = Path.Combine(_dir, "game.log");
+        Assert.True(Log.AttachFile(path, maxBytes: 1000));
+        for (int i = 0; i < 100; i++) Log.Info($"line {i:D3} " + new string('.', 60));
+        Log.DetachFile();
+        string current = File.ReadAllText(path), old = File.ReadAllText(path + Log.OldCopySuffix);
+        Assert.InRange(new FileInfo(path).Length, 0, 1000);
+        Assert.InRange(new FileInfo(path + Log.OldCopySuffix).Length, 1001, 1100); // rolled at the line that passed the cap
+        Assert.Contains("line 099", current + old);
+        Assert.DoesNotContain("line 000", current + old); // older copies are not kept
+        Assert.Equal(1, Directory.GetFiles(_dir).Count(f => f.StartsWith(path + ".", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void ALinkPlantedAsTheLogIsRefusedNotAppendedThrough()
+    {
+        string target = Path.Combine(_dir, "elsewhere.txt");
+        File.WriteAllText(target, "kept");
+        string path = Path.Combine(_dir, "game.log");
+        File.CreateSymbolicLink(path, target);
+        Assert.False(Log.AttachFile(path));
+        Log.Info("goes nowhere near the target");
+        Assert.Equal("kept", File.ReadAllText(target));
+    }
 }

@@ -40,7 +40,7 @@ public class PreferencesTests : IDisposable
         Assert.False(Preferences.HasKey("Gone"));
         Assert.Equal(7, Preferences.GetInt("Gone", 7));
         Assert.Empty(_warnings);
-        Assert.False(File.Exists(FilePath + AtomicFile.TempSuffix));
+        Assert.False(File.Exists(AtomicFile.TempPathOf(FilePath)));
     }
 
     [Fact]
@@ -61,17 +61,42 @@ public class PreferencesTests : IDisposable
     [InlineData("[1, 2]")]
     [InlineData("{\"ints\": {\"Music\": \"loud\"}}")]
     [InlineData("{\"ints\": {\"Music\": 1}, \"colours\": {}}")]
-    public void ACorruptFileGivesDefaultsAndALogLineAndIsReplacedByTheNextChange(string content)
+    [InlineData("{\"strings\": {\"Name\": \"LONG\"}}")]   // a text past its cap
+    [InlineData("{\"ints\": {\"LONG\": 1}}")]                // a key past its cap
+    [InlineData("{\"strings\": {\"Pad\": \"HUGE\"}}")]     // a file past its cap
+    public void ACorruptFileGivesDefaultsAndALogLineAndIsKeptAsideBeforeTheNextChangeReplacesIt(string content)
     {
+        content = content.Replace("LONG", new string('x', Preferences.MaxTextLength + 1))
+            .Replace("HUGE", new string('y', Preferences.MaxFileBytes));
         File.WriteAllText(FilePath, content);
         Preferences.Open(FilePath);
         Assert.Equal(1, Preferences.GetInt("Music", 1));
         Assert.False(Preferences.HasKey("Music"));
         Assert.Single(_warnings, w => w.Contains("could not be read"));
+        Assert.All(_warnings, w => Assert.True(w.Length < 400, $"the log quotes too much of the file: {w.Length} characters"));
+        Assert.False(File.Exists(FilePath + Preferences.UnreadableSuffix)); // only a change that replaces it keeps it
 
         Preferences.SetInt("Vibration", 0);
+        Assert.Equal(content, File.ReadAllText(FilePath + Preferences.UnreadableSuffix));
+        Preferences.SetInt("Vibration", 1); // the kept copy is not replaced by the good file
+        Assert.Equal(content, File.ReadAllText(FilePath + Preferences.UnreadableSuffix));
         Preferences.Open(FilePath);
-        Assert.Equal(0, Preferences.GetInt("Vibration", 1));
+        Assert.Equal(1, Preferences.GetInt("Vibration", 0));
+    }
+
+    [Theory]
+    [InlineData("Name", Preferences.MaxTextLength + 1, false)]
+    [InlineData("Name", Preferences.MaxTextLength, true)]
+    public void ATextPastItsCapIsNotSetAndTheLogQuotesOnlyItsStart(string key, int length, bool kept)
+    {
+        Preferences.Open(FilePath);
+        Preferences.SetString(key, "before");
+        string text = new('z', length);
+        Preferences.SetString(key, text);
+        Assert.Equal(kept ? text : "before", Preferences.GetString(key));
+        Preferences.Open(FilePath);
+        Assert.Equal(kept ? text : "before", Preferences.GetString(key));
+        if (!kept) Assert.Single(_warnings, w => w.Contains("longer than") && !w.Contains(new string('z', SideFile.QuotedCharacters + 1)));
     }
 
     [Fact]

@@ -14,13 +14,21 @@ public sealed class AudioSource : Component
     public bool IsMusic;
     /// <summary>Plays <see cref="Clip"/> whenever the source is enabled.</summary>
     public bool PlayOnEnable = true;
-    float _volume = 1f;
+    float _volume = 1f, _pitch = 1f, _pan, _fade = 1f;
 
     [NonCopied] float _time;
     [NonCopied] bool _playing, _paused;
     [NonCopied] readonly List<float> _oneShotsLeft = new();
 
     public float Volume { get => _volume; set => _volume = Math.Clamp(value, 0f, 1f); }
+    /// <summary>Playback rate of the clip: 2 plays it an octave up and twice as fast.</summary>
+    public float Pitch { get => _pitch; set => _pitch = Math.Clamp(value, MinPitch, MaxPitch); }
+    /// <summary>Stereo place, -1 left to 1 right.</summary>
+    public float Pan { get => _pan; set => _pan = Math.Clamp(value, -1f, 1f); }
+    /// <summary>A second gain 0..1 for crossfades, so a fade of the mix leaves <see cref="Volume"/> to the game.</summary>
+    public float Fade { get => _fade; set => _fade = Math.Clamp(value, 0f, 1f); }
+
+    public const float MinPitch = 0.25f, MaxPitch = 4f;
     /// <summary>What the backend should hear of the clip: own volume times the global one and the player's, 0 when muted.</summary>
     public float EffectiveVolume => Mute || OwnerObject is null ? 0f : _volume * Mixer.Volume * (IsMusic ? Mixer.MusicVolume : Mixer.EffectsVolume);
     /// <summary>The same for one-shots, which are always effects.</summary>
@@ -83,12 +91,16 @@ public sealed class AudioSource : Component
         Mixer.Enqueue(AudioCommandKind.Resume, this, Clip, 1f);
     }
 
-    /// <summary>Fires a clip over whatever plays, at <paramref name="volumeScale"/> times the source's volume.</summary>
-    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
+    /// <summary>
+    /// Fires a clip over whatever plays, at <paramref name="volumeScale"/> times the source's volume and at its own
+    /// <paramref name="pitch"/> (the source's <see cref="Pitch"/> is for its clip).
+    /// </summary>
+    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f, float pitch = 1f)
     {
         if (clip is null || !IsActiveAndEnabled) return;
-        _oneShotsLeft.Add(clip.Length);
-        Mixer.Enqueue(AudioCommandKind.PlayOneShot, this, clip, Math.Max(0f, volumeScale));
+        pitch = Math.Clamp(pitch, MinPitch, MaxPitch);
+        _oneShotsLeft.Add(clip.Length / pitch);
+        Mixer.Enqueue(AudioCommandKind.PlayOneShot, this, clip, Math.Max(0f, volumeScale), pitch);
     }
 
     internal void Advance(float dt)

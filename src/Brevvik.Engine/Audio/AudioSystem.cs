@@ -7,9 +7,9 @@ public enum AudioCommandKind { Play, Stop, Pause, Resume, PlayOneShot }
 /// <summary>
 /// One thing the audio backend must do: start a source's clip from its start, stop a source (its clip and
 /// its one-shots), pause or resume it, or fire a one-shot of <see cref="Clip"/> at <see cref="Volume"/>
-/// (the volume scale; multiply by the source's <see cref="AudioSource.EffectiveVolume"/>).
+/// (the volume scale; multiply by the source's <see cref="AudioSource.EffectiveVolume"/>) and <see cref="Pitch"/>.
 /// </summary>
-public readonly record struct AudioCommand(AudioCommandKind Kind, AudioSource Source, AudioClip? Clip, float Volume, int Frame);
+public readonly record struct AudioCommand(AudioCommandKind Kind, AudioSource Source, AudioClip? Clip, float Volume, int Frame, float Pitch = 1f);
 
 /// <summary>
 /// The current scene's audio bookkeeping: the live sources, their play clocks (unscaled time, frozen by the
@@ -38,8 +38,8 @@ public sealed class AudioSystem : IFrameSystem
     public ReadOnlySpan<AudioCommand> Commands => CollectionsMarshal.AsSpan(_commands);
     public void ClearCommands() => _commands.Clear();
 
-    internal void Enqueue(AudioCommandKind kind, AudioSource source, AudioClip? clip, float volume) =>
-        _commands.Add(new AudioCommand(kind, source, clip, volume, source.Owner.Scene.Clock.FrameCount));
+    internal void Enqueue(AudioCommandKind kind, AudioSource source, AudioClip? clip, float volume, float pitch = 1f) =>
+        _commands.Add(new AudioCommand(kind, source, clip, volume, source.Owner.Scene.Clock.FrameCount, pitch));
 
     public void Frame()
     {

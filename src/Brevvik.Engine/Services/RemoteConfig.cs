@@ -11,6 +11,10 @@ namespace Brevvik.Engine;
 public static class RemoteConfig
 {
     public const string FileName = "remote-config.json";
+    public const string TooLargeSuffix = ".too-large";
+    /// <summary>A handful of switches; anything near this size is not a configuration.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+    public const int MaxKeyLength = 128;
     public const float ArrivalDelaySeconds = 1f;
 
     static RemoteConfigService S => Scene.Current.GetSystem<RemoteConfigService>();
@@ -57,19 +61,29 @@ public sealed class RemoteConfigService : IFrameSystem
 
     static Dictionary<string, bool>? Read(string path)
     {
-        if (!File.Exists(path)) return null;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            byte[]? bytes = SideFile.Read(path, RemoteConfig.MaxFileBytes);
+            if (bytes is null) return null;
+            using var doc = JsonDocument.Parse(bytes);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
                 throw new JsonException("the top level is not an object");
             var values = new Dictionary<string, bool>(StringComparer.Ordinal);
             foreach (var p in doc.RootElement.EnumerateObject())
             {
+                SideFile.Checked(p.Name, RemoteConfig.MaxKeyLength, "the key");
                 if (p.Value.ValueKind is JsonValueKind.True or JsonValueKind.False) values[p.Name] = p.Value.GetBoolean();
-                else Log.Warning($"Remote config: \"{p.Name}\" is not true or false; it keeps its default.");
+                else Log.Warning($"Remote config: {SideFile.Quote(p.Name)} is not true or false; it keeps its default.");
             }
             return values;
+        }
+        catch (TooLargeException e)
+        {
+            // Moved out of the way so that the next start does not meet it again; the game never writes this file.
+            Log.Warning($"Remote config file {path} is refused ({e.Message}); using defaults, and the file is kept as {path + RemoteConfig.TooLargeSuffix}.");
+            try { AtomicFile.MoveAside(path, path + RemoteConfig.TooLargeSuffix); }
+            catch (Exception m) when (m is IOException or UnauthorizedAccessException) { }
+            return null;
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {

@@ -19,6 +19,8 @@ public enum Anchor
     BottomStretch,
     /// <summary>The parent's height through its middle; size.X is the width, size.Y adds to the height.</summary>
     ColumnStretch,
+    /// <summary>The parent's width through its middle; size.X adds to the width, size.Y is the height.</summary>
+    RowStretch,
 }
 
 public static class AnchorPlacement
@@ -43,6 +45,7 @@ public static class AnchorPlacement
             case Anchor.TopStretch: return (new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f));
             case Anchor.BottomStretch: return (Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f));
             case Anchor.ColumnStretch: return (new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0.5f));
+            case Anchor.RowStretch: return (new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0.5f));
         }
         int i = (int)anchor;
         var p = new Vector2(i % 3 * 0.5f, 1f - i / 3 * 0.5f);

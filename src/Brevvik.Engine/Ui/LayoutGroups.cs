@@ -4,43 +4,120 @@ namespace Brevvik.Engine;
 
 public enum StackDirection { Vertical, Horizontal }
 
+/// <summary>Where children sit in a box: along its length where they leave room, or across it.</summary>
+public enum BoxAlign { Start, Center, End, Stretch }
+
+/// <summary>Space kept clear inside a box's edges.</summary>
+public readonly record struct UiPadding(float Left, float Top, float Right, float Bottom)
+{
+    public static UiPadding All(float value) => new(value, value, value, value);
+    public static UiPadding Symmetric(float horizontal, float vertical) => new(horizontal, vertical, horizontal, vertical);
+    public float Horizontal => Left + Right;
+    public float Vertical => Top + Bottom;
+}
+
+/// <summary>How one child of a <see cref="StackLayout"/> shares the box: its part of the room left along the length.</summary>
+public sealed class LayoutItem : Component
+{
+    /// <summary>0 keeps the child's own length; above 0 it takes this share of what the fixed children leave.</summary>
+    public float Stretch;
+}
+
 /// <summary>
-/// Lines up its active children (each keeps its own size) one after another, top to bottom or left to
-/// right, with spacing between them; the line is centred in the group's rectangle along its length, and
-/// each child is centred across it. Children that are switched on or off close the gaps at the end of
-/// the frame; nothing is written when nothing moved.
+/// A box that measures and arranges its active children one after another, top to bottom or left to right:
+/// inside <see cref="Padding"/>, with <see cref="Spacing"/> between them. Each child keeps its own length unless
+/// its <see cref="LayoutItem"/> stretches it into the room left; where the children leave room, <see cref="Align"/>
+/// places the line (centred by default). Across, <see cref="CrossAlign"/> puts each child at the start, the
+/// centre or the end, or stretches it to the box's width (or height). With <see cref="Fit"/>, the box takes
+/// the size of its content and padding. Children switched on or off close the gaps at the end of the frame;
+/// nothing is written when nothing moved.
 /// </summary>
 public sealed class StackLayout : Component
 {
     public StackDirection Direction = StackDirection.Vertical;
     public float Spacing = 24f;
+    public UiPadding Padding;
+    public BoxAlign Align = BoxAlign.Center;
+    public BoxAlign CrossAlign = BoxAlign.Center;
+    /// <summary>The box sizes itself to its content (children with <see cref="LayoutItem.Stretch"/> count at their own length).</summary>
+    public bool Fit;
 
     public void Rebuild()
     {
         var children = Transform.ChildList;
         bool vertical = Direction == StackDirection.Vertical;
-        float total = 0f;
+        float fixedLength = 0f, stretch = 0f, widest = 0f;
         int count = 0;
         for (int i = 0; i < children.Count; i++)
         {
             var rect = Laid(children[i]);
             if (rect is null) continue;
-            total += vertical ? rect.SizeDelta.Y : rect.SizeDelta.X;
+            // A fitted box inside is measured first, so this box reads its size of this frame.
+            var inner = rect.Owner.GetComponent<StackLayout>();
+            if (inner is not null && inner.Fit) inner.Rebuild();
+            float share = StretchOf(rect);
+            Vector2 size = rect.SizeDelta;
+            if (share > 0f && !Fit) stretch += share;
+            else fixedLength += vertical ? size.Y : size.X;
+            widest = MathF.Max(widest, vertical ? size.X : size.Y);
             count++;
         }
         if (count == 0) return;
-        total += Spacing * (count - 1);
+        float gaps = Spacing * (count - 1);
+        var own = OwnerObject is null ? null : Owner.GetComponent<RectTransform>();
+        if (Fit && own is not null)
+        {
+            var content = vertical
+                ? new Vector2(widest + Padding.Horizontal, fixedLength + gaps + Padding.Vertical)
+                : new Vector2(fixedLength + gaps + Padding.Horizontal, widest + Padding.Vertical);
+            if (own.SizeDelta != content) own.SizeDelta = content;
+        }
+        // The content rectangle, relative to the box's centre (where the children's anchors are), y up.
+        UiRect box = own is null ? new UiRect(0f, 0f, 0f, 0f) : own.Rect;
+        float left = box.X + Padding.Left - (box.X + box.Width * 0.5f);
+        float right = box.X + box.Width - Padding.Right - (box.X + box.Width * 0.5f);
+        float top = box.Y + box.Height - Padding.Top - (box.Y + box.Height * 0.5f);
+        float bottom = box.Y + Padding.Bottom - (box.Y + box.Height * 0.5f);
+        float room = vertical ? top - bottom : right - left;
+        float across = vertical ? right - left : top - bottom;
+        float spare = MathF.Max(0f, room - fixedLength - gaps);
+        float lead = stretch > 0f ? 0f : Align switch
+        {
+            BoxAlign.Start or BoxAlign.Stretch => 0f,
+            BoxAlign.End => spare,
+            // Centred on the box's centre, as the line always was, even when it overflows the box.
+            _ => (room - fixedLength - gaps) * 0.5f,
+        };
         // From the leading edge: the top for a column, the left for a row.
-        float at = vertical ? total * 0.5f : -total * 0.5f;
+        float at = vertical ? top - lead : left + lead;
         for (int i = 0; i < children.Count; i++)
         {
             var rect = Laid(children[i]);
             if (rect is null) continue;
-            float length = vertical ? rect.SizeDelta.Y : rect.SizeDelta.X;
-            var centre = vertical ? new Vector2(0f, at - length * 0.5f) : new Vector2(at + length * 0.5f, 0f);
+            float share = Fit ? 0f : StretchOf(rect);
+            Vector2 size = rect.SizeDelta;
+            float length = share > 0f ? spare * share / stretch : vertical ? size.Y : size.X;
+            float thickness = CrossAlign == BoxAlign.Stretch ? across : vertical ? size.X : size.Y;
+            float crossStart = vertical ? left : bottom;
+            float crossEnd = vertical ? right : top;
+            float crossCentre = CrossAlign switch
+            {
+                BoxAlign.Start => vertical ? crossStart + thickness * 0.5f : crossEnd - thickness * 0.5f,
+                BoxAlign.End => vertical ? crossEnd - thickness * 0.5f : crossStart + thickness * 0.5f,
+                _ => (crossStart + crossEnd) * 0.5f,
+            };
+            var newSize = vertical ? new Vector2(thickness, length) : new Vector2(length, thickness);
+            if (newSize != size) rect.SizeDelta = newSize;
+            var centre = vertical ? new Vector2(crossCentre, at - length * 0.5f) : new Vector2(at + length * 0.5f, crossCentre);
             Put(rect, centre);
             at += vertical ? -(length + Spacing) : length + Spacing;
         }
+    }
+
+    static float StretchOf(RectTransform rect)
+    {
+        var item = rect.Owner.GetComponent<LayoutItem>();
+        return item is null ? 0f : MathF.Max(0f, item.Stretch);
     }
 
     internal static RectTransform? Laid(Transform child) =>

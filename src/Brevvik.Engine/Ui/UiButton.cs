@@ -33,6 +33,9 @@ public sealed class UiButton : Component
     /// <summary>Code listeners; not copied with templates.</summary>
     public event Action? OnClick;
 
+    /// <summary>Every button's click that went through, after its own listeners (for a click sound, say).</summary>
+    public static event Action<UiButton>? AnyClick;
+
     /// <summary>Held down by the pointer right now.</summary>
     public bool IsPressed { get => _pressed && IsInteractable(); internal set => _pressed = value; }
 
@@ -76,6 +79,7 @@ public sealed class UiButton : Component
             FindMethod(target!, _bindMethods[i])?.Invoke(target, null);
         }
         OnClick?.Invoke();
+        AnyClick?.Invoke(this);
         return true;
     }
 

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Brevvik.Engine;
 
 /// <summary>Something drawn in a rect transform's rectangle with a colour; a raycast target blocks and receives pointer hits.</summary>
@@ -27,9 +29,13 @@ public sealed class UiText : UiGraphic
     /// <summary>Outline width in canvas units; 0 draws none.</summary>
     public float OutlineWidth;
     public Color OutlineColor = Color.Black;
+    /// <summary>A drop shadow this far down and right, in canvas units (y down); zero draws none.</summary>
+    public Vector2 ShadowOffset;
+    public Color ShadowColor = new(0f, 0f, 0f, 0.55f);
 }
 
-public enum ImageShape { Rectangle, RoundedRectangle, Circle, Sprite }
+/// <summary>Vignette: the colour at the rectangle's edges fading to clear well inside them, the middle left untouched.</summary>
+public enum ImageShape { Rectangle, RoundedRectangle, Circle, Sprite, Vignette }
 
 public enum FillMethod { None, Horizontal, Vertical, Radial360 }
 

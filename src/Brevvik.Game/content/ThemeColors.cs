@@ -9,8 +9,8 @@ public static class ThemeColors
     /// <summary>Seconds a pillar blend takes.</summary>
     public const float SwitchSeconds = 0.5f;
 
-    /// <summary>The flash over the screen: white, invisible until a switch fades it in.</summary>
-    public static readonly Color Flash = new(1f, 1f, 1f, 0f);
+    /// <summary>The flash at the window's edges: a warm gold, invisible until a switch fades it in.</summary>
+    public static readonly Color Flash = new(1f, 0.78f, 0.3f, 0f);
 
     /// <summary>Shape of every blend: eases in and out, so the change reads as one soft wash.</summary>
     public static float SwitchEasing(float t) => Easing.Evaluate(Ease.InOutSine, t);

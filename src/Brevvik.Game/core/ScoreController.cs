@@ -89,6 +89,7 @@ public sealed class ScoreController : MonoSingleton<ScoreController>
             amount += step;
             CountedAmount = amount;
             WriteLabel(label, amount);
+            CountUpSteps.Stepped();
         }
         // The steps are whole numbers; land on the exact total.
         CountedAmount = to;

@@ -35,8 +35,9 @@ public sealed class ChallengesText : MonoSingleton<ChallengesText>
             return;
         }
         _previewImage?.Clear();
-        if (currentSpawn is null || spawnPos is null) return;
         SceneObject.Destroy(spawned);
+        spawned = null;
+        if (currentSpawn is null || spawnPos is null) return;
         spawned = ModelPreview.Spawn(currentSpawn, spawnPos, _modelScale, _modelPosition, currentItem?.ItemType ?? StoreItem.Type.Bike);
     }
 

@@ -48,11 +48,8 @@ public sealed class DailyRewardScreenController : MenuController
     protected override void OnCreate()
     {
         _rewards = DailyCalendar.NewAmountTable();
-        if (!ShouldEnable())
-        {
-            Owner.SetActive(false);
-            NotificationsController.Instance.UnscheduleDailyRewardNotification();
-        }
+        if (!ShouldEnable()) Owner.SetActive(false);
+        CancelReminderUnlessDue();
         base.OnCreate();
         Refresh();
     }
@@ -72,6 +69,15 @@ public sealed class DailyRewardScreenController : MenuController
         MediationEvents.OnRewardedVideoClosed -= OnRewardedVideoClosed;
         FakeSplashScreenController.OnOpen -= FakeSplashScreenOpened;
         FakeSplashScreenController.OnClose -= FakeSplashScreenClosed;
+    }
+
+    /// <summary>
+    /// With no reward due the reminder of one is stale: it is cancelled at every start. The screen switcher
+    /// asks at start-up, since a hidden screen is created only when it is first shown.
+    /// </summary>
+    public void CancelReminderUnlessDue()
+    {
+        if (!ShouldEnable()) NotificationsController.Instance.UnscheduleDailyRewardNotification();
     }
 
     /// <summary>Shows the balance, marks the days claimed so far and places the cycle's prize on day five.</summary>

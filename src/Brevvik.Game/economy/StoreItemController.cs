@@ -1,3 +1,4 @@
+using Brevvik.Game.Content;
 using System.Numerics;
 using Brevvik.Engine;
 using Brevvik.Game.Profile;
@@ -34,10 +35,12 @@ public sealed class StoreItemController : Component
     public UiImage? _actionFace;
     public Color _actionColor = new(0.21f, 0.78f, 0.35f), _videoColor = new(1f, 0.54f, 0.12f), _claimColor = new(1f, 0.78f, 0.24f),
         _lockedColor = new(0.35f, 0.37f, 0.56f);
-    public string _rewardedVideoImage = "play", _selectImage = "check", _instagramFollowImage = "heart",
+    public string _rewardedVideoImage = Icons.Video, _selectImage = "check", _instagramFollowImage = "heart",
         _dailyRewardImage = "star", _claimImage = "crown", _unlockImage = "lock";
     /// <summary>Shown while the card is claimable (the shine and flash).</summary>
     public SceneObject? _shineEffect;
+    /// <summary>The tag on a track's card while it is the track the next race will use.</summary>
+    public SceneObject? _nextRaceBadge;
     public AudioClip? _rvWatchedClip;
     /// <summary>Where the 3D preview goes; the card itself when unset.</summary>
     public Transform? _modelSpot;
@@ -130,6 +133,7 @@ public sealed class StoreItemController : Component
         if (Item is null) return;
         var data = Data;
         ShowRule(data);
+        _nextRaceBadge?.SetActive(Item.ItemType == StoreItem.Type.Level && ThemeItems.IsNext(ThemeItems.ThemeOf(Item)));
         if (!data.Locked)
         {
             SetCounter("");
@@ -152,10 +156,8 @@ public sealed class StoreItemController : Component
                 return;
             }
             EnableClaimButton();
-            var canvas = CanvasController.Instance;
-            canvas.Item = Item;
             PersistenceEngine.Instance.StoreItemUnlock(Item.ID);
-            canvas.newPrize = true;
+            CanvasController.Instance.AnnouncePrize(Item);
         }
     }
 
@@ -189,7 +191,7 @@ public sealed class StoreItemController : Component
             case var rule when UnlockRules.IsChallenge(rule):
                 var popUp = ChallengesText.Instance;
                 popUp.currentItem = Item;
-                if (rule != StoreItem.Unlock.Wins) popUp.currentSpawn = Item.Model;
+                popUp.currentSpawn = Item.Model;
                 popUp.SetTexts(ChallengesText.TaskText(Item), ChallengesText.ProgressText(Item));
                 popUp.updateText();
                 break;

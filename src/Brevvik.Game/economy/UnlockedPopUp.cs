@@ -81,22 +81,20 @@ public sealed class UnlockedPopUp : MenuController
     /// <summary>Takes the prize into use: a bike or rider becomes the chosen one.</summary>
     public void changeToNew()
     {
-        var canvas = CanvasController.Instance;
-        canvas.newPrize = false;
-        canvas.TransitionToTitleScreen();
-        var profile = PersistenceEngine.Instance;
-        if (Item?.ItemType == StoreItem.Type.Bike) profile.ChosenItem = Item.Name;
-        else if (Item?.ItemType == StoreItem.Type.Rider) profile.ChosenRider = Item.Name;
-        change?.Invoke();
+        // Moving on may announce the next prize here, which replaces Item and the model shown.
+        var item = Item;
         ClearPrize();
+        CanvasController.Instance.PrizeAnnounced();
+        var profile = PersistenceEngine.Instance;
+        if (item?.ItemType == StoreItem.Type.Bike) profile.ChosenItem = item.Name;
+        else if (item?.ItemType == StoreItem.Type.Rider) profile.ChosenRider = item.Name;
+        change?.Invoke();
     }
 
     public void closePopUp()
     {
         ClearPrize();
-        var canvas = CanvasController.Instance;
-        canvas.newPrize = false;
-        canvas.TransitionToTitleScreen();
+        CanvasController.Instance.PrizeAnnounced();
     }
 
     void ClearPrize()

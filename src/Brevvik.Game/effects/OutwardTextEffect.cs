@@ -19,12 +19,13 @@ public sealed class OutwardTextEffect : Component
         _originalFontSize = _label.FontSize;
     }
 
-    public Sequence? Animate(string text)
+    /// <param name="strength">Share of the start alpha: a caption that had faded leaves a fainter echo.</param>
+    public Sequence? Animate(string text, float strength = 1f)
     {
         if (_label is null) return null;
         _label.Text = text;
         _label.FontSize = (int)_originalFontSize;
-        _label.Color = _label.Color.WithAlpha(_alphaStart);
+        _label.Color = _label.Color.WithAlpha(_alphaStart * Math.Clamp(strength, 0f, 1f));
         return Tween.Sequence()
             .Append(Tween.Fade(_label, 0f, _animationDuration))
             .Join(Tween.FontSize(_label, _label.FontSize * (1f + _scalePct), _animationDuration))

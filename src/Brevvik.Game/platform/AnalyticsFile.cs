@@ -45,9 +45,9 @@ public sealed class AnalyticsFile(string? folder = null) : IAnalyticsSdk, IDesig
         {
             path = FilePath; // the data folder itself may be what cannot be made
             var info = new FileInfo(path);
-            if (info.Exists && info.Length + line.Length > MaxBytes) File.Move(path, path + RotatedSuffix, overwrite: true);
-            using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            stream.Write(line);
+            if (info.Exists && info.LinkTarget is null && info.Length + line.Length > MaxBytes) File.Move(path, path + RotatedSuffix, overwrite: true);
+            using var file = AppendFile.Open(path); // a link at the name is refused, not appended through
+            file.Write(line);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -22,9 +22,14 @@ public interface ILeaderboardService
 public sealed class LocalLeaderboard : ILeaderboardService, IDisposable
 {
     public const string FileName = "leaderboard.json";
+    public const string BadSuffix = ".bad";
+    /// <summary>One score per leaderboard the game reports to (it has one).</summary>
+    public const int MaxFileBytes = 16 * 1024;
+    public const int MaxIdLength = 128;
 
     readonly string _path;
     readonly BackgroundFileWriter _writer;
+    readonly WriteFailures _failures = new("the leaderboard");
     Dictionary<string, long>? _best;
 
     public LocalLeaderboard(string? path = null)
@@ -78,11 +83,12 @@ public sealed class LocalLeaderboard : ILeaderboardService, IDisposable
         {
             Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
             AtomicFile.Write(_path, bytes);
+            _failures.Succeeded();
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Could not write the leaderboard to {_path}: {e.Message}");
+            _failures.Failed(LogLevel.Warning, $"Could not write the leaderboard to {_path}: {e.Message}.");
             return false;
         }
     }
@@ -113,8 +119,9 @@ public sealed class LocalLeaderboard : ILeaderboardService, IDisposable
         if (root.ValueKind != JsonValueKind.Object) throw new JsonException("the file is not one object of scores");
         foreach (var entry in root.EnumerateObject())
         {
+            SideFile.Checked(entry.Name, MaxIdLength, "the leaderboard id");
             if (entry.Value.ValueKind != JsonValueKind.Number || !entry.Value.TryGetInt64(out long score))
-                throw new JsonException($"\"{entry.Name}\" is not a whole number");
+                throw new JsonException($"{SideFile.Quote(entry.Name)} is not a whole number");
             scores[entry.Name] = score;
         }
         return scores;
@@ -122,16 +129,16 @@ public sealed class LocalLeaderboard : ILeaderboardService, IDisposable
 
     Dictionary<string, long> Read()
     {
-        if (!File.Exists(_path)) return new(StringComparer.Ordinal);
         try
         {
-            return Decode(File.ReadAllBytes(_path));
+            byte[]? bytes = SideFile.Read(_path, MaxFileBytes);
+            return bytes is null ? new(StringComparer.Ordinal) : Decode(bytes);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or FormatException or IOException or UnauthorizedAccessException)
         {
             // Kept aside rather than written over: the scores in it may still be read by hand.
-            Log.Warning($"The leaderboard {_path} could not be read ({e.Message}); it is kept as {_path}.bad and a new one begins.");
-            try { File.Move(_path, _path + ".bad", overwrite: true); }
+            Log.Warning($"The leaderboard {_path} could not be read ({e.Message}); it is kept as {_path + BadSuffix} and a new one begins.");
+            try { AtomicFile.MoveAside(_path, _path + BadSuffix); }
             catch (Exception m) when (m is IOException or UnauthorizedAccessException) { }
             return new(StringComparer.Ordinal);
         }

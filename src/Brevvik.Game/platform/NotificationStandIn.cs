@@ -14,6 +14,9 @@ public sealed class NotificationStandIn(IDesktopNotifier desktop, string? folder
 {
     public const string FileName = "notifications.json";
     public const string CorruptSuffix = ".corrupt";
+    /// <summary>The game keeps two reminders; a file this size holds hundreds.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+    public const int MaxTextLength = 1024;
 
     sealed record Entry(string Id, DateTime FireAt, string Title, string Message, Dictionary<string, string> Data);
 
@@ -127,8 +130,9 @@ public sealed class NotificationStandIn(IDesktopNotifier desktop, string? folder
         try
         {
             path = FilePath;
-            if (!File.Exists(path)) return;
-            _entries.AddRange(Parse(File.ReadAllBytes(path)));
+            byte[]? bytes = SideFile.Read(path, MaxFileBytes);
+            if (bytes is null) return;
+            _entries.AddRange(Parse(bytes));
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or KeyNotFoundException)
         {
@@ -146,7 +150,7 @@ public sealed class NotificationStandIn(IDesktopNotifier desktop, string? folder
     {
         try
         {
-            File.Copy(path, path + CorruptSuffix, overwrite: true);
+            AtomicFile.MoveAside(path, path + CorruptSuffix);
             Log.Warning($"Its contents are kept in {path + CorruptSuffix}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -165,12 +169,13 @@ public sealed class NotificationStandIn(IDesktopNotifier desktop, string? folder
         {
             var data = new Dictionary<string, string>(StringComparer.Ordinal);
             if (item.TryGetProperty("data", out var d) && d.ValueKind == JsonValueKind.Object)
-                foreach (var p in d.EnumerateObject()) data[p.Name] = p.Value.GetString() ?? "";
+                foreach (var p in d.EnumerateObject())
+                    data[SideFile.Checked(p.Name, MaxTextLength, "a data key")] = SideFile.Checked(p.Value.GetString(), MaxTextLength, "a data value");
             list.Add(new Entry(
-                item.GetProperty("id").GetString() ?? throw new JsonException("an entry has no id"),
+                SideFile.Checked(item.GetProperty("id").GetString() ?? throw new JsonException("an entry has no id"), MaxTextLength, "an id"),
                 DateTime.Parse(item.GetProperty("fireAt").GetString() ?? "", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind),
-                item.GetProperty("title").GetString() ?? "",
-                item.GetProperty("message").GetString() ?? "",
+                SideFile.Checked(item.GetProperty("title").GetString(), MaxTextLength, "a title"),
+                SideFile.Checked(item.GetProperty("message").GetString(), MaxTextLength, "a message"),
                 data));
         }
         return list;

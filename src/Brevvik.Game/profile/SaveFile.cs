@@ -4,8 +4,9 @@ namespace Brevvik.Game.Profile;
 
 /// <summary>
 /// The save file on disk. Saves replace it atomically, so a failed save or a power cut leaves the
-/// old file or the new one, never a torn one. A file that could not be read is copied aside before
-/// the first save replaces it, so the player's progress in it is not lost for good. The game's saves
+/// old file or the new one, never a torn one. A file that could not be read is moved aside before
+/// the first save replaces it, so the player's progress in it is not lost for good. A run of failed
+/// saves is logged once and counted (<see cref="FailedSaves"/>). The game's saves
 /// are encoded on its thread and written by a background writer (<see cref="SaveInBackground"/>);
 /// <see cref="Dispose"/> waits for the last of them.
 /// </summary>
@@ -15,6 +16,7 @@ public sealed class SaveFile : IDisposable
     public const string UnreadableSuffix = ".unreadable";
 
     readonly SaveFileWriter _writer = new();
+    readonly WriteFailures _failures = new("the save");
     readonly BackgroundFileWriter _background;
     // Set by a load, taken by the next write (on the writer thread, which takes it over through its lock).
     bool _keepBeforeReplacing;
@@ -79,11 +81,12 @@ public sealed class SaveFile : IDisposable
         try
         {
             AtomicFile.Write(Path, bytes);
+            _failures.Succeeded();
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Could not save the player profile to {Path}: {e.Message}");
+            _failures.Failed(LogLevel.Error, $"Could not save the player profile to {Path}: {e.Message}.");
             return false;
         }
     }
@@ -118,12 +121,12 @@ public sealed class SaveFile : IDisposable
         {
             try
             {
-                File.Copy(Path, UnreadablePath, overwrite: true);
+                AtomicFile.MoveAside(Path, UnreadablePath);
                 Log.Warning($"Kept the unreadable save file as {UnreadablePath} before replacing it.");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Error($"Could not keep the unreadable save file as {UnreadablePath}, so it is not replaced: {e.Message}");
+                _failures.Failed(LogLevel.Error, $"Could not keep the unreadable save file as {UnreadablePath}, so it is not replaced: {e.Message}.");
                 return false;
             }
         }

@@ -55,6 +55,12 @@ public static class SaveFileReader
             problem = e.Message;
             return false;
         }
+        catch (Exception e)
+        {
+            // Every read of a record is guarded above; this keeps a path missed there from ending the game at every start.
+            problem = $"a record does not hold together ({e.Message})";
+            return false;
+        }
     }
 
     static PlayerData Map(SerializationRecord rootRecord, int fileLength)
@@ -137,7 +143,8 @@ public static class SaveFileReader
         if (pairs.Length > fileLength)
             throw new BadRecord($"StoreItems.KeyValuePairs claims {pairs.Length} pairs in a file of {fileLength} bytes");
 
-        SerializationRecord?[] records = pairs.GetArray(allowNulls: true);
+        SerializationRecord?[] records = Guarded("StoreItems.KeyValuePairs holds a reference to no record of the file",
+            () => pairs.GetArray(allowNulls: true));
         var items = new Dictionary<string, StoreItemData>(records.Length);
         for (int i = 0; i < records.Length; i++)
         {
@@ -178,13 +185,19 @@ public static class SaveFileReader
     {
         if (!record.HasMember(member))
             throw new BadRecord($"{record.TypeName.Name} has no member {member}");
+        return Guarded($"{record.TypeName.Name}.{member} is not {expected}", () => read(record, member));
+    }
+
+    /// <summary>Runs one read of the decoded records, which resolves references lazily and so can still meet a damaged one.</summary>
+    static T Guarded<T>(string problem, Func<T> read)
+    {
         try
         {
-            return read(record, member);
+            return read();
         }
         catch (Exception e) when (e is not BadRecord)
         {
-            throw new BadRecord($"{record.TypeName.Name}.{member} is not {expected}");
+            throw new BadRecord(problem);
         }
     }
 

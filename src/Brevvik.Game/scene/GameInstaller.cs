@@ -33,5 +33,8 @@ public sealed class GameInstaller : ISceneInstaller
         scene.Get<GameController>().Owner.SetActive(true);
         race.Player.Owner.SetActive(true);
         race.Camera.Owner.AddComponent<CameraFollow>().player = race.Player.Owner;
+        // After the follow, so both see the camera where this frame leaves it.
+        race.Camera.Owner.AddComponent<RivalSightline>().Player = race.Player;
+        race.Camera.Owner.AddComponent<BikeFraming>().Player = race.Player;
     }
 }

@@ -12,16 +12,24 @@ public sealed record RaceParts(PlayerController Player, TrackManager Track, Came
 /// <summary>The track, the field of rivals and its standings, the trick counter, the camera, the light and the bike.</summary>
 public sealed class RaceInstaller : ISceneInstaller
 {
-    /// <summary>Where the camera sits relative to the bike: behind, above and to the right, looking ahead.</summary>
+    /// <summary>Where the camera sits relative to the bike: behind, above and to the right.</summary>
     /// <remarks>
-    /// A quarter of the way round to the side, a backflip shows as the bike turning over rather than only
-    /// shortening. A portrait view is narrow (about 23 degrees across), so the camera looks along its line
-    /// to the bike, which keeps the bike in the middle and the road ahead running up to the right.
+    /// Half way round to the side, a backflip reads as the bike turning over, the rider seen the whole way
+    /// round, rather than as the bike shortening end-on. High enough that the line of sight to a bike on the
+    /// road passes over the rivals' riders in the lanes on the camera's side. The distance behind stays
+    /// what it was: the track trims its segments by the camera's z, and the race must not change with the view.
     /// </remarks>
-    public static readonly Vector3 CameraOffset = new(6f, 6.5f, -12.5f);
-    static readonly Vector3 CameraLookAhead = new(-3.5f, 1f, 10f);
+    public static readonly Vector3 CameraOffset = new(12.5f, 8f, -12.5f);
+    /// <summary>The point of the bike the camera is aimed past: about the middle of bike and rider.</summary>
+    static readonly Vector3 BikeMiddle = new(0f, 1f, 0f);
+    /// <summary>
+    /// Where the bike rests down the window: a little below the middle, with room under it for the rider of a
+    /// bike upside down and room above for the air it flies into.
+    /// </summary>
+    public const float BikeHeightShare = 0.6f;
+    const float ReferenceFieldOfView = 39f;
 
-    public void Build(SceneContext scene)
+        public void Build(SceneContext scene)
     {
         var content = scene.Content;
         scene.Controller<RacersManager>("Racers");
@@ -63,6 +71,7 @@ public sealed class RaceInstaller : ISceneInstaller
         player._bloom = post.GetComponent<Bloom>();
         player.gameplayUI = hud.Labels;
         player.PerfectLandingT = hud.Perfect.Owner;
+        hud.Perfect.Owner.AddComponent<BoostCaptionFade>().Bike = player;
         player.speedT = hud.Speed;
 
         RacerBuilder.AttachCrown(player.Owner, player.objectToMove);
@@ -99,9 +108,13 @@ public sealed class RaceInstaller : ISceneInstaller
         var obj = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         obj.SetActive(false);
         obj.Transform.Position = bikeStart + CameraOffset;
-        obj.Transform.LookAt(bikeStart + CameraLookAhead);
+        obj.Transform.LookAt(bikeStart + BikeMiddle);
+        // Aimed above the bike by the angle that puts it BikeHeightShare of the way down the window.
+        float tanHalf = MathF.Tan(ReferenceFieldOfView / 2f * MathX.Deg2Rad);
+        float up = MathF.Atan((BikeHeightShare - 0.5f) * 2f * tanHalf);
+        obj.Transform.Rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitX, -up);
         var camera = obj.AddComponent<Camera>();
-        camera.FieldOfView = 39f;
+        camera.FieldOfView = ReferenceFieldOfView;
         camera.NearClip = 0.3f;
         camera.FarClip = 600f;
         obj.AddComponent<AdjustFOV>();

@@ -48,6 +48,7 @@ public static class SceneInstallers
         new LeaderboardInstaller(),
         new EconomyScreensInstaller(),
         new ConsentInstaller(),
+        new SoundInstaller(),
     ];
 
     /// <summary>Builds the scene into the current scene.</summary>

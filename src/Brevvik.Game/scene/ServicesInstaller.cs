@@ -13,6 +13,8 @@ public sealed class ServiceParts
 {
     public required GradientSwitcher Colors { get; init; }
     public required UiImage Flasher { get; init; }
+    /// <summary>The canvas above every screen (the share toast).</summary>
+    public required SceneObject Overlay { get; init; }
     public required SocialAccountsController Social { get; init; }
     public required ShareSheet Share { get; init; }
 }
@@ -24,8 +26,10 @@ public sealed class ServiceParts
 /// </summary>
 public sealed class ServicesInstaller : ISceneInstaller
 {
-    /// <summary>Above every screen: the flash and the toast cover the whole interface.</summary>
+    /// <summary>Above every screen: the toast covers the whole interface.</summary>
     public const int OverlaySortOrder = 100;
+    /// <summary>Over the 3D view and under every screen, the HUD included: the flash never hides what the player reads.</summary>
+    public const int FlashSortOrder = -1;
 
     public void Build(SceneContext scene)
     {
@@ -37,7 +41,17 @@ public sealed class ServicesInstaller : ISceneInstaller
         overlay.SetActive(false);
         overlay.AddComponent<Canvas>().SortOrder = OverlaySortOrder;
         overlay.AddComponent<RectTransform>();
-        var flasher = UiKit.Image(overlay.Transform, "Flash", ThemeColors.Flash, ImageShape.Rectangle, Anchor.Stretch, default, default);
+        // A canvas of its own that spans the window in any shape, not the screens' portrait column.
+        var flashCanvas = UiKit.Node("FlashCanvas", null);
+        flashCanvas.SetActive(false);
+        var flashLayer = flashCanvas.AddComponent<Canvas>();
+        flashLayer.SortOrder = FlashSortOrder;
+        flashLayer.ScaleMode = CanvasScaleMode.Expand;
+        flashCanvas.AddComponent<RectTransform>();
+        var flashGroup = flashCanvas.AddComponent<CanvasGroup>();
+        flashGroup.BlocksRaycasts = false;
+        flashCanvas.AddComponent<FlashStrength>().Group = flashGroup;
+        var flasher = UiKit.Image(flashCanvas.Transform, "Flash", ThemeColors.Flash, ImageShape.Vignette, Anchor.Stretch, default, default);
 
         var themes = TrackThemes.All;
         var colors = scene.Controller<GradientSwitcher>("GradientSwitcher");
@@ -59,7 +73,7 @@ public sealed class ServicesInstaller : ISceneInstaller
         pill.Owner.SetActive(false);
         var share = scene.Controller<ShareSheet>("ShareSheet");
         share._toast = toast;
-        scene.Add(new ServiceParts { Colors = colors, Flasher = flasher, Social = social, Share = share });
+        scene.Add(new ServiceParts { Colors = colors, Flasher = flasher, Overlay = overlay, Social = social, Share = share });
     }
 
     public void Wire(SceneContext scene)
@@ -74,6 +88,7 @@ public sealed class ServicesInstaller : ISceneInstaller
         scene.Get<AnalyticsManager>().Owner.SetActive(true);
         var parts = scene.Get<ServiceParts>();
         parts.Flasher.Transform.Parent!.Owner.SetActive(true);
+        parts.Overlay.SetActive(true);
         parts.Colors.Owner.SetActive(true);
         PaintPillars(scene.Content.TrackThemes, parts.Colors.PillarMaterial!);
         parts.Social.Owner.SetActive(true);

@@ -38,6 +38,8 @@ public sealed class CanvasController : MonoSingleton<CanvasController>
     public bool InMainMenu = true;
     /// <summary>The store item the prize screen announces.</summary>
     public StoreItem? Item;
+    /// <summary>Prizes won after <see cref="Item"/> and not yet announced, in the order they were won.</summary>
+    [NonCopied] readonly Queue<StoreItem> _laterPrizes = new();
 
     /// <summary>Raised with the screen's name each time a screen is made current ("Title", "Gameplay", "RaceEnd", ...).</summary>
     public event Action<string>? ScreenMadeCurrent;
@@ -61,6 +63,7 @@ public sealed class CanvasController : MonoSingleton<CanvasController>
         _storeScreen = Hidden(_storeScreenController, "Store");
         _noRVScreen = Hidden(_noRVScreenController, "NoRV");
         _dailyRewardScreen = Hidden(_dailyRewardScreenController, "DailyReward");
+        _dailyRewardScreenController?.CancelReminderUnlessDue();
         _offlineRewardScreen = Hidden(_OfflineRewardScreenController, "OfflineReward");
         _raceEndScreen = Hidden(_raceEndScreenController, "RaceEnd");
         _raceCrashScreen = Hidden(_raceCrashScreenController, "RaceCrash");
@@ -278,6 +281,37 @@ public sealed class CanvasController : MonoSingleton<CanvasController>
     {
         TransitionToPrizeScreen();
         CurrencyAnimation?.Animate(0f);
+    }
+
+    /// <summary>
+    /// A store item was just won: it is announced on the prize screen, after the prizes already waiting, so a
+    /// race that wins two shows both, one after the other.
+    /// </summary>
+    public void AnnouncePrize(StoreItem item)
+    {
+        if (!newPrize || Item is null)
+        {
+            Item = item;
+            newPrize = true;
+        }
+        else if (item != Item && !_laterPrizes.Contains(item))
+        {
+            _laterPrizes.Enqueue(item);
+        }
+    }
+
+    /// <summary>The prize screen is done with its item: on to the next prize won, else the title screen.</summary>
+    public void PrizeAnnounced()
+    {
+        if (_laterPrizes.TryDequeue(out var next))
+        {
+            Item = next;
+            newPrize = true;
+            TransitionToPrizeScreen();
+            return;
+        }
+        newPrize = false;
+        TransitionToTitleScreen();
     }
 
     public void ShowNoRVWindow() => _noRVScreen?.SetActive(true);

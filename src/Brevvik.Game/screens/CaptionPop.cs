@@ -42,7 +42,7 @@ public sealed class CaptionPop : Component
         if (_onReset is not null) GameController.OnReset -= _onReset;
         Tween.Kill(this);
         Transform.LocalScale = Vector3.One;
-        if (!_cut && Echo is not null && _label is not null) Echo.Animate(_label.Text);
+        if (!_cut && Echo is not null && _label is not null) Echo.Animate(_label.Text, _label.Color.A);
     }
 
     void Cut()

@@ -31,7 +31,7 @@ public static class ControlsScreenLayout
         stack.Spacing = s.Gap * 0.6f;
 
         Heading(kit, column.Transform, "KeyboardHeading", KeyboardText);
-        var (rebind, holdKey) = SettingsScreenLayout.ValueRow(kit, column.Transform, "HoldKeyButton", HoldText, "play", panel, nameof(ControlsPanel.ButtonRebind));
+        var (rebind, holdKey) = SettingsScreenLayout.ValueRow(kit, column.Transform, "HoldKeyButton", HoldText, null, panel, nameof(ControlsPanel.ButtonRebind));
         Lines(kit, column.Transform, "KeyboardLines", KeyboardLines, 3);
         Heading(kit, column.Transform, "PointerHeading", PointerText);
         Lines(kit, column.Transform, "PointerLines", PointerLines, 2);

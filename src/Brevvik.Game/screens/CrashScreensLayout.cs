@@ -1,3 +1,4 @@
+using Brevvik.Game.Content;
 using System.Numerics;
 using Brevvik.Engine;
 using Brevvik.Game.Effects;
@@ -33,7 +34,7 @@ public static class CrashScreensLayout
         kit.Icon(face.Transform, "Coin", "coin", s.Gold, Anchor.Top, new(0f, -190f), new(190f, 190f));
         var amount = kit.Label(face.Transform, "Amount", "$0", s.BigNumberSize, s.Gold, Anchor.Bottom, new(0f, 60f), new(860f, 190f),
             outline: s.HeavyOutline);
-        var dbl = kit.Button(col, "DoubleButton", "DOuBLE $0", "play", ButtonKind.Video, Anchor.Bottom, new(0f, 560f),
+        var dbl = kit.Button(col, "DoubleButton", "DOuBLE $0", Icons.Video, ButtonKind.Video, Anchor.Bottom, new(0f, 560f),
             new(s.WideButtonWidth, s.ButtonHeight), screen, nameof(RaceCrashScreenController.ButtonRewardVideo));
         var collect = kit.Button(col, "CollectButton", "Collect $0", "coin", ButtonKind.Primary, Anchor.Bottom, new(0f, 340f),
             new(s.WideButtonWidth, s.ButtonHeight), screen, nameof(RaceCrashScreenController.ButtonClaim));
@@ -59,7 +60,7 @@ public static class CrashScreensLayout
         timer.FillOrigin = 2;
         UiKit.Image(ring.Transform, "Inner", s.Panel, ImageShape.Circle, Anchor.Stretch, Vector2.Zero, new(-90f, -90f));
         kit.Icon(ring.Transform, "Heart", "heart", s.Danger, Anchor.Center, Vector2.Zero, new(230f, 230f));
-        var revive = kit.Button(col, "ContinueButton", "REVIVE", "play", ButtonKind.Video, Anchor.Bottom, new(0f, 560f),
+        var revive = kit.Button(col, "ContinueButton", "REVIVE", Icons.Video, ButtonKind.Video, Anchor.Bottom, new(0f, 560f),
             new(s.WideButtonWidth, s.ButtonHeight), screen, nameof(ContinueScreenController.ButtonContinue));
         var noThanks = kit.Button(col, "NoThanksButton", "NO THANKS", null, ButtonKind.Quiet, Anchor.Bottom, new(0f, 360f), new(560f, 130f),
             screen, nameof(ContinueScreenController.ButtonNoThanks));
@@ -129,7 +130,7 @@ public static class CrashScreensLayout
         var screen = frame.Root.AddComponent<NoRVScreenController>();
         var face = kit.Panel(frame.Column, "Panel", Anchor.Center, Vector2.Zero, new(940f, 720f));
         var panel = face.Transform.Parent!;
-        kit.Icon(face.Transform, "Icon", "play", s.Video, Anchor.Top, new(0f, -60f), new(170f, 170f));
+        kit.Icon(face.Transform, "Icon", Icons.Video, s.Video, Anchor.Top, new(0f, -60f), new(170f, 170f));
         kit.Label(face.Transform, "Caption", "NO VIDEO AVAILABLE", s.ButtonSize, s.Ink, Anchor.Top, new(0f, -260f), new(860f, 100f));
         kit.Label(face.Transform, "Hint", "Please try again in a moment.", s.CaptionSize, s.InkDim, Anchor.Top, new(0f, -370f), new(860f, 80f));
         var close = kit.Button(face.Transform, "CloseButton", "OK", "check", ButtonKind.Primary, Anchor.Bottom, new(0f, 60f), new(520f, 150f),

@@ -1,3 +1,4 @@
+using Brevvik.Game.Content;
 using System.Numerics;
 using Brevvik.Engine;
 using Brevvik.Game.Economy;
@@ -52,7 +53,7 @@ public static class DailyRewardLayout
 
         var claim = kit.Button(col, "ClaimButton", "CLAIM", "coin", ButtonKind.Primary, Anchor.Bottom, new(0f, 380f),
             new(s.WideButtonWidth, s.ButtonHeight), screen, nameof(DailyRewardScreenController.ButtonClaim));
-        var video = kit.Button(col, "VideoButton", "CLAIM AGAIN", "play", ButtonKind.Video, Anchor.Bottom, new(0f, 380f),
+        var video = kit.Button(col, "VideoButton", "CLAIM AGAIN", Icons.Video, ButtonKind.Video, Anchor.Bottom, new(0f, 380f),
             new(s.WideButtonWidth, s.ButtonHeight), screen, nameof(DailyRewardScreenController.ButtonRewardVideo));
         video.Object.SetActive(false);
         var close = kit.Button(col, "CloseButton", "", "close", ButtonKind.Quiet, Anchor.TopRight, new(-s.Margin, -190f),

@@ -1,3 +1,4 @@
+using Brevvik.Game.Content;
 using System.Numerics;
 using Brevvik.Engine;
 using Brevvik.Game.Effects;
@@ -67,7 +68,7 @@ public static class GameplayHudBuilder
         // The money on panels of their own: the coin for what the player has, the star for what this
         // race's tricks have earned so far.
         var money = MoneyPanel(kit, labels.Transform, "Money", "coin", style.Gold, -290f, 100f, style.HudMoneySize);
-        var trickMoney = MoneyPanel(kit, labels.Transform, "TrickMoney", "star", style.Cash, -402f, 84f, 64);
+        var trickMoney = MoneyPanel(kit, labels.Transform, "TrickMoney", Icons.Tricks, style.Cash, -402f, 84f, 64);
         // Captions each on a line of their own: the trick chain under the place, the perfect landing in
         // the middle; they pop in and out and go with a crash or a reset.
         var trickCaption = kit.Label(labels.Transform, "TricksCaption", "", 72, style.Gold, Anchor.TopLeft, new(style.Margin, -470f), new(520f, 190f),

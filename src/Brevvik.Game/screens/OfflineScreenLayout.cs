@@ -1,3 +1,4 @@
+using Brevvik.Game.Content;
 using Brevvik.Engine;
 using Brevvik.Game.Economy;
 
@@ -27,7 +28,7 @@ public static class OfflineScreenLayout
             TextAlignment.MiddleRight, s.HeavyOutline);
 
         var rate = kit.Label(col, "Rate", "", s.CaptionSize, s.InkDim, Anchor.Center, new(0f, -430f), new(1000f, 70f));
-        var twice = kit.Button(col, "DoubleButton", "CLAIM x2", "play", ButtonKind.Video, Anchor.Bottom, new(0f, 470f),
+        var twice = kit.Button(col, "DoubleButton", "CLAIM x2", Icons.Video, ButtonKind.Video, Anchor.Bottom, new(0f, 470f),
             new(s.WideButtonWidth, s.ButtonHeight), screen, nameof(OfflineTimer.ButtonRewardVideo));
         var claim = kit.Button(col, "ClaimButton", "CLAIM", "coin", ButtonKind.Primary, Anchor.Bottom, new(0f, 270f),
             new(s.WideButtonWidth, s.ButtonHeight), screen, nameof(OfflineTimer.ButtonClaim));

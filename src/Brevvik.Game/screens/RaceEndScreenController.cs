@@ -144,6 +144,7 @@ public sealed class RaceEndScreenController : MenuController
         {
             value += step;
             label.Text = suffix is null ? value.ToString(CultureInfo.InvariantCulture) : Economy.Money.Text(value) + suffix;
+            CountUpSteps.Stepped();
             yield return null;
         }
         if (suffix is not null) label.Text = Economy.Money.Text(to) + suffix;

@@ -1,4 +1,5 @@
 using Brevvik.Engine;
+using Brevvik.Game.Content;
 using Brevvik.Game.Profile;
 using Brevvik.Game.Services;
 
@@ -13,8 +14,8 @@ public sealed class SettingsScreenController : Component
 {
     public UiButton? _toggleMusicButton;
     public UiButton? _toggleHapticButton;
-    public string _hapticOnSprite = "vibrate";
-    public string _hapticOffSprite = "vibrate";
+    public string _hapticOnSprite = Icons.Vibration;
+    public string _hapticOffSprite = Icons.Vibration;
     public SceneObject? _privacyButton;
     public GDPRScreenController? _privacyController;
     /// <summary>The rows' faces, showing the present settings.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brevvik.Engine;
+using Brevvik.Game.Content;
 
 namespace Brevvik.Game.Screens;
 
@@ -64,20 +65,20 @@ public static class SettingsScreenLayout
         view.Horizontal = false;
         scroll.AddComponent<ScrollDrag>();
 
-        var (music, musicSwitch) = SwitchRow(kit, rows.Transform, "MusicRow", MusicText, "music", settings, nameof(SettingsScreenController.ButtonMusic));
-        var musicVolume = SliderRow(kit, rows.Transform, "MusicVolumeRow", MusicVolumeText, "music");
-        var soundVolume = SliderRow(kit, rows.Transform, "SoundVolumeRow", SoundVolumeText, "speaker");
-        var (haptic, hapticSwitch) = SwitchRow(kit, rows.Transform, "HapticRow", HapticText, "vibrate", settings, nameof(SettingsScreenController.ButtonHaptic));
-        var (fullScreen, fullScreenSwitch) = SwitchRow(kit, rows.Transform, "FullScreenRow", FullScreenText, "expand", settings,
+        var (music, musicSwitch) = SwitchRow(kit, rows.Transform, "MusicRow", MusicText, Icons.Music, settings, nameof(SettingsScreenController.ButtonMusic));
+        var musicVolume = SliderRow(kit, rows.Transform, "MusicVolumeRow", MusicVolumeText, Icons.Music);
+        var soundVolume = SliderRow(kit, rows.Transform, "SoundVolumeRow", SoundVolumeText, Icons.Sound);
+        var (haptic, hapticSwitch) = SwitchRow(kit, rows.Transform, "HapticRow", HapticText, Icons.Vibration, settings, nameof(SettingsScreenController.ButtonHaptic));
+        var (fullScreen, fullScreenSwitch) = SwitchRow(kit, rows.Transform, "FullScreenRow", FullScreenText, Icons.FullScreen, settings,
             nameof(SettingsScreenController.ButtonFullScreen));
-        var (frameRate, frameRateValue) = ValueRow(kit, rows.Transform, "FrameRateRow", FrameRateText, "gear", settings, nameof(SettingsScreenController.ButtonFrameRate));
-        var (flashes, flashesSwitch) = SwitchRow(kit, rows.Transform, "ReduceFlashesRow", ReduceFlashesText, "bolt", settings,
+        var (frameRate, frameRateValue) = ValueRow(kit, rows.Transform, "FrameRateRow", FrameRateText, Icons.FrameRate, settings, nameof(SettingsScreenController.ButtonFrameRate));
+        var (flashes, flashesSwitch) = SwitchRow(kit, rows.Transform, "ReduceFlashesRow", ReduceFlashesText, Icons.Flashes, settings,
             nameof(SettingsScreenController.ButtonReduceFlashes));
-        var (ads, adsSwitch) = SwitchRow(kit, rows.Transform, "RemoveAdsRow", RemoveAdsText, "play", settings, nameof(SettingsScreenController.ButtonRemoveAds));
-        var controls = Row(kit, rows.Transform, "ControlsButton", ControlsText, "pad", ButtonKind.Quiet, settings, nameof(SettingsScreenController.ButtonControls), 0f);
-        var leaderboard = Row(kit, rows.Transform, "LeaderboardButton", LeaderboardText, "trophy", ButtonKind.Secondary, settings,
+        var (ads, adsSwitch) = SwitchRow(kit, rows.Transform, "RemoveAdsRow", RemoveAdsText, Icons.Video, settings, nameof(SettingsScreenController.ButtonRemoveAds));
+        var controls = Row(kit, rows.Transform, "ControlsButton", ControlsText, Icons.Controls, ButtonKind.Quiet, settings, nameof(SettingsScreenController.ButtonControls), 0f);
+        var leaderboard = Row(kit, rows.Transform, "LeaderboardButton", LeaderboardText, Icons.Best, ButtonKind.Secondary, settings,
             nameof(SettingsScreenController.ButtonLeaderboard), 0f);
-        var privacy = Row(kit, rows.Transform, "PrivacyButton", PrivacyText, "shield", ButtonKind.Quiet, settings, nameof(SettingsScreenController.ButtonPrivacy), 0f);
+        var privacy = Row(kit, rows.Transform, "PrivacyButton", PrivacyText, Icons.Privacy, ButtonKind.Quiet, settings, nameof(SettingsScreenController.ButtonPrivacy), 0f);
 
         settings._toggleMusicButton = music.Button;
         settings._toggleHapticButton = haptic.Button;
@@ -97,11 +98,11 @@ public static class SettingsScreenLayout
     }
 
     /// <summary>A wide button whose caption starts after its icon, leaving <paramref name="reserved"/> free at its right.</summary>
-    internal static KitButton Row(UiKit kit, Transform parent, string name, string caption, string icon, ButtonKind kind, Component target, string handler,
+    internal static KitButton Row(UiKit kit, Transform parent, string name, string caption, string? icon, ButtonKind kind, Component target, string handler,
         float reserved)
     {
         var row = kit.Button(parent, name, caption, icon, kind, Anchor.Center, Vector2.Zero, RowSize, target, handler);
-        float left = RowSize.Y * 0.28f + Math.Min(RowSize.Y * 0.52f, 110f) + 24f, right = reserved + 24f;
+        float left = icon is null ? 48f : RowSize.Y * 0.28f + Math.Min(RowSize.Y * 0.52f, 110f) + 24f, right = reserved + 24f;
         row.Label.Alignment = TextAlignment.MiddleLeft;
         // One line's height: a long caption shrinks to fit rather than breaking in two.
         row.Label.RectTransform!.Place(Anchor.Stretch, new((left - right) * 0.5f, 0f), new(-(left + right), -(RowSize.Y - 92f)));
@@ -131,7 +132,7 @@ public static class SettingsScreenLayout
     }
 
     /// <summary>A wide row whose press steps through choices; the present one is written at its right.</summary>
-    internal static (KitButton Row, UiText Value) ValueRow(UiKit kit, Transform parent, string name, string caption, string icon, Component target,
+    internal static (KitButton Row, UiText Value) ValueRow(UiKit kit, Transform parent, string name, string caption, string? icon, Component target,
         string handler)
     {
         var s = kit.Style;

@@ -87,7 +87,7 @@ public static class TitleScreenLayout
         var level = kit.Label(levelPill.Transform, "Level", "LVL: 1", s.BodySize, s.Ink, Anchor.Stretch, Vector2.Zero, Vector2.Zero);
 
         var best = UiKit.Group(col, "Best", Anchor.Top, new(0f, -650f), new(600f, 90f));
-        var bestIcon = kit.Icon(best.Transform, "BestIcon", "star", s.Gold, Anchor.Left, new(90f, 0f), new(80f, 80f));
+        var bestIcon = kit.Icon(best.Transform, "BestIcon", Icons.Best, s.Gold, Anchor.Left, new(90f, 0f), new(80f, 80f));
         var bestScore = kit.Label(best.Transform, "BestScore", "0", s.BodySize, s.Ink, Anchor.Left, new(190f, 0f), new(320f, 90f), TextAlignment.MiddleLeft);
 
         // The mode switch and the Levels box (shown in Levels layout only). Each layout shows its own face of the
@@ -115,20 +115,20 @@ public static class TitleScreenLayout
             new(-s.HintSwing * 0.5f, 880f), new(1000f, 160f));
         var sway = HintSwing(instructions, s);
 
-        var start = kit.Button(col, "StartButton", "START", "play", ButtonKind.Primary, Anchor.Bottom, new(0f, 660f),
+        var start = kit.Button(col, "StartButton", "START", Icons.Start, ButtonKind.Primary, Anchor.Bottom, new(0f, 660f),
             new(s.WideButtonWidth, s.ButtonHeight + 20f), title, nameof(TitleScreenController.ButtonStart));
-        var store = kit.Button(col, "StoreButton", "STORE", "star", ButtonKind.Secondary, Anchor.Bottom, new(-215f, 465f), new(390f, 150f),
+        var store = kit.Button(col, "StoreButton", "STORE", Icons.Store, ButtonKind.Secondary, Anchor.Bottom, new(-215f, 465f), new(390f, 150f),
             title, nameof(TitleScreenController.ButtonStore));
         var dot = UiKit.Image(store.Face.Transform, "NoticeDot", s.Danger, ImageShape.Circle, Anchor.TopRight, new(14f, 14f), new(56f, 56f));
         dot.Owner.SetActive(false);
-        var bonus = kit.Button(col, "BonusButton", "+$100", "play", ButtonKind.Video, Anchor.Bottom, new(215f, 465f), new(390f, 150f),
+        var bonus = kit.Button(col, "BonusButton", "+$100", Icons.Video, ButtonKind.Video, Anchor.Bottom, new(215f, 465f), new(390f, 150f),
             title, nameof(TitleScreenController.ButtonPlus100RV));
 
         var row = kit.ButtonRow(col, "SmallButtons", Anchor.Bottom, new(0f, 260f), new(1100f, 140f)).Transform;
         var themes = kit.RoundButton(row, "ThemesButton", "landscape", "THEMES", title, nameof(TitleScreenController.ButtonThemes));
         var settings = kit.RoundButton(row, "SettingsButton", "gear", "SETTINGS", title, nameof(TitleScreenController.ButtonSettings));
-        var share = kit.RoundButton(row, "ShareButton", "arrow", "SHARE", title, nameof(TitleScreenController.ButtonShare));
-        var offerwall = kit.RoundButton(row, "OfferwallButton", "coin", "OFFERS", title, nameof(TitleScreenController.ButtonOfferwall));
+        var share = kit.RoundButton(row, "ShareButton", Icons.Share, "SHARE", title, nameof(TitleScreenController.ButtonShare));
+        var offerwall = kit.RoundButton(row, "OfferwallButton", Icons.Offers, "OFFERS", title, nameof(TitleScreenController.ButtonOfferwall));
         var social = kit.RoundButton(row, "SocialButton", "heart", "FOLLOW", title, nameof(TitleScreenController.ButtonInstagram));
 
         var maskObj = UiKit.Group(frame.Root.Transform, "Mask", Anchor.Stretch, Vector2.Zero, Vector2.Zero);

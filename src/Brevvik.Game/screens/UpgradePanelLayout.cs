@@ -1,3 +1,4 @@
+using Brevvik.Game.Content;
 using System.Numerics;
 using Brevvik.Engine;
 using Brevvik.Game.Economy;
@@ -32,10 +33,10 @@ public static class UpgradePanelLayout
         var buttons = host.AddComponent<UpgradeButtons>();
         (string Name, string Icon, string Handler, Anchor Anchor, Vector2 Offset)[] specs =
         [
-            ("SPEED", "arrow", nameof(UpgradeButtons.ButtonSpeed), Anchor.BottomLeft, new(s.Margin, 1290f)),
-            ("BOOST", "play", nameof(UpgradeButtons.ButtonBoost), Anchor.BottomRight, new(-s.Margin, 1290f)),
-            ("TRICKS", "star", nameof(UpgradeButtons.ButtonTricks), Anchor.BottomLeft, new(s.Margin, 1010f)),
-            ("OFFLINE", "coin", nameof(UpgradeButtons.ButtonOffline), Anchor.BottomRight, new(-s.Margin, 1010f)),
+            ("SPEED", Icons.Speed, nameof(UpgradeButtons.ButtonSpeed), Anchor.BottomLeft, new(s.Margin, 1290f)),
+            ("BOOST", Icons.Boost, nameof(UpgradeButtons.ButtonBoost), Anchor.BottomRight, new(-s.Margin, 1290f)),
+            ("TRICKS", Icons.Tricks, nameof(UpgradeButtons.ButtonTricks), Anchor.BottomLeft, new(s.Margin, 1010f)),
+            ("OFFLINE", Icons.Offline, nameof(UpgradeButtons.ButtonOffline), Anchor.BottomRight, new(-s.Margin, 1010f)),
         ];
         var tiles = new UpgradeTile[specs.Length];
         for (int i = 0; i < specs.Length; i++)

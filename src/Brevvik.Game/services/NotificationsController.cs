@@ -93,7 +93,10 @@ public sealed class NotificationsController : MonoSingleton<NotificationsControl
     public void ScheduleOfflineEarningNotification()
     {
         long delay = OfflineDelay(WallClock.Now);
-        string message = OfflineText(delay, UpgradeManager.Instance.CurrOfflines);
+        // At start-up the title has not read the upgrades yet: the rate is taken from the profile's Offline level.
+        var upgrades = UpgradeManager.Instance;
+        upgrades.CheckUpgradesInfo();
+        string message = OfflineText(delay, upgrades.CurrOfflines);
         var n = CreateNotification(delay, RepeatInterval.None, message);
         PersistenceEngine.Instance.OfflineEarningsLocalNotificationID = Service.ScheduleLocalNotification(n);
     }

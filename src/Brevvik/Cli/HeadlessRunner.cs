@@ -12,6 +12,8 @@ public static class HeadlessRunner
     /// <summary>Runs until Ctrl+C, the frame limit, or <paramref name="done"/> says so.</summary>
     public static int Run(Options options, Func<Scene> createScene, Func<bool>? done = null)
     {
+        using var recording = Recording.Open(options.RecordAudio);
+        if (options.RecordAudio is not null && recording is null) return 1;
         using var scene = createScene();
         using var stop = new CancelOnInterrupt();
         var watch = Stopwatch.StartNew();
@@ -20,6 +22,7 @@ public static class HeadlessRunner
         while (!stop.Requested && (options.Frames is not int limit || frames < limit) && done?.Invoke() != true)
         {
             scene.Tick(FrameSeconds);
+            recording?.Frame(scene, FrameSeconds);
             frames++;
             if (frames == WarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
         }
@@ -28,6 +31,7 @@ public static class HeadlessRunner
         if (options.FpsReport)
         {
             Console.WriteLine($"headless frames per second: {frames / Math.Max(watch.Elapsed.TotalSeconds, 1e-9):0}");
+            BikeFramingReport.Write(scene, Console.Out);
             if (frames > WarmUpFrames)
                 Console.WriteLine($"managed allocation per frame after warm-up: {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / (double)(frames - WarmUpFrames):0} bytes");
         }

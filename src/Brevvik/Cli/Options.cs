@@ -60,6 +60,11 @@ public sealed record Options
     /// <summary>Test hook: shows this advert once the units have loaded ("rewarded", "mediation", "interstitial", "offerwall").</summary>
     public string? AdPreview { get; init; }
 
+    /// <summary>Writes everything the game plays, as the speakers get it, to this WAV file.</summary>
+    public string? RecordAudio { get; init; }
+    /// <summary>Writes every sound clip of the game as a WAV file into this folder, then exits.</summary>
+    public string? ExportSounds { get; init; }
+
     public static readonly string[] AdModes = ["normal", "instant", "none"];
     /// <summary>Region code that replaces the system's, as given (case counts), for the consent questions.</summary>
     public string? Region { get; init; }
@@ -82,7 +87,7 @@ public sealed record Options
         new("--theme", "N", "every race in track theme N, 1 to 6", (a, o) => a.Theme(out int v) ? o with { Theme = v } : o),
         new("--font", "PATH", "TrueType font for the interface", (a, o) => a.Text(out string? v) ? o with { FontPath = v } : o),
         new("--data-dir", "DIR", "folder for the save, preferences, log and screenshots", (a, o) => a.Text(out string? v) ? o with { DataDir = v } : o),
-        new("--fps-report", null, "print the frame rate and the time to the first frame at exit", (a, o) => o with { FpsReport = true }),
+        new("--fps-report", null, "print the frame rate, the time to the first frame and the share of racing frames with the whole bike in the window at exit", (a, o) => o with { FpsReport = true }),
         new("--frame-split", null, "print the milliseconds each drawing pass takes at exit", (a, o) => o with { FrameSplit = true }),
         new("--uncapped", null, "no vsync, no frame cap (for measuring)", (a, o) => o with { Uncapped = true }),
         new("--msaa", null, "4x multisampling (smooth edges on a graphics card; slow in software)", (a, o) => o with { Msaa = true }),
@@ -100,6 +105,8 @@ public sealed record Options
             (a, o) => a.OneOf(Game.Services.AdPreview.Kinds, "rewarded, mediation, interstitial or offerwall", out string? v) ? o with { AdPreview = v } : o),
         new("--from-notification", "ID", "start as if opened from scheduled notification ID (see notifications.json)", (a, o) => a.Text(out string? v) ? o with { FromNotification = v } : o),
         new("--region", "XX", "region code instead of the system's (decides the consent questions' language)", (a, o) => a.Text(out string? v) ? o with { Region = v } : o),
+        new("--record-audio", "FILE.wav", "write everything the game plays (the speakers' mix, frame by frame) to FILE.wav", (a, o) => a.Text(out string? v) ? o with { RecordAudio = v } : o),
+        new("--export-sounds", "DIR", "write every sound clip as a WAV file into DIR, then exit", (a, o) => a.Text(out string? v) ? o with { ExportSounds = v } : o),
         new("--verbose", null, "every log line on the console (else warnings and errors; the log file has all)", (a, o) => o with { Verbose = true }),
         new("--write-icons", "DIR", "write the game's icon as PNG files at the usual sizes into DIR, then exit", (a, o) => a.Text(out string? v) ? o with { WriteIcons = v } : o),
         new("--version", null, "print the version and build, then exit", (a, o) => o with { Version = true }),

@@ -111,6 +111,12 @@ public static class SaveTool
             throw new ToolError($"save write: {e.Message}");
         }
         if (Directory.Exists(file)) throw new ToolError($"save write: {file} is a folder, not a save file");
+        // A game running on the folder would write its own progress over this file at its next save.
+        string folder = Path.GetDirectoryName(Path.GetFullPath(file))!;
+        DataFolderLock? folderLock = null;
+        if (Directory.Exists(folder) && !DataFolderLock.TryTake(folder, out folderLock, out string? heldBy))
+            throw new ToolError($"save write: {Program.InUse(folder, heldBy!)}; nothing written");
+        using var heldLock = folderLock;
 
         string? backup = null;
         if (File.Exists(file))
@@ -121,7 +127,7 @@ public static class SaveTool
             backup = file + BackupSuffix;
             try
             {
-                File.Copy(file, backup, overwrite: true);
+                AtomicFile.Write(backup, File.ReadAllBytes(file)); // a link planted at the backup's name is replaced, not written through
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

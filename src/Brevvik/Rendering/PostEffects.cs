@@ -99,6 +99,17 @@ public sealed class PostEffects : IDisposable
         uniform vec2 texel;
         float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
 
+        // The grade lifts colours; past the knee the brightest channel rolls off towards white instead of
+        // clipping, keeping the hue, so a lifted orange stays a shaded orange rather than one flat field.
+        const float Knee = 0.7;
+        vec3 shoulder(vec3 c)
+        {
+            float m = max(c.r, max(c.g, c.b));
+            if (m <= Knee) return c;
+            float t = Knee + (1.0 - Knee) * (1.0 - exp(-(m - Knee) / (1.0 - Knee)));
+            return c * (t / m);
+        }
+
         // Edge smoothing: where the brightness steps, blend along the edge rather than across it.
         vec3 smoothEdges(vec2 uv)
         {
@@ -126,6 +137,7 @@ public sealed class PostEffects : IDisposable
                 c = (c * tint * exp2(exposure) - 0.5) * contrast + 0.5;
                 float luminance = dot(c, vec3(0.2126, 0.7152, 0.0722));
                 c = mix(vec3(luminance), c, saturation);
+                c = shoulder(max(c, vec3(0.0)));
             }
             finalColor = vec4(clamp(c, 0.0, 1.0), 1.0);
         }

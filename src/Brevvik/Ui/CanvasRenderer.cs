@@ -170,6 +170,11 @@ public sealed unsafe class CanvasRenderer : IDisposable, ITextMeasure
         if (color.A <= 0f) return;
         UiRect r = node.LocalRect;
         if (image.PreserveAspect && image.Shape == ImageShape.Circle) r = Square(r);
+        if (image.Shape == ImageShape.Vignette)
+        {
+            DrawVignette(r, node.LocalToCanvas, color);
+            return;
+        }
         int n = -1;
         if (image.Shape == ImageShape.Sprite && image.SpriteName is { } sprite)
         {
@@ -182,6 +187,52 @@ public sealed unsafe class CanvasRenderer : IDisposable, ITextMeasure
             n = UiGeometry.Shape(shape, r, image.CornerRadius, image.FillMethod, image.FillAmount, image.FillOrigin, image.FillClockwise, _tris);
         }
         DrawTriangles(_tris.AsSpan(0, n), node.LocalToCanvas, color);
+    }
+
+    /// <summary>
+    /// Rings from the rectangle's edge inwards, each fainter, over a band a quarter of its shorter side
+    /// deep: vertex colours blend between them, so the edge glows and the middle stays clear.
+    /// </summary>
+    void DrawVignette(UiRect r, in Matrix4x4 toCanvas, Color color)
+    {
+        float band = MathF.Min(r.Width, r.Height) * VignetteDepth;
+        Rlgl.CheckRenderBatchLimit(VignetteRings.Length * 4 * 6);
+        Rlgl.Begin(DrawMode.Triangles);
+        for (int k = 0; k + 1 < VignetteRings.Length; k++)
+        {
+            var (outerAt, outerAlpha) = VignetteRings[k];
+            var (innerAt, innerAlpha) = VignetteRings[k + 1];
+            for (int side = 0; side < 4; side++)
+            {
+                // Corners of this side's trapezoid, outer edge first, going round.
+                Vector2 o0 = Corner(r, side, band * outerAt), o1 = Corner(r, side + 1, band * outerAt);
+                Vector2 i0 = Corner(r, side, band * innerAt), i1 = Corner(r, side + 1, band * innerAt);
+                VignetteVertex(o0, toCanvas, color, outerAlpha); VignetteVertex(o1, toCanvas, color, outerAlpha); VignetteVertex(i1, toCanvas, color, innerAlpha);
+                VignetteVertex(o0, toCanvas, color, outerAlpha); VignetteVertex(i1, toCanvas, color, innerAlpha); VignetteVertex(i0, toCanvas, color, innerAlpha);
+            }
+        }
+        Rlgl.End();
+    }
+
+    const float VignetteDepth = 0.38f;
+    /// <summary>Depth into the band (0 the edge, 1 its inner end) and the share of the colour's alpha there: a soft, eased fall.</summary>
+    static readonly (float At, float Alpha)[] VignetteRings = [(0f, 1f), (0.25f, 0.55f), (0.55f, 0.2f), (1f, 0f)];
+
+    static Vector2 Corner(UiRect r, int corner, float inset) => (corner & 3) switch
+    {
+        0 => new Vector2(r.X + inset, r.Y + inset),
+        1 => new Vector2(r.X + r.Width - inset, r.Y + inset),
+        2 => new Vector2(r.X + r.Width - inset, r.Y + r.Height - inset),
+        _ => new Vector2(r.X + inset, r.Y + r.Height - inset),
+    };
+
+    void VignetteVertex(Vector2 at, in Matrix4x4 toCanvas, Color color, float alpha)
+    {
+        var (r, g, b, a) = (color with { A = color.A * alpha }).ToBytes();
+        Rlgl.Color4ub(r, g, b, a);
+        Vector3 c = Vector3.Transform(new Vector3(at, 0f), toCanvas);
+        Vector2 s = _viewport.CanvasToScreen(new Vector2(c.X, c.Y));
+        Rlgl.Vertex2f(s.X, s.Y);
     }
 
     static UiRect Square(UiRect r)
@@ -233,6 +284,8 @@ public sealed unsafe class CanvasRenderer : IDisposable, ITextMeasure
         RColor main = SceneRenderer.ToRaylib(color);
         RColor outline = SceneRenderer.ToRaylib(text.OutlineColor with { A = text.OutlineColor.A * color.A });
         float outlinePixels = text.OutlineWidth * axisScale * _viewport.Scale;
+        Vector2 shadowPixels = text.ShadowOffset * axisScale * _viewport.Scale;
+        RColor shadow = SceneRenderer.ToRaylib(text.ShadowColor with { A = text.ShadowColor.A * color.A });
 
         for (int i = 0; i < layout.LineCount; i++)
         {
@@ -243,6 +296,14 @@ public sealed unsafe class CanvasRenderer : IDisposable, ITextMeasure
             Vector2 at = _viewport.CanvasToScreen(new Vector2(c.X, c.Y));
             fixed (byte* line = layout.Line(i))
             {
+                // The shadow under the outline: it lifts the whole lettering off a busy picture.
+                if (shadowPixels != Vector2.Zero)
+                    for (int k = 0; k < 4; k++)
+                    {
+                        var spread = new Vector2((k & 1) == 0 ? -1f : 1f, (k & 2) == 0 ? -1f : 1f) * outlinePixels * 0.7f;
+                        Raylib.DrawTextPro(_font.Font, (sbyte*)line, at + shadowPixels + spread, Vector2.Zero, degrees, pixels,
+                            spacing * pixels / layout.Size, shadow);
+                    }
                 if (outlinePixels > 0f)
                 {
                     for (int k = 0; k < 8; k++)

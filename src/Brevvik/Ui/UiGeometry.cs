@@ -177,7 +177,8 @@ public static class UiGeometry
 
     /// <summary>Names of the icons <see cref="Icon"/> draws.</summary>
     public static readonly string[] IconNames = ["coin", "star", "play", "check", "close", "plus", "arrow", "lock", "crown", "heart",
-        "back", "music", "vibrate", "trophy", "shield", "gear", "landscape", "speaker", "expand", "pad", "bolt"];
+        "back", "music", "vibrate", "trophy", "shield", "gear", "landscape", "video", "bag", "flip", "bolt", "gauge", "share", "clock", "gift",
+        "speaker", "expand", "pad", "sun"];
 
     /// <summary>Writes the named icon fitted in the rectangle; -1 when the name is unknown.</summary>
     public static int Icon(string name, UiRect r, Span<Vector2> tris)
@@ -277,6 +278,58 @@ public static class UiGeometry
             case "landscape":
                 n = Tri(tris, 0, P(0.02f, 0.12f), P(0.38f, 0.72f), P(0.74f, 0.12f));
                 return Tri(tris, n, P(0.42f, 0.12f), P(0.68f, 0.5f), P(0.98f, 0.12f));
+            case "video":
+                // A camera: body and lens, for every reward that plays a video.
+                n = Shape(ImageShape.RoundedRectangle, new UiRect(box.X + side * 0.04f, box.Y + side * 0.22f, side * 0.6f, side * 0.56f), side * 0.1f, FillMethod.None, 1f, 0, true, tris);
+                return Tri(tris, n, P(0.68f, 0.5f), P(0.96f, 0.76f), P(0.96f, 0.24f));
+            case "bag":
+                n = Shape(ImageShape.RoundedRectangle, new UiRect(box.X + side * 0.14f, box.Y + side * 0.04f, side * 0.72f, side * 0.6f), side * 0.08f, FillMethod.None, 1f, 0, true, tris);
+                return n + Arc(tris[n..], P(0.5f, 0.64f), side * 0.24f, side * 0.15f, 0f, MathF.PI);
+            case "flip":
+            {
+                // Three quarters of a turn with its head: the bike going over backwards.
+                const float head = MathF.PI * 1.82f;
+                n = Arc(tris, box.Center, side * 0.4f, side * 0.27f, MathF.PI * 0.25f, head);
+                var d = new Vector2(MathF.Cos(head), MathF.Sin(head));
+                var along = new Vector2(-d.Y, d.X);
+                return Tri(tris, n, box.Center + d * side * 0.5f, box.Center + d * side * 0.17f, box.Center + d * side * 0.335f + along * side * 0.22f);
+            }
+            case "bolt":
+                n = Tri(tris, 0, P(0.62f, 0.98f), P(0.18f, 0.42f), P(0.56f, 0.58f));
+                n = Tri(tris, n, P(0.18f, 0.42f), P(0.46f, 0.42f), P(0.56f, 0.58f));
+                n = Tri(tris, n, P(0.46f, 0.42f), P(0.84f, 0.58f), P(0.56f, 0.58f));
+                return Tri(tris, n, P(0.46f, 0.42f), P(0.36f, 0.02f), P(0.84f, 0.58f));
+            case "gauge":
+                n = Arc(tris, P(0.5f, 0.3f), side * 0.46f, side * 0.34f, 0f, MathF.PI);
+                n = Bar(tris, n, P(0.5f, 0.3f), P(0.76f, 0.62f), side * 0.1f);
+                return n + Shape(ImageShape.Circle, new UiRect(box.X + side * 0.41f, box.Y + side * 0.21f, side * 0.18f, side * 0.18f), 0f, FillMethod.None, 1f, 0, true, tris[n..]);
+            case "share":
+                n = Bar(tris, 0, P(0.26f, 0.5f), P(0.74f, 0.8f), side * 0.08f);
+                n = Bar(tris, n, P(0.26f, 0.5f), P(0.74f, 0.2f), side * 0.08f);
+                n += Shape(ImageShape.Circle, new UiRect(box.X + side * 0.08f, box.Y + side * 0.32f, side * 0.36f, side * 0.36f), 0f, FillMethod.None, 1f, 0, true, tris[n..]);
+                n += Shape(ImageShape.Circle, new UiRect(box.X + side * 0.58f, box.Y + side * 0.64f, side * 0.32f, side * 0.32f), 0f, FillMethod.None, 1f, 0, true, tris[n..]);
+                return n + Shape(ImageShape.Circle, new UiRect(box.X + side * 0.58f, box.Y + side * 0.04f, side * 0.32f, side * 0.32f), 0f, FillMethod.None, 1f, 0, true, tris[n..]);
+            case "clock":
+                n = Ring(box.Center, side * 0.48f, side * 0.36f, tris);
+                n = Bar(tris, n, box.Center, P(0.5f, 0.8f), side * 0.1f);
+                return Bar(tris, n, box.Center, P(0.72f, 0.42f), side * 0.1f);
+            case "gift":
+                // Box and lid in halves, the gap between them the ribbon; a bow on top.
+                n = Shape(ImageShape.Rectangle, new UiRect(box.X + side * 0.12f, box.Y + side * 0.04f, side * 0.32f, side * 0.52f), 0f, FillMethod.None, 1f, 0, true, tris);
+                n += Shape(ImageShape.Rectangle, new UiRect(box.X + side * 0.56f, box.Y + side * 0.04f, side * 0.32f, side * 0.52f), 0f, FillMethod.None, 1f, 0, true, tris[n..]);
+                n += Shape(ImageShape.Rectangle, new UiRect(box.X + side * 0.06f, box.Y + side * 0.6f, side * 0.38f, side * 0.16f), 0f, FillMethod.None, 1f, 0, true, tris[n..]);
+                n += Shape(ImageShape.Rectangle, new UiRect(box.X + side * 0.56f, box.Y + side * 0.6f, side * 0.38f, side * 0.16f), 0f, FillMethod.None, 1f, 0, true, tris[n..]);
+                n = Tri(tris, n, P(0.5f, 0.8f), P(0.22f, 0.96f), P(0.26f, 0.8f));
+                return Tri(tris, n, P(0.5f, 0.8f), P(0.74f, 0.8f), P(0.78f, 0.96f));
+            case "sun":
+                n = Shape(ImageShape.Circle, Inset(box, 0.3f), 0f, FillMethod.None, 1f, 0, true, tris);
+                for (int i = 0; i < 8; i++)
+                {
+                    float a = MathF.Tau * i / 8f;
+                    var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                    n = Bar(tris, n, box.Center + d * side * 0.3f, box.Center + d * side * 0.48f, side * 0.08f);
+                }
+                return n;
             case "speaker":
                 n = Shape(ImageShape.Rectangle, new UiRect(box.X + side * 0.1f, box.Y + side * 0.36f, side * 0.22f, side * 0.28f), 0f, FillMethod.None, 1f, 0, true, tris);
                 n = Tri(tris, n, P(0.3f, 0.36f), P(0.58f, 0.1f), P(0.58f, 0.9f));
@@ -296,11 +349,6 @@ public static class UiGeometry
                 n = Shape(ImageShape.RoundedRectangle, new UiRect(box.X + side * 0.06f, box.Y + side * 0.34f, side * 0.88f, side * 0.4f), side * 0.16f, FillMethod.None, 1f, 0, true, tris);
                 n += Shape(ImageShape.Circle, new UiRect(box.X + side * 0.06f, box.Y + side * 0.18f, side * 0.32f, side * 0.32f), 0f, FillMethod.None, 1f, 0, true, tris[n..]);
                 return n + Shape(ImageShape.Circle, new UiRect(box.X + side * 0.62f, box.Y + side * 0.18f, side * 0.32f, side * 0.32f), 0f, FillMethod.None, 1f, 0, true, tris[n..]);
-            case "bolt":
-                n = Tri(tris, 0, P(0.62f, 0.96f), P(0.22f, 0.44f), P(0.52f, 0.44f));
-                n = Tri(tris, n, P(0.62f, 0.96f), P(0.52f, 0.44f), P(0.6f, 0.56f));
-                n = Tri(tris, n, P(0.38f, 0.04f), P(0.78f, 0.56f), P(0.48f, 0.56f));
-                return Tri(tris, n, P(0.38f, 0.04f), P(0.48f, 0.56f), P(0.4f, 0.44f));
             default:
                 return -1;
         }

@@ -21,6 +21,8 @@ public sealed class WindowHost : IDisposable
     readonly Scene _scene;
     readonly UiFont _font;
     readonly AudioBackend _audio;
+    readonly AudioMixer _mixer = new();
+    readonly AudioRecorder? _recorder;
     readonly SceneRenderer _renderer;
     readonly FrameStats _stats = new();
     readonly Func<bool>? _done;
@@ -32,8 +34,9 @@ public sealed class WindowHost : IDisposable
     WindowRect? _windowed;
     int _frameRate = -2;
 
-    WindowHost(Options options, Scene scene, UiFont font, AudioBackend audio, SceneRenderer renderer, Func<bool>? done, string? unwritableDataDir)
+    WindowHost(Options options, Scene scene, UiFont font, AudioBackend audio, AudioRecorder? recorder, SceneRenderer renderer, Func<bool>? done, string? unwritableDataDir)
     {
+        _recorder = recorder;
         _done = done;
         _saveBanner = new SaveBanner(font, scene.FindObjectOfType<PersistenceEngine>(), unwritableDataDir);
         _options = options;
@@ -76,12 +79,23 @@ public sealed class WindowHost : IDisposable
         int code;
         var font = UiFont.Load(options.FontPath);
         var audio = AudioBackend.Open();
-        // The clips are synthesized on a worker while the scene is built; the preload then finds them made.
-        if (audio.IsOpen) SoundBank.PrepareInBackground();
+        AudioRecorder? recorder = null;
+        if (options.RecordAudio is { } recordTo)
+        {
+            try { recorder = new AudioRecorder(recordTo); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Log.Error($"cannot record audio to {recordTo}: {e.Message}");
+                Raylib.CloseWindow();
+                return 1;
+            }
+        }
+        // The clips are synthesized on a worker while the scene is built; the wait after it then finds them made.
+        var clips = audio.IsOpen || recorder is not null ? SoundBank.PrepareInBackground() : Task.CompletedTask;
         var scene = createScene();
         if (options.Fullscreen) Screen.FullScreen = true;
-        audio.Preload();
-        using (var host = new WindowHost(options, scene, font, audio, new SceneRenderer(font), done, unwritableDataDir))
+        clips.Wait();
+        using (var host = new WindowHost(options, scene, font, audio, recorder, new SceneRenderer(font), done, unwritableDataDir))
         {
             host._fullScreen = fullScreen;
             code = host.Loop();
@@ -106,7 +120,7 @@ public sealed class WindowHost : IDisposable
             // The first frame has no measured duration yet.
             float dt = frame == 0 ? 1f / DefaultFrameRate : Raylib.GetFrameTime();
             _scene.Tick(dt);
-            _audio.Update(_scene, _paused);
+            Sound(dt);
             UpdateCursor();
 
             bool last = _options.Frames is int limit && frame + 1 >= limit;
@@ -149,11 +163,26 @@ public sealed class WindowHost : IDisposable
         {
             Console.WriteLine($"frames: {frame}, window {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}{(_options.Uncapped ? ", uncapped" : "")}");
             Console.WriteLine($"median frames per second: {_stats.MedianFps(WarmUpFrames):0.0} (mean {_stats.MeanFps(WarmUpFrames):0.0}, 5th percentile {_stats.LowPercentileFps(5, WarmUpFrames):0.0})");
+            BikeFramingReport.Write(_scene, Console.Out);
             Console.WriteLine($"start to first frame: {firstFrame?.TotalMilliseconds ?? 0:0} ms");
             if (frame > WarmUpFrames)
                 Console.WriteLine($"managed allocation per frame after warm-up: {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / (double)(frame - WarmUpFrames):0} bytes");
         }
         return code;
+    }
+
+    /// <summary>The frame's sound: one mix for the speakers and the recording; with neither, the commands are dropped.</summary>
+    void Sound(float dt)
+    {
+        var system = _scene.FindSystem<AudioSystem>();
+        if (!_audio.IsOpen && _recorder is null)
+        {
+            system?.ClearCommands();
+            return;
+        }
+        var samples = _mixer.Mix(system, dt, _paused);
+        _audio.Play(samples);
+        _recorder?.Write(samples);
     }
 
     /// <summary>
@@ -226,6 +255,7 @@ public sealed class WindowHost : IDisposable
         _scene.Dispose();
         _renderer.Dispose();
         _audio.Dispose();
+        _recorder?.Dispose();
         _font.Dispose();
     }
 }

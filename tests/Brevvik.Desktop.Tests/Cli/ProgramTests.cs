@@ -18,7 +18,7 @@ public sealed class ProgramTests : IDisposable
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 
-    static (int Code, string Out, string Err) Start(IDictionary<string, string?> environment, params string[] args)
+    internal static (int Code, string Out, string Err) Start(IDictionary<string, string?> environment, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -40,7 +40,7 @@ public sealed class ProgramTests : IDisposable
         return (process.ExitCode, output, error.Result);
     }
 
-    static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+    internal static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
 
     [Fact]
     public void WithoutADisplayTheWindowIsNotTriedAndTheConsoleSaysWhatHelps()
@@ -70,6 +70,35 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(2, code);
         Assert.Equal("", output);
         Assert.Equal(["Brevvik: unknown option '--bogus'", "Brevvik: see --help for every option"], error.Trim().Split('\n'));
+    }
+
+    [Fact]
+    public void ExportedSoundsAreEveryClipAsAWavOfItsLength()
+    {
+        string dir = Path.Combine(_dir, "sounds");
+        var (code, output, error) = Start(NoDisplay, "--export-sounds", dir);
+        Assert.True(code == 0, error);
+        foreach (var clip in Game.Content.SoundBank.All)
+        {
+            byte[] wav = File.ReadAllBytes(Path.Combine(dir, clip.Name + ".wav"));
+            Assert.Equal(clip.Samples!.Length * 2, BitConverter.ToInt32(wav, 40));
+            Assert.Equal(WavFile.HeaderBytes + clip.Samples.Length * 2, wav.Length);
+            Assert.Contains(clip.Name + ".wav", output);
+        }
+    }
+
+    [Fact]
+    public void AHeadlessRunRecordsItsFramesAndAFileThatCannotBeMadeFailsTheRun()
+    {
+        string wav = Path.Combine(_dir, "run.wav");
+        var (code, _, error) = Start(NoDisplay, "--headless", "--frames", "120", "--record-audio", wav, "--data-dir", _dir);
+        Assert.True(code == 0, error);
+        // 120 frames of 1/60 s: two seconds of 16-bit stereo.
+        Assert.Equal(WavFile.HeaderBytes + 2 * AudioMixer.SampleRate * 4, new FileInfo(wav).Length);
+
+        var (failed, _, why) = Start(NoDisplay, "--headless", "--frames", "1", "--record-audio", Path.Combine(_dir, "no-such-folder", "run.wav"), "--data-dir", _dir);
+        Assert.Equal(1, failed);
+        Assert.Contains("cannot record audio", why);
     }
 
     [Fact]
@@ -104,7 +133,10 @@ public sealed class ProgramTests : IDisposable
         Assert.Contains("\"summary\":true", output);
         Assert.Contains("saves could not be written", error);
         Assert.DoesNotContain("[info]", error);
-        Assert.Contains("[info]", File.ReadAllText(Path.Combine(_dir, Program.LogFileName)));
+        string log = File.ReadAllText(Path.Combine(_dir, Program.LogFileName));
+        Assert.Contains("[info]", log);
+        // A race saves dozens of times: the run of failures is one line, the rest are counted.
+        Assert.Single(log.Split('\n'), l => l.Contains("Could not save the player profile", StringComparison.Ordinal));
     }
 
     /// <summary>A value each kind of option takes, so every option in the table is parsed once.</summary>

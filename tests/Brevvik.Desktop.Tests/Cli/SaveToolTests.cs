@@ -108,6 +108,21 @@ public sealed class SaveToolTests : IDisposable
     }
 
     [Fact]
+    public void WritingIntoAFolderAGameIsRunningOnIsRefused()
+    {
+        string file = PathIn("playerInfo.dat");
+        Assert.True(DataFolderLock.TryTake(Path.GetDirectoryName(file)!, out DataFolderLock? game, out _));
+        using (game)
+        {
+            var (code, _, error) = Run("write", Json, file);
+            Assert.Equal(1, code);
+            Assert.Contains("in use by another copy of the game", error);
+            Assert.False(File.Exists(file));
+        }
+        Assert.Equal(0, Run("write", Json, file).Code);
+    }
+
+    [Fact]
     public void ErrorsNameTheUsersFileNotTheOneWrittenInItsPlace()
     {
         string file = Path.Combine(_dir, "missing-folder", "a.dat");

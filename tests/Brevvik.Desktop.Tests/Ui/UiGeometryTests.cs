@@ -107,5 +107,6 @@ public class UiGeometryTests
                 Assert.True(_tris[i].X >= 99f && _tris[i].X <= 201f && _tris[i].Y >= -1f && _tris[i].Y <= 101f, $"{name}: {_tris[i]}");
         }
         Assert.Equal(-1, UiGeometry.Icon("no-such-icon", rect, _tris));
+        foreach (string meaning in Game.Content.Icons.All) Assert.Contains(meaning, UiGeometry.IconNames);
     }
 }

@@ -14,7 +14,7 @@ public sealed class StoreCardTests : IDisposable
     [InlineData(U.Currency, false, 0, "check", "")]
     [InlineData(U.None, true, 0, "lock", "")]
     [InlineData(U.Currency, true, 0, "lock", "")]
-    [InlineData(U.RewardedAds, true, 1, "play", "1/4")]
+    [InlineData(U.RewardedAds, true, 1, "video", "1/4")]
     [InlineData(U.RewardedAds, true, 4, "crown", "")]
     [InlineData(U.Instagram, true, 0, "heart", "")]
     [InlineData(U.DailyReward, true, 0, "star", "")]
@@ -133,5 +133,39 @@ public sealed class StoreCardTests : IDisposable
         popUp.closeText();
         Assert.False(popUp.PopUP.ActiveSelf);
         Assert.Equal("", popUp.UnlockText.Text);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AWinsCardShowsItsOwnModelWhateverWasTappedBefore(bool otherFirst)
+    {
+        var wins = EconomySandbox.Item("cowboy", U.Wins, 40, StoreItem.Type.Rider);
+        var flips = EconomySandbox.Item("flipper", U.OverallFlips, 200);
+        wins.Model = Model("CowboyModel");
+        flips.Model = Model("FlipperModel");
+        _s.BuildStore([flips], [wins]);
+        var popUp = new Brevvik.Engine.SceneObject("PopUp").AddComponent<ChallengesText>();
+        popUp.spawnPos = new Brevvik.Engine.SceneObject("Stage").Transform;
+        popUp.PopUP = new Brevvik.Engine.SceneObject("Panel");
+
+        if (otherFirst)
+        {
+            _s.Card(flips).ButtonUse();
+            popUp.closeText();
+        }
+        _s.Card(wins).ButtonUse();
+        _s.Host.Step();
+
+        Assert.Same(wins.Model, popUp.currentSpawn);
+        var shown = Assert.Single(popUp.spawnPos.Children);
+        Assert.StartsWith("CowboyModel", shown.Owner.Name);
+    }
+
+    static Brevvik.Engine.SceneObject Model(string name)
+    {
+        var model = new Brevvik.Engine.SceneObject(name);
+        model.SetActive(false);
+        return model;
     }
 }

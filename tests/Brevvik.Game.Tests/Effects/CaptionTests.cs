@@ -36,6 +36,23 @@ public sealed class CaptionTests : IDisposable
     }
 
     [Fact]
+    public void ThePerfectLandingCaptionHoldsFadesOutWithTheBoostAndLeavesNoEchoOnceFaded()
+    {
+        _s.Start();
+        var caption = _s.Parts.Hud.Perfect;
+        float full = caption.Color.A;
+        _s.Bike.Boost();
+        _s.Host.RunSeconds(1f);
+        Assert.True(caption.Owner.ActiveSelf);
+        Assert.Equal(full, caption.Color.A);
+        Assert.True(_s.Host.RunUntil(() => _s.Bike.boostTime < 0.4f, 3f));
+        Assert.InRange(caption.Color.A, 0.05f * full, 0.6f * full);
+        Assert.True(_s.Host.RunUntil(() => !caption.Owner.ActiveSelf, 1f));
+        Assert.True(Echo(caption.Owner).Color.A < 0.1f);
+        Assert.Equal(full, caption.Color.A); // whole again for the next boost
+    }
+
+    [Fact]
     public void CrashTakesTheCaptionsAwayWithoutAnEcho()
     {
         _s.Start();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Brevvik.Engine;
 using Brevvik.Game.Content;
 using Brevvik.Game.Effects;
+using Brevvik.Game.Race;
 using Brevvik.Game.Scenes;
 using Brevvik.Game.Tests.Race;
 
@@ -165,25 +166,35 @@ public sealed class ThemeColorsInRaceTests : IDisposable
 
     GradientSwitcher Colors => _s.Parts.Services.Colors;
 
-    [Fact]
-    public void APerfectLandingPullsTheCameraAndSwitchesThePillarsAndAResetStartsOver()
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    [InlineData(3, true)]
+    public void APerfectLandingSwitchesThePillarsOnlyAJumpOfTwoFlipsPullsTheCameraAndAResetStartsOver(int flips, bool pulls)
     {
         var camera = _s.Parts.Camera;
         float fov = camera.FieldOfView;
         var before = Colors.PillarMaterial!.Color;
         _s.Start();
         _s.Place(new Vector3(0f, 8f, _s.Position.Z), Quaternion.Identity);
+        _s.Host.Step();
+        _s.Host.Step();
+        Assert.True(_s.Bike.inAir);
+        for (int i = 0; i < flips; i++) RotationManager.Instance.RotationCounter();
         Assert.True(_s.Host.RunUntil(() =>
         {
             _s.Bike.Transform.Rotation = Quaternion.Identity;
             return _s.Bike.boost;
         }, 3f));
         _s.Host.Step();
-        Assert.True(Colors.Switching && Colors.PullingCamera);
+        Assert.True(Colors.Switching);
+        Assert.Equal(pulls, Colors.PullingCamera);
         Assert.True(_s.Host.RunUntil(() => !Colors.Switching, 2f));
         Assert.Equal(1, Colors.GradientIndex);
         Assert.NotEqual(before, Colors.PillarMaterial.Color);
-        Assert.True(camera.FieldOfView > fov + 10f);
+        if (pulls) Assert.True(camera.FieldOfView > fov + 10f);
+        else Assert.Equal(fov, camera.FieldOfView);
 
         var switched = Colors.PillarMaterial.Color;
         _s.Game.ResetGame();

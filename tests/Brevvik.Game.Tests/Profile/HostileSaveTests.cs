@@ -135,6 +135,55 @@ public class HostileSaveTests
         throw new InvalidOperationException("no dictionary record");
     }
 
+    public static TheoryData<string, int, int> PairsAsReferences => new()
+    {
+        { "an id the file does not have", MalformedSaves.Items - 1, 65535 },
+        { "the highest id there can be", 2, int.MaxValue },
+        { "a negative id", 3, -1 },
+        { "the root record, not a pair", 4, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(PairsAsReferences))]
+    public void AStorePairThatIsAReferenceToNoPairIsRefused(string target, int index, int id)
+    {
+        // The decoder resolves references lazily: a dangling one surfaced only when the pairs were read.
+        byte[] bytes = MalformedSaves.PairAsReference(index, id);
+        (bool ok, string problem) = ReadBounded(bytes);
+        Assert.False(ok, target);
+        Assert.NotEmpty(problem);
+    }
+
+    [Fact]
+    public void MalformedReferencesAnywhereAreRefusedWithoutThrowing()
+    {
+        IReadOnlyList<int> references = MalformedSaves.ReferenceOffsets();
+        Assert.True(references.Count >= 3 + MalformedSaves.Items, "the fixture no longer finds the file's references");
+        int[] ids = [0, -1, 1, 2, 65535, int.MaxValue, int.MinValue];
+        var random = new Random(65535);
+        for (int round = 0; round < 20_000; round++)
+        {
+            byte[] bytes = random.Next(3) == 0
+                ? MalformedSaves.PairAsReference(random.Next(1, MalformedSaves.Items), Pick())
+                : (byte[])MalformedSaves.Valid.Clone();
+            for (int edits = random.Next(1, 3); edits > 0; edits--)
+            {
+                int at = references[random.Next(references.Count)];
+                if (at + 5 <= bytes.Length && bytes[at] == MemberReference) BitConverter.TryWriteBytes(bytes.AsSpan(at + 1, 4), Pick());
+            }
+            try
+            {
+                SaveFileReader.TryRead(bytes, out _, out _);
+            }
+            catch (Exception e)
+            {
+                Assert.Fail($"round {round}: {e.GetType().Name} escaped the reader: {e.Message}");
+            }
+        }
+
+        int Pick() => random.Next(2) == 0 ? ids[random.Next(ids.Length)] : random.Next(3, 3 + 3 * MalformedSaves.Items + 8);
+    }
+
     [Fact]
     public void AFileLargerThanAnySaveIsRefusedBeforeDecoding()
     {

@@ -110,14 +110,14 @@ public class PersistenceEngineTests : IDisposable
     {
         PersistenceEngine p = _box.CreateProfile();
         // A directory where the temporary file should go makes the write fail.
-        Directory.CreateDirectory(_box.SavePath + AtomicFile.TempSuffix);
+        Directory.CreateDirectory(AtomicFile.TempPathOf(_box.SavePath));
         p.Level = 1;
         p.FlushSaves();
         Assert.Equal(1, p.FailedSaves);
         Assert.True(_box.Logged(LogLevel.Error, "Could not save the player profile"));
         Assert.False(File.Exists(_box.SavePath));
 
-        Directory.Delete(_box.SavePath + AtomicFile.TempSuffix);
+        Directory.Delete(AtomicFile.TempPathOf(_box.SavePath));
         p.Level = 1;
         Assert.Equal(1, Stored().Level);
         Assert.Equal(1, p.FailedSaves);
@@ -239,9 +239,9 @@ public class PersistenceEngineTests : IDisposable
     {
         byte[] valid = new SaveFileWriter().Write(SampleProfiles.Rich(3)).ToArray();
         var random = new Random(7);
-        for (int round = 0; round < 40; round++)
+        for (int round = 0; round < 41; round++)
         {
-            byte[] damaged = valid[..random.Next(valid.Length)];
+            byte[] damaged = round == 40 ? MalformedSaves.DanglingLastPair() : valid[..random.Next(valid.Length)];
             File.WriteAllBytes(_box.SavePath, damaged);
             PersistenceEngine p = _box.Restart();
             Assert.Equal(0, p.Currency);

@@ -32,7 +32,7 @@ public class SaveFileTests : IDisposable
         file.Save(SampleProfiles.Rich(1));
         byte[] before = File.ReadAllBytes(_box.SavePath);
         // A directory where the temporary file should go makes the write fail midway.
-        Directory.CreateDirectory(_box.SavePath + AtomicFile.TempSuffix);
+        Directory.CreateDirectory(AtomicFile.TempPathOf(_box.SavePath));
 
         Assert.False(file.Save(SampleProfiles.Rich(7)));
         Assert.Equal(before, File.ReadAllBytes(_box.SavePath));

@@ -213,6 +213,47 @@ public sealed class RewardScreenTests
     }
 
     [Fact]
+    public void TwoItemsWonInOneRaceAreAnnouncedOneAfterTheOtherInTheOrderWon()
+    {
+        using var s = AtRaceEndAfter(race =>
+        {
+            // 990 lifetime flips: the tenth flip of the race wins the Trials bike, the sixteenth the Knight.
+            race.Parts.Profile.OverallFlips = 990;
+            Challenges.Instance.RaceReset();
+            for (int i = 0; i < 16; i++) Challenges.Instance.addFlip();
+        });
+        var prize = s.Parts.Context.Get<Brevvik.Game.Scenes.EconomyScreenParts>().Prize;
+        s.Press(s.Screens.RaceEnd.Next);
+        s.Settle();
+        s.Press(s.Screens.RaceEnd.Collect);
+        s.Run(0.5f);
+        var announced = new List<string>();
+        for (int i = 0; i < 2; i++)
+        {
+            Assert.Equal("Prize", s.Current);
+            announced.Add(prize.Controller.Item!.Name + ": " + prize.Controller.UnlockText!.Text);
+            s.Press(prize.Claim);
+            s.Settle();
+            s.Press(prize.Continue);
+            s.Run(0.5f);
+        }
+        Assert.Equal(["Trials: 1000 lifetime flips ", "Knight: 16 flips in one race"], announced);
+        Assert.Equal("Title", s.Current);
+        Assert.False(s.Canvas.newPrize);
+    }
+
+    static ScreenScene AtRaceEndAfter(Action<ScreenScene> duringRace)
+    {
+        var s = new ScreenScene().AtTitle();
+        s.Press(s.Screens.Title.Start);
+        s.Run(1f);
+        duringRace(s);
+        s.FinishRace(place: 5, trickMoney: 10);
+        s.Settle();
+        return s;
+    }
+
+    [Fact]
     public void RestartTwiceStartsOneRestartAndNoneAfterARevive()
     {
         using var s = new ScreenScene().AtTitle();

@@ -55,6 +55,7 @@ public sealed class ScreenScene : IDisposable
 
     public CanvasController Canvas => Parts.Canvas;
     public ScreenParts Screens => Parts.Screens;
+    public MenuScreens Menus => Parts.Context.Get<MenuScreens>();
     public GameController Game => Parts.Game;
     public string Current => Canvas.CurrentScreenName;
 
@@ -126,6 +127,7 @@ public sealed class ScreenScene : IDisposable
     {
         _sink.Dispose();
         Host.Dispose();
+        Preferences.Close();
         IdleCheck.Reset();
         WallClock.Reset();
         PlatformServices.UseStandIns(AdMode.Instant, new SilentNotifier());

@@ -93,6 +93,19 @@ public class AnalyticsTests : IDisposable
         Assert.Equal("Interstitial29", last.GetProperty("params").GetProperty("adsType").GetString());
     }
 
+    [Fact]
+    public void ALinkPlantedAsTheEventsFileIsRefusedNotAppendedThrough()
+    {
+        string victim = Path.Combine(_box.Folder, "victim.txt");
+        System.IO.File.WriteAllText(victim, "untouched");
+        var file = File();
+        System.IO.File.CreateSymbolicLink(file.FilePath, victim);
+        file.LogEvent("SessionStart");
+        file.LogEvent("startGame");
+        Assert.Equal("untouched", System.IO.File.ReadAllText(victim));
+        Assert.Equal(1, _box.Lines.Count(l => l.level == LogLevel.Warning && l.message.Contains("symbolic link", StringComparison.Ordinal)));
+    }
+
     // The data folder that cannot be written: given to the stand-in, or the game's own that cannot be made.
     [Theory]
     [InlineData(false)]

@@ -65,6 +65,34 @@ public class NotificationsTests : IDisposable
     public void TheDailyTextNamesTheNextReward(int amount, string text) =>
         Assert.Equal(text, NotificationsController.DailyText(amount));
 
+    // A game started at 16:30 (the screens' clock) with the Offline upgrade at level 3 ($8 an hour), and a
+    // daily reminder still pending (it fires tomorrow, so the desktop has not dropped it) from a claim at the given time.
+    [Theory]
+    [InlineData("2026-05-04T10:00:00", false)]
+    [InlineData("2026-05-02T10:00:00", true)]
+    public void AStartPromisesTheRealOfflineAmountAndDropsTheDailyReminderWhenNoRewardIsDue(string lastClaim, bool due)
+    {
+        string dailyId = "";
+        using var s = new Brevvik.Game.Tests.Screens.ScreenScene(prepare: dir =>
+        {
+            var reminder = new LocalNotification { AlertBody = NotificationsController.DailyText(100), FireDate = new DateTime(2026, 5, 5, 12, 0, 0) };
+            dailyId = new NotificationStandIn(new SilentNotifier(), dir).ScheduleLocalNotification(reminder);
+            var data = PlayerData.FreshProfile(DateTime.Parse(lastClaim));
+            data.Offline = 3;
+            data.FirstTime = 1;
+            data.DailyRewardLastDate = DateText.Format(DateTime.Parse(lastClaim));
+            data.DailyRewardPosition = 1;
+            data.DailyRewardLocalNotificationID = dailyId;
+            using var save = new SaveFile(Path.Combine(dir, SaveFile.FileName));
+            Assert.True(save.Save(data));
+        });
+        s.Host.Step();
+        var pending = PlatformServices.NotificationStandIn!.Pending;
+        var offline = Assert.Single(pending, n => n.Id == s.Parts.Profile.OfflineEarningsLocalNotificationID);
+        Assert.Equal("Your Earnings are now available! Come and collect your $ 288!", offline.AlertBody);
+        Assert.Equal(due, pending.Any(n => n.Id == dailyId));
+    }
+
     [Fact]
     public void EveryStartReplacesTheOfflineReminderAndKeepsItsIdentifier()
     {

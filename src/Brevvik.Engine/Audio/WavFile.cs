@@ -1,16 +1,24 @@
 using System.Buffers.Binary;
 
-namespace Brevvik;
+namespace Brevvik.Engine;
 
-/// <summary>A 16-bit PCM WAV image in memory, for streaming a looping clip.</summary>
+/// <summary>16-bit PCM WAV: an image in memory, and the header a file written as it goes patches at its end.</summary>
 public static class WavFile
 {
+    public const int HeaderBytes = 44;
+
     /// <param name="samples">Interleaved when there is more than one channel.</param>
-    public static byte[] Encode(short[] samples, int sampleRate, int channels = 1)
+    public static byte[] Encode(ReadOnlySpan<short> samples, int sampleRate, int channels = 1)
     {
-        int dataBytes = samples.Length * 2;
-        var b = new byte[44 + dataBytes];
-        var s = b.AsSpan();
+        var b = new byte[HeaderBytes + samples.Length * 2];
+        WriteHeader(b, sampleRate, channels, samples.Length * 2);
+        for (int i = 0; i < samples.Length; i++) BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(HeaderBytes + i * 2), samples[i]);
+        return b;
+    }
+
+    /// <summary>The 44-byte header of a file whose sample data is <paramref name="dataBytes"/> long.</summary>
+    public static void WriteHeader(Span<byte> s, int sampleRate, int channels, int dataBytes)
+    {
         "RIFF"u8.CopyTo(s);
         BinaryPrimitives.WriteInt32LittleEndian(s[4..], 36 + dataBytes);
         "WAVE"u8.CopyTo(s[8..]);
@@ -24,7 +32,5 @@ public static class WavFile
         BinaryPrimitives.WriteInt16LittleEndian(s[34..], 16);          // bits per sample
         "data"u8.CopyTo(s[36..]);
         BinaryPrimitives.WriteInt32LittleEndian(s[40..], dataBytes);
-        for (int i = 0; i < samples.Length; i++) BinaryPrimitives.WriteInt16LittleEndian(s[(44 + i * 2)..], samples[i]);
-        return b;
     }
 }

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Brevvik.Desktop.Tests;
+namespace Brevvik.Engine.Tests.Audio;
 
 public class WavFileTests
 {
