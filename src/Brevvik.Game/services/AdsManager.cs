@@ -211,7 +211,7 @@ public sealed class AdsManager : Component
     /// </summary>
     public void ShowRewardVideo(Action? rewardedCallback, Action? closeCallback = null, Action? loadFailCallback = null)
     {
-        // Removing adverts takes away the ones that interrupt; a video the player asks for for a reward stays theirs to watch.
+        // A video the player asked for is theirs to watch: "removeAds" takes away only what comes unasked.
         if (rewardedAds is null || !rewardedAds.IsLoaded) return;
         Log.Info("Show reward video");
         Report("ShowAds", Video);

@@ -170,21 +170,24 @@ public class AdsManagerTests : IDisposable
     }
 
     [Fact]
-    public void RemovedAdvertsStillLoadEveryUnitAndShowOnlyTheVideoThePlayerAsksFor()
+    public void RemoveAdsKeepsTheVideosThePlayerAsksForAndShowsNothingElse()
     {
         Preferences.SetInt(AdsManager.RemoveAdsKey, 1);
         var ads = Ready();
         Assert.True(ads.isRewardVideoAvaiable());
+        int granted = 0;
+        ads.ShowRewardVideo(() => granted++);
         ads.ShowInterstitialAds();
         ads.ShowBanner("menu");
         ads.ShowAppOpenAds();
-        Assert.All(_box.Network.Units, u => Assert.Equal(0, u.Shows));
+        var video = _box.Network.Last("rewarded");
+        Assert.Equal(1, video.Shows);
+        video.ReportEarned();
+        video.ReportClosed();
+        Assert.Equal(1, granted);
+        Assert.All(_box.Network.Units.Where(u => u != video), u => Assert.Equal(0, u.Shows));
         Assert.Equal(0, _box.Bridge.Calls);
-        Assert.DoesNotContain(_box.Analytics.Names, n => n.StartsWith("ShowAds", StringComparison.Ordinal));
-
-        // A rewarded video is the player's own choice, so it stays.
-        ads.ShowRewardVideo(() => { });
-        Assert.Equal(1, _box.Network.Units.Where(u => u.Kind == "rewarded").Sum(u => u.Shows));
+        Assert.Equal(["ShowAds:Video"], _box.Analytics.Names.Where(n => n.StartsWith("ShowAds", StringComparison.Ordinal)));
     }
 
     [Theory]
