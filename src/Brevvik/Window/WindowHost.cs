@@ -139,7 +139,7 @@ public sealed class WindowHost : IDisposable
             }
             else if (Raylib.IsKeyPressed(KeyboardKey.F12))
             {
-                Screenshot.Capture(Screenshot.NextPathInDataFolder());
+                Screenshot.Capture(Screenshot.NextPathInDataFolder(), createNew: true);
             }
             Raylib.EndDrawing();
             split?.End(FrameSplit.Present, finish: false);
