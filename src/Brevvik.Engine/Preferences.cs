@@ -47,6 +47,15 @@ public static class Preferences
         Read(_path);
     }
 
+    /// <summary>Forgets the open file and its values (every change is on disk already); the next use opens the data folder's.</summary>
+    public static void Close()
+    {
+        _path = null;
+        _dirty = false;
+        _keepFile = false;
+        Values.Clear();
+    }
+
     public static int GetInt(string key, int defaultValue = 0) =>
         TryGet(key, Kind.Int, out Entry e) ? e.Int : defaultValue;
 

@@ -39,6 +39,8 @@ public sealed class StoreItemController : Component
         _dailyRewardImage = "star", _claimImage = "crown", _unlockImage = "lock";
     /// <summary>Shown while the card is claimable (the shine and flash).</summary>
     public SceneObject? _shineEffect;
+    /// <summary>The tag on a track's card while it is the track the next race will use.</summary>
+    public SceneObject? _nextRaceBadge;
     public AudioClip? _rvWatchedClip;
     /// <summary>Where the 3D preview goes; the card itself when unset.</summary>
     public Transform? _modelSpot;
@@ -134,6 +136,7 @@ public sealed class StoreItemController : Component
         var data = Data;
         ShowRule(data);
         SetTint(!data.Locked);
+        _nextRaceBadge?.SetActive(Item.ItemType == StoreItem.Type.Level && ThemeItems.IsNext(ThemeItems.ThemeOf(Item)));
         if (!data.Locked)
         {
             SetCounter("");

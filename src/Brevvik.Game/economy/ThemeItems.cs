@@ -33,7 +33,19 @@ public static class ThemeItems
         return true;
     }
 
-    public static bool IsPicked(int theme) => TrackManager.HasInstance && TrackManager.Instance.NextTheme == theme;
+    /// <summary>The player's pick, which every race rides.</summary>
+    public static bool IsPicked(int theme) => TrackManager.HasInstance && TrackManager.Instance.PickedTheme == theme;
+
+    /// <summary>The theme the next race will be built with: the pick, or the rotation's next while there is none.</summary>
+    public static bool IsNext(int theme) => TrackManager.HasInstance && TrackManager.Instance.NextTheme == theme;
+
+    public const string NextRaceText = "NEXT RACE";
+    public const string RotationNote = "No track picked: the races take turns";
+    public const string PickNotePrefix = "Every race rides ";
+
+    /// <summary>What the track choice is now, in a line: the pick that every race rides, or the rotation.</summary>
+    public static string ChoiceNote(int? picked) =>
+        picked is int theme && theme >= 0 && theme < TrackThemes.All.Length ? PickNotePrefix + TrackThemes.All[theme].Name.ToUpperInvariant() : RotationNote;
 
     /// <summary>What a locked theme asks for, worded as its store card words it.</summary>
     public static string RuleText(int theme) => ItemOf(theme) is { } item ? ChallengesText.CardText(item) : "";

@@ -29,6 +29,9 @@ public sealed class SaveFile : IDisposable
     }
 
     public string Path { get; }
+
+    /// <summary>Stands for a disk under heavy load in tests: every write of a save waits this long first.</summary>
+    internal static TimeSpan SlowDisk { get; set; }
     public string UnreadablePath => Path + UnreadableSuffix;
     /// <summary>Saves that could not be written, so the program can tell the player that progress is not kept.</summary>
     public int FailedSaves => _failedHere + _background.Failed;
@@ -77,6 +80,7 @@ public sealed class SaveFile : IDisposable
     bool Write(ReadOnlySpan<byte> bytes)
     {
         // Without its copy the unreadable file is the only trace of that progress: keep it and retry on the next save.
+        if (SlowDisk > TimeSpan.Zero) Thread.Sleep(SlowDisk);
         if (_keepBeforeReplacing && !KeepUnreadableCopy()) return false;
         try
         {

@@ -29,19 +29,40 @@ public sealed class TrackManager : MonoSingleton<TrackManager>
     public SceneObject[] Level6_Segs = [];
     public SceneObject[] Curr_segs = [];
     public int levelChoice;
-    /// <summary>
-    /// A theme the player picked for the next race. Every return to the menus builds a new track, so
-    /// each build until that race starts uses it; otherwise a visit to the store would move past it.
-    /// </summary>
-    public int? PickedTheme;
-    /// <summary>The theme the track is built with at the next return to the menus.</summary>
-    public int NextTheme => PickedTheme ?? levelChoice;
+    /// <summary>The preference that keeps the player's pick across runs: a theme's index; absent when none was picked.</summary>
+    public const string PickKey = "TrackPick";
 
-    /// <summary>Makes the next race's theme this one; the rotation goes on from it afterwards.</summary>
+    [NonCopied] int? _picked;
+    [NonCopied] bool _pickRead;
+
+    /// <summary>
+    /// The theme the player picked: every build uses it, race after race and run after run, until they
+    /// pick another. Null while they have picked none, and the themes take turns.
+    /// </summary>
+    public int? PickedTheme
+    {
+        get
+        {
+            if (!_pickRead)
+            {
+                _pickRead = true;
+                int stored = Preferences.GetInt(PickKey, -1);
+                _picked = stored >= 0 && stored < TrackThemes.All.Length ? stored : null;
+            }
+            return _picked;
+        }
+    }
+
+    /// <summary>The theme the track is built with at the next return to the menus: the pick, else the rotation's next.</summary>
+    public int NextTheme => PickedTheme ?? (levelChoice < ThemesInRotation(PersistenceEngine.Instance.OverallWins) ? levelChoice : Math.Max(0, CurrentThemeIndex()));
+
+    /// <summary>Makes this theme the one every race is built with, and keeps it for the next runs.</summary>
     public void Pick(int theme)
     {
         levelChoice = theme;
-        PickedTheme = theme;
+        _picked = theme;
+        _pickRead = true;
+        Preferences.SetInt(PickKey, theme);
     }
 
     /// <summary>A theme's place in the rotation by its name, or -1.</summary>
@@ -187,11 +208,6 @@ public sealed class TrackManager : MonoSingleton<TrackManager>
     }
 
     static Vector3 EndMarkerPosition(SceneObject segment) => segment.Transform.GetChild(0).Position;
-
-    protected override void OnEnable() => GameController.OnStart += ClearPick;
-    protected override void OnDisable() => GameController.OnStart -= ClearPick;
-
-    void ClearPick() => PickedTheme = null;
 
     protected override void OnFrame()
     {

@@ -67,6 +67,7 @@ public sealed class RaceCrashScreenController : MenuController
         _ = unused;
         CountChallenges();
         PersistenceEngine.Instance.Currency = Economy.Money.Add(PersistenceEngine.Instance.Currency, Nct);
+        PersistenceEngine.Instance.FlushSaves(); // the paid race is on disk before a screen shows the money
         OnRaceEnd?.Invoke();
         Disable(LeaveWithEffect);
     }
@@ -76,6 +77,7 @@ public sealed class RaceCrashScreenController : MenuController
         _ = unused;
         CountChallenges();
         PersistenceEngine.Instance.Currency = Economy.Money.Add(PersistenceEngine.Instance.Currency, Economy.Money.Times(Nct, 2));
+        PersistenceEngine.Instance.FlushSaves(); // the paid race is on disk before a screen shows the money
         Disable(LeaveWithEffect);
     }
 

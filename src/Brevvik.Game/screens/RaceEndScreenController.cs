@@ -154,6 +154,7 @@ public sealed class RaceEndScreenController : MenuController
     {
         popUp?.SetActive(false);
         PersistenceEngine.Instance.Currency = Economy.Money.Add(PersistenceEngine.Instance.Currency, Economy.Money.Times(Nct, Multiplier(currentPos)));
+        PersistenceEngine.Instance.FlushSaves(); // the paid race is on disk before a screen shows the money
         StopPulse();
         OnRaceEnd?.Invoke();
         Disable(static () => CanvasController.Instance.TransitionToPrizeScreenCounting());
@@ -163,6 +164,7 @@ public sealed class RaceEndScreenController : MenuController
     {
         popUp?.SetActive(false);
         PersistenceEngine.Instance.Currency = Economy.Money.Add(PersistenceEngine.Instance.Currency, Economy.Money.Times(Economy.Money.Times(Nct, Multiplier(currentPos)), 2));
+        PersistenceEngine.Instance.FlushSaves(); // the paid race is on disk before a screen shows the money
         StopPulse();
         Disable(CanvasController.Instance.TransitionToPrizeScreen);
     }

@@ -57,6 +57,8 @@ public static class StoreCardLayout
         flash.CornerRadius = s.Corner;
         flash.Owner.SetActive(false);
         var shine = ClaimShine(root.Transform, s);
+        var nextRace = NextRaceBadge(kit, window.Transform, new(12f, -12f));
+        nextRace.SetActive(false);
 
         card._nameText = name;
         card._previewImage = picture;
@@ -76,13 +78,28 @@ public static class StoreCardLayout
         card._lockedColor = s.Quiet;
         card._flashImage = flash;
         card._shineEffect = shine.Owner;
+        card._nextRaceBadge = nextRace;
         card._rvWatchedClip = Content.SoundBank.Click;
         return root;
-    
-    // <summary>
-    // What marks a card whose item can be claimed: a band sweeping across it, again and again, and a
-    // flash of the whole card each time the band has crossed. Over the card, clipped to it, click-through.
-    // </summary>
+    }
+
+    /// <summary>A gold tag in the corner of a track's picture, on the track the next race will use.</summary>
+    public static SceneObject NextRaceBadge(UiKit kit, Transform parent, Vector2 topLeft)
+    {
+        var s = kit.Style;
+        var tag = UiKit.Image(parent, "NextRace", s.Gold, ImageShape.RoundedRectangle, Anchor.TopLeft, topLeft, new(250f, 60f));
+        tag.CornerRadius = 30f;
+        var text = kit.Label(tag.Transform, "Label", ThemeItems.NextRaceText, s.CaptionSize - 10, s.InkDark, Anchor.Stretch, Vector2.Zero,
+            new(-24f, 0f), outline: 0f);
+        text.BestFit = true;
+        text.MaxFontSize = s.CaptionSize - 10;
+        return tag.Owner;
+    }
+
+    /// <summary>
+    /// What marks a card whose item can be claimed: a band sweeping across it, again and again, and a
+    /// flash of the whole card each time the band has crossed. Over the card, clipped to it, click-through.
+    /// </summary>
     static ShineAcross ClaimShine(Transform card, UiStyle s)
     {
         var over = UiKit.Group(card, "ClaimShine", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
@@ -106,5 +123,4 @@ public static class StoreCardLayout
         over.SetActive(false);
         return shine;
     }
-}
 }

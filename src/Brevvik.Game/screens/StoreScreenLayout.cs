@@ -79,7 +79,7 @@ public static class StoreScreenLayout
         var grid = UiKit.Group(col, "Grid", Anchor.Stretch, new(0f, (bottom - GridTop) * 0.5f), new(-2f * s.Margin, -(GridTop + bottom)));
         var bikes = Tab(kit, tabs.Tabs[0], grid.Transform, "Bikes");
         var riders = Tab(kit, tabs.Tabs[1], grid.Transform, "Riders");
-        var levels = Tab(kit, tabs.Tabs[2], grid.Transform, "Levels");
+        var levels = Tab(kit, tabs.Tabs[2], grid.Transform, "Levels", withChoiceNote: true);
 
         var footer = UiKit.Group(col, "Footer", Anchor.BottomStretch, new(0f, s.BannerHeight), new(0f, FooterHeight));
         var bonus = kit.Button(footer.Transform, "BonusButton", "+$100", Icons.Video, ButtonKind.Video, Anchor.Center, new(-290f, 0f), new(540f, s.ButtonHeight),
@@ -118,7 +118,10 @@ public static class StoreScreenLayout
         shine._interval = ShineInterval;
     }
 
-    static StoreTab Tab(UiKit kit, KitButton button, Transform grid, string name)
+    /// <summary>The height of the line over the tracks' cards that says how the next races get their track.</summary>
+    const float NoteHeight = 90f;
+
+    static StoreTab Tab(UiKit kit, KitButton button, Transform grid, string name, bool withChoiceNote = false)
     {
         var s = kit.Style;
         // The open tab's face is lit from under its caption.
@@ -130,8 +133,20 @@ public static class StoreScreenLayout
 
         var scroll = UiKit.Group(grid, name + "Scroll", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
         scroll.AddComponent<UiImage>().Color = Color.Clear;
-        scroll.AddComponent<RectMask>();
-        var cards = UiKit.Group(scroll.Transform, name + "Cards", Anchor.TopStretch, Vector2.Zero, new(0f, CardSize.Y));
+        // The cards scroll in a window under the note, when the tab has one; the note stays put.
+        float noteHeight = withChoiceNote ? NoteHeight : 0f;
+        var window = UiKit.Group(scroll.Transform, name + "Window", Anchor.Stretch, new(0f, -noteHeight * 0.5f), new(0f, -noteHeight));
+        window.AddComponent<RectMask>();
+        if (withChoiceNote)
+        {
+            var note = kit.Label(scroll.Transform, "ChoiceNote", "", s.CaptionSize, s.Gold, Anchor.TopStretch, Vector2.Zero, new(0f, NoteHeight),
+                outline: 2f);
+            note.BestFit = true;
+            note.MinFontSize = 26;
+            note.MaxFontSize = s.CaptionSize;
+            note.Owner.AddComponent<TrackChoiceNote>().Label = note;
+        }
+        var cards = UiKit.Group(window.Transform, name + "Cards", Anchor.TopStretch, Vector2.Zero, new(0f, CardSize.Y));
         var layout = cards.AddComponent<GridLayout>();
         layout.Columns = Columns;
         layout.CellSize = CardSize;
@@ -139,6 +154,7 @@ public static class StoreScreenLayout
         cards.AddComponent<GridHeightFit>();
         var view = scroll.AddComponent<ScrollView>();
         view.Content = UiKit.Rect(cards);
+        view.Viewport = UiKit.Rect(window);
         view.Horizontal = false;
         scroll.AddComponent<ScrollDrag>();
         return new StoreTab(button, underline.Owner, scroll, cards.Transform);

@@ -5,12 +5,12 @@ using Brevvik.Game.Race;
 namespace Brevvik.Game.Screens;
 
 /// <summary>One theme's card in the themes carousel.</summary>
-public sealed record ThemeCard(RectTransform Root, UiButton Choose, SceneObject Lock, UiText LockLabel, SceneObject Chosen);
+public sealed record ThemeCard(RectTransform Root, UiButton Choose, SceneObject Lock, UiText LockLabel, SceneObject Chosen, SceneObject NextRace);
 
 /// <summary>
-/// The themes carousel: the player picks the theme of the next track among the themes they own (the
-/// store's track items); the rotation goes on from the picked one. A theme not owned yet shows what its
-/// item asks for.
+/// The themes carousel: the player picks the theme every race is built with among the themes they own (the
+/// store's track items); until they pick one the themes take turns. The card of the next race's theme
+/// carries a tag either way. A theme not owned yet shows what its item asks for.
 /// </summary>
 public sealed class ThemePicker : Component
 {
@@ -61,7 +61,8 @@ public sealed class ThemePicker : Component
         for (int i = 0; i < Cards.Length; i++)
         {
             var card = Cards[i];
-            bool open = IsOpen(i), chosen = open && i == next;
+            bool open = IsOpen(i), chosen = open && ThemeItems.IsPicked(i);
+            card.NextRace.SetActive(i == next);
             card.Lock.SetActive(!open);
             if (!open) card.LockLabel.Text = LockText(i);
             card.Chosen.SetActive(chosen);

@@ -20,7 +20,7 @@ public sealed record ThemesScreenParts(
 /// </summary>
 public static class ThemesScreenLayout
 {
-    public const string Title = "THEMES", Subtitle = "PICK THE TRACK OF YOUR NEXT RACE";
+    public const string Title = "THEMES", Subtitle = "PICK THE TRACK YOUR RACES RIDE";
     public static readonly Vector2 CardSize = new(640f, 1000f);
     public const float CardSpacing = 720f;
 
@@ -38,6 +38,10 @@ public static class ThemesScreenLayout
             new(s.IconButtonSize, s.IconButtonSize), controller, nameof(ThemesScreenController.ButtonBack));
         var title = kit.Label(col, "Title", Title, s.HeadingSize, s.Ink, Anchor.Top, new(0f, -top - 5f), new(640f, 160f), outline: s.HeavyOutline);
         var subtitle = kit.Label(col, "Subtitle", Subtitle, s.CaptionSize, s.InkDim, Anchor.Top, new(0f, -top - 185f), new(1100f, 70f));
+        var note = kit.Label(col, "ChoiceNote", "", s.CaptionSize, s.Gold, Anchor.Top, new(0f, -top - 255f), new(1100f, 64f), outline: 2f);
+        note.BestFit = true;
+        note.MaxFontSize = s.CaptionSize;
+        note.Owner.AddComponent<TrackChoiceNote>().Label = note;
 
         // The carousel runs the window's whole width, under the column's arrows and labels, and cuts its cards
         // at the window's edges: a card scrolled past them can be neither seen nor pressed.
@@ -86,7 +90,7 @@ public static class ThemesScreenLayout
         var next = kit.Button(col, "NextButton", "", "arrow", ButtonKind.Quiet, Anchor.Center, new(arrowX, -60f), new(130f, 130f),
             picker, nameof(ThemePicker.ButtonNext));
 
-        controller._buttonsAndLabels = [back.Transform, title.Transform, subtitle.Transform, view.Transform, dotsRow.Transform, previous.Transform, next.Transform];
+        controller._buttonsAndLabels = [back.Transform, title.Transform, subtitle.Transform, note.Transform, view.Transform, dotsRow.Transform, previous.Transform, next.Transform];
         controller._backButtons = [back.Button];
         return new ThemesScreenParts(frame, controller, picker, carousel, back, previous, next);
     }
@@ -134,6 +138,9 @@ public static class ThemesScreenLayout
         lockLabel.BestFit = true;
         lockLabel.MaxFontSize = s.BodySize;
 
-        return new ThemeCard(root, choose.Button, lockCover.Owner, lockLabel, chosen.Owner);
+        // Over the lock too: a locked theme can be the rotation's next.
+        var nextRace = StoreCardLayout.NextRaceBadge(kit, face.Transform, new(48f, -48f));
+        nextRace.SetActive(false);
+        return new ThemeCard(root, choose.Button, lockCover.Owner, lockLabel, chosen.Owner, nextRace);
     }
 }

@@ -9,10 +9,14 @@ namespace Brevvik.Game.Tests.Race;
 /// <summary>The real race scene on the fixture track, in a fresh data folder, stepped headless.</summary>
 public sealed class RaceScene : IDisposable
 {
-    readonly string _dir = Path.Combine(Path.GetTempPath(), "brevvik-race-" + Guid.NewGuid().ToString("N"));
+    readonly string _dir;
+    readonly bool _ownFolder;
 
-    public RaceScene(int fps = 50, bool tutorialsDone = true, bool ramps = true, Func<SceneContent>? content = null)
+    /// <param name="folder">A data folder to run in, as a next run of the game would; the caller then deletes it.</param>
+    public RaceScene(int fps = 50, bool tutorialsDone = true, bool ramps = true, Func<SceneContent>? content = null, string? folder = null)
     {
+        _ownFolder = folder is null;
+        _dir = folder ?? Path.Combine(Path.GetTempPath(), "brevvik-race-" + Guid.NewGuid().ToString("N"));
         DataFolder.Override(_dir);
         // The field's designs and strengths are random draws; a fixed seed keeps every scenario repeatable.
         GameRandom.Seed(int.TryParse(Environment.GetEnvironmentVariable("BREVVIK_TEST_SEED"), out int seed) ? seed : 1);
@@ -53,6 +57,6 @@ public sealed class RaceScene : IDisposable
     {
         Host.Dispose();
         DataFolder.Override(null);
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
+        if (_ownFolder) try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 }

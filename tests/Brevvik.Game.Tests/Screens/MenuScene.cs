@@ -14,10 +14,11 @@ sealed class MenuScene : IDisposable
     readonly RaceScene _race;
 
     /// <param name="levelsMode">The remote switch that gives the title its Levels layout.</param>
-    public MenuScene(AdMode ads = AdMode.None, bool levelsMode = false)
+    /// <param name="folder">A data folder to run in, as a next run of the game would; the caller then deletes it.</param>
+    public MenuScene(AdMode ads = AdMode.None, bool levelsMode = false, string? folder = null)
     {
         PlatformServices.UseStandIns(ads, new SilentNotifier());
-        _race = new RaceScene(fps: 60, content: () =>
+        _race = new RaceScene(fps: 60, folder: folder, content: () =>
         {
             // The scene's data folder is set by now: its preferences start empty, and the remote values
             // are read when the scene starts.
@@ -53,6 +54,27 @@ sealed class MenuScene : IDisposable
         Settle();
     }
 
+    /// <summary>Turns the mouse wheel over a scrolling view until the button shows in it, then presses it.</summary>
+    public void PressInView(UiButton button, ScrollView view)
+    {
+        var window = (view.Viewport ?? view.Owner.GetComponent<RectTransform>())!;
+        var centre = ScreenCentre(window);
+        Host.Input.SetPointer(centre);
+        for (int i = 0; i < 40 && !(ScreenKeys.ScreenPoint(button) is { } p && UiHitTester.Hit(p) == button); i++)
+        {
+            // Down the page (the wheel towards the player) brings what lies below into view.
+            Host.Input.Wheel(ScreenKeys.ScreenPoint(button)!.Value.Y > centre.Y ? -1f : 1f);
+            Host.Step();
+        }
+        Press(button);
+    }
+
+    static System.Numerics.Vector2 ScreenCentre(RectTransform rect)
+    {
+        var c = rect.LocalToCanvasPoint(new System.Numerics.Vector3(rect.Rect.Center, 0f));
+        return UiLayout.RootCanvasOf(rect.Transform)!.Viewport.CanvasToScreen(new System.Numerics.Vector2(c.X, c.Y));
+    }
+
     public void PressKey(Key key)
     {
         Host.Input.SetKey(key, true);
@@ -77,6 +99,8 @@ sealed class MenuScene : IDisposable
 
     public void Dispose()
     {
+        // This scene's preferences (a picked track, say) must not reach the next test's scene.
+        Preferences.Close();
         _race.Dispose();
         Audio.Paused = false;
         PlatformServices.UseStandIns(AdMode.Instant, new SilentNotifier());

@@ -1,3 +1,4 @@
+using Brevvik.Game.Profile;
 using Brevvik.Game.Core;
 using Brevvik.Game.Economy;
 using Brevvik.Game.Effects;
@@ -52,6 +53,48 @@ public sealed class RewardScreenTests
             Assert.Equal("Title", s.Current);
             Assert.DoesNotContain(s.Host.Scene.FindObjectsOfType<ScaleRotateEffect>(), e => e.Owner.Name.StartsWith("Row"));
         }
+    }
+
+    [Theory]
+    [InlineData("race end", false)]
+    [InlineData("race end", true)]
+    [InlineData("crash", false)]
+    [InlineData("crash", true)]
+    public void APaidRaceIsOnDiskBeforeThePayoutScreenLeaves(string screen, bool video)
+    {
+        using var s = screen == "race end" ? AtRaceEnd(place: 2, trickMoney: 100, video) : AtCrash(trickMoney: 100, video);
+        SaveFile.SlowDisk = TimeSpan.FromMilliseconds(150); // the background writer trails the game, as under heavy disk load
+        try
+        {
+            KitButton pay = screen == "race end" ? (video ? s.Screens.RaceEnd.Double : s.Screens.RaceEnd.Collect) : (video ? s.Screens.RaceCrash.Double : s.Screens.RaceCrash.Collect);
+            if (screen == "race end")
+            {
+                s.Press(s.Screens.RaceEnd.Next);
+                s.Run(2.2f);
+            }
+            s.Press(pay);
+            if (video) s.FinishVideo();
+            // The very frame the payout is made: the file already holds it.
+            Assert.True(SaveFile.TryReadFile(s.Parts.Profile.SaveFilePath, out PlayerData? stored, out string problem), problem);
+            Assert.Equal(s.Parts.Profile.Currency, stored!.Currency);
+        }
+        finally
+        {
+            SaveFile.SlowDisk = TimeSpan.Zero;
+        }
+    }
+
+    static ScreenScene AtCrash(int trickMoney, bool video)
+    {
+        var s = new ScreenScene().AtTitle();
+        if (video) s.LoadVideo();
+        s.Press(s.Screens.Title.Start);
+        s.Run(1f);
+        s.Game._playing = false;
+        Brevvik.Game.Race.RotationManager.Instance.NewCoinsTotal = trickMoney;
+        s.Canvas.TransitionToGameOverScreen();
+        s.Settle();
+        return s;
     }
 
     [Fact]

@@ -122,6 +122,7 @@ public sealed class ScreenScene : IDisposable
     {
         _sink.Dispose();
         Host.Dispose();
+        Preferences.Close();
         IdleCheck.Reset();
         WallClock.Reset();
         PlatformServices.UseStandIns(AdMode.Instant, new SilentNotifier());

@@ -35,10 +35,12 @@ public class ThemesScreenTests : IDisposable
         int next = Track.levelChoice;
         Open();
         Assert.Equal(next, Themes.Carousel.CenteredIndex);
+        // Nothing picked yet: the rotation's next carries the tag, and it can still be picked.
         var card = Themes.Picker.Cards[next];
-        Assert.True(card.Chosen.ActiveSelf);
-        Assert.False(card.Choose.Owner.ActiveSelf);
-        Assert.Single(Themes.Picker.Cards, c => c.Chosen.ActiveSelf);
+        Assert.True(card.NextRace.ActiveSelf);
+        Assert.True(card.Choose.Owner.ActiveSelf);
+        Assert.Single(Themes.Picker.Cards, c => c.NextRace.ActiveSelf);
+        Assert.DoesNotContain(Themes.Picker.Cards, c => c.Chosen.ActiveSelf);
     }
 
     [Fact]
@@ -61,7 +63,7 @@ public class ThemesScreenTests : IDisposable
     }
 
     [Fact]
-    public void APickedThemeOutlastsAVisitToTheStoreAndTheRotationGoesOnAfterItsRace()
+    public void APickedThemeOutlastsAVisitToTheStoreAndItsRace()
     {
         OwnAll();
         Open();
@@ -86,7 +88,7 @@ public class ThemesScreenTests : IDisposable
         Assert.Equal("Gameplay", _m.Canvas.CurrentScreenName);
         Assert.Same(Track.ThemeSet(pick), Track.Curr_segs);
         _m.Canvas.TransitionToTitleScreen();
-        Assert.Same(Track.ThemeSet((pick + 1) % 3), Track.Curr_segs);
+        Assert.Same(Track.ThemeSet(pick), Track.Curr_segs);
     }
 
     [Fact]
