@@ -2,13 +2,33 @@ namespace Brevvik.Engine;
 
 /// <summary>
 /// The game's seedable random source. Whole-number draws exclude the upper bound,
-/// decimal draws include both ends.
+/// decimal draws include both ends. A run without a seed starts from one drawn from the machine.
 /// </summary>
 public static class GameRandom
 {
-    static Random _random = new();
+    // The one unseeded draw in the game and the engine: the build refuses every other.
+#pragma warning disable RS0030
+    static int _seed = Random.Shared.Next();
+#pragma warning restore RS0030
+    static Random _random = new(_seed);
 
-    public static void Seed(int seed) => _random = new Random(seed);
+    public static void Seed(int seed)
+    {
+        _seed = seed;
+        _random = new Random(seed);
+    }
+
+    /// <summary>
+    /// A generator of its own for one user, from the seed and the user's name: its draws never move the shared
+    /// sequence (the track and the field), and a seeded run repeats them.
+    /// </summary>
+    public static Random Stream(string name)
+    {
+        // FNV-1a: a name's hash must be the same in every process, which string.GetHashCode is not.
+        uint hash = 2166136261;
+        foreach (char c in name) hash = (hash ^ c) * 16777619;
+        return new Random(unchecked((int)(hash ^ (uint)_seed) & int.MaxValue));
+    }
 
     /// <summary>min inclusive, max exclusive; returns min when max &lt;= min.</summary>
     public static int Range(int min, int max) => max <= min ? min : _random.Next(min, max);

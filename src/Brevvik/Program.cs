@@ -55,6 +55,7 @@ public static class Program
         AtomicFile.RemoveLeftovers(dataDir);
         bool writable = DataFolder.IsWritable(dataDir);
         if (!writable) Log.Warning($"The data folder {dataDir} cannot be written: progress will not be saved.");
+        UrlOpener.Launcher = new SystemUrlLauncher();
         PlatformServices.UseStandIns(AdModeOf(options), new FreedesktopNotifier(), options.FromNotification);
         if (options.Headless && options.Bot)
         {

@@ -1,24 +1,23 @@
-using System.Diagnostics;
-
 namespace Brevvik.Engine;
 
 /// <summary>Hands a validated URL to something that opens it; the desktop starts the system opener, tests record.</summary>
 public interface IUrlLauncher
 {
+    /// <summary>Throws when the URL cannot be handed on (no opener on the machine, or none in this program).</summary>
     void Launch(Uri url);
 }
 
 /// <summary>
-/// Opens web pages, mail and social app links. Only absolute URLs with an allowed scheme pass; the URL is
-/// one argument of the system opener (xdg-open / open / explorer), never a shell command line.
+/// Opens web pages, mail and social app links. Only absolute URLs with an allowed scheme pass to the launcher,
+/// which the desktop program sets; without one (headless) every link fails, as on a machine without an opener.
 /// </summary>
 public static class UrlOpener
 {
     static readonly string[] DefaultSchemes = { "http", "https", "mailto", "fb", "twitter", "instagram", "snapchat", "market", "itms-apps" };
     static readonly HashSet<string> Allowed = new(DefaultSchemes, StringComparer.OrdinalIgnoreCase);
 
-    /// <summary>Where validated URLs go; the system opener unless replaced (see <see cref="Use"/>).</summary>
-    public static IUrlLauncher Launcher { get; set; } = new SystemUrlLauncher();
+    /// <summary>Where validated URLs go: the desktop program's opener, a test's recorder (see <see cref="Use"/>), or none.</summary>
+    public static IUrlLauncher Launcher { get; set; } = new NoUrlLauncher();
 
     public static IReadOnlyCollection<string> AllowedSchemes => Allowed;
 
@@ -76,21 +75,8 @@ public static class UrlOpener
     }
 }
 
-/// <summary>Starts the platform's URL opener with the URL as its only argument, without a shell.</summary>
-public sealed class SystemUrlLauncher : IUrlLauncher
+/// <summary>A program that opens nothing: links fail, and say so.</summary>
+public sealed class NoUrlLauncher : IUrlLauncher
 {
-    public void Launch(Uri url)
-    {
-        using var process = Process.Start(StartInfo(url));
-    }
-
-    internal static ProcessStartInfo StartInfo(Uri url)
-    {
-        var psi = new ProcessStartInfo { FileName = OpenerProgram(), UseShellExecute = false, CreateNoWindow = true };
-        psi.ArgumentList.Add(url.AbsoluteUri);
-        return psi;
-    }
-
-    static string OpenerProgram() =>
-        OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+    public void Launch(Uri url) => throw new InvalidOperationException("nothing opens links in this program");
 }

@@ -36,6 +36,8 @@ public sealed class GradientSwitcher : MonoSingleton<GradientSwitcher>
     [NonCopied] bool _pullingCamera;
     [NonCopied] bool _switching;
     [NonCopied] Routine? _blend;
+    /// <summary>The colours' own draws, made when the switcher is: the seeded game random drives the track and the field, and must not move.</summary>
+    [NonCopied] Random? _random;
 
     public Material? PillarMaterial => _pillarMaterial;
     public int GradientIndex => _gradientIndex;
@@ -52,8 +54,9 @@ public sealed class GradientSwitcher : MonoSingleton<GradientSwitcher>
         if (IsDestroyed) return;
         _gradientIndex = 0;
         _skyboxGradient = RenderSettings.SkyMaterial;
-        _shuffledGradients = ShuffleArray(_gradients);
-        _shuffledPillarColors = ShuffleColors(_pillarColors);
+        _random = GameRandom.Stream(nameof(GradientSwitcher));
+        _shuffledGradients = Shuffle(_gradients, _random);
+        _shuffledPillarColors = Shuffle(_pillarColors, _random);
         if (_shuffledGradients.Length > 0) PaintSky(_shuffledGradients[0]);
         _camera = Camera.Main;
         _cameraOriginalFOV = _camera?.FieldOfView ?? 0f;
@@ -92,9 +95,9 @@ public sealed class GradientSwitcher : MonoSingleton<GradientSwitcher>
         var pillar = CurrentPillarColor;
         // With no other gradient (or colour) to move to, reshuffling could never end.
         if (Array.Exists(_shuffledGradients, g => g != gradient))
-            while (ShuffleArray(_shuffledGradients)[0] == gradient) { }
+            while (Shuffle(_shuffledGradients, _random!)[0] == gradient) { }
         if (Array.Exists(_shuffledPillarColors, c => !Color.Approximately(c, pillar)))
-            while (Color.Approximately(ShuffleColors(_shuffledPillarColors)[0], pillar)) { }
+            while (Color.Approximately(Shuffle(_shuffledPillarColors, _random!)[0], pillar)) { }
         StartBlend(SwitchPillarColors(pillar, PillarColorAt(0)));
         _gradientIndex = 0;
     }
@@ -154,13 +157,8 @@ public sealed class GradientSwitcher : MonoSingleton<GradientSwitcher>
     // There may be more pillar colours than gradients (the extra ones are never shown), not fewer.
     Color PillarColorAt(int i) => _shuffledPillarColors.Length == 0 ? Color.White : _shuffledPillarColors[i % _shuffledPillarColors.Length];
 
-    public static Gradient[] ShuffleArray(Gradient[] array) => Shuffle(array);
-    public static Color[] ShuffleColors(Color[] array) => Shuffle(array);
-
-    static T[] Shuffle<T>(T[] array)
+    static T[] Shuffle<T>(T[] array, Random random)
     {
-        // A generator of its own: the seeded game random drives the track and the field, and must not move.
-        var random = new Random();
         for (int i = array.Length; i >= 1; i--)
         {
             int j = random.Next(0, i);

@@ -21,13 +21,16 @@ public interface IShareDevice
 public sealed class ShareSheet : MonoSingleton<ShareSheet>
 {
     public const string CopiedToast = "Copied to clipboard";
+    /// <summary>Above the address of a link nothing on the machine could open.</summary>
+    public const string UnopenedLinkCopied = "Could not open the link. Copied to clipboard:", UnopenedLink = "Could not open the link:";
     const float ToastSeconds = 1.6f, ToastFadeSeconds = 0.25f;
 
     /// <summary>Set by the desktop program; without one (headless) sharing fails.</summary>
     public static IShareDevice? Device { get; set; }
 
-    /// <summary>The toast saying <see cref="CopiedToast"/>, hidden between shares.</summary>
+    /// <summary>The toast, hidden between shares, and its text.</summary>
     public CanvasGroup? _toast;
+    public UiText? _toastText;
 
     /// <summary>The screenshot of the last share, or null.</summary>
     public string? LastScreenshot { get; private set; }
@@ -46,15 +49,23 @@ public sealed class ShareSheet : MonoSingleton<ShareSheet>
         {
             LastScreenshot = path;
             bool copied = device.SetClipboardText(text);
-            if (copied) ShowToast();
+            if (copied) ShowToast(CopiedToast);
             finished?.Invoke(path is not null && copied ? ShareResult.Completed : ShareResult.Failed);
         });
     }
 
-    void ShowToast()
+    /// <summary>A link the machine could not open: the toast shows its address, which also goes on the clipboard to paste elsewhere.</summary>
+    public void OfferUnopenedLink(string address)
+    {
+        bool copied = Device?.SetClipboardText(address) == true;
+        ShowToast((copied ? UnopenedLinkCopied : UnopenedLink) + "\n" + address);
+    }
+
+    void ShowToast(string text)
     {
         var toast = _toast;
         if (toast is null) return;
+        if (_toastText is not null) _toastText.Text = text;
         Tween.Kill(toast);
         toast.Alpha = 1f;
         toast.Owner.SetActive(true);

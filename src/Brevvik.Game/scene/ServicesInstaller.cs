@@ -67,12 +67,16 @@ public sealed class ServicesInstaller : ISceneInstaller
         // A dark pill keeps the toast readable over whatever is under it.
         var pill = UiKit.Image(overlay.Transform, "ShareToast", kit.Style.TopBar, ImageShape.RoundedRectangle, Anchor.Center, new(0f, -100f), new(820f, 130f));
         pill.CornerRadius = 65f;
-        kit.Label(pill.Transform, "Text", ShareSheet.CopiedToast, kit.Style.BodySize, kit.Style.Ink, Anchor.Stretch, Vector2.Zero, new(-40f, 0f));
+        var toastText = kit.Label(pill.Transform, "Text", ShareSheet.CopiedToast, kit.Style.BodySize, kit.Style.Ink, Anchor.Stretch, Vector2.Zero, new(-40f, 0f));
+        // A link's address under its line shrinks to fit the pill; the share's one line keeps its size.
+        toastText.BestFit = true;
+        toastText.MaxFontSize = kit.Style.BodySize;
         var toast = pill.Owner.AddComponent<CanvasGroup>();
         toast.BlocksRaycasts = false;
         pill.Owner.SetActive(false);
         var share = scene.Controller<ShareSheet>("ShareSheet");
         share._toast = toast;
+        share._toastText = toastText;
         scene.Add(new ServiceParts { Colors = colors, Flasher = flasher, Overlay = overlay, Social = social, Share = share });
     }
 

@@ -2,6 +2,7 @@ using System.Collections;
 using Brevvik.Engine;
 using Brevvik.Game.Content;
 using Brevvik.Game.Core;
+using Brevvik.Game.Platforms;
 
 namespace Brevvik.Game.Services;
 
@@ -53,7 +54,7 @@ public sealed class SocialAccountsController : MonoSingleton<SocialAccountsContr
         UrlOpener.Open(appLink);
         yield return Wait.Seconds(AppLinkSeconds);
         if (_leftApp) _leftApp = false;
-        else UrlOpener.Open(webAddress);
+        else if (!UrlOpener.Open(webAddress) && ShareSheet.HasInstance) ShareSheet.Instance.OfferUnopenedLink(webAddress);
     }
 
     /// <summary>The app link and web address of an account; an empty user opens the game's own.</summary>

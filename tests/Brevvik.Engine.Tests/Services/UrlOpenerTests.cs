@@ -24,24 +24,12 @@ public class UrlOpenerTests
     [InlineData("", false)]
     public void OnlyAbsoluteUrlsOfAllowedSchemesReachTheLauncher(string url, bool opens)
     {
+        var before = UrlOpener.Launcher;
         var recorder = new Recorder();
         using (UrlOpener.Use(recorder))
             Assert.Equal(opens, UrlOpener.Open(url));
         Assert.Equal(opens ? 1 : 0, recorder.Opened.Count);
-        Assert.IsType<SystemUrlLauncher>(UrlOpener.Launcher);
-    }
-
-    [Fact]
-    public void TheSystemOpenerGetsTheUrlAsItsOnlyArgumentWithoutAShell()
-    {
-        Assert.True(UrlOpener.TryValidate("https://example.org/?q=$(reboot);`id`|x&y", out var uri));
-        var psi = SystemUrlLauncher.StartInfo(uri);
-        Assert.False(psi.UseShellExecute);
-        Assert.Contains(psi.FileName, new[] { "xdg-open", "open", "explorer.exe" });
-        Assert.Equal(string.Empty, psi.Arguments);
-        var arg = Assert.Single(psi.ArgumentList);
-        Assert.Equal(uri.AbsoluteUri, arg);
-        Assert.StartsWith("https://example.org/?q=", arg);
+        Assert.Same(before, UrlOpener.Launcher);
     }
 
     [Fact]

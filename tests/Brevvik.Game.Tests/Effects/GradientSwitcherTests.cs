@@ -58,6 +58,25 @@ public sealed class GradientSwitcherTests : IDisposable
     }
 
     [Fact]
+    public void TheSeedDealsTheColoursAndTheirDrawsLeaveTheSharedSequenceAlone()
+    {
+        GradientSwitcher.Gradient[] Six() => ThemeColors.Gradients(TrackThemes.All);
+        GameRandom.Seed(3);
+        int untouched = GameRandom.Range(0, int.MaxValue);
+
+        GameRandom.Seed(3);
+        var first = Create(Six(), ThemeColors.PillarColors(TrackThemes.All));
+        var order = first.ShuffledGradients.ToArray();
+        first.BackToFirst();
+        Assert.Equal(untouched, GameRandom.Range(0, int.MaxValue));
+        SceneObject.Destroy(first.Owner);
+        _host.Step();
+
+        GameRandom.Seed(3);
+        Assert.Equal(order, Create(Six(), ThemeColors.PillarColors(TrackThemes.All)).ShuffledGradients);
+    }
+
+    [Fact]
     public void SwitchesWalkTheIndicesAroundAndNeverShowAPillarColourBeyondTheGradients()
     {
         var s = Create([Dawn, Dusk, Noon], [Color.Red, Color.Green, Color.Blue, Color.Yellow]);

@@ -1,4 +1,5 @@
 using Brevvik.Engine;
+using Brevvik.Game.Platforms;
 using Brevvik.Game.Services;
 using Brevvik.Game.Tests.Race;
 using static Brevvik.Game.Services.SocialAccountsController;
@@ -52,6 +53,34 @@ public sealed class SocialAccountsTests : IDisposable
 
     void Leave() => _s.Host.Scene.SetApplicationPaused(true);
     void Return() => _s.Host.Scene.SetApplicationPaused(false);
+
+    [Theory]
+    [InlineData(true, "Could not open the link. Copied to clipboard:\nhttps://www.instagram.com/brevvikgame")]
+    [InlineData(false, "Could not open the link:\nhttps://www.instagram.com/brevvikgame")]
+    public void ALinkNothingCanOpenShowsItsAddressAndPutsItOnTheClipboard(bool clipboardWorks, string toast)
+    {
+        var device = new FakeShareDevice { ClipboardWorks = clipboardWorks };
+        ShareSheet.Device = device;
+        try
+        {
+            using var none = UrlOpener.Use(new NoUrlLauncher());
+            _s.Host.Step();
+            var sheet = _s.Parts.Services.Share;
+            Open(SocialAccount.Instagram, "");
+            // The app link failing is expected: the web page is tried a second later.
+            _s.Host.RunSeconds(0.9f);
+            Assert.False(sheet._toast!.Owner.ActiveSelf);
+            _s.Host.RunSeconds(0.15f);
+
+            Assert.True(sheet._toast.Owner.ActiveInHierarchy);
+            Assert.Equal(toast, sheet._toastText!.Text);
+            Assert.Equal(clipboardWorks ? "https://www.instagram.com/brevvikgame" : null, device.Clipboard);
+        }
+        finally
+        {
+            ShareSheet.Device = null;
+        }
+    }
 
     [Theory]
     [InlineData(SocialAccount.Facebook, "", "fb://profile/100000000000000", "https://www.facebook.com/brevvikgame")]
