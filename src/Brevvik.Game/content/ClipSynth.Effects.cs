@@ -88,34 +88,42 @@ public static partial class ClipSynth
         const int length = LandingLength;
         var s = new float[length];
         var noise = new Noise(29);
-        float low = 0f;
+        float low = 0f, lower = 0f;
         for (int i = 0; i < length; i++)
         {
             float t = i / (float)SampleRate;
             float thump = MathF.Sin(Tau * (78f - 40f * t) * t) * MathF.Exp(-t * 11f);
-            low += (noise.Next() - low) * 0.25f;
-            float crunch = low * MathF.Exp(-t * 28f);
+            // Two low-passes: gravel under tyres, not a hiss.
+            low += (noise.Next() - low) * 0.12f;
+            lower += (low - lower) * 0.12f;
+            float crunch = 2.5f * lower * MathF.Exp(-t * 28f);
             s[i] = (thump + 0.7f * crunch) * Fade(i, length, 0.001f, 0.05f);
         }
         Normalize(s, 0.9f);
         return s;
     }
 
-    /// <summary>Air past the rider in one turn: a band of noise that swells and sweeps up, then falls away.</summary>
+    /// <summary>
+    /// Air past the rider in one turn: noise through a resonant band that sweeps up and back down as it swells and
+    /// falls away, so it reads as a pass rather than a hiss.
+    /// </summary>
     public static float[] Whoosh()
     {
         const int length = WhooshLength;
         var s = new float[length];
         var noise = new Noise(31);
-        float band = 0f, low = 0f;
+        float low = 0f, band = 0f;
         for (int i = 0; i < length; i++)
         {
             float p = i / (float)length;
-            float k = 0.05f + 0.25f * p;
-            low += (noise.Next() - low) * k;
-            band += (low - band) * 0.5f;
+            float centre = 350f + 1500f * MathF.Sin(MathF.PI * MathF.Min(1f, p * 1.3f));
+            float f = 2f * MathF.Sin(MathF.PI * centre / SampleRate);
+            // A state-variable filter; its band output is the sweep.
+            float high = noise.Next() - low - 0.7f * band;
+            band += f * high;
+            low += f * band;
             float swell = MathF.Sin(MathF.PI * MathF.Pow(p, 0.7f));
-            s[i] = (low - band) * swell * swell;
+            s[i] = band * swell * swell;
         }
         Normalize(s, 0.8f);
         return s;

@@ -114,7 +114,8 @@ public static class MusicComposer
                 }
             }
         }
-        ClipSynth.Normalize(s, 0.5f);
+        // Under the effects: the engine and the cues sit a few decibels above it.
+        ClipSynth.Normalize(s, SoundLevels.MusicPeak);
         return s;
     }
 

@@ -31,7 +31,7 @@ public sealed class EngineSound : Component
             ? (held ? 1f : 0.2f)
             : Math.Clamp(0.1f + 0.8f * speed + (held ? 0.1f : -0.08f) + (Bike.boost ? 0.1f : 0f), 0f, 1f);
         // Revs climb faster than they fall, and fastest with the wheel off the ground.
-        float rate = target > Revs ? (Bike.inAir ? 3f : 2f) : (Bike.inAir ? 2f : 1.2f);
+        float rate = target > Revs ? (Bike.inAir ? 3f : 4f) : (Bike.inAir ? 2f : 1.5f);
         Revs += (target - Revs) * (1f - MathF.Exp(-rate * dt));
         Source.Pitch = SoundLevels.EngineIdlePitch + (SoundLevels.EngineTopPitch - SoundLevels.EngineIdlePitch) * Revs;
 

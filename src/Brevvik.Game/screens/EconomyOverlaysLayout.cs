@@ -36,6 +36,7 @@ public static class EconomyOverlaysLayout
         effect._currencyHitLabelSFX = SoundBank.CoinHit;
         var audio = root.AddComponent<AudioSource>();
         audio.PlayOnEnable = false;
+        audio.Volume = SoundLevels.Coins;
         effect._audioSource = audio;
         return effect;
     }

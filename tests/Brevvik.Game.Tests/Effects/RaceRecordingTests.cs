@@ -1,3 +1,4 @@
+using Xunit.Abstractions;
 using Brevvik.Engine;
 using Brevvik.Game.Content;
 using Brevvik.Game.Scenes;
@@ -6,7 +7,7 @@ using Brevvik.Game.Tests.Race;
 namespace Brevvik.Game.Tests.Effects;
 
 /// <summary>A few seconds of a race recorded as the speakers would get it: loud enough, never clipped, the engine's pitch climbing with the speed.</summary>
-public sealed class RaceRecordingTests : IDisposable
+public sealed class RaceRecordingTests(ITestOutputHelper output) : IDisposable
 {
     const int Rate = AudioMixer.SampleRate;
     readonly RaceScene _s = new(fps: 60, ramps: false);
@@ -41,9 +42,10 @@ public sealed class RaceRecordingTests : IDisposable
             Frames(1);
             _s.Game.StartGame();
             _s.Input.Hold();
-            for (int second = 0; second < 7; second++)
+            // A quarter of a second apart: the bike reaches its top speed within two seconds on the flat.
+            for (int quarter = 0; quarter < 16; quarter++)
             {
-                Frames(60);
+                Frames(15);
                 marks.Add(((int)recording.Mixer.FramesMixed, _s.Body.Velocity.Z, engine.Source!.Pitch));
             }
         }
@@ -56,6 +58,7 @@ public sealed class RaceRecordingTests : IDisposable
         // The engine loop fires EngineFiring times a second at pitch 1: the recording's fundamental must follow.
         var heard = marks.Select(m => (m.Speed, m.Pitch, Hz: Fundamental(mono, m.Frame - 4096 - Rate / 30, 4096))).ToList();
         string table = string.Join("; ", heard.Select(h => $"{h.Speed:0.0} m/s: pitch {h.Pitch:0.00}, {h.Hz:0} Hz"));
+        output.WriteLine(table);
         Assert.True(heard[^1].Speed > heard[0].Speed + 20f, table);
         Assert.True(heard[^1].Hz > 1.5f * heard[0].Hz, table);
         foreach (var h in heard) Assert.InRange(h.Hz, 0.85f * ClipSynth.EngineFiring * h.Pitch, 1.15f * ClipSynth.EngineFiring * h.Pitch);
