@@ -42,8 +42,7 @@ public static class BotCommand
                 flips += r.Flips;
                 if (r.Place >= 1 && r.Place <= places.Length) places[r.Place - 1]++;
                 rivalsRacing += r.RivalsRacing;
-                output.WriteLine(BotLines.Race(new RaceLine(r.Race, r.Result, r.Flips, r.TrickMoney, r.Level, r.Place, r.RivalsRacing,
-                    Math.Round(r.SimSeconds, 3), Math.Round(r.WallSeconds, 4), r.Screens, r.Payout, r.Doubled, r.Currency)));
+                output.WriteLine(BotLines.Race(LineOf(r)));
                 output.Flush();
             };
             var wall = Stopwatch.StartNew();
@@ -86,10 +85,21 @@ public static class BotCommand
         }
     }
 
+    /// <summary>A race's line; a daily ride adds its day and its finish time.</summary>
+    internal static RaceLine LineOf(RaceResult r)
+    {
+        var daily = r.Recorded?.Daily;
+        double? time = daily is not null && r.Recorded is { Result: Game.Replays.ReplayResult.Finished } ride ? Math.Round(ride.Seconds, 3) : null;
+        return new RaceLine(r.Race, r.Result, r.Flips, r.TrickMoney, r.Level, r.Place, r.RivalsRacing,
+            Math.Round(r.SimSeconds, 3), Math.Round(r.WallSeconds, 4), r.Screens, r.Payout, r.Doubled, r.Currency, r.Replay, daily, time);
+    }
+
     static int UpgradeLevels(PersistenceEngine p) => p.Speed + p.Boost + p.Tricks + p.Offline;
 
     internal sealed record RaceLine(int Race, string Result, int Flips, int TrickMoney, int Level, int Place, int RivalsRacing,
-        double SimSeconds, double WallSeconds, IReadOnlyList<string> Screens, int Payout, bool Doubled, int Currency);
+        double SimSeconds, double WallSeconds, IReadOnlyList<string> Screens, int Payout, bool Doubled, int Currency, string? Replay,
+        [property: System.Text.Json.Serialization.JsonIgnore(Condition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull)] DateOnly? Daily = null,
+        [property: System.Text.Json.Serialization.JsonIgnore(Condition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull)] double? Time = null);
 
     /// <summary>
     /// The run's totals; <c>places</c> counts the races ended in 1st, 2nd, ... 9th place. The balance is the

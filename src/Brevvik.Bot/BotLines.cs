@@ -27,6 +27,13 @@ static class BotLines
         w.WriteNumber("payout", l.Payout);
         w.WriteBoolean("doubled", l.Doubled);
         w.WriteNumber("currency", l.Currency);
+        if (l.Replay is null) w.WriteNull("replay");
+        else w.WriteString("replay", l.Replay);
+        if (l.Daily is DateOnly day)
+        {
+            w.WriteString("daily", day.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture));
+            if (l.Time is double time) w.WriteNumber("time", time);
+        }
     });
 
     public static string Summary(BotCommand.SummaryLine l) => Write(w =>

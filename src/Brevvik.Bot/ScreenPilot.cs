@@ -10,7 +10,7 @@ namespace Brevvik.Bot;
 /// <summary>How one race ended and what its screen paid, as the pilot saw it.</summary>
 public readonly record struct RaceResult(
     int Race, string Result, int Flips, int TrickMoney, int Level, int Place, int RivalsRacing, double SimSeconds, double WallSeconds,
-    IReadOnlyList<string> Screens, int Payout, bool Doubled, int Currency);
+    IReadOnlyList<string> Screens, int Payout, bool Doubled, int Currency, string? Replay = null, Game.Replays.Replay? Recorded = null);
 
 /// <summary>
 /// Goes through the menus as a player would: waits for each screen's pop-in, then clicks its buttons
@@ -28,6 +28,8 @@ public sealed class ScreenPilot : Component
     [NonCopied] public GameSceneParts? Parts;
     /// <summary>Spends the money on the title after each race, when set.</summary>
     [NonCopied] public Shopper? Shopper;
+    /// <summary>The replay being raced again, when it is one: its revives come at their own frames.</summary>
+    [NonCopied] public Game.Replays.ReplayDriver? Replay;
 
     public event Action<RaceResult>? RaceOver;
     public int RacesStarted { get; private set; }
@@ -93,7 +95,11 @@ public sealed class ScreenPilot : Component
                 {
                     _pending = null;
                     int currency = parts.Profile.Currency;
-                    RaceOver?.Invoke(r with { Screens = _screens.ToArray(), Payout = currency - _currencyBefore, Doubled = _doubled, Currency = currency });
+                    RaceOver?.Invoke(r with
+                    {
+                        Screens = _screens.ToArray(), Payout = currency - _currencyBefore, Doubled = _doubled, Currency = currency,
+                        Replay = parts.Recorder.LastFile, Recorded = parts.Recorder.Last,
+                    });
                     _screens.Clear();
                 }
                 break;
@@ -148,6 +154,9 @@ public sealed class ScreenPilot : Component
             case "RaceCrash":
                 if (video) { if (Press(screens.RaceCrash.Double.Button)) _doubled = true; }
                 else Press(screens.RaceCrash.Collect.Button);
+                break;
+            case "Continue" when Replay is { } replay:
+                if (!replay.RevivePending) Press(screens.Continue.NoThanks.Button);
                 break;
             case "Continue":
                 Press(video ? screens.Continue.Continue.Button : screens.Continue.NoThanks.Button);

@@ -1,8 +1,12 @@
 namespace Brevvik.Engine;
 
+/// <summary>Where the game's random sequence stands: its seed and the samples drawn since.</summary>
+public readonly record struct RandomPosition(int Seed, long Drawn);
+
 /// <summary>
 /// The game's seedable random source. Whole-number draws exclude the upper bound,
-/// decimal draws include both ends. A run without a seed starts from one drawn from the machine.
+/// decimal draws include both ends. A run without a seed starts from one drawn from the machine. The
+/// sequence counts the samples it draws, so a position in it can be written down and gone back to.
 /// </summary>
 public static class GameRandom
 {
@@ -11,11 +15,28 @@ public static class GameRandom
     static int _seed = Random.Shared.Next();
 #pragma warning restore RS0030
     static Random _random = new(_seed);
+    static long _drawn;
 
     public static void Seed(int seed)
     {
         _seed = seed;
         _random = new Random(seed);
+        _drawn = 0;
+    }
+
+    /// <summary>The seed and the samples drawn since it was sown.</summary>
+    public static RandomPosition Position => new(_seed, _drawn);
+
+    /// <summary>Puts the sequence where <paramref name="at"/> stood: sown again when the seed differs or the position lies behind.</summary>
+    public static void MoveTo(RandomPosition at)
+    {
+        if (at.Seed != _seed || at.Drawn < _drawn) Seed(at.Seed);
+        // A seeded generator's state depends only on the samples drawn, whatever draw took them.
+        while (_drawn < at.Drawn)
+        {
+            _random.Next();
+            _drawn++;
+        }
     }
 
     /// <summary>
@@ -31,13 +52,20 @@ public static class GameRandom
     }
 
     /// <summary>min inclusive, max exclusive; returns min when max &lt;= min.</summary>
-    public static int Range(int min, int max) => max <= min ? min : _random.Next(min, max);
+    public static int Range(int min, int max)
+    {
+        if (max <= min) return min;
+        // A range wider than int.MaxValue takes two samples.
+        _drawn += (long)max - min > int.MaxValue ? 2 : 1;
+        return _random.Next(min, max);
+    }
 
     /// <summary>Both ends inclusive.</summary>
     public static float Range(float min, float max)
     {
         if (max <= min) return min;
         // NextDouble is in [0,1); stretch by one ulp-ish step so max is reachable.
+        _drawn++;
         double t = _random.Next(0, int.MaxValue) / (double)(int.MaxValue - 1);
         return (float)(min + Math.Min(1.0, t) * (max - min));
     }

@@ -57,8 +57,26 @@ public sealed class Clock
     }
 
     internal void ExitFixedStep() => _inFixed = false;
+
+    /// <summary>
+    /// The scaled clocks and the part of a fixed step carried to the next frame: which frames take a physics
+    /// step, and what a timer measured from them reads, follow from it. Set back, a run repeats its steps.
+    /// </summary>
+    public ClockPhase Phase
+    {
+        get => new(FrameTime, FixedTime, _accumulator);
+        set
+        {
+            FrameTime = value.FrameTime;
+            FixedTime = value.FixedTime;
+            _accumulator = value.Carry;
+        }
+    }
     internal void EndFrame() => FrameCount++;
 }
+
+/// <summary>Where a clock's scaled time stands; see <see cref="Clock.Phase"/>.</summary>
+public readonly record struct ClockPhase(float FrameTime, float FixedTime, float Carry);
 
 /// <summary>The current scene's clock, for game code.</summary>
 public static class Time

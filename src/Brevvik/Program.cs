@@ -2,6 +2,7 @@ using Brevvik.Bot;
 using Brevvik.Engine;
 using Brevvik.Engine.Services;
 using Brevvik.Game.Platforms;
+using Brevvik.Game.Replays;
 using Brevvik.Game.Services;
 
 namespace Brevvik;
@@ -31,6 +32,7 @@ public static class Program
         }
         if (options.WriteIcons is not null) return IconImages.Write(options.WriteIcons);
         if (options.CheckPng is not null) return PngCheck.Run(options.CheckPng);
+        if (options.PrintRaceCode is { } codeOf) return ReplayFiles.PrintCode(codeOf, Console.Out, Console.Error);
         if (options.ExportSounds is not null) return SoundExport.Run(options.ExportSounds, Console.Out, Console.Error);
 
         // Library and debug chatter goes to the log file only, unless asked for.
@@ -57,6 +59,26 @@ public static class Program
         if (!writable) Log.Warning($"The data folder {dataDir} cannot be written: progress will not be saved.");
         UrlOpener.Launcher = new SystemUrlLauncher();
         PlatformServices.UseStandIns(AdModeOf(options), new FreedesktopNotifier(), options.FromNotification);
+        if (options.Replay is { } file)
+        {
+            if (!ReplayFiles.TryLoad(file, Console.Error, out var replay)) return 2;
+            // A replay's race pays and levels a profile of its own, never the player's.
+            using var scratch = new ScratchDataFolder();
+            if (options.Headless) return ReplayCommand.Run(replay, Path.GetFileName(file), Console.Out, Console.Error);
+            ReplayDriver? driver = null;
+            Scene CreateViewer()
+            {
+                Scene? scene = null;
+                driver = ReplayDriver.Build(replay, () =>
+                {
+                    scene = GameScene.Create(options, out var parts);
+                    return parts;
+                });
+                driver.PressStart = true;
+                return scene!;
+            }
+            return WindowHost.Run(options, CreateViewer, () => driver?.Left == true, null);
+        }
         if (options.Headless && options.Bot)
         {
             using var recording = Recording.Open(options.RecordAudio);

@@ -30,8 +30,8 @@ public sealed class RecordedRunTests
             var output = new StringWriter();
             using (var recording = record ? new AudioRecording(wav) : null)
                 Assert.Equal(0, BotCommand.Run(1, seed, output, recording));
-            // What the wall clock measures differs from run to run; the race does not.
-            string lines = Regex.Replace(output.ToString(), "\"(wallSeconds|simPerWall)\":[0-9.]+", "");
+            // What the wall clock measures differs from run to run (a replay's file name carries its time); the race does not.
+            string lines = Regex.Replace(output.ToString(), "\"(wallSeconds|simPerWall)\":[0-9.]+|\"replay\":\"[0-9-]+\\.replay\"", "");
             return (lines, record ? File.ReadAllBytes(wav) : []);
         }
         finally

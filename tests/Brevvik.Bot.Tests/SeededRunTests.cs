@@ -43,7 +43,7 @@ public sealed class SeededRunTests
             scene.Input.ScreenSize = new System.Numerics.Vector2(540, 960);
             var session = RaceSession.Create(seed);
             RaceBot.TakeOver(session, seed, out var pilot);
-            pilot.RaceOver += r => trace.Results.Add((r with { WallSeconds = 0, Screens = [] }).ToString() + string.Join(",", r.Screens));
+            pilot.RaceOver += r => trace.Results.Add((r with { WallSeconds = 0, Screens = [], Replay = null, Recorded = null }).ToString() + string.Join(",", r.Screens));
             var sb = new StringBuilder();
             // Bounded, so a run that never ends fails instead of hanging.
             for (int frame = 0; trace.Results.Count < races && frame < 60 * 400; frame++)

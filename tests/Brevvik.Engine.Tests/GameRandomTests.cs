@@ -21,6 +21,38 @@ public class GameRandomTests
     }
 }
 
+public class GameRandomPositionTests
+{
+    [Theory]
+    [InlineData(3, 0)]
+    [InlineData(3, 17)]
+    [InlineData(-40, 250)]
+    public void MovingBackToAPositionRepeatsTheDrawsThatFollowed(int seed, int mixedDraws)
+    {
+        GameRandom.Seed(seed);
+        for (int i = 0; i < mixedDraws; i++)
+        {
+            // Every kind of draw, the two-sample wide range among them.
+            GameRandom.Range(0, 10);
+            GameRandom.Range(int.MinValue, int.MaxValue);
+            GameRandom.Range(0f, 1f);
+            GameRandom.Range(4, 4);
+        }
+        var at = GameRandom.Position;
+        var expected = Draws();
+        GameRandom.Seed(seed + 1);
+        for (int i = 0; i < 5; i++) GameRandom.Range(0, 100);
+        GameRandom.MoveTo(at);
+        Assert.Equal(expected, Draws());
+        // Forward from an earlier point of the same sequence, too.
+        GameRandom.Seed(seed);
+        GameRandom.MoveTo(at);
+        Assert.Equal(expected, Draws());
+    }
+
+    static int[] Draws() => [GameRandom.Range(0, 1000), GameRandom.Range(int.MinValue, int.MaxValue), (int)(GameRandom.Value * 1e6f), GameRandom.Range(0, 7)];
+}
+
 public class GameRandomStreamTests
 {
     static int[] Draws(Random r) => Enumerable.Range(0, 8).Select(_ => r.Next(1000)).ToArray();

@@ -28,4 +28,33 @@ public static class BuildInfo
         string build = informational[(plus + 1)..];
         return (informational[..plus], build.Length > 12 ? build[..12] : build.Length == 0 ? "local" : build);
     }
+
+    /// <summary>
+    /// Names this build of the simulation: eight hex digits from the compiled engine, game and physics
+    /// libraries (a deterministic compile of the same sources gives the same). A replay repeats only in the
+    /// build it was made with; unlike <see cref="BuildId"/> it tells apart two builds of one commit (a local
+    /// edit, Debug and Release).
+    /// </summary>
+    public static string SimulationId => s_id ??= Compute();
+    static string? s_id;
+
+    static readonly string[] SimulationLibraries = ["Brevvik.Game"];
+
+    static string Compute()
+    {
+        uint hash = 2166136261;
+        void Add(Assembly assembly)
+        {
+            foreach (byte b in assembly.ManifestModule.ModuleVersionId.ToByteArray()) hash = (hash ^ b) * 16777619;
+        }
+        Add(typeof(BuildInfo).Assembly);
+        Add(typeof(Jitter2.World).Assembly);
+        foreach (string name in SimulationLibraries)
+        {
+            // Loaded beside the engine, in its load context; an engine used on its own has no game to name.
+            try { Add(Assembly.Load(new AssemblyName(name))); }
+            catch (FileNotFoundException) { }
+        }
+        return hash.ToString("x8", System.Globalization.CultureInfo.InvariantCulture);
+    }
 }

@@ -27,12 +27,21 @@ public sealed class GameController : MonoSingleton<GameController>
     public bool _shouldFadeIn;
     public GameMode _gameMode = GameMode.Levels;
 
+    /// <summary>At a race's start, before anything of the race is drawn from the random sequence.</summary>
+    public static event GameEvent? OnStarting;
     public static event GameEvent? OnReset;
     public static event GameEvent? OnStart;
     public static event GameEvent? OnAppStart;
     public static event GameEvent? OnLose;
     public static event GameEvent? OnRevive;
     public static event GameEvent? OnGameModeSwitch;
+    /// <summary>The player crossed the finish line.</summary>
+    public static event GameEvent? OnFinish;
+    /// <summary>
+    /// Takes over a finish that is not a race of the main run (a daily ride): it pays and shows its own
+    /// result, and the level and the field's stiffening stay as they are.
+    /// </summary>
+    [NonCopied] public Action? FinishOutsideTheRun;
 
     /// <summary>The level last reported to the leaderboard.</summary>
     internal long LeaderboardScore { get; private set; }
@@ -75,6 +84,7 @@ public sealed class GameController : MonoSingleton<GameController>
 
     public void StartGame()
     {
+        OnStarting?.Invoke();
         _playing = true;
         OnStart?.Invoke();
         PlaySoundtrack();
@@ -115,6 +125,12 @@ public sealed class GameController : MonoSingleton<GameController>
         _reviveAvailable = true;
         _raceOver = true;
         _playing = false;
+        OnFinish?.Invoke();
+        if (FinishOutsideTheRun is { } elsewhere)
+        {
+            elsewhere();
+            return;
+        }
         var profile = PersistenceEngine.Instance;
         profile.RacesWithoutUpgradingBike += 1;
         profile.Level += 1;

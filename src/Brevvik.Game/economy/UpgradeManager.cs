@@ -2,6 +2,7 @@ using System.Globalization;
 using Brevvik.Engine;
 using Brevvik.Game.Core;
 using Brevvik.Game.Profile;
+using Brevvik.Game.Race;
 
 namespace Brevvik.Game.Economy;
 
@@ -34,9 +35,11 @@ public sealed class UpgradeManager : MonoSingleton<UpgradeManager>
         CurrTricksCost = CheckPrice(TricksPurchasedAmount);
         CurrOfflinesCost = CheckPrice(OffilinePurchasedAmount);
 
-        CurrSpeed = CheckCurrentUpgrade(SpeedPurchasedAmount, 0);
-        CurrBoost = CheckCurrentUpgrade(BoostPurchasedAmount, 1);
-        CurrTricks = CheckCurrentUpgradeCurrency(TricksPurchasedAmount, 0);
+        // The race's values; a race on fixed terms rides those levels, the prices stay the player's.
+        var terms = RaceTerms.Fixed;
+        CurrSpeed = CheckCurrentUpgrade(terms?.Speed ?? SpeedPurchasedAmount, 0);
+        CurrBoost = CheckCurrentUpgrade(terms?.Boost ?? BoostPurchasedAmount, 1);
+        CurrTricks = CheckCurrentUpgradeCurrency(terms?.Tricks ?? TricksPurchasedAmount, 0);
         CurrOfflines = CheckCurrentUpgradeCurrency(OffilinePurchasedAmount, 1);
     }
 

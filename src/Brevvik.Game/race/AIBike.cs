@@ -45,7 +45,8 @@ public sealed class AIBike : Component
     /// <summary>Rolls this racer's strength for the race about to start.</summary>
     public void AIDifficulty()
     {
-        var s = RacerStrength.Roll(UpgradeManager.Instance.CurrSpeed, PersistenceEngine.Instance.RacesWithoutUpgradingBike);
+        var s = RacerStrength.Roll(UpgradeManager.Instance.CurrSpeed,
+            RaceTerms.Fixed?.RacesWithoutUpgrading ?? PersistenceEngine.Instance.RacesWithoutUpgradingBike);
         angleSpeed = s.AngleSpeed;
         aiDifficultyModifier = s.Modifier;
         speed = s.Speed;

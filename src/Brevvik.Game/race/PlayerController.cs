@@ -99,15 +99,17 @@ public sealed class PlayerController : Component
     public void ChangeItem()
     {
         var profile = PersistenceEngine.Instance;
+        var terms = RaceTerms.Fixed;
+        string? bike = terms is null ? profile.ChosenItem : terms.Bike, rider = terms is null ? profile.ChosenRider : terms.Rider;
         foreach (var template in BikeModels)
         {
-            if (template.Name != profile.ChosenItem) continue;
+            if (template.Name != bike) continue;
             SceneObject.Destroy(currentModel);
             currentModel = SceneObject.Instantiate(template, modelSpawnPos);
         }
         foreach (var template in RiderModels)
         {
-            if (template.Name != profile.ChosenRider) continue;
+            if (template.Name != rider) continue;
             SceneObject.Destroy(currentRiderModel);
             currentRiderModel = SceneObject.Instantiate(template, modelRiderSpawnPos);
         }

@@ -16,8 +16,14 @@ public sealed class RacersManager : MonoSingleton<RacersManager>
     public Transform? LevelTransform;
     [NonCopied] public SceneObject?[] SpawnedRacer = [];
 
+    /// <summary>Where the random sequence stood when this field was drawn.</summary>
+    [NonCopied] public RandomPosition RandomAt;
+    [NonCopied] public int Setups;
+
     public void RaceSetup()
     {
+        RandomAt = RaceDraws.Take(ref RaceDraws.NextField);
+        Setups++;
         RaceEnd();
         SpawnedRacer = new SceneObject?[FieldSize];
         if (RacerTemplates.Length > 0)

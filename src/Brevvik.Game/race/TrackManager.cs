@@ -72,27 +72,40 @@ public sealed class TrackManager : MonoSingleton<TrackManager>
     [NonCopied] public readonly SegmentPool Pool = new();
     public int seg_num = 8;
     public int SegOverallCount;
+    /// <summary>Where the random sequence stood when this track began to be drawn, and the tracks built in this scene.</summary>
+    [NonCopied] public RandomPosition RandomAt;
+    [NonCopied] public int Builds;
     public int EndPos;
     public bool canSpawn;
 
     /// <summary>Builds a fresh track with the next theme of the rotation.</summary>
     public void New()
     {
+        RandomAt = RaceDraws.Take(ref RaceDraws.NextTrack);
+        Builds++;
         canSpawn = true;
         SegOverallCount = 0;
         FinishLine = null;
         for (int i = 0; i < currentSegments.Count; i++) Pool.Return(currentSegments[i]);
         currentSegments.Clear();
 
-        int themes = ThemesInRotation(PersistenceEngine.Instance.OverallWins);
-        if (PickedTheme is { } picked)
+        if (RaceTerms.Fixed is { } terms)
         {
-            // A pick may lie past the rotation: a theme owned from the store.
-            levelChoice = picked;
-            Curr_segs = ThemeSet(picked);
+            // A race outside the rotation: the rotation goes on after it as if it had not been.
+            Curr_segs = ThemeSet(terms.Theme);
         }
-        else if (levelChoice < themes) Curr_segs = ThemeSet(levelChoice);
-        levelChoice = levelChoice + 1 < themes ? levelChoice + 1 : 0;
+        else
+        {
+            int themes = ThemesInRotation(PersistenceEngine.Instance.OverallWins);
+            if (PickedTheme is { } picked)
+            {
+                // A pick may lie past the rotation: a theme owned from the store.
+                levelChoice = picked;
+                Curr_segs = ThemeSet(picked);
+            }
+            else if (levelChoice < themes) Curr_segs = ThemeSet(levelChoice);
+            levelChoice = levelChoice + 1 < themes ? levelChoice + 1 : 0;
+        }
 
         EndPos = LevelController.Instance.LevelLength;
         Prebuild();

@@ -22,6 +22,7 @@ public sealed class GameSceneParts
     public required GameplayHud Hud { get; init; }
     public required ScreenParts Screens { get; init; }
     public required ServiceParts Services { get; init; }
+    public required Replays.ReplayRecorder Recorder { get; init; }
 }
 
 /// <summary>The scene's installers, in activation order, and the one call that runs them.</summary>
@@ -49,6 +50,7 @@ public static class SceneInstallers
         new EconomyScreensInstaller(),
         new ConsentInstaller(),
         new SoundInstaller(),
+        new ReplaysInstaller(),
     ];
 
     /// <summary>Builds the scene into the current scene.</summary>
@@ -74,6 +76,7 @@ public static class SceneInstallers
             Hud = scene.Get<GameplayHud>(),
             Screens = scene.Get<ScreenParts>(),
             Services = scene.Get<ServiceParts>(),
+            Recorder = scene.Get<Replays.ReplayRecorder>(),
         };
     }
 }

@@ -8,7 +8,9 @@ namespace Brevvik;
 /// <summary>Builds the scene the program runs, the same for the window and headless.</summary>
 public static class GameScene
 {
-    public static Scene Create(Options options)
+    public static Scene Create(Options options) => Create(options, out _);
+
+    public static Scene Create(Options options, out GameSceneParts parts)
     {
         var scene = new Scene();
         scene.Input.ScreenSize = new System.Numerics.Vector2(options.Width, options.Height);
@@ -17,6 +19,7 @@ public static class GameScene
         session.Parts.Canvas.StartScreen = options.Screen;
         if (options.Bot) RaceBot.TakeOver(session, options.Seed);
         if (options.AdPreview is { } advert) AdPreview.Attach(advert);
+        parts = session.Parts;
         return scene;
     }
 }

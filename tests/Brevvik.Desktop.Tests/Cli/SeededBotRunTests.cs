@@ -17,7 +17,8 @@ public class SeededBotRunTests
         Assert.Equal(WithoutWallTime(first), WithoutWallTime(second));
     }
 
-    static string WithoutWallTime(string output) => Regex.Replace(output, "\"(wallSeconds|simPerWall)\":[0-9.]+", "");
+    // A replay's file name carries the wall clock's time too.
+    static string WithoutWallTime(string output) => Regex.Replace(output, "\"(wallSeconds|simPerWall)\":[0-9.]+|\"replay\":\"[0-9-]+\\.replay\"", "");
 
     static string RunBot(int seed)
     {
