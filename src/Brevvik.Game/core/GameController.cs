@@ -140,6 +140,7 @@ public sealed class GameController : MonoSingleton<GameController>
         LeaderboardScore = profile.Level;
         Challenges.Instance.addScore();
         Challenges.Instance.unlockedPrizesCheck();
+        ScoreController.Instance.RunOver();
         store.UpdateStore();
         store.UpdateStore2();
         var services = GameServicesController.Instance;

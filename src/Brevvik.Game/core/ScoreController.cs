@@ -7,7 +7,7 @@ namespace Brevvik.Game.Core;
 
 public delegate void ScoreEvent(int score);
 
-/// <summary>The score of the current run, the high-score check at its end, and the money label count-up.</summary>
+/// <summary>The score of the current run (its trick money), the high-score check at its end, and the money label count-up.</summary>
 public sealed class ScoreController : MonoSingleton<ScoreController>
 {
     public UiText? _scoreLabel;
@@ -55,8 +55,16 @@ public sealed class ScoreController : MonoSingleton<ScoreController>
 
     void Pickup() { }
 
-    void GameOver()
+    void GameOver() => RunOver();
+
+    /// <summary>
+    /// A run has ended, by a crash or at the finish: its score is the trick money it earned, and a score
+    /// above the stored best becomes the best. A revived run that finishes is scored again, with all it earned.
+    /// </summary>
+    public void RunOver()
     {
+        _currentScore = RotationManager.Instance.NewCoinsTotal;
+        if (_scoreLabel is not null) _scoreLabel.Text = _currentScore.ToString(System.Globalization.CultureInfo.InvariantCulture);
         OnScore?.Invoke(_currentScore);
         var profile = PersistenceEngine.Instance;
         if (profile.HighScore < _currentScore)

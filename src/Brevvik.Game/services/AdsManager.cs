@@ -211,7 +211,8 @@ public sealed class AdsManager : Component
     /// </summary>
     public void ShowRewardVideo(Action? rewardedCallback, Action? closeCallback = null, Action? loadFailCallback = null)
     {
-        if (removeAds == 1 || rewardedAds is null || !rewardedAds.IsLoaded) return;
+        // A video the player asked for is theirs to watch: "removeAds" takes away only what comes unasked.
+        if (rewardedAds is null || !rewardedAds.IsLoaded) return;
         Log.Info("Show reward video");
         Report("ShowAds", Video);
         rewardAdsCloseCallback = closeCallback;

@@ -1,4 +1,6 @@
+using Brevvik.Engine;
 using Brevvik.Game.Profile;
+using Brevvik.Game.Services;
 using Brevvik.Game.Core;
 using Brevvik.Game.Economy;
 using Brevvik.Game.Effects;
@@ -172,12 +174,14 @@ public sealed class RewardScreenTests
         Assert.Equal(wins + 1, s.Parts.Profile.OverallWins);
     }
 
+    // With adverts removed the video the player asks for is still shown and paid; the interstitial is not shown.
     [Theory]
-    [InlineData(false, 50)]
-    [InlineData(true, 100)]
-    public void TheCrashScreenLabelsHaveNoSpacesAndPayTheTrickMoneyOrTwice(bool video, int paid)
+    [InlineData(false, 50, false)]
+    [InlineData(true, 100, false)]
+    [InlineData(true, 100, true)]
+    public void TheCrashScreenLabelsHaveNoSpacesAndPayTheTrickMoneyOrTwice(bool video, int paid, bool adsRemoved)
     {
-        using var s = new ScreenScene().AtTitle();
+        using var s = new ScreenScene(prepare: _ => { if (adsRemoved) Preferences.SetInt(AdsManager.RemoveAdsKey, 1); }).AtTitle();
         if (video) s.LoadVideo();
         s.Press(s.Screens.Title.Start);
         s.Run(1f);
@@ -203,6 +207,7 @@ public sealed class RewardScreenTests
         Assert.Equal(before + paid, s.Parts.Profile.Currency);
         Assert.Equal(crashes + 1, s.Parts.Profile.OverallCrash);
         Assert.Equal("Title", s.Current);
+        Assert.Equal(video && !adsRemoved ? 1 : 0, s.Interstitials); // the units are up once a video has loaded
     }
 
     [Fact]
@@ -254,6 +259,42 @@ public sealed class RewardScreenTests
         Assert.InRange(Count("1"), 118, 121);
         Assert.False(over.Revive.Object.ActiveSelf);
     }
+
+    // Each run: how it ends (a finish or a crash) and its trick money; then the best the title reads.
+    [Fact]
+    public void TheTitlesBestIsTheMostTrickMoneyOfAnyRun()
+    {
+        using var s = new ScreenScene().AtTitle();
+        var best = s.Screens.Title.Controller._highscore!;
+        Assert.Equal("0", best.Text);
+        foreach (var (finish, trickMoney, shown) in new[] { (true, 40, "40"), (false, 25, "40"), (false, 60, "60"), (true, 50, "60") })
+        {
+            s.Press(s.Screens.Title.Start);
+            s.Run(1f);
+            RotationManagerSets(trickMoney);
+            if (finish)
+            {
+                s.FinishRace(place: 5, trickMoney);
+                s.Settle();
+                s.Press(s.Screens.RaceEnd.Next);
+                s.Settle();
+                s.Press(s.Screens.RaceEnd.Collect);
+            }
+            else
+            {
+                s.Host.Scene.FindObjectsOfType<Brevvik.Game.Race.DeathCheck>().Single().Trip();
+                s.Run(1f);
+                Assert.Equal("RaceCrash", s.Current);
+                s.Press(s.Screens.RaceCrash.Collect);
+            }
+            s.Run(1f);
+            Assert.Equal("Title", s.Current);
+            Assert.Equal(shown, best.Text);
+        }
+        Assert.Equal(60, s.Parts.Profile.HighScore);
+    }
+
+    static void RotationManagerSets(int trickMoney) => Brevvik.Game.Race.RotationManager.Instance.NewCoinsTotal = trickMoney;
 
     [Fact]
     public void TwoItemsWonInOneRaceAreAnnouncedOneAfterTheOtherInTheOrderWon()

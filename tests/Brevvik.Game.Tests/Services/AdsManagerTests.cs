@@ -170,7 +170,7 @@ public class AdsManagerTests : IDisposable
     }
 
     [Fact]
-    public void RemoveAdsStillLoadsEveryUnitButShowsNothing()
+    public void RemoveAdsKeepsTheVideosThePlayerAsksForAndShowsNothingElse()
     {
         Preferences.SetInt(AdsManager.RemoveAdsKey, 1);
         var ads = Ready();
@@ -180,10 +180,14 @@ public class AdsManagerTests : IDisposable
         ads.ShowInterstitialAds();
         ads.ShowBanner("menu");
         ads.ShowAppOpenAds();
-        Assert.All(_box.Network.Units, u => Assert.Equal(0, u.Shows));
+        var video = _box.Network.Last("rewarded");
+        Assert.Equal(1, video.Shows);
+        video.ReportEarned();
+        video.ReportClosed();
+        Assert.Equal(1, granted);
+        Assert.All(_box.Network.Units.Where(u => u != video), u => Assert.Equal(0, u.Shows));
         Assert.Equal(0, _box.Bridge.Calls);
-        Assert.DoesNotContain(_box.Analytics.Names, n => n.StartsWith("ShowAds", StringComparison.Ordinal));
-        Assert.Equal(0, granted);
+        Assert.Equal(["ShowAds:Video"], _box.Analytics.Names.Where(n => n.StartsWith("ShowAds", StringComparison.Ordinal)));
     }
 
     [Fact]
