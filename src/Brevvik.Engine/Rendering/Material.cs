@@ -12,6 +12,10 @@ public sealed class Material
     public const string FogScaleProperty = "_FogScale";
     /// <summary>Present (any value): drawn after the rest, as far scenery the near world mostly covers.</summary>
     public const string DrawLateProperty = "_DrawLate";
+    /// <summary>Brightens the surface towards its shape's +z end and darkens it towards -z by this share (a ramp lighter to its lip).</summary>
+    public const string ShadeAlongProperty = "_ShadeAlong";
+    /// <summary>Darkens the surface towards its shape's sides (±x) by up to this share (a road crowned in the middle).</summary>
+    public const string ShadeAcrossProperty = "_ShadeAcross";
     public const string StandardShader = "Standard";
     public const string UnlitShader = "Unlit";
     public const string SkyGradientShader = "SkyGradient";

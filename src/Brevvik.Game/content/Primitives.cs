@@ -30,6 +30,22 @@ public sealed class MaterialPalette
         return m;
     }
 
+    /// <summary>A material of that colour shaded over its shape (see <see cref="Material.ShadeAlongProperty"/>).</summary>
+    public Material Shaded(uint rgb, float along, float across)
+    {
+        var key = (rgb, along, across);
+        if (!_shaded.TryGetValue(key, out var m))
+        {
+            m = new Material("#" + rgb.ToString("X6") + " shaded") { Color = ToColor(rgb) };
+            m.SetFloat(Material.ShadeAlongProperty, along);
+            m.SetFloat(Material.ShadeAcrossProperty, across);
+            _shaded[key] = m;
+        }
+        return m;
+    }
+
+    readonly Dictionary<(uint, float, float), Material> _shaded = new();
+
     const float GlowStrength = 1.2f;
     readonly Dictionary<uint, Material> _glowing = new();
 

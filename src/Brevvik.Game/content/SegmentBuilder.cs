@@ -7,6 +7,21 @@ namespace Brevvik.Game.Content;
 public static class SegmentBuilder
 {
     public const string EndMarkerName = "End";
+    /// <summary>A ramp's face runs from this much darker at its foot to this much lighter at its lip.</summary>
+    const float RampShadeAlong = 0.2f, RampShadeAcross = 0.08f;
+    /// <summary>The road is this much darker at its edges than down its middle.</summary>
+    const float RoadCrown = 0.16f;
+    /// <summary>Pieces' ramps differ by up to this share of brightness, so one ramp is not the copy of the next.</summary>
+    const float RampVariation = 0.06f;
+
+    /// <summary>The theme's ramp colour a little lighter or darker by piece.</summary>
+    static uint Varied(uint rgb, TrackPiece piece)
+    {
+        int i = Array.IndexOf(TrackPieces.Pieces, piece);
+        float k = 1f + RampVariation * (i < 0 ? 0 : (i + 1) % 3 - 1);
+        uint Channel(int shift) => (uint)Math.Clamp(MathF.Round(((rgb >> shift) & 0xFF) * k), 0, 255) << shift;
+        return Channel(16) | Channel(8) | Channel(0);
+    }
 
     /// <summary>
     /// A segment template: the end marker as its first child, then one object per part, each drawn in
@@ -24,6 +39,8 @@ public static class SegmentBuilder
             {
                 TrackPaint.Hidden => null,
                 TrackPaint.Glow => palette.Glowing(theme.ColorOf(part.Paint)),
+                TrackPaint.Ramp => palette.Shaded(Varied(theme.Ramp, piece), RampShadeAlong, RampShadeAcross),
+                TrackPaint.Road => palette.Shaded(theme.Road, 0f, RoadCrown),
                 _ => palette.For(theme.ColorOf(part.Paint)),
             };
             var obj = Primitives.Create(part.Name, part.Shape, part.Center, part.Size, part.Euler, root.Transform, material);

@@ -39,6 +39,7 @@ public static class SegmentLayout
             case SegmentKind.Start: AddGate(parts, 6f, 10f, TrackPaint.Accent); break;
             case SegmentKind.Finish:
                 AddGate(parts, FinishLineZ, 14f, TrackPaint.Light);
+                AddFinishArch(parts, FinishLineZ, 14f);
                 parts.Add(new("FinishTrigger", PrimitiveShape.Box, PartSurface.Finish, TrackPaint.Hidden,
                     new(0, FinishTriggerHeight / 2 - 5f, FinishLineZ), new(2 * H + 8f, FinishTriggerHeight, 2f)));
                 break;
@@ -79,9 +80,36 @@ public static class SegmentLayout
         foreach (float x in (float[])[H - 0.35f, -H + 0.35f])
             parts.Add(new("RampEdge", PrimitiveShape.Wedge, PartSurface.None, TrackPaint.Accent,
                 new(x, low + rise / 2 + 0.03f, mid), new(0.6f, rise, f.Length - 0.04f), turn));
+        if (f.Rises) AddLipAndChevrons(parts, f, rise, low);
         AddSkin(parts, low, mid, f.Length);
         parts.Add(new("CrashSkin", PrimitiveShape.Wedge, PartSurface.Death, TrackPaint.Hidden,
             new(0, low + rise / 2 - CrashSkin, mid), new(2 * H, rise, f.Length), turn));
+    }
+
+    /// <summary>
+    /// A bright stripe across the top of a rising face, on the face's own slope just above it, and arrows on
+    /// the road in front pointing at the ramp: the player sees where the launch is and where it ends.
+    /// </summary>
+    static void AddLipAndChevrons(List<TrackPart> parts, TrackFeature f, float rise, float low)
+    {
+        const float lipShare = 0.1f, lift = 0.04f;
+        parts.Add(new("RampLip", PrimitiveShape.Wedge, PartSurface.None, TrackPaint.Light,
+            new(0, low + rise * (1f - lipShare / 2f) + lift, f.To - f.Length * lipShare / 2f), new(2 * H - 1.4f, rise * lipShare, f.Length * lipShare)));
+        if (low != 0f) return;
+        const float armLength = 2.6f, armWidth = 0.45f, spacing = 2.2f, arms = 35f;
+        for (int n = 1; n <= 3; n++)
+        {
+            float z = f.From - 1f - n * spacing;
+            if (z < 1.5f) break;
+            foreach (int side in (ReadOnlySpan<int>)[1, -1])
+            {
+                float half = armLength / 2f;
+                var center = new Vector3(side * half * MathF.Sin(arms * MathX.Deg2Rad), 0.035f, z - half * MathF.Cos(arms * MathX.Deg2Rad));
+                // Each arm leans in towards the apex ahead of it.
+                parts.Add(new("Chevron", PrimitiveShape.Box, PartSurface.None, TrackPaint.Accent, center, new(armWidth, 0.05f, armLength),
+                    new(0, -side * arms, 0)));
+            }
+        }
     }
 
     static void AddGap(List<TrackPart> parts, TrackFeature f, float farSide)
@@ -148,6 +176,27 @@ public static class SegmentLayout
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// The finish gate's dress: a checkered flag over the banner's face towards the riders and braces in the
+    /// top corners, so the posts and beam read as an arch.
+    /// </summary>
+    static void AddFinishArch(List<TrackPart> parts, float z, float height)
+    {
+        const int columns = 16, rows = 3;
+        float width = 2 * H + 2.2f, cell = width / columns, tall = 3.3f;
+        float face = z - 0.25f, bottom = height - tall / 2f;
+        for (int row = 0; row < rows; row++)
+            for (int c = 0; c < columns; c++)
+            {
+                var paint = (row + c) % 2 == 0 ? TrackPaint.Light : TrackPaint.Dark;
+                parts.Add(new("FinishFlag", PrimitiveShape.Box, PartSurface.None, paint,
+                    new(-width / 2 + cell * (c + 0.5f), bottom + tall / rows * (row + 0.5f), face), new(cell, tall / rows, 0.1f)));
+            }
+        foreach (int side in (ReadOnlySpan<int>)[1, -1])
+            parts.Add(new("ArchBrace", PrimitiveShape.Box, PartSurface.None, TrackPaint.Decoration,
+                new(side * (H - 1.2f), height - 3.2f, z), new(0.8f, 4.6f, 0.8f), new(0, 0, side * 45f)));
     }
 
     /// <summary>A start or finish gate: two posts, a banner and a checkered line across the road.</summary>

@@ -35,8 +35,8 @@ public static class ThemeWorlds
         // Jungle: soft green-tinted light over a canopy of rolling hills.
         new(0.97f, 0.95f, 0.77f, 0.30f, 0.40f, 0.36f, 0.13f, 0.20f, 0.10f,
             Ground: 0x2C6A34, Far: 0x3F7F62, Glow: 0xE4F2C7, Cloud: 0xFFFFFF, Dust: 0x8A7650, SceneryStyle.Hills),
-        // Volcano: red light from below as much as from the sky, lava in the dark rock.
-        new(0.94f, 0.55f, 0.37f, 0.30f, 0.16f, 0.14f, 0.38f, 0.12f, 0.05f,
+        // Volcano: a smoky sun, red light from the lava below, slate ramps that stand out of the dark rock.
+        new(0.98f, 0.78f, 0.62f, 0.30f, 0.22f, 0.26f, 0.34f, 0.13f, 0.06f,
             Ground: 0x1C1311, Far: 0x2B1B17, Glow: 0xFF5A10, Cloud: 0x3B2A26, Dust: 0x4E3F3A, SceneryStyle.Volcanoes),
     ];
 

@@ -32,12 +32,12 @@ public sealed record TrackTheme(
 public static class TrackThemes
 {
     public static readonly TrackTheme SunsetCoast = new("Sunset Coast",
-        Road: 0x3B3F4A, Curb: 0xF4F1E8, CurbAlt: 0xE8473C, Ramp: 0xF28C28, Pillar: 0xC7CBD4,
+        Road: 0x3B3F4A, Curb: 0xF4F1E8, CurbAlt: 0xE8473C, Ramp: 0x1FA3A0, Pillar: 0xC7CBD4,
         Decoration: 0x2E86AB, Accent: 0xFFD166,
         SkyTop: 0x2B1B54, SkyMiddle: 0xF2675A, SkyBottom: 0xFFC67A, DecorStyle.Flags);
 
     public static readonly TrackTheme Glacier = new("Glacier",
-        Road: 0x56687A, Curb: 0xF2FAFF, CurbAlt: 0x5FB8E6, Ramp: 0xBDE7F7, Pillar: 0xE3F1F8,
+        Road: 0x465A6E, Curb: 0xF2FAFF, CurbAlt: 0x5FB8E6, Ramp: 0xF26B3A, Pillar: 0xE3F1F8,
         Decoration: 0x8FD3F0, Accent: 0x2F6FD0,
         SkyTop: 0x0B3C6E, SkyMiddle: 0x6BB8E8, SkyBottom: 0xE6F6FF, DecorStyle.Crystals);
 
@@ -57,9 +57,9 @@ public static class TrackThemes
         SkyTop: 0x1E5F74, SkyMiddle: 0x7CC4A4, SkyBottom: 0xE4F2C7, DecorStyle.Palms);
 
     public static readonly TrackTheme Volcano = new("Volcano",
-        Road: 0x2B2523, Curb: 0xFF6A00, CurbAlt: 0x3A302C, Ramp: 0xB23A1E, Pillar: 0x4A3B35,
+        Road: 0x2B2523, Curb: 0xFF6A00, CurbAlt: 0x3A302C, Ramp: 0x737B8A, Pillar: 0x4A3B35,
         Decoration: 0x5A4A42, Accent: 0xFFB000,
-        SkyTop: 0x120404, SkyMiddle: 0x6B1A0A, SkyBottom: 0xE2531B, DecorStyle.Torches);
+        SkyTop: 0x1B0F2E, SkyMiddle: 0x5C1A24, SkyBottom: 0xE2531B, DecorStyle.Torches);
 
     public static readonly TrackTheme[] All = [SunsetCoast, Glacier, NeonNight, RedCanyon, Jungle, Volcano];
 }

@@ -8,7 +8,7 @@ namespace Brevvik.Game.Effects;
 public sealed class ThemeSky : Component
 {
     /// <summary>Fog thickens from here and hides the track's far end, which is built about this far ahead.</summary>
-    public const float FogStart = 45f, FogEnd = 270f;
+    public const float FogStart = 90f, FogEnd = 270f;
 
     public TrackManager? Track;
     public Light? Sun;

@@ -9,6 +9,8 @@ public delegate void DeathEvent();
 public sealed class DeathCheck : Component
 {
     public bool death;
+    /// <summary>The name of the crash volume met last, or null for a crash without one (a wedged bike): what the crash caption tells.</summary>
+    [NonCopied] public string? LastVolume;
 
     public static event DeathEvent? OnCrash;
 
@@ -17,12 +19,13 @@ public sealed class DeathCheck : Component
 
     protected override void OnTriggerEntry(Collider other)
     {
-        if (other.Owner.CompareTag(ColliderTags.Death)) Trip();
+        if (other.Owner.CompareTag(ColliderTags.Death)) Trip(other.Owner.Name);
     }
 
     /// <summary>The crash, as when the rider meets a crash volume.</summary>
-    public void Trip()
+    public void Trip(string? volume = null)
     {
+        LastVolume = volume;
         death = true;
         OnCrash?.Invoke();
     }

@@ -78,11 +78,13 @@ public static class BikeBuilder
         player.tireSmoke = BikeEffects.TireSmoke(root.Transform, new Vector3(0f, 0.15f, -WheelBase / 2f - 0.3f));
         player.smoke = BikeEffects.CrashSmoke(root.Transform, new Vector3(0f, 0.9f, 0f));
         player.speedLines = BikeEffects.SpeedLines(root.Transform, new Vector3(0f, 1f, 2.5f));
-        player.flames = BikeEffects.Flames(root.Transform, new Vector3(0f, 0.7f, -1.1f));
+        player.flames = BikeEffects.Flames(root.Transform, new Vector3(0f, 0.6f, -0.95f));
         player.LandingP = BikeEffects.LandingDust();
         player.PerfectLandingP = BikeEffects.PerfectBurst();
         player.marker = Marker(root.Transform);
         BikeEffects.ContactShadow(root, new Vector3(0f, 0.6f, 0f));
+        BikeEffects.CrashImpact(root, player, deathCheck);
+        root.AddComponent<WheelBlur>().Bike = player;
         return player;
     }
 

@@ -1,5 +1,6 @@
 using Brevvik.Engine;
 using Brevvik.Game.Core;
+using Brevvik.Game.Effects;
 using Brevvik.Game.Race;
 
 namespace Brevvik.Game.Scenes;
@@ -36,5 +37,7 @@ public sealed class GameInstaller : ISceneInstaller
         // After the follow, so both see the camera where this frame leaves it.
         race.Camera.Owner.AddComponent<RivalSightline>().Player = race.Player;
         race.Camera.Owner.AddComponent<BikeFraming>().Player = race.Player;
+        var shake = race.Camera.Owner.AddComponent<CameraShake>();
+        if (race.Player.Owner.GetComponent<CrashImpact>() is { } impact) impact.Shake = shake;
     }
 }

@@ -72,6 +72,12 @@ public sealed class RaceInstaller : ISceneInstaller
         player.gameplayUI = hud.Labels;
         player.PerfectLandingT = hud.Perfect.Owner;
         hud.Perfect.Owner.AddComponent<BoostCaptionFade>().Bike = player;
+        if (player.Owner.GetComponent<CrashImpact>() is { } impact)
+        {
+            impact.Caption = hud.CrashCaption;
+            impact.Title = hud.CrashTitle;
+            impact.Hint = hud.CrashHint;
+        }
         player.speedT = hud.Speed;
 
         RacerBuilder.AttachCrown(player.Owner, player.objectToMove);

@@ -30,6 +30,7 @@ public sealed class ServicesInstaller : ISceneInstaller
     public const int OverlaySortOrder = 100;
     /// <summary>Over the 3D view and under every screen, the HUD included: the flash never hides what the player reads.</summary>
     public const int FlashSortOrder = -1;
+    const int SpeedStreakCount = 18;
 
     public void Build(SceneContext scene)
     {
@@ -52,6 +53,16 @@ public sealed class ServicesInstaller : ISceneInstaller
         flashGroup.BlocksRaycasts = false;
         flashCanvas.AddComponent<FlashStrength>().Group = flashGroup;
         var flasher = UiKit.Image(flashCanvas.Transform, "Flash", ThemeColors.Flash, ImageShape.Vignette, Anchor.Stretch, default, default);
+        var streaks = flashCanvas.AddComponent<SpeedStreaks>();
+        streaks.Canvas = flashLayer;
+        streaks.Streaks = new UiImage[SpeedStreakCount];
+        for (int i = 0; i < SpeedStreakCount; i++)
+        {
+            var streak = UiKit.Image(flashCanvas.Transform, "SpeedStreak", Color.White.WithAlpha(0f), ImageShape.RoundedRectangle, Anchor.Center, default, new(10f, 10f));
+            streak.CornerRadius = 3.5f;
+            streak.Enabled = false;
+            streaks.Streaks[i] = streak;
+        }
 
         var themes = TrackThemes.All;
         var colors = scene.Controller<GradientSwitcher>("GradientSwitcher");
@@ -84,6 +95,7 @@ public sealed class ServicesInstaller : ISceneInstaller
     {
         var colors = scene.Get<GradientSwitcher>();
         colors.Owner.GetComponent<ThemeColorCues>()!.Bike = scene.Get<RaceParts>().Player;
+        scene.Get<ServiceParts>().Flasher.Transform.Parent!.Owner.GetComponent<SpeedStreaks>()!.Bike = scene.Get<RaceParts>().Player;
     }
 
     public void Activate(SceneContext scene)

@@ -20,6 +20,10 @@ public sealed record GameplayHud
     public required UiText Tricks { get; init; }
     /// <summary>The perfect-landing caption.</summary>
     public required UiText Perfect { get; init; }
+    /// <summary>Why the bike crashed: a headline and a hint on a backing, hidden until a crash.</summary>
+    public required SceneObject CrashCaption { get; init; }
+    public required UiText CrashTitle { get; init; }
+    public required UiText CrashHint { get; init; }
 }
 
 /// <summary>
@@ -34,6 +38,9 @@ public static class GameplayHudBuilder
     /// <summary>How to go on from a tutorial's freeze; a player still holding must let go first.</summary>
     public const string PressToContinue = "PRESS TO CONTINUE";
     public const string LetGoToContinue = "LET GO, THEN PRESS TO CONTINUE";
+
+    /// <summary>How far the shadow of a label over the 3D view falls, down and right, in canvas units.</summary>
+    static readonly Vector2 TextShadow = new(5f, 7f);
 
     /// <summary>Where the tutorial's dimming bands end (fractions of the screen's height) and how their edges fade.</summary>
     const float MaskTop = 0.72f, MaskBottom = 0.3f, FeatherStep = 0.012f;
@@ -65,21 +72,36 @@ public static class GameplayHudBuilder
 
         var place = kit.Label(labels.Transform, "Place", "1st", style.HudPlaceSize, style.Ink, Anchor.TopLeft, new(style.Margin, -290f),
             new(420f, 180f), TextAlignment.UpperLeft, style.HeavyOutline);
+        place.ShadowOffset = TextShadow;
         // The money on panels of their own: the coin for what the player has, the star for what this
         // race's tricks have earned so far.
         var money = MoneyPanel(kit, labels.Transform, "Money", "coin", style.Gold, -290f, 100f, style.HudMoneySize);
         var trickMoney = MoneyPanel(kit, labels.Transform, "TrickMoney", Icons.Tricks, style.Cash, -402f, 84f, 64);
         // Captions each on a line of their own: the trick chain under the place, the perfect landing in
         // the middle; they pop in and out and go with a crash or a reset.
+        // The chain's backing first, so it draws under the caption.
+        var trickBacking = UiKit.Image(labels.Transform, "TricksBacking", style.Scrim, ImageShape.RoundedRectangle, Anchor.TopLeft,
+            new(style.Margin - 24f, -456f), new(400f, 190f));
+        trickBacking.CornerRadius = 40f;
         var trickCaption = kit.Label(labels.Transform, "TricksCaption", "", 72, style.Gold, Anchor.TopLeft, new(style.Margin, -470f), new(520f, 190f),
             TextAlignment.UpperLeft, style.HeavyOutline);
+        trickCaption.ShadowOffset = TextShadow;
+        trickBacking.Owner.AddComponent<CaptionBacking>().Caption = trickCaption;
         trickCaption.Owner.AddComponent<ScaleRotateEffect>()._autoStart = false;
         Pop(kit, labels.Transform, trickCaption);
         var perfect = kit.Label(labels.Transform, "PerfectLanding", "PERFECT LANDING!", 88, style.Cash, Anchor.Top, new(0f, -700f),
             new(1100f, 140f), outline: style.HeavyOutline);
+        perfect.ShadowOffset = TextShadow;
         Pop(kit, labels.Transform, perfect);
+        var crash = UiKit.Image(labels.Transform, "CrashCaption", style.Scrim, ImageShape.RoundedRectangle, Anchor.Top, new(0f, -640f), new(1120f, 230f));
+        crash.CornerRadius = 60f;
+        var crashTitle = kit.Label(crash.Transform, "CrashTitle", "", 92, style.Gold, Anchor.Top, new(0f, -18f), new(1080f, 120f), outline: style.HeavyOutline);
+        crashTitle.ShadowOffset = TextShadow;
+        var crashHint = kit.Label(crash.Transform, "CrashHint", "", 44, style.Ink, Anchor.Bottom, new(0f, 22f), new(1080f, 70f));
+        crash.Owner.SetActive(false);
         var speed = kit.Label(labels.Transform, "Speed", "  0 Mph", 72, style.Ink, Anchor.BottomRight, new(-50f, 70f), new(520f, 100f),
             TextAlignment.LowerRight);
+        speed.ShadowOffset = TextShadow;
 
         // The tutorials: dimming bands above and below the bike, a panel with the caption, and the finger.
         var maskObj = UiKit.Group(screen.Transform, "TutorialMask", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
@@ -133,6 +155,9 @@ public static class GameplayHudBuilder
             Speed = speed,
             Tricks = trickCaption,
             Perfect = perfect,
+            CrashCaption = crash.Owner,
+            CrashTitle = crashTitle,
+            CrashHint = crashHint,
         };
     }
 

@@ -18,6 +18,7 @@ public sealed unsafe class LitShader : IDisposable
         uniform mat4 mvp;
         out vec3 fragNormal;
         out vec3 fragPosition;
+        out vec3 fragLocal;
         void main()
         {
             // For rotation times scale, the inverse transpose is the matrix with each column divided by its squared length.
@@ -26,6 +27,7 @@ public sealed unsafe class LitShader : IDisposable
             fragNormal = normalize(m * (vertexNormal * inverseSquares));
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
+            fragLocal = vertexPosition;
             gl_Position = mvp * world;
         }
         """;
@@ -35,7 +37,10 @@ public sealed unsafe class LitShader : IDisposable
         #version 330
         in vec3 fragNormal;
         in vec3 fragPosition;
+        in vec3 fragLocal;
         uniform vec4 colDiffuse;
+        // Shading over the shape: x brightens towards local +z, y darkens towards local ±x.
+        uniform vec2 shade;
         // Linear colour and emission of the surface, converted once per draw rather than per pixel.
         uniform vec3 albedoLinear;
         uniform vec3 emission;
@@ -71,6 +76,11 @@ public sealed unsafe class LitShader : IDisposable
         {
             vec3 n = normalize(fragNormal);
             vec3 albedo = albedoLinear;
+            if (shade != vec2(0.0))
+            {
+                float across = fragLocal.x * 2.0;
+                albedo *= (1.0 + shade.x * (fragLocal.z * 2.0)) * (1.0 - shade.y * across * across);
+            }
             float sun = max(dot(n, -lightDirection), 0.0);
             // Sky light from above, darker bounce light from below, so tops, faces and sides differ.
             vec3 skyLight = mix(groundAmbient, ambient, n.y * 0.5 + 0.5);
@@ -92,7 +102,7 @@ public sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    readonly int _emission, _lightDirection, _lightColor, _ambient, _groundAmbient, _viewPosition, _fogRange, _unlit, _skyTop, _skyMiddle, _skyBottom, _fogScale, _albedo;
+    readonly int _shade, _emission, _lightDirection, _lightColor, _ambient, _groundAmbient, _viewPosition, _fogRange, _unlit, _skyTop, _skyMiddle, _skyBottom, _fogScale, _albedo;
 
     public LitShader()
     {
@@ -112,6 +122,7 @@ public sealed unsafe class LitShader : IDisposable
         _unlit = Raylib.GetShaderLocation(Shader, "unlit");
         _fogScale = Raylib.GetShaderLocation(Shader, "fogScale");
         _albedo = Raylib.GetShaderLocation(Shader, "albedoLinear");
+        _shade = Raylib.GetShaderLocation(Shader, "shade");
         SetSurface(Vector3.One, Vector3.Zero, false);
     }
 
@@ -151,8 +162,9 @@ public sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>Per-draw values in display colours; the library's draw call picks them up from the program.</summary>
-    public void SetSurface(Vector3 color, Vector3 emission, bool unlit, float fogScale = 1f)
+    public void SetSurface(Vector3 color, Vector3 emission, bool unlit, float fogScale = 1f, Vector2 shade = default)
     {
+        if (shade != _lastShade) Raylib.SetShaderValue(Shader, _shade, _lastShade = shade, ShaderUniformDataType.Vec2);
         // Most neighbours share these; skip the state change when nothing differs.
         if (color != _lastColor) Set(_albedo, ToLinear(_lastColor = color));
         if (emission != _lastEmission) Set(_emission, ToLinear(_lastEmission = emission));
@@ -169,6 +181,7 @@ public sealed unsafe class LitShader : IDisposable
         return c * c;
     }
     bool _lastUnlit = true;
+    Vector2 _lastShade = new(-1f);
     float _lastFogScale = -1f;
 
     void Set(int location, Vector3 v) => Raylib.SetShaderValue(Shader, location, v, ShaderUniformDataType.Vec3);

@@ -191,7 +191,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             Color color = m?.Color ?? Color.White;
             _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(color);
             _lit.SetSurface(Rgb(color), Rgb(m?.EmissionColor ?? Color.Black), m?.Shader == Material.UnlitShader,
-                m is not null && m.HasFloat(Material.FogScaleProperty) ? m.GetFloat(Material.FogScaleProperty) : 1f);
+                Float(m, Material.FogScaleProperty, 1f), new Vector2(Float(m, Material.ShadeAlongProperty, 0f), Float(m, Material.ShadeAcrossProperty, 0f)));
             fixed (Matrix4x4* transforms = b.Transforms)
                 Raylib.DrawMeshInstanced(_meshes[(int)b.Shape], _material, transforms, b.Count);
         }
@@ -279,6 +279,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+
+    static float Float(Material? m, string property, float otherwise) => m is not null && m.HasFloat(property) ? m.GetFloat(property) : otherwise;
 
     public static RColor ToRaylib(Color c)
     {

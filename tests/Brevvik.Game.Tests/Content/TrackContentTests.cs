@@ -201,4 +201,28 @@ public class TrackContentTests : IDisposable
             Assert.Equal(MaterialPalette.ToColor(themes[t].Pillar), pillar.SharedMaterial!.Color);
         }
     }
+
+    [Fact]
+    public void EveryLaunchRampCarriesALipStripeOnItsOwnSlopeAndArrowsOnTheRoadBeforeIt()
+    {
+        foreach (var piece in TrackPieces.Pieces)
+        {
+            var parts = SegmentLayout.Parts(piece, TrackThemes.SunsetCoast);
+            var lips = parts.Where(p => p.Name == "RampLip").ToList();
+            var rises = piece.Features.Where(f => f.Kind == FeatureKind.Slope && f.Rises).ToList();
+            Assert.Equal(rises.Count, lips.Count);
+            foreach (var f in rises)
+            {
+                var lip = lips.Single(l => MathF.Abs(l.Center.Z + l.Size.Z / 2 - f.To) < 1e-3f);
+                float high = MathF.Max(f.StartHeight, f.EndHeight), low = MathF.Min(f.StartHeight, f.EndHeight);
+                // The stripe's top edge is the lip, a hair above it, and it climbs at the face's slope.
+                Assert.InRange(lip.Center.Y + lip.Size.Y / 2 - high, 0f, 0.08f);
+                Assert.Equal((high - low) / f.Length, lip.Size.Y / lip.Size.Z, 3);
+                Assert.Equal(PartSurface.None, lip.Surface);
+                var arrows = parts.Where(p => p.Name == "Chevron" && p.Center.Z < f.From && p.Center.Z > f.From - 10f).ToList();
+                if (low == 0f && f.From >= 5f) Assert.NotEmpty(arrows);
+                Assert.All(arrows, a => Assert.InRange(a.Center.Y, 0f, 0.1f));
+            }
+        }
+    }
 }
