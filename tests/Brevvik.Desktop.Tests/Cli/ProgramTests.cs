@@ -139,6 +139,20 @@ public sealed class ProgramTests : IDisposable
         Assert.Single(log.Split('\n'), l => l.Contains("Could not save the player profile", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void AHeadlessBotRunWithUiDumpPrintsTheLastScreenAfterItsSummary()
+    {
+        var (code, output, error) = Start(NoDisplay, "--headless", "--bot", "--races", "1", "--seed", "3", "--data-dir", _dir, "--ui-dump");
+        Assert.True(code == 0, error);
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        int summary = Array.FindIndex(lines, l => l.Contains("\"summary\":true", StringComparison.Ordinal));
+        Assert.True(summary >= 0, output);
+        var dump = lines[(summary + 1)..];
+        var screen = System.Text.Json.JsonDocument.Parse(dump[0]).RootElement.GetProperty("screen").GetString();
+        Assert.Contains(screen, new[] { "Title", "Prize" });
+        Assert.Contains(dump, l => l.StartsWith("{\"text\": ", StringComparison.Ordinal));
+    }
+
     /// <summary>A value each kind of option takes, so every option in the table is parsed once.</summary>
     static string[] SampleArgs(OptionSpec spec) => spec.ValueName switch
     {
