@@ -11,6 +11,8 @@ public sealed record Options
     public bool Headless { get; init; }
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
+    /// <summary>The size came from the command line, so it wins over the one kept from the last run.</summary>
+    public bool SizeGiven { get; init; }
     public bool Fullscreen { get; init; }
     /// <summary>Frames to run before exiting; null runs until the window closes.</summary>
     public int? Frames { get; init; }
@@ -42,7 +44,7 @@ public sealed record Options
     public int? Races { get; init; }
     /// <summary>Every log line on the console, not only warnings and errors.</summary>
     public bool Verbose { get; init; }
-    /// <summary>A screen opened from the title once the splash has gone, as its button would: title, store, tracks (its TRACKS tab), themes, settings, privacy or leaderboard (through the settings), or prize (the store's first locked bike announced).</summary>
+    /// <summary>A screen opened from the title once the splash has gone, as its button would: title, store, tracks (its TRACKS tab), themes, settings, controls, privacy or leaderboard (through the settings), or prize (the store's first locked bike announced).</summary>
     public string? Screen { get; init; }
     /// <summary>Prints the current screen and every visible text as JSON lines at exit.</summary>
     public bool UiDump { get; init; }
@@ -72,7 +74,7 @@ public sealed record Options
     /// <summary>Region code that replaces the system's, as given (case counts), for the consent questions.</summary>
     public string? Region { get; init; }
 
-    public static readonly string[] ScreenNames = ["title", "store", "tracks", "themes", "settings", "privacy", "leaderboard", "prize"];
+    public static readonly string[] ScreenNames = ["title", "store", "tracks", "themes", "settings", "controls", "privacy", "leaderboard", "prize"];
 
     /// <summary>
     /// Every option, once: the parser reads this table and the help is printed from it, so a new option is one
@@ -81,8 +83,8 @@ public sealed record Options
     public static readonly OptionSpec[] Table =
     [
         new("--headless", null, "run the scene without a window (fixed 1/60 s frames)", (a, o) => o with { Headless = true }),
-        new("--width", "N", "window width in pixels (default 540)", (a, o) => a.PositiveInt(out int v) ? o with { Width = v } : o),
-        new("--height", "N", "window height in pixels (default 960)", (a, o) => a.PositiveInt(out int v) ? o with { Height = v } : o),
+        new("--width", "N", "window width in pixels (default 540, or the size the window had when it last closed)", (a, o) => a.PositiveInt(out int v) ? o with { Width = v, SizeGiven = true } : o),
+        new("--height", "N", "window height in pixels (default 960, or the size the window had when it last closed)", (a, o) => a.PositiveInt(out int v) ? o with { Height = v, SizeGiven = true } : o),
         new("--fullscreen", null, "start in full screen", (a, o) => o with { Fullscreen = true }),
         new("--frames", "N", "run N frames, then exit", (a, o) => a.PositiveInt(out int v) ? o with { Frames = v } : o),
         new("--screenshot", "PATH", "with --frames: write a PNG of the last frame to PATH", (a, o) => a.Text(out string? v) ? o with { ScreenshotPath = v } : o),
