@@ -56,6 +56,8 @@ public sealed record Options
     public string? Ads { get; init; }
     /// <summary>Starts as if the player had opened the game from this scheduled notification.</summary>
     public string? FromNotification { get; init; }
+    /// <summary>Shows this scheduled reminder through the desktop's notifications, then exits: what the desktop's scheduler runs.</summary>
+    public string? Notify { get; init; }
 
     /// <summary>Test hook: shows this advert once the units have loaded ("rewarded", "mediation", "interstitial", "offerwall").</summary>
     public string? AdPreview { get; init; }
@@ -109,6 +111,7 @@ public sealed record Options
         new("--ad-preview", "KIND", "test hook: show an advert at start (rewarded, mediation, interstitial, offerwall)",
             (a, o) => a.OneOf(Game.Services.AdPreview.Kinds, "rewarded, mediation, interstitial or offerwall", out string? v) ? o with { AdPreview = v } : o),
         new("--from-notification", "ID", "start as if opened from scheduled notification ID (see notifications.json)", (a, o) => a.Text(out string? v) ? o with { FromNotification = v } : o),
+        new("--notify", "ID", "show scheduled reminder ID through the desktop's notifications (a click opens the game), then exit; the desktop's scheduler runs this", (a, o) => a.Text(out string? v) ? o with { Notify = v } : o),
         new("--region", "XX", "region code instead of the system's (decides the consent questions' language)", (a, o) => a.Text(out string? v) ? o with { Region = v } : o),
         new("--record-audio", "FILE.wav", "write everything the game plays (the speakers' mix, frame by frame) to FILE.wav", (a, o) => a.Text(out string? v) ? o with { RecordAudio = v } : o),
         new("--export-sounds", "DIR", "write every sound clip as a WAV file into DIR, then exit", (a, o) => a.Text(out string? v) ? o with { ExportSounds = v } : o),
