@@ -14,9 +14,13 @@ namespace Brevvik.Bot;
 public static class BotCommand
 {
     const float FrameSeconds = 1f / 60f;
+    /// <summary>Game time a race may take with its menus, besides the race's own limit, before the run gives up.</summary>
+    const float MenuSecondsPerRace = 120f;
 
     /// <param name="recording">When given, every frame's sound is mixed into it (after the frame's figures are taken).</param>
-    public static int Run(int races, int? seed, TextWriter output, AudioRecording? recording = null)
+    /// <param name="atExit">Runs on the scene as the run ends, however it ends (the interface dump, say).</param>
+    /// <param name="daily">When given, the first race is that day's daily ride.</param>
+    public static int Run(int races, int? seed, TextWriter output, AudioRecording? recording = null, Action<Scene>? atExit = null, DateOnly? daily = null)
     {
         var scene = new Scene();
         try
@@ -24,7 +28,9 @@ public static class BotCommand
             scene.Input.ScreenSize = new System.Numerics.Vector2(540, 960);
             // PERF: no renderer here; scenery, particles and shadows skip what only the picture needs.
             RenderRegistry.Of(scene).Drawn = false;
+            if (daily is DateOnly day) Game.Replays.DailyRide.Prepare(day);
             var session = RaceSession.Create(seed);
+            if (daily is DateOnly ride) Game.Replays.DailyRide.Attach(session.Parts, ride);
             RaceBot.TakeOver(session, seed, out var pilot);
             var start = session.Parts.Profile;
             using var ledger = new MoneyLedger(start.Currency);
@@ -47,7 +53,9 @@ public static class BotCommand
             };
             var wall = Stopwatch.StartNew();
             double simSeconds = 0;
-            while (reported < races)
+            // However the screens go, a run ends: past this much game time it gives up.
+            double giveUpAt = races * (double)(pilot.RaceTimeLimit + MenuSecondsPerRace);
+            while (reported < races && pilot.StuckOn is null && simSeconds < giveUpAt)
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 scene.Tick(FrameSeconds);
@@ -65,6 +73,14 @@ public static class BotCommand
             // The last saves are still being written; the run's end waits for them, and so counts their failures.
             profile.FlushSaves();
             wall.Stop();
+            if (pilot.StuckOn is not null || reported < races)
+            {
+                atExit?.Invoke(scene);
+                Console.Error.WriteLine(pilot.StuckOn is { } stuck
+                    ? $"bot: stuck on the {stuck} screen: it stood unchanged for {ScreenPilot.StuckSeconds:0} s, and neither its way back nor its main button moved it on"
+                    : $"bot: gave up after {simSeconds:0} s of game time with {reported} of {races} races played, on the {session.Parts.Canvas.CurrentScreenName} screen");
+                return 1;
+            }
             double simPerWall = simSeconds / Math.Max(wall.Elapsed.TotalSeconds, 1e-9);
             output.WriteLine(BotLines.Summary(new SummaryLine(true, reported, finished, crashed, flips, boosts, rivalsRacing,
                 profile.Currency, profile.Level, places, Math.Round(simPerWall, 1), ledger.Earned, ledger.Spent,
@@ -72,6 +88,7 @@ public static class BotCommand
             output.Flush();
             Console.Error.WriteLine(Summary(simSeconds, wall.Elapsed.TotalSeconds, allocations));
             Console.Error.WriteLine(Frames("bytes per menu frame", menuAllocations));
+            atExit?.Invoke(scene);
             if (profile.FailedSaves > 0)
             {
                 Console.Error.WriteLine($"bot: {profile.FailedSaves} saves could not be written to {profile.SaveFilePath}");
@@ -90,7 +107,16 @@ public static class BotCommand
     {
         var daily = r.Recorded?.Daily;
         double? time = daily is not null && r.Recorded is { Result: Game.Replays.ReplayResult.Finished } ride ? Math.Round(ride.Seconds, 3) : null;
-        return new RaceLine(r.Race, r.Result, r.Flips, r.TrickMoney, r.Level, r.Place, r.RivalsRacing,
+        // A daily ride's finish shows the crash screen too (it pays as a crash does): the recording knows how it ended.
+        string result = daily is null || r.Recorded is null ? r.Result : r.Recorded.Result switch
+        {
+            Game.Replays.ReplayResult.Finished => ScreenPilot.Finished,
+            Game.Replays.ReplayResult.Crashed => ScreenPilot.Crashed,
+            _ => ScreenPilot.TimedOut,
+        };
+        // The ride's own trick value, not the profile's one the screens went back to.
+        int flips = daily is null || r.Recorded is null ? r.Flips : r.Recorded.Flips;
+        return new RaceLine(r.Race, result, flips, r.TrickMoney, r.Level, r.Place, r.RivalsRacing,
             Math.Round(r.SimSeconds, 3), Math.Round(r.WallSeconds, 4), r.Screens, r.Payout, r.Doubled, r.Currency, r.Replay, daily, time);
     }
 

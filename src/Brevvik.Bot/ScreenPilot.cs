@@ -15,7 +15,9 @@ public readonly record struct RaceResult(
 /// <summary>
 /// Goes through the menus as a player would: waits for each screen's pop-in, then clicks its buttons
 /// through the interface's hit testing — start, next, double (when a video is loaded) or collect, continue
-/// or no thanks, close. It reports each race once its payout is made.
+/// or no thanks, close. It reports each race once its payout is made. A menu that stands unchanged for
+/// <see cref="StuckSeconds"/> gets its way back pressed, then its main button; if it still stands, the pilot
+/// gives up and names it in <see cref="StuckOn"/>.
 /// </summary>
 public sealed class ScreenPilot : Component
 {
@@ -24,6 +26,11 @@ public sealed class ScreenPilot : Component
     public const float Settle = 0.45f;
     /// <summary>A race still running after this much game time is given up, so a stuck bike cannot hang a run.</summary>
     public float RaceTimeLimit = 120f;
+    /// <summary>Simulated seconds a menu may stand unchanged before the pilot tries another way on.</summary>
+    public const float StuckSeconds = 5f;
+
+    /// <summary>The screen the pilot could not leave, once it has given up; null while it goes on.</summary>
+    public string? StuckOn { get; private set; }
 
     [NonCopied] public GameSceneParts? Parts;
     /// <summary>Spends the money on the title after each race, when set.</summary>
@@ -45,6 +52,10 @@ public sealed class ScreenPilot : Component
     RaceResult? _pending;
     bool _listening;
     GDPRScreenController? _privacy;
+    ScreenKeys? _keys;
+    long _signature;
+    float _unchanged;
+    int _rescues;
 
     protected override void OnBegin()
     {
@@ -52,6 +63,7 @@ public sealed class ScreenPilot : Component
         Parts.Canvas.ScreenMadeCurrent += OnScreen;
         _listening = true;
         _privacy = Parts.Context.Find<ConsentParts>()?.Controller;
+        _keys = Parts.Context.Find<ScreenHost>()?.Keys;
     }
 
     protected override void OnRemove()
@@ -130,9 +142,10 @@ public sealed class ScreenPilot : Component
             parts.Canvas.TransitionToGameOverScreen();
             return;
         }
+        var screens = parts.Screens;
+        if (StuckOn is not null || Unstick(parts)) return;
         _wait -= Time.UnscaledDelta;
         if (_wait > 0f) return;
-        var screens = parts.Screens;
         if (screens.NoRV.Frame.Root.ActiveSelf) { Press(screens.NoRV.Close.Button); return; }
         if (screens.Splash.Root.ActiveSelf) return;
         if (_privacy is { Enabled: true } privacy) { AnswerPrivacy(privacy); return; }
@@ -170,6 +183,78 @@ public sealed class ScreenPilot : Component
                         if (b.IsInteractable()) { Press(b); break; }
                 break;
         }
+    }
+
+    /// <summary>
+    /// Watches the menu on top (a window, else the current screen) for any change: another screen or window,
+    /// the money, the calendar, or which of its main and back buttons can be pressed. After
+    /// <see cref="StuckSeconds"/> without one it presses the way back, the next time the main button, and
+    /// the time after gives up. True when it pressed something this frame.
+    /// </summary>
+    bool Unstick(GameSceneParts parts)
+    {
+        var menu = TopMenu(parts);
+        // A race, the splash and the privacy questions have their own clocks.
+        if (menu is null || parts.Canvas.CurrentScreenName == "Gameplay" || parts.Screens.Splash.Root.ActiveSelf || _privacy is { Enabled: true })
+        {
+            _unchanged = 0f;
+            _rescues = 0;
+            return false;
+        }
+        long signature = Signature(parts, menu);
+        if (signature != _signature)
+        {
+            _signature = signature;
+            _unchanged = 0f;
+            _rescues = 0;
+            return false;
+        }
+        _unchanged += Time.UnscaledDelta;
+        if (_unchanged < StuckSeconds) return false;
+        _unchanged = 0f;
+        _rescues++;
+        // What pays now is not a video the pilot asked for.
+        _doubled = false;
+        if (_rescues == 1 && FirstPressable(menu._backButtons) is { } back) return Rescue(back, "its way back");
+        if (_rescues <= 2 && FirstPressable(menu._mainButtons) is { } main)
+        {
+            _rescues = 2;
+            return Rescue(main, "its main button");
+        }
+        StuckOn = menu == parts.Canvas._currentScreen?.GetComponent<MenuController>() ? parts.Canvas.CurrentScreenName : menu.Owner.Name;
+        return true;
+    }
+
+    bool Rescue(UiButton button, string what)
+    {
+        Log.Info($"bot: the {Parts!.Canvas.CurrentScreenName} screen stood unchanged for {StuckSeconds:0} s; pressing {what}, {button.Owner.Name}");
+        return Press(button);
+    }
+
+    MenuController? TopMenu(GameSceneParts parts)
+    {
+        if (_keys is not null)
+            foreach (var w in _keys.Windows)
+                if (w.IsActiveAndEnabled) return w;
+        return parts.Canvas._currentScreen?.GetComponent<MenuController>() is { IsActiveAndEnabled: true } m ? m : null;
+    }
+
+    static long Signature(GameSceneParts parts, MenuController menu)
+    {
+        long mask = 0;
+        for (int i = 0; i < menu._mainButtons.Length && i < 16; i++)
+            if (menu._mainButtons[i].IsInteractable()) mask |= 1L << i;
+        for (int i = 0; i < menu._backButtons.Length && i < 16; i++)
+            if (menu._backButtons[i].IsInteractable()) mask |= 1L << (16 + i);
+        var profile = parts.Profile;
+        return HashCode.Combine(menu, parts.Canvas._currentScreen, profile.Currency, profile.DailyRewardPosition, profile.Level) ^ (mask << 32);
+    }
+
+    static UiButton? FirstPressable(UiButton[] buttons)
+    {
+        foreach (var b in buttons)
+            if (b.IsInteractable()) return b;
+        return null;
     }
 
     /// <summary>Agrees to both questions, as most players do, so runs in the listed countries go on.</summary>

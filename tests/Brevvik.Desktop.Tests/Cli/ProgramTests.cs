@@ -139,6 +139,20 @@ public sealed class ProgramTests : IDisposable
         Assert.Single(log.Split('\n'), l => l.Contains("Could not save the player profile", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void AHeadlessBotRunWithUiDumpPrintsTheLastScreenAfterItsSummary()
+    {
+        var (code, output, error) = Start(NoDisplay, "--headless", "--bot", "--races", "1", "--seed", "3", "--data-dir", _dir, "--ui-dump");
+        Assert.True(code == 0, error);
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        int summary = Array.FindIndex(lines, l => l.Contains("\"summary\":true", StringComparison.Ordinal));
+        Assert.True(summary >= 0, output);
+        var dump = lines[(summary + 1)..];
+        var screen = System.Text.Json.JsonDocument.Parse(dump[0]).RootElement.GetProperty("screen").GetString();
+        Assert.Contains(screen, new[] { "Title", "Prize" });
+        Assert.Contains(dump, l => l.StartsWith("{\"text\": ", StringComparison.Ordinal));
+    }
+
     /// <summary>A value each kind of option takes, so every option in the table is parsed once.</summary>
     static string[] SampleArgs(OptionSpec spec) => spec.ValueName switch
     {
@@ -153,6 +167,27 @@ public sealed class ProgramTests : IDisposable
         "KIND" => [spec.Name, "rewarded"],
         _ => [spec.Name, "x"],
     };
+
+    [Fact]
+    public void TheThemeOptionAndTheSaveToolsReadTheSameInHelpAndReadme()
+    {
+        string readme = File.ReadAllText(Path.Combine(RepoRoot(), "README.md"));
+        static string Flat(string text) => string.Join(' ', text.Split((char[])[' ', '\n', '\r'], StringSplitOptions.RemoveEmptyEntries));
+        var theme = Options.Table.Single(o => o.Name == "--theme");
+        Assert.Contains($"| `--theme N` | {theme.Help} |", readme);
+        var help = Options.Usage.Split('\n');
+        int show = Array.FindIndex(help, l => l.TrimStart().StartsWith("save show [FILE] ", StringComparison.Ordinal));
+        Assert.True(show >= 0, Options.Usage);
+        foreach (string line in help[show..(show + 2)])
+        {
+            var parts = line.Trim().Split("  ", 2, StringSplitOptions.TrimEntries);
+            Assert.Contains($"-- {parts[0]}", readme);
+            Assert.Contains($"# {parts[1]}", readme);
+        }
+        // What the help says after them, in the README's paragraph word for word.
+        string after = Flat(string.Join(' ', help[(show + 2)..].TakeWhile(l => l.Trim().Length > 0)));
+        Assert.Contains(after, Flat(readme));
+    }
 
     [Fact]
     public void HelpAndReadmeNameEveryOptionAndEachParses()

@@ -115,4 +115,73 @@ public sealed class RaceSoundTests : IDisposable
         _s.Host.RunSeconds(1.5f);
         Assert.True(Engine.Revs < 0.4f, $"revs {Engine.Revs} released in the air");
     }
+
+    [Fact]
+    public void TheMenuThemeGivesWayToTheRaceMusicComesBackAfterACrashAndHoldsTheTitle()
+    {
+        var sound = _s.Parts.Context.Get<Scenes.SoundParts>();
+        var menu = sound.Music.Menu!;
+        var race = _s.Game._audioSource!;
+        _s.Host.RunSeconds(0.2f);
+        Assert.Equal((1f, 0f), (menu.Fade, race.Fade));
+        Assert.True(menu.IsPlaying);
+
+        _s.Start(settleSeconds: 0.5f);
+        Assert.InRange(race.Fade, 0.2f, 0.5f); // crossing over, not cut
+        Assert.InRange(menu.Fade, 0.5f, 0.8f);
+        _s.Host.RunSeconds(SoundLevels.CrossfadeSeconds + 0.1f);
+        Assert.Equal((0f, 1f), (menu.Fade, race.Fade));
+        Assert.Equal(1f, race.Volume);
+
+        // The crash fades the race music out and stops it (the session's own fade); the menu theme comes back.
+        _s.Place(new Vector3(0f, 2.6f, _s.Position.Z), MathX.AngleAxis(180f, -Vector3.UnitX));
+        _s.Host.RunSeconds(2.2f + SoundLevels.CrossfadeSeconds);
+        Assert.False(race.IsPlaying);
+        Assert.Equal(1f, menu.Fade);
+
+        _s.Parts.Canvas.TransitionToTitleScreen();
+        _s.Host.RunSeconds(SoundLevels.CrossfadeSeconds + 0.1f);
+        Assert.Equal((1f, 0f), (menu.Fade, race.Fade));
+    }
+
+    [Fact]
+    public void AButtonClicksAndAMoneyCountTicksAtMostSoOften()
+    {
+        var button = new SceneObject("button").AddComponent<UiButton>();
+        Step();
+        button.Click();
+        Assert.Single(Of(Step(), SoundBank.Click));
+
+        // A count of 600 steps over half a second: a tick each time the gap has passed, not one a frame.
+        _s.Parts.Context.Get<Core.ScoreController>().AnimateLabelCount(0, 600, new SceneObject("label").AddComponent<UiText>(), 0f);
+        var ticks = Of(Step(40), SoundBank.Tick);
+        Assert.InRange(ticks.Count, 6, 0.5f / SoundLevels.TickGap + 1);
+        for (int i = 1; i < ticks.Count; i++) Assert.True(ticks[i].Frame - ticks[i - 1].Frame >= SoundLevels.TickGap * 50 - 0.01f);
+    }
+
+    [Fact]
+    public void RivalsSoundQuieterThanThePlayerFadingWithDistanceAndPannedToTheirSide()
+    {
+        _s.Start();
+        _s.Input.Hold();
+        _s.Host.RunSeconds(0.5f);
+        var rivals = _s.Parts.Context.Get<Scenes.SoundParts>().Rivals;
+        var field = _s.Parts.Context.Get<Game.Race.RacersManager>().SpawnedRacer;
+        var heard = new List<(float Distance, float X, float Volume, float Pan)>();
+        for (int i = 0; i < field.Length; i++)
+        {
+            if (!field[i].IsAlive()) continue;
+            var away = field[i]!.Transform.Position - _s.Position;
+            heard.Add((away.Length(), away.X, rivals.Voices[i].Volume, rivals.Voices[i].Pan));
+        }
+        Assert.True(heard.Count >= 2);
+        string table = string.Join("; ", heard);
+        foreach (var h in heard)
+        {
+            Assert.True(h.Volume <= SoundLevels.Rival && h.Volume < Engine.Source!.Volume, table);
+            if (MathF.Abs(h.X) > 1f) Assert.True(MathF.Sign(h.Pan) == MathF.Sign(h.X), table);
+        }
+        var byDistance = heard.OrderBy(h => h.Distance).ToList();
+        for (int i = 1; i < byDistance.Count; i++) Assert.True(byDistance[i].Volume <= byDistance[i - 1].Volume, table);
+    }
 }
