@@ -139,7 +139,7 @@ public sealed class WindowHost : IDisposable
             }
             else if (Raylib.IsKeyPressed(KeyboardKey.F12))
             {
-                Screenshot.Capture(Screenshot.NextPathInDataFolder());
+                Screenshot.Capture(Screenshot.NextPathInDataFolder(), createNew: true);
             }
             Raylib.EndDrawing();
             split?.End(FrameSplit.Present, finish: false);
@@ -252,6 +252,7 @@ public sealed class WindowHost : IDisposable
     public void Dispose()
     {
         ShareSheet.Device = null;
+        _saveBanner.Dispose();
         _scene.Dispose();
         _renderer.Dispose();
         _audio.Dispose();
