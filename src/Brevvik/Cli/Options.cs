@@ -19,7 +19,7 @@ public sealed record Options
     public string? ScreenshotPath { get; init; }
     /// <summary>With a screenshot path: also a numbered PNG every this many frames, for looking at motion frame by frame.</summary>
     public int? ScreenshotEvery { get; init; }
-    /// <summary>The track theme of the first race, 1 to 6; null follows the rotation.</summary>
+    /// <summary>The track theme of every race, 1 to 6; null leaves it to the player's pick or the rotation.</summary>
     public int? Theme { get; init; }
     public const int ThemeCount = 6;
     public string? FontPath { get; init; }
@@ -91,7 +91,7 @@ public sealed record Options
         new("--frames", "N", "run N frames, then exit", (a, o) => a.PositiveInt(out int v) ? o with { Frames = v } : o),
         new("--screenshot", "PATH", "with --frames: write a PNG of the last frame to PATH", (a, o) => a.Text(out string? v) ? o with { ScreenshotPath = v } : o),
         new("--screenshot-every", "N", "with --screenshot: also PATH-NNNNN.png every N frames", (a, o) => a.PositiveInt(out int v) ? o with { ScreenshotEvery = v } : o),
-        new("--theme", "N", "every race in track theme N, 1 to 6", (a, o) => a.Theme(out int v) ? o with { Theme = v } : o),
+        new("--theme", "N", "every race in track theme N, 1 to 6, to look at one theme", (a, o) => a.Theme(out int v) ? o with { Theme = v } : o),
         new("--font", "PATH", "TrueType font for the interface", (a, o) => a.Text(out string? v) ? o with { FontPath = v } : o),
         new("--data-dir", "DIR", "folder for the save, preferences, log and screenshots", (a, o) => a.Text(out string? v) ? o with { DataDir = v } : o),
         new("--fps-report", null, "print the frame rate, the time to the first frame and the share of racing frames with the whole bike in the window at exit", (a, o) => o with { FpsReport = true }),
@@ -140,10 +140,11 @@ public sealed record Options
         """
 
         save tools:
-          save show [FILE]        print a save as JSON (FILE: the data folder's playerInfo.dat if left out)
+          save show [FILE]        print a save as JSON
           save write JSON [FILE]  write a save from JSON: the text, a file holding it, or - for standard input
-                                  (FILE: the data folder's save if left out); a save it replaces is kept as
-                                  FILE.bak; a file that is not a save is replaced only with --force
+                                  Without FILE both use the data folder's playerInfo.dat (--data-dir moves it).
+                                  A save that save write replaces is kept as FILE.bak; a file that is not a
+                                  save is replaced only with --force.
 
         environment:
           BREVVIK_DATA_DIR      the data folder when --data-dir is not given

@@ -252,6 +252,7 @@ public sealed class WindowHost : IDisposable
     public void Dispose()
     {
         ShareSheet.Device = null;
+        _saveBanner.Dispose();
         _scene.Dispose();
         _renderer.Dispose();
         _audio.Dispose();
