@@ -39,6 +39,7 @@ public static class Program
         Log.ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;
         if (options.Now is DateTime now) WallClock.StartAt(now);
         if (!UseDataFolder(options.DataDir, out string dataDir)) return 2;
+        if (options.Notify is { } reminder) return NotifyCommand.Run(reminder, dataDir, GameCommand.Current(), Console.Error);
         if (!options.Headless && !DisplayCheck.Available(Environment.GetEnvironmentVariable))
         {
             Console.Error.WriteLine($"Brevvik: {DisplayCheck.Missing}");
@@ -58,7 +59,10 @@ public static class Program
         bool writable = DataFolder.IsWritable(dataDir);
         if (!writable) Log.Warning($"The data folder {dataDir} cannot be written: progress will not be saved.");
         UrlOpener.Launcher = new SystemUrlLauncher();
-        PlatformServices.UseStandIns(AdModeOf(options), new FreedesktopNotifier(), options.FromNotification);
+        // Only a player's own game hands reminders to the desktop: never a headless run, the bot or a replay.
+        using var scheduler = OperatingSystem.IsLinux() && !options.Headless && !options.Bot && options.Replay is null
+            ? new SystemdReminderScheduler(dataDir, GameCommand.Current()) : null;
+        PlatformServices.UseStandIns(AdModeOf(options), new FreedesktopNotifier(), options.FromNotification, scheduler);
         if (options.Replay is { } file)
         {
             if (!ReplayFiles.TryLoad(file, Console.Error, out var replay)) return 2;
@@ -90,7 +94,11 @@ public static class Program
         using var limit = options.Races is int races ? new RaceLimit(races) : null;
         Func<bool>? done = limit is null ? null : limit.Reached;
         Scene Create() => GameScene.Create(options);
-        return options.Headless ? HeadlessRunner.Run(options, Create, done) : WindowHost.Run(options, Create, done, writable ? null : dataDir);
+        if (options.Headless) return HeadlessRunner.Run(options, Create, done);
+        int code = WindowHost.Run(options, Create, done, writable ? null : dataDir);
+        // The game closes: the desktop's scheduler keeps the reminders from here (the using waits for it).
+        PlatformServices.NotificationStandIn?.HandOver();
+        return code;
     }
 
     /// <summary>What a second copy of the game on one data folder says before it stops.</summary>

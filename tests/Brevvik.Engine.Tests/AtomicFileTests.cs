@@ -43,6 +43,16 @@ public sealed class AtomicFileTests : IDisposable
     }
 
     [Fact]
+    public void TheWritableProbeDoesNotWriteThroughALinkAtItsName()
+    {
+        string victim = Victim();
+        File.CreateSymbolicLink(Path.Combine(_dir, ".write-probe-" + Environment.ProcessId), victim);
+        Assert.True(DataFolder.IsWritable(_dir));
+        Assert.Equal("untouched", File.ReadAllText(victim));
+        Assert.Empty(Directory.GetFileSystemEntries(_dir));
+    }
+
+    [Fact]
     public void TheTemporaryNameIsThisProcesssOwn()
     {
         string path = Path.Combine(_dir, "prefs.json");

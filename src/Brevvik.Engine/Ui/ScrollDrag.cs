@@ -5,7 +5,8 @@ namespace Brevvik.Engine;
 /// <summary>
 /// Lets the player drag a <see cref="ScrollView"/>'s content along its scrolling axes with the pointer,
 /// never past the content's ends; content that fits the view does not move. A press that starts outside
-/// the view does nothing. The mouse wheel over the view scrolls it too, by <see cref="WheelStep"/> a notch.
+/// the view, or on a slider (which drags its own value), does nothing. The mouse wheel over the view scrolls
+/// it too, by <see cref="WheelStep"/> a notch.
 /// </summary>
 public sealed class ScrollDrag : Component
 {
@@ -29,7 +30,9 @@ public sealed class ScrollDrag : Component
         if (scroll?.Content is not { } content || view is null || canvas is null) return;
         var input = Owner.Scene.Input;
         Vector2 pointer = canvas.Viewport.ScreenToCanvas(input.MousePosition);
-        if (input.MouseButtonDown && view.ContainsScreenPoint(input.MousePosition))
+        // A slider in the list drags its own value, not the list.
+        if (input.MouseButtonDown && view.ContainsScreenPoint(input.MousePosition)
+            && UiHitTester.RaycastGraphic(input.MousePosition)?.GetComponentInParent<UiSlider>() is null)
         {
             _dragging = true;
             _pointerStart = pointer;

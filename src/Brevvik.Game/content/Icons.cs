@@ -18,6 +18,15 @@ public static class Icons
     public const string Best = "trophy";
     public const string Money = "coin";
     public const string Rate = "star";
+    public const string Music = "music";
+    public const string Sound = "speaker";
+    public const string Vibration = "vibrate";
+    public const string FullScreen = "expand";
+    public const string FrameRate = "gear";
+    public const string Flashes = "sun";
+    public const string Controls = "pad";
+    public const string Privacy = "shield";
 
-    public static readonly string[] All = [Start, Video, Store, Speed, Boost, Tricks, Offline, Offers, Share, Best, Money, Rate];
+    public static readonly string[] All = [Start, Video, Store, Speed, Boost, Tricks, Offline, Offers, Share, Best, Money, Rate, Music, Sound, Vibration,
+        FullScreen, FrameRate, Flashes, Controls, Privacy];
 }

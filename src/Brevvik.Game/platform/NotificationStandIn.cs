@@ -8,9 +8,10 @@ namespace Brevvik.Game.Platforms;
 /// <summary>
 /// Local notifications on the desktop: the schedule lives in notifications.json in the data folder; a
 /// notification that falls due while the game runs goes to the desktop's notification service. A file
-/// that cannot be read is kept aside before anything is written over it.
+/// that cannot be read is kept aside before anything is written over it. With a scheduler, every change of the
+/// schedule (and the start, and the end) hands the pending ones to it, so they reach a player whose game is closed.
 /// </summary>
-public sealed class NotificationStandIn(IDesktopNotifier desktop, string? folder = null) : INotificationService
+public sealed class NotificationStandIn(IDesktopNotifier desktop, string? folder = null, IReminderScheduler? scheduler = null) : INotificationService
 {
     public const string FileName = "notifications.json";
     public const string CorruptSuffix = ".corrupt";
@@ -60,6 +61,7 @@ public sealed class NotificationStandIn(IDesktopNotifier desktop, string? folder
         _entries.Add(new Entry(id, notification.FireDate, notification.ContentTitle, notification.AlertBody,
             new Dictionary<string, string>(notification.UserInfo)));
         Save();
+        HandOver();
         return id;
     }
 
@@ -67,7 +69,19 @@ public sealed class NotificationStandIn(IDesktopNotifier desktop, string? folder
     {
         if (string.IsNullOrEmpty(id)) return;
         Load();
-        if (_entries.RemoveAll(e => e.Id == id) > 0) Save();
+        if (_entries.RemoveAll(e => e.Id == id) == 0) return;
+        Save();
+        HandOver();
+    }
+
+    /// <summary>Hands the pending reminders to the desktop's scheduler, which drops any it holds besides.</summary>
+    public void HandOver()
+    {
+        if (scheduler is null) return;
+        Load();
+        var reminders = new List<HandedReminder>(_entries.Count);
+        foreach (var e in _entries) reminders.Add(new HandedReminder(e.Id, e.FireAt));
+        scheduler.Keep(reminders);
     }
 
     /// <summary>The game starts as if the player had tapped notification <paramref name="id"/>.</summary>
@@ -105,6 +119,8 @@ public sealed class NotificationStandIn(IDesktopNotifier desktop, string? folder
             LocalNotificationReceived?.Invoke(ToNotification(e));
         }
         if (changed) Save();
+        // At start the scheduler may still hold reminders of an earlier run that the game no longer wants.
+        if (changed || atStart) HandOver();
     }
 
     string NewId()

@@ -25,14 +25,17 @@ public static class PlatformServices
 
     static PlatformServices() => UseStandIns(AdMode.Instant, new SilentNotifier());
 
-    /// <summary>Fresh stand-ins: adverts served as <paramref name="ads"/> says, notifications shown through <paramref name="desktop"/>.</summary>
-    public static void UseStandIns(AdMode ads, IDesktopNotifier desktop, string? launchedFromNotification = null)
+    /// <summary>
+    /// Fresh stand-ins: adverts served as <paramref name="ads"/> says, notifications shown through <paramref name="desktop"/>
+    /// and, with a scheduler, handed to it for when the game is closed.
+    /// </summary>
+    public static void UseStandIns(AdMode ads, IDesktopNotifier desktop, string? launchedFromNotification = null, IReminderScheduler? scheduler = null)
     {
         AdNetwork = new AdNetworkStandIn(ads);
         Connectivity = new InstantProbe();
         AndroidBridge = new DesktopAppBridge();
         Mediation = new MediationStandIn(ads);
-        var notifications = new NotificationStandIn(desktop);
+        var notifications = new NotificationStandIn(desktop, scheduler: scheduler);
         if (launchedFromNotification is not null) notifications.LaunchFrom(launchedFromNotification);
         Notifications = notifications;
         var analytics = new AnalyticsFile();

@@ -4,7 +4,7 @@ using Brevvik.Game.Screens;
 namespace Brevvik.Game.Scenes;
 
 /// <summary>The store, themes and settings screens: built on the shared canvas, handed to the switcher and the store.</summary>
-public sealed record MenuScreens(StoreScreenParts Store, ThemesScreenParts Themes, SettingsScreenParts Settings);
+public sealed record MenuScreens(StoreScreenParts Store, ThemesScreenParts Themes, SettingsScreenParts Settings, ControlsScreenParts Controls);
 
 /// <summary>
 /// Builds the menus the title leads to. It runs after the screens' installer, whose canvas it builds on:
@@ -19,7 +19,8 @@ public sealed class MenusInstaller : ISceneInstaller
         var menus = scene.Add(new MenuScreens(
             StoreScreenLayout.Build(host.Kit, host.Screens, store),
             ThemesScreenLayout.Build(host.Kit, host.Screens),
-            SettingsScreenLayout.Build(host.Kit, host.Overlays)));
+            SettingsScreenLayout.Build(host.Kit, host.Overlays),
+            ControlsScreenLayout.Build(host.Kit, host.Overlays)));
         // The privacy questions hook onto the settings' privacy button in their own wiring.
         scene.Add(menus.Settings.Controller);
     }
@@ -34,7 +35,8 @@ public sealed class MenusInstaller : ISceneInstaller
         canvas._settingsScreen = menus.Settings.Frame.Root;
         menus.Store.PlugInto(scene.Get<StoreController>());
         // The settings window sits over whatever screen is current, so its keys come first.
-        host.Keys.Windows = [menus.Settings.Panel, .. host.Keys.Windows];
+        host.Keys.Windows = [menus.Controls.Panel, menus.Settings.Panel, .. host.Keys.Windows];
+        menus.Settings.Controller._controlsPanel = menus.Controls.Panel;
     }
 
     public void Activate(SceneContext scene) { }

@@ -127,7 +127,7 @@ public sealed class CanvasController : MonoSingleton<CanvasController>
         if (screen is not null && _names.TryGetValue(screen, out var name)) ScreenMadeCurrent?.Invoke(name);
     }
 
-    /// <summary>A screen to open from the title when the splash closes, in place of the reward branches ("store", "themes", "settings", or "privacy" and "leaderboard" through the settings).</summary>
+    /// <summary>A screen to open from the title when the splash closes, in place of the reward branches ("store", "themes", "settings", or "controls", "privacy" and "leaderboard" through the settings).</summary>
     [NonCopied] public string? StartScreen;
 
     public void OpenDailyRewardScreen()
@@ -171,6 +171,10 @@ public sealed class CanvasController : MonoSingleton<CanvasController>
             case "privacy":
                 title.ButtonSettings();
                 _settingsScreen?.GetComponent<SettingsScreenController>()?.ButtonPrivacy();
+                break;
+            case "controls":
+                title.ButtonSettings();
+                _settingsScreen?.GetComponent<SettingsScreenController>()?.ButtonControls();
                 break;
             case "leaderboard":
                 title.ButtonSettings();

@@ -42,7 +42,7 @@ public sealed class ScreenKeys : Component
             _focusScreen = screen;
             Ring?.Hide();
         }
-        if (screen is null) return;
+        if (screen is null or ControlsPanel { Listening: true }) return;
         // A screen that stops taking presses for a moment (a change playing) keeps its focus; a button gone for good loses it.
         if (Focused is { } f && !(f.Interactable && f.IsActiveAndEnabled)) Ring?.Hide();
 

@@ -254,6 +254,17 @@ public sealed class AdsManager : Component
         bannerAds?.Hide();
     }
 
+    /// <summary>The player's switch: no interstitials, banner or app-open adverts from now on (stored), or them back.</summary>
+    public void SetRemoveAds(bool removed)
+    {
+        removeAds = removed ? 1 : 0;
+        Preferences.SetInt(RemoveAdsKey, removeAds);
+        if (removed) HideBanner("");
+    }
+
+    /// <summary>True when the player has removed the adverts that interrupt.</summary>
+    public static bool AdvertsRemoved => instance is { removeAds: 1 } || (instance is null && Preferences.GetInt(RemoveAdsKey, 0) == 1);
+
     /// <summary>No adverts for the rest of this run; not stored.</summary>
     public void SetTurnOffAds()
     {

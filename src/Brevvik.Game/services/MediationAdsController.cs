@@ -208,7 +208,7 @@ public sealed class MediationAdsController : MonoSingleton<MediationAdsControlle
     {
         if (_fakeSplashScreen is not { ActiveSelf: true }) return;
         _shouldDisplaySplashInterstitial = RemoteConfig.GetBool(StaticInterstitialKey, false);
-        if (_shouldDisplaySplashInterstitial && Sdk.IsInterstitialReady()) Sdk.ShowInterstitial(_interstitialPlacementInit);
+        if (_shouldDisplaySplashInterstitial && !AdsManager.AdvertsRemoved && Sdk.IsInterstitialReady()) Sdk.ShowInterstitial(_interstitialPlacementInit);
     }
 
     void RewardedVideoOpened()
@@ -219,7 +219,7 @@ public sealed class MediationAdsController : MonoSingleton<MediationAdsControlle
 
     void InterstitialReady()
     {
-        if (_shouldDisplaySplashInterstitial) Sdk.ShowInterstitial(_interstitialPlacementInit);
+        if (_shouldDisplaySplashInterstitial && !AdsManager.AdvertsRemoved) Sdk.ShowInterstitial(_interstitialPlacementInit);
     }
 
     void InterstitialFailed(string error) => EndSplashInterstitial();

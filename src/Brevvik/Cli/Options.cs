@@ -11,13 +11,15 @@ public sealed record Options
     public bool Headless { get; init; }
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
+    /// <summary>The size came from the command line, so it wins over the one kept from the last run.</summary>
+    public bool SizeGiven { get; init; }
     public bool Fullscreen { get; init; }
     /// <summary>Frames to run before exiting; null runs until the window closes.</summary>
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }
     /// <summary>With a screenshot path: also a numbered PNG every this many frames, for looking at motion frame by frame.</summary>
     public int? ScreenshotEvery { get; init; }
-    /// <summary>The track theme of the first race, 1 to 6; null follows the rotation.</summary>
+    /// <summary>The track theme of every race, 1 to 6; null leaves it to the player's pick or the rotation.</summary>
     public int? Theme { get; init; }
     public const int ThemeCount = 6;
     public string? FontPath { get; init; }
@@ -42,7 +44,7 @@ public sealed record Options
     public int? Races { get; init; }
     /// <summary>Every log line on the console, not only warnings and errors.</summary>
     public bool Verbose { get; init; }
-    /// <summary>A screen opened from the title once the splash has gone, as its button would: title, store, tracks (its TRACKS tab), themes, settings, privacy or leaderboard (through the settings), or prize (the store's first locked bike announced).</summary>
+    /// <summary>A screen opened from the title once the splash has gone, as its button would: title, store, tracks (its TRACKS tab), themes, settings, controls, privacy or leaderboard (through the settings), or prize (the store's first locked bike announced).</summary>
     public string? Screen { get; init; }
     /// <summary>Prints the current screen and every visible text as JSON lines at exit.</summary>
     public bool UiDump { get; init; }
@@ -54,6 +56,8 @@ public sealed record Options
     public string? Ads { get; init; }
     /// <summary>Starts as if the player had opened the game from this scheduled notification.</summary>
     public string? FromNotification { get; init; }
+    /// <summary>Shows this scheduled reminder through the desktop's notifications, then exits: what the desktop's scheduler runs.</summary>
+    public string? Notify { get; init; }
 
     /// <summary>Test hook: shows this advert once the units have loaded ("rewarded", "mediation", "interstitial", "offerwall").</summary>
     public string? AdPreview { get; init; }
@@ -72,7 +76,7 @@ public sealed record Options
     /// <summary>Region code that replaces the system's, as given (case counts), for the consent questions.</summary>
     public string? Region { get; init; }
 
-    public static readonly string[] ScreenNames = ["title", "store", "tracks", "themes", "settings", "privacy", "leaderboard", "prize"];
+    public static readonly string[] ScreenNames = ["title", "store", "tracks", "themes", "settings", "controls", "privacy", "leaderboard", "prize"];
 
     /// <summary>
     /// Every option, once: the parser reads this table and the help is printed from it, so a new option is one
@@ -81,13 +85,13 @@ public sealed record Options
     public static readonly OptionSpec[] Table =
     [
         new("--headless", null, "run the scene without a window (fixed 1/60 s frames)", (a, o) => o with { Headless = true }),
-        new("--width", "N", "window width in pixels (default 540)", (a, o) => a.PositiveInt(out int v) ? o with { Width = v } : o),
-        new("--height", "N", "window height in pixels (default 960)", (a, o) => a.PositiveInt(out int v) ? o with { Height = v } : o),
+        new("--width", "N", "window width in pixels (default 540, or the size the window had when it last closed)", (a, o) => a.PositiveInt(out int v) ? o with { Width = v, SizeGiven = true } : o),
+        new("--height", "N", "window height in pixels (default 960, or the size the window had when it last closed)", (a, o) => a.PositiveInt(out int v) ? o with { Height = v, SizeGiven = true } : o),
         new("--fullscreen", null, "start in full screen", (a, o) => o with { Fullscreen = true }),
         new("--frames", "N", "run N frames, then exit", (a, o) => a.PositiveInt(out int v) ? o with { Frames = v } : o),
         new("--screenshot", "PATH", "with --frames: write a PNG of the last frame to PATH", (a, o) => a.Text(out string? v) ? o with { ScreenshotPath = v } : o),
         new("--screenshot-every", "N", "with --screenshot: also PATH-NNNNN.png every N frames", (a, o) => a.PositiveInt(out int v) ? o with { ScreenshotEvery = v } : o),
-        new("--theme", "N", "every race in track theme N, 1 to 6", (a, o) => a.Theme(out int v) ? o with { Theme = v } : o),
+        new("--theme", "N", "every race in track theme N, 1 to 6, to look at one theme", (a, o) => a.Theme(out int v) ? o with { Theme = v } : o),
         new("--font", "PATH", "TrueType font for the interface", (a, o) => a.Text(out string? v) ? o with { FontPath = v } : o),
         new("--data-dir", "DIR", "folder for the save, preferences, log and screenshots", (a, o) => a.Text(out string? v) ? o with { DataDir = v } : o),
         new("--fps-report", null, "print the frame rate, the time to the first frame and the share of racing frames with the whole bike in the window at exit", (a, o) => o with { FpsReport = true }),
@@ -107,6 +111,7 @@ public sealed record Options
         new("--ad-preview", "KIND", "test hook: show an advert at start (rewarded, mediation, interstitial, offerwall)",
             (a, o) => a.OneOf(Game.Services.AdPreview.Kinds, "rewarded, mediation, interstitial or offerwall", out string? v) ? o with { AdPreview = v } : o),
         new("--from-notification", "ID", "start as if opened from scheduled notification ID (see notifications.json)", (a, o) => a.Text(out string? v) ? o with { FromNotification = v } : o),
+        new("--notify", "ID", "show scheduled reminder ID through the desktop's notifications (a click opens the game), then exit; the desktop's scheduler runs this", (a, o) => a.Text(out string? v) ? o with { Notify = v } : o),
         new("--region", "XX", "region code instead of the system's (decides the consent questions' language)", (a, o) => a.Text(out string? v) ? o with { Region = v } : o),
         new("--record-audio", "FILE.wav", "write everything the game plays (the speakers' mix, frame by frame) to FILE.wav", (a, o) => a.Text(out string? v) ? o with { RecordAudio = v } : o),
         new("--export-sounds", "DIR", "write every sound clip as a WAV file into DIR, then exit", (a, o) => a.Text(out string? v) ? o with { ExportSounds = v } : o),
@@ -135,10 +140,11 @@ public sealed record Options
         """
 
         save tools:
-          save show [FILE]        print a save as JSON (FILE: the data folder's playerInfo.dat if left out)
+          save show [FILE]        print a save as JSON
           save write JSON [FILE]  write a save from JSON: the text, a file holding it, or - for standard input
-                                  (FILE: the data folder's save if left out); a save it replaces is kept as
-                                  FILE.bak; a file that is not a save is replaced only with --force
+                                  Without FILE both use the data folder's playerInfo.dat (--data-dir moves it).
+                                  A save that save write replaces is kept as FILE.bak; a file that is not a
+                                  save is replaced only with --force.
 
         environment:
           BREVVIK_DATA_DIR      the data folder when --data-dir is not given

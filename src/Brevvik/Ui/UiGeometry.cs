@@ -177,7 +177,8 @@ public static class UiGeometry
 
     /// <summary>Names of the icons <see cref="Icon"/> draws.</summary>
     public static readonly string[] IconNames = ["coin", "star", "play", "check", "close", "plus", "arrow", "lock", "crown", "heart",
-        "back", "music", "vibrate", "trophy", "shield", "gear", "landscape", "video", "bag", "flip", "bolt", "gauge", "share", "clock", "gift"];
+        "back", "music", "vibrate", "trophy", "shield", "gear", "landscape", "video", "bag", "flip", "bolt", "gauge", "share", "clock", "gift",
+        "speaker", "expand", "pad", "sun"];
 
     /// <summary>Writes the named icon fitted in the rectangle; -1 when the name is unknown.</summary>
     public static int Icon(string name, UiRect r, Span<Vector2> tris)
@@ -320,6 +321,34 @@ public static class UiGeometry
                 n += Shape(ImageShape.Rectangle, new UiRect(box.X + side * 0.56f, box.Y + side * 0.6f, side * 0.38f, side * 0.16f), 0f, FillMethod.None, 1f, 0, true, tris[n..]);
                 n = Tri(tris, n, P(0.5f, 0.8f), P(0.22f, 0.96f), P(0.26f, 0.8f));
                 return Tri(tris, n, P(0.5f, 0.8f), P(0.74f, 0.8f), P(0.78f, 0.96f));
+            case "sun":
+                n = Shape(ImageShape.Circle, Inset(box, 0.3f), 0f, FillMethod.None, 1f, 0, true, tris);
+                for (int i = 0; i < 8; i++)
+                {
+                    float a = MathF.Tau * i / 8f;
+                    var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                    n = Bar(tris, n, box.Center + d * side * 0.3f, box.Center + d * side * 0.48f, side * 0.08f);
+                }
+                return n;
+            case "speaker":
+                n = Shape(ImageShape.Rectangle, new UiRect(box.X + side * 0.1f, box.Y + side * 0.36f, side * 0.22f, side * 0.28f), 0f, FillMethod.None, 1f, 0, true, tris);
+                n = Tri(tris, n, P(0.3f, 0.36f), P(0.58f, 0.1f), P(0.58f, 0.9f));
+                n = Tri(tris, n, P(0.3f, 0.36f), P(0.58f, 0.9f), P(0.3f, 0.64f));
+                n = Bar(tris, n, P(0.72f, 0.38f), P(0.72f, 0.62f), side * 0.08f);
+                return Bar(tris, n, P(0.88f, 0.26f), P(0.88f, 0.74f), side * 0.08f);
+            case "expand":
+                // Four corners pointing out.
+                for (int i = 0; i < 4; i++)
+                {
+                    float x = i % 2 == 0 ? 0.1f : 0.9f, y = i < 2 ? 0.1f : 0.9f, dx = i % 2 == 0 ? 0.3f : -0.3f, dy = i < 2 ? 0.3f : -0.3f;
+                    n = Bar(tris, n, P(x, y), P(x + dx, y), side * 0.1f);
+                    n = Bar(tris, n, P(x, y), P(x, y + dy), side * 0.1f);
+                }
+                return n;
+            case "pad":
+                n = Shape(ImageShape.RoundedRectangle, new UiRect(box.X + side * 0.06f, box.Y + side * 0.34f, side * 0.88f, side * 0.4f), side * 0.16f, FillMethod.None, 1f, 0, true, tris);
+                n += Shape(ImageShape.Circle, new UiRect(box.X + side * 0.06f, box.Y + side * 0.18f, side * 0.32f, side * 0.32f), 0f, FillMethod.None, 1f, 0, true, tris[n..]);
+                return n + Shape(ImageShape.Circle, new UiRect(box.X + side * 0.62f, box.Y + side * 0.18f, side * 0.32f, side * 0.32f), 0f, FillMethod.None, 1f, 0, true, tris[n..]);
             default:
                 return -1;
         }

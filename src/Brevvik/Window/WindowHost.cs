@@ -30,6 +30,8 @@ public sealed class WindowHost : IDisposable
     readonly DesktopShareDevice _share = new();
     bool _paused;
     bool _handCursor;
+    bool _fullScreen;
+    WindowRect? _windowed;
     int _frameRate = -2;
 
     WindowHost(Options options, Scene scene, UiFont font, AudioBackend audio, AudioRecorder? recorder, SceneRenderer renderer, Func<bool>? done, string? unwritableDataDir)
@@ -59,7 +61,8 @@ public sealed class WindowHost : IDisposable
         if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, "Brevvik");
+        var kept = options.SizeGiven ? null : WindowPlacement.Load();
+        Raylib.InitWindow(kept?.Width ?? options.Width, kept?.Height ?? options.Height, "Brevvik");
         if (!Raylib.IsWindowReady())
         {
             Log.Error("could not open a window: a display with OpenGL 3.3 is needed (or run with --headless)");
@@ -68,7 +71,10 @@ public sealed class WindowHost : IDisposable
         IconImages.SetWindowIcon();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out
         Raylib.SetWindowMinSize(180, 320);
-        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        if (kept is { } k) PlaceOnAScreen(k);
+        // Full screen before the first frame, so a full-screen player never sees the window flash up first.
+        bool fullScreen = options.Fullscreen || Preferences.GetInt(SettingsController.FullScreenKey, 0) == 1;
+        if (fullScreen) Raylib.ToggleBorderlessWindowed();
 
         int code;
         var font = UiFont.Load(options.FontPath);
@@ -88,8 +94,12 @@ public sealed class WindowHost : IDisposable
         // starts a clip once it is made rather than holding a frame for it (the songs take about a second).
         if (audio.IsOpen || recorder is not null) SoundBank.PrepareInBackground();
         var scene = createScene();
+        if (options.Fullscreen) Screen.FullScreen = true;
         using (var host = new WindowHost(options, scene, font, audio, recorder, new SceneRenderer(font), done, unwritableDataDir))
+        {
+            host._fullScreen = fullScreen;
             code = host.Loop();
+        }
         Raylib.CloseWindow();
         return code;
     }
@@ -104,6 +114,7 @@ public sealed class WindowHost : IDisposable
         while (!Raylib.WindowShouldClose())
         {
             split?.Start();
+            UpdateWindowMode();
             UpdateFrameRate();
             UpdatePause();
             // The first frame has no measured duration yet.
@@ -128,7 +139,7 @@ public sealed class WindowHost : IDisposable
             }
             else if (Raylib.IsKeyPressed(KeyboardKey.F12))
             {
-                Screenshot.Capture(Screenshot.NextPathInDataFolder());
+                Screenshot.Capture(Screenshot.NextPathInDataFolder(), createNew: true);
             }
             Raylib.EndDrawing();
             split?.End(FrameSplit.Present, finish: false);
@@ -144,6 +155,7 @@ public sealed class WindowHost : IDisposable
             }
             if (last || _done?.Invoke() == true) break;
         }
+        if (_windowed is { } placed) WindowPlacement.Save(placed);
         if (_options.UiDump) UiDump.Write(_scene, Console.Out);
         split?.Report(Console.Out);
         FrameSplit.Current = null;
@@ -173,10 +185,45 @@ public sealed class WindowHost : IDisposable
         _recorder?.Write(samples);
     }
 
-    /// <summary>Follows the game's target frame rate; vsync and the default of 60 otherwise.</summary>
+    /// <summary>
+    /// Follows the game's wish for full screen (its switch, F11), and keeps the windowed place to open at
+    /// next time: the one last seen outside full screen and not minimised.
+    /// </summary>
+    void UpdateWindowMode()
+    {
+        bool wanted = Screen.FullScreen;
+        if (wanted != _fullScreen)
+        {
+            _fullScreen = wanted;
+            Raylib.ToggleBorderlessWindowed();
+        }
+        if (_fullScreen || Raylib.IsWindowMinimized()) return;
+        var at = Raylib.GetWindowPosition();
+        _windowed = new WindowRect((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    /// <summary>Puts the window at its kept place, or centred on the first screen when no screen would show it.</summary>
+    static void PlaceOnAScreen(WindowRect kept)
+    {
+        var screens = new List<WindowRect>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var p = Raylib.GetMonitorPosition(i);
+            screens.Add(new WindowRect((int)p.X, (int)p.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        var placed = WindowPlacement.Place(kept, screens);
+        if (placed.Width != kept.Width || placed.Height != kept.Height) Raylib.SetWindowSize(placed.Width, placed.Height);
+        Raylib.SetWindowPosition(placed.X, placed.Y);
+    }
+
+    /// <summary>
+    /// The player's frame cap (30, 60 or none), else the game's target, else 60; vsync paces every choice
+    /// unless the command line lifted it.
+    /// </summary>
     void UpdateFrameRate()
     {
-        int wanted = _options.Uncapped ? 0 : _scene.Clock.TargetFrameRate > 0 ? _scene.Clock.TargetFrameRate : DefaultFrameRate;
+        int cap = Screen.FrameCap;
+        int wanted = _options.Uncapped ? 0 : cap >= 0 ? cap : _scene.Clock.TargetFrameRate > 0 ? _scene.Clock.TargetFrameRate : DefaultFrameRate;
         if (wanted == _frameRate) return;
         _frameRate = wanted;
         Raylib.SetTargetFPS(wanted);
@@ -205,6 +252,7 @@ public sealed class WindowHost : IDisposable
     public void Dispose()
     {
         ShareSheet.Device = null;
+        _saveBanner.Dispose();
         _scene.Dispose();
         _renderer.Dispose();
         _audio.Dispose();

@@ -49,6 +49,7 @@ sealed class MenuScene : IDisposable
 
     public void Press(UiButton button)
     {
+        FocusOrder.Reveal(button); // scrolled to first when in a list, as a player would
         var hit = ScreenKeys.ScreenPoint(button) is { } p ? UiHitTester.RaycastGraphic(p) : null;
         Assert.True(ScreenKeys.Press(button), $"{button.Owner.Name} could not be pressed; {hit?.Owner.Name} under {hit?.Transform.Parent?.Owner.Name} / {hit?.Transform.Parent?.Parent?.Owner.Name} is there");
         Settle();

@@ -87,8 +87,13 @@ public sealed class ScreenScene : IDisposable
     /// <summary>Lets the current screen's pop-in finish.</summary>
     public void Settle() => Run(MenuController.PopSeconds + 0.1f);
 
-    /// <summary>Clicks the button where it is drawn; fails when something else would take the click.</summary>
-    public void Press(KitButton button) => Assert.True(ScreenKeys.Press(button.Button), $"{button.Object.Name} should take a click at its centre");
+    /// <summary>Clicks the button where it is drawn, scrolled to when in a list; fails when something else would take the click.</summary>
+    public void Press(KitButton button)
+    {
+        // A row further down a scrolling list is scrolled to first, as a player would.
+        FocusOrder.Reveal(button.Button);
+        Assert.True(ScreenKeys.Press(button.Button), $"{button.Object.Name} should take a click at its centre");
+    }
 
     /// <summary>Initialises the ad units and has the rewarded unit report a loaded video.</summary>
     public void LoadVideo()

@@ -223,6 +223,7 @@ public class SettingsPrivacyTests
             m.Press(m.Parts.Screens.Title.Settings);
             var privacy = m.Menus.Settings.Privacy;
             Assert.Equal(shown, privacy.Object.ActiveSelf);
+            FocusOrder.Reveal(privacy.Button); // the last row of the scrolling list
             if (shown) Assert.True(ScreenKeys.Press(privacy.Button));
         }
         finally

@@ -190,6 +190,19 @@ public class AdsManagerTests : IDisposable
         Assert.Equal(["ShowAds:Video"], _box.Analytics.Names.Where(n => n.StartsWith("ShowAds", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheSettingsSwitchStoresTheChoiceAndAppliesItAtOnce(bool removed)
+    {
+        var ads = Ready();
+        ads.SetRemoveAds(removed);
+        Assert.Equal(removed, AdsManager.AdvertsRemoved);
+        Assert.Equal(removed ? 1 : 0, Preferences.GetInt(AdsManager.RemoveAdsKey, -1));
+        ads.ShowInterstitialAds();
+        Assert.Equal(removed ? 0 : 1, _box.Network.Units.Where(u => u.Kind == "interstitial").Sum(u => u.Shows));
+    }
+
     [Fact]
     public void TheBannerEventsKeepTheirCase()
     {

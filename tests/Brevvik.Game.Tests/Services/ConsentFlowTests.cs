@@ -125,6 +125,7 @@ public sealed class ConsentFlowTests : IDisposable
         Assert.True(_s.Race.Host.RunUntil(() => UiHitTester.Hit(ScreenKeys.ScreenPoint(title.Settings.Button)!.Value) == title.Settings.Button, 20f));
         _s.Tap(title.Settings.Button);
         Assert.True(settings.Frame.Root.ActiveSelf);
+        FocusOrder.Reveal(settings.Privacy.Button); // the last row of the scrolling list
         _s.Tap(settings.Privacy.Button);
         Assert.Equal(1, _s.VisibleStep);
         // Escape reaches the questions first: no way out before an answer, and the settings stay beneath.

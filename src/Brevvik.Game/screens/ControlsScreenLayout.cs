@@ -1,0 +1,61 @@
+using System.Numerics;
+using Brevvik.Engine;
+
+namespace Brevvik.Game.Screens;
+
+/// <summary>The built controls window.</summary>
+public sealed record ControlsScreenParts(ScreenFrame Frame, ControlsPanel Panel, KitButton Rebind, UiText HoldKey, UiText PadState, KitButton Close);
+
+/// <summary>
+/// A card over the settings: the keyboard with its rebindable hold key, the mouse and touch, and the pad
+/// with whether one is plugged in.
+/// </summary>
+public static class ControlsScreenLayout
+{
+    public const string Title = "CONTROLS", HoldText = "HOLD KEY", KeyboardText = "KEYBOARD", PointerText = "MOUSE AND TOUCH", PadText = "GAMEPAD";
+    public const string KeyboardLines = "HOLD THE KEY TO DRIVE AND FLIP\nTAB, ARROWS: MOVE    ENTER, SPACE: PRESS\nESC: BACK    F11: FULL SCREEN    F12: PICTURE";
+    public const string PointerLines = "HOLD THE LEFT BUTTON OR THE SCREEN\nTO DRIVE AND FLIP; CLICK OR TAP TO PRESS";
+    public const string PadLines = "A OR RIGHT TRIGGER: HOLD    A: PRESS\nD-PAD, STICK, LB, RB: MOVE\nB: BACK    START: MAIN BUTTON";
+    static readonly Vector2 CardSize = new(1000f, 1280f);
+
+    public static ControlsScreenParts Build(UiKit kit, Transform overlays)
+    {
+        var s = kit.Style;
+        var frame = kit.Screen(overlays, "ControlsScreen", backdrop: false);
+        var panel = frame.Root.AddComponent<ControlsPanel>();
+        var card = kit.Card(frame.Column, "Card", Title, Anchor.Center, Vector2.Zero, CardSize);
+        var close = kit.Button(card.Object.Transform, "CloseButton", "", "close", ButtonKind.Quiet, Anchor.TopRight, new(40f, 40f), new(130f, 130f),
+            panel, nameof(ControlsPanel.ButtonClose));
+        var column = UiKit.Group(card.Body, "Column", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
+        var stack = column.AddComponent<StackLayout>();
+        stack.Spacing = s.Gap * 0.6f;
+
+        Heading(kit, column.Transform, "KeyboardHeading", KeyboardText);
+        var (rebind, holdKey) = SettingsScreenLayout.ValueRow(kit, column.Transform, "HoldKeyButton", HoldText, null, panel, nameof(ControlsPanel.ButtonRebind));
+        Lines(kit, column.Transform, "KeyboardLines", KeyboardLines, 3);
+        Heading(kit, column.Transform, "PointerHeading", PointerText);
+        Lines(kit, column.Transform, "PointerLines", PointerLines, 2);
+        var padHeading = Heading(kit, column.Transform, "PadHeading", PadText);
+        var padState = kit.Label(padHeading.Transform, "PadState", ControlsPanel.PadOutText, s.CaptionSize, s.InkDim, Anchor.Right, Vector2.Zero,
+            new(420f, 80f), TextAlignment.MiddleRight);
+        Lines(kit, column.Transform, "PadLines", PadLines, 3);
+
+        panel._holdKey = holdKey;
+        panel._padState = padState;
+        panel._buttonsAndLabels = [card.Object.Transform];
+        panel._backButtons = [close.Button];
+        return new ControlsScreenParts(frame, panel, rebind, holdKey, padState, close);
+    }
+
+    static UiText Heading(UiKit kit, Transform parent, string name, string text) =>
+        kit.Label(parent, name, text, kit.Style.BodySize, kit.Style.Gold, Anchor.Center, Vector2.Zero, new(860f, 90f), TextAlignment.MiddleLeft);
+
+    static void Lines(UiKit kit, Transform parent, string name, string text, int lines)
+    {
+        var label = kit.Label(parent, name, text, kit.Style.CaptionSize, kit.Style.Ink, Anchor.Center, Vector2.Zero, new(860f, lines * 60f),
+            TextAlignment.MiddleLeft, outline: 2f);
+        label.BestFit = true;
+        label.MinFontSize = 24;
+        label.MaxFontSize = kit.Style.CaptionSize;
+    }
+}
