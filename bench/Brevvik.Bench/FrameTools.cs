@@ -18,6 +18,11 @@ static partial class FrameTools
         var shares = new List<(double Share, string File)>();
         int oneColour = 0;
         uint? splash = null;
+        // With FRAME_TOOLS_TRACE set, one line per frame: number, commonest colour, its share, the count of pixels
+        // of the colour FRAME_TOOLS_MARK (RRGGBB), to find the frames where a caption of that colour shows, and the
+        // share of pixels with a channel at 255.
+        bool trace = Environment.GetEnvironmentVariable("FRAME_TOOLS_TRACE") is not null;
+        uint? marker = Environment.GetEnvironmentVariable("FRAME_TOOLS_MARK") is { } mark ? Convert.ToUInt32(mark, 16) : null;
         bool splashOver = false;
         foreach (var (number, file) in Numbered(Directory.GetFiles(dir, "*.png")).OrderBy(f => f.Number))
         {
@@ -29,7 +34,7 @@ static partial class FrameTools
             splash ??= commonest.Key;
             splashOver |= commonest.Key != splash;
             if (!splashOver || number < from) continue;
-            if (Environment.GetEnvironmentVariable("FRAME_TOOLS_TRACE") is not null) Console.WriteLine($"{number} {commonest.Key:X6} {commonest.Value / (double)picture.Pixels.Length:0.000}");
+            if (trace) Console.WriteLine($"{number} {commonest.Key:X6} {commonest.Value / (double)picture.Pixels.Length:0.000} {(marker is uint m ? counts.GetValueOrDefault(m) : 0)} {Clipped(picture):0.000}");
             if (counts.Count == 1) oneColour++;
             shares.Add((commonest.Value / (double)picture.Pixels.Length, Path.GetFileName(file)));
         }
@@ -70,6 +75,15 @@ static partial class FrameTools
         FramePng.Write(output, new FramePng.Picture(width, height, pixels));
         Console.WriteLine($"{output}: {pictures.Count} frames, {width} x {height}");
         return 0;
+    }
+
+    /// <summary>Share of the pixels with at least one channel at full.</summary>
+    static double Clipped(FramePng.Picture picture)
+    {
+        int n = 0;
+        foreach (uint p in picture.Pixels)
+            if ((p >> 16 & 0xFF) == 0xFF || (p >> 8 & 0xFF) == 0xFF || (p & 0xFF) == 0xFF) n++;
+        return n / (double)picture.Pixels.Length;
     }
 
     static IEnumerable<(int Number, string File)> Numbered(IEnumerable<string> files)
