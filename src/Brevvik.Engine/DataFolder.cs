@@ -54,18 +54,31 @@ public static class DataFolder
         }
     }
 
-    /// <summary>Whether files can be written in <paramref name="dir"/>: a probe file is made and removed at once.</summary>
+    /// <summary>Whether files can be written in <paramref name="dir"/>: a probe file is made new (never through a link at its name) and removed at once.</summary>
     public static bool IsWritable(string dir)
     {
+        string probe = Path.Combine(dir, ".write-probe-" + Environment.ProcessId);
         try
         {
-            using (new FileStream(Path.Combine(dir, ".write-probe-" + Environment.ProcessId), FileMode.Create, FileAccess.Write,
-                       FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            try
+            {
+                Probe(probe);
+            }
+            catch (IOException) when (new FileInfo(probe) is { } taken && (taken.Exists || taken.LinkTarget is not null))
+            {
+                File.Delete(probe); // a killed run's probe, or a link planted at its name
+                Probe(probe);
+            }
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return false;
+        }
+
+        static void Probe(string path)
+        {
+            using (new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
         }
     }
 

@@ -44,9 +44,12 @@ public sealed class DataFolderLock : IDisposable
                     handle.Dispose();
                     return false;
                 }
-                RandomAccess.SetLength(handle, 0);
-                RandomAccess.Write(handle, ProcessIdText(), 0);
                 folderLock = new DataFolderLock(handle, null);
+                WriteHolder(() =>
+                {
+                    RandomAccess.SetLength(handle, 0);
+                    RandomAccess.Write(handle, ProcessIdText(), 0);
+                });
                 return true;
             }
             if (new FileInfo(path).LinkTarget is not null) throw new SymbolicLinkRefusedException(path);
@@ -62,10 +65,13 @@ public sealed class DataFolderLock : IDisposable
                 heldBy = Holder(reader.SafeFileHandle);
                 return false;
             }
-            stream.SetLength(0);
-            stream.Write(ProcessIdText());
-            stream.Flush();
             folderLock = new DataFolderLock(null, stream);
+            WriteHolder(() =>
+            {
+                stream.SetLength(0);
+                stream.Write(ProcessIdText());
+                stream.Flush();
+            });
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -75,6 +81,13 @@ public sealed class DataFolderLock : IDisposable
         }
     }
 
+    /// <summary>The holder's id only makes the next copy's message clearer; a full disk must not cost the lock.</summary>
+    static void WriteHolder(Action write)
+    {
+        try { write(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
     static byte[] ProcessIdText() => Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
 
     static string Holder(SafeFileHandle handle)
@@ -82,7 +95,7 @@ public sealed class DataFolderLock : IDisposable
         var buffer = new byte[16];
         int read = RandomAccess.Read(handle, buffer, 0);
         string text = Encoding.ASCII.GetString(buffer, 0, read).Trim();
-        return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int id) ? $"process {id}" : "another program";
+        return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int id) ? $"process {id}" : "its process id could not be read";
     }
 
     public void Dispose()

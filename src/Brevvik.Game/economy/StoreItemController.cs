@@ -49,8 +49,10 @@ public sealed class StoreItemController : Component
     public float _modelScale = 60f;
     /// <summary>Where the middle of a bike or rider preview goes.</summary>
     public Vector3 _bikeModelPosition = new(0f, 0f, -200f), _riderModelPosition = new(0f, 0f, -200f);
-    /// <summary>The preview's tint while locked.</summary>
-    public Color _lockedTint = new(0.25f, 0.25f, 0.3f);
+    /// <summary>A locked preview's colour: one lit colour over every part, so the form shows and the paint stays a surprise.</summary>
+    public Color _lockedTint = new(0.6f, 0.64f, 0.85f);
+    /// <summary>The lock badge over a locked preview.</summary>
+    public SceneObject? _lockBadge;
 
     public bool _calledForRV;
     public bool _gotRewardFromAd;
@@ -133,6 +135,7 @@ public sealed class StoreItemController : Component
         if (Item is null) return;
         var data = Data;
         ShowRule(data);
+        SetTint(!data.Locked);
         _nextRaceBadge?.SetActive(Item.ItemType == StoreItem.Type.Level && ThemeItems.IsNext(ThemeItems.ThemeOf(Item)));
         if (!data.Locked)
         {
@@ -302,11 +305,11 @@ public sealed class StoreItemController : Component
         var t = model.Transform;
         Vector3 s = t.LocalScale;
         Vector3 target = s * (Item.UnlockBy == StoreItem.Unlock.Wins ? 1.3f : 0.6f);
-        var white = Color.White;
+        _lockBadge?.SetActive(false);
         Tween.Sequence()
             .Append(Tween.Scale(t, target, 0.3f).SetEase(Ease.InOutBack))
             .Append(Tween.Scale(t, s, 0.2f))
-            .Join(Tween.To(() => model.Tint, c => model.Tint = c, white, 0.2f).SetTarget(model))
+            .Join(Tween.To(() => model.Silhouette, v => model.Silhouette = v, 0f, 0.2f).SetTarget(model))
             .OnComplete(UpdateVisuals);
     }
 
@@ -371,7 +374,10 @@ public sealed class StoreItemController : Component
 
     void SetTint(bool unlocked)
     {
-        if (_previewModelMesh is not null) _previewModelMesh.Tint = unlocked ? Color.White : _lockedTint;
+        _lockBadge?.SetActive(!unlocked);
+        if (_previewModelMesh is null) return;
+        _previewModelMesh.SilhouetteColor = _lockedTint;
+        _previewModelMesh.Silhouette = unlocked ? 0f : 1f;
     }
 
     void ShowRule(StoreItemData data)

@@ -14,14 +14,15 @@ public interface ILeaderboardWindow
 }
 
 /// <summary>
-/// The desktop's leaderboard window: one row per leaderboard with the local player's best, over whatever
-/// is open. Only the local player's scores exist here, so there are no places to show.
+/// The desktop's leaderboard window: one row per leaderboard with the local player's best, in a window of its
+/// own over whatever is open (the settings under it stay hidden until it closes, so one back button shows).
+/// Only the local player's scores exist here, so there are no places to show.
 /// </summary>
 public sealed class LeaderboardWindow : MenuController, ILeaderboardWindow
 {
-    public const string Title = "LEADERBOARD", NoScore = "-";
+    public const string Title = "LEADERBOARD", Caption = "YOUR BEST", NoScore = "-";
 
-    const float CardWidth = 1000f, RowWidth = 860f, RowHeight = 150f, ScoreWidth = 200f;
+    const float CardWidth = 1000f, RowWidth = 860f, RowHeight = 150f, ScoreWidth = 200f, HeaderHeight = 200f;
 
     [NonCopied] public LeaderboardPosInfo[] Rows = [];
     /// <summary>The card, sized to the rows shown; and the height it needs besides the rows.</summary>
@@ -51,19 +52,34 @@ public sealed class LeaderboardWindow : MenuController, ILeaderboardWindow
 
     public void ButtonClose() => Disable(null);
 
-    /// <summary>A card over the overlays with <paramref name="rows"/> rows and a round close button.</summary>
+    /// <summary>
+    /// A window of its own over whatever is open: the page's backdrop, a header with the back button and the title,
+    /// and a card with <paramref name="rows"/> rows, in one column laid out top down.
+    /// </summary>
     public static LeaderboardWindow Build(UiKit kit, Transform overlays, int rows = 4)
     {
         var s = kit.Style;
-        var frame = kit.Screen(overlays, "LeaderboardWindow", backdrop: false);
+        var frame = kit.Screen(overlays, "LeaderboardWindow");
         var window = frame.Root.AddComponent<LeaderboardWindow>();
+        var page = UiKit.Group(frame.Column, "Page", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
+        var column = page.AddComponent<StackLayout>();
+        column.Align = BoxAlign.Start;
+        column.Spacing = s.Gap;
+        column.Padding = new UiPadding(s.Margin, s.Margin, s.Margin, s.Margin);
+
+        var header = UiKit.Group(page.Transform, "Header", Anchor.Top, Vector2.Zero, new(CardWidth, HeaderHeight));
+        var close = kit.Button(header.Transform, "CloseButton", "", "back", ButtonKind.Quiet, Anchor.Left, Vector2.Zero,
+            new(s.IconButtonSize, s.IconButtonSize), window, nameof(ButtonClose));
+        var title = kit.Label(header.Transform, "Title", Title, s.HeadingSize, s.Gold, Anchor.Center, Vector2.Zero, new(CardWidth - 2f * (s.IconButtonSize + s.Gap * 2f), HeaderHeight),
+            outline: s.HeavyOutline);
+        title.BestFit = true;
+        title.MaxFontSize = s.HeadingSize;
+
         // The caption strip and the body's margins around the rows.
         window.CardFrame = 120f + s.Margin + 120f;
         window.RowSpacing = s.Gap;
-        var card = kit.Card(frame.Column, "Card", Title, Anchor.Center, Vector2.Zero, new(CardWidth, window.CardFrame + rows * (RowHeight + s.Gap)));
+        var card = kit.Card(page.Transform, "Card", Caption, Anchor.Top, Vector2.Zero, new(CardWidth, window.CardFrame + rows * (RowHeight + s.Gap)));
         window.Card = UiKit.Rect(card.Object);
-        var close = kit.Button(card.Object.Transform, "CloseButton", "", "close", ButtonKind.Quiet, Anchor.TopRight, new(40f, 40f), new(130f, 130f),
-            window, nameof(ButtonClose));
         var list = UiKit.Group(card.Body, "Rows", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
         list.AddComponent<StackLayout>().Spacing = s.Gap;
         var infos = new LeaderboardPosInfo[rows];
@@ -76,14 +92,14 @@ public sealed class LeaderboardWindow : MenuController, ILeaderboardWindow
             row.Name.RectTransform!.Place(Anchor.Left, new(nameLeft, 0f), new(RowWidth - nameLeft - ScoreWidth - 60f, RowHeight));
             // No places on a board of one player: the disc holds a trophy.
             row.Place.Text = "";
-            kit.Icon(row.Place.Transform.Parent!, "Trophy", "trophy", s.Gold, Anchor.Center, Vector2.Zero, new(80f, 80f));
+            kit.Icon(row.Place.Transform.Parent!, "Trophy", Icons.Best, s.Gold, Anchor.Center, Vector2.Zero, new(80f, 80f));
             var info = row.Object.AddComponent<LeaderboardPosInfo>();
             info.name = row.Name;
             info.score = row.Score;
             infos[i] = info;
         }
         window.Rows = infos;
-        window._buttonsAndLabels = [card.Object.Transform];
+        window._buttonsAndLabels = [page.Transform];
         window._backButtons = [close.Button];
         return window;
     }

@@ -61,11 +61,12 @@ public sealed class RaceEndScreenController : MenuController
         anim?.SetTrigger("in");
         currentPos = PositionManager.Instance.PlayerPos;
         int perTrick = UpgradeManager.Instance.CurrTricks;
+        StartNameDraw();
         for (int r = 0; r < leaderboardObjects.Length; r++)
         {
             var info = leaderboardObjects[r].GetComponent<LeaderboardPosInfo>();
             if (info is null) continue;
-            if (info.name is not null && playerNames.Length > 0) info.name.Text = playerNames[GameRandom.Range(0, playerNames.Length)];
+            if (info.name is not null && playerNames.Length > 0) info.name.Text = DrawName();
             if (info.score is not null) info.score.Text = Economy.Money.Text(GameRandom.Range(15, 30) * perTrick);
             if (r < _rowBars.Length) _rowBars[r].Color = _rowColor;
         }
@@ -99,8 +100,30 @@ public sealed class RaceEndScreenController : MenuController
 
     protected override void OnDisable() => ScreenServices.UnsubscribeRewards(OnRewardedVideoClosed, OnRewardReceived, null);
 
+    // A race's names are drawn without putting them back, so no rival shows twice; only a field larger
+    // than the list of names starts drawing from the whole list again. One draw a row, as before.
+    [NonCopied] int[] _nameOrder = [];
+    [NonCopied] int _namesDrawn;
+
+    void StartNameDraw()
+    {
+        if (_nameOrder.Length != playerNames.Length) _nameOrder = new int[playerNames.Length];
+        for (int i = 0; i < _nameOrder.Length; i++) _nameOrder[i] = i;
+        _namesDrawn = 0;
+    }
+
+    string DrawName()
+    {
+        if (_namesDrawn == _nameOrder.Length) _namesDrawn = 0;
+        int pick = GameRandom.Range(_namesDrawn, _nameOrder.Length);
+        (_nameOrder[_namesDrawn], _nameOrder[pick]) = (_nameOrder[pick], _nameOrder[_namesDrawn]);
+        return playerNames[_nameOrder[_namesDrawn++]];
+    }
+
     public void NextButton()
     {
+        // The pop-up grows over the standings; its buttons take presses once it stands.
+        HoldPressesWhile(Tween.Sequence().AppendInterval(PopOnState.Seconds));
         popUp?.SetActive(true);
         anim?.SetTrigger("pop");
         if (Suffix(currentPos) is not null && winningsT is not null) AnimateLabelCount(Nct, coins, winningsT, 0f, 2);

@@ -39,6 +39,10 @@ public static class StoreCardLayout
         var picture = pictureObj.AddComponent<PicturePreview>();
         picture.Icon = kit.Icon(pictureObj.Transform, "Icon", "star", s.Ink, Anchor.Center, Vector2.Zero, new(200f, 200f));
         pictureObj.SetActive(false);
+        // A lock on a badge at the preview's corner, over the model, while the item is locked.
+        var badge = UiKit.Image(window.Transform, "LockBadge", s.PanelEdge, ImageShape.Circle, Anchor.TopRight, new(-14f, -14f), new(76f, 76f));
+        kit.Icon(badge.Transform, "Lock", "lock", s.Ink, Anchor.Center, Vector2.Zero, new(44f, 44f));
+        badge.Owner.SetActive(false);
 
         var rule = kit.Label(body, "Rule", "", s.CaptionSize, s.InkDim, Anchor.Bottom, new(0f, 165f), new(500f, 100f), outline: 2f);
         rule.BestFit = true;
@@ -58,6 +62,7 @@ public static class StoreCardLayout
 
         card._nameText = name;
         card._previewImage = picture;
+        card._lockBadge = badge.Owner;
         card._modelSpot = spot.Transform;
         card._modelScale = 120f;
         card._bikeModelPosition = new Vector3(0f, -10f, -300f);

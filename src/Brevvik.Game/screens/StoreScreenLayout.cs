@@ -84,7 +84,7 @@ public static class StoreScreenLayout
         var footer = UiKit.Group(col, "Footer", Anchor.BottomStretch, new(0f, s.BannerHeight), new(0f, FooterHeight));
         var bonus = kit.Button(footer.Transform, "BonusButton", "+$100", Icons.Video, ButtonKind.Video, Anchor.Center, new(-290f, 0f), new(540f, s.ButtonHeight),
             controller, nameof(StoreScreenController.ButtonPlus100RV));
-        var offerwall = kit.Button(footer.Transform, "OfferwallButton", OfferwallText, "coin", ButtonKind.Secondary, Anchor.Center, new(290f, 0f),
+        var offerwall = kit.Button(footer.Transform, "OfferwallButton", OfferwallText, Icons.Offers, ButtonKind.Secondary, Anchor.Center, new(290f, 0f),
             new(540f, s.ButtonHeight), controller, nameof(StoreScreenController.ButtonOfferwall));
 
         AddShine(bonus);

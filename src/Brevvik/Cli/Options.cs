@@ -19,7 +19,7 @@ public sealed record Options
     public string? ScreenshotPath { get; init; }
     /// <summary>With a screenshot path: also a numbered PNG every this many frames, for looking at motion frame by frame.</summary>
     public int? ScreenshotEvery { get; init; }
-    /// <summary>The track theme of the first race, 1 to 6; null follows the rotation.</summary>
+    /// <summary>The track theme of every race, 1 to 6; null leaves it to the player's pick or the rotation.</summary>
     public int? Theme { get; init; }
     public const int ThemeCount = 6;
     public string? FontPath { get; init; }
@@ -70,6 +70,8 @@ public sealed record Options
     public static readonly string[] AdModes = ["normal", "instant", "none"];
     /// <summary>A replay file to watch in the window, or to race again headless and print its race line.</summary>
     public string? Replay { get; init; }
+    /// <summary>Opens the day's daily ride as the first race.</summary>
+    public bool Daily { get; init; }
     /// <summary>A replay file whose race code is printed.</summary>
     public string? PrintRaceCode { get; init; }
 
@@ -91,7 +93,7 @@ public sealed record Options
         new("--frames", "N", "run N frames, then exit", (a, o) => a.PositiveInt(out int v) ? o with { Frames = v } : o),
         new("--screenshot", "PATH", "with --frames: write a PNG of the last frame to PATH", (a, o) => a.Text(out string? v) ? o with { ScreenshotPath = v } : o),
         new("--screenshot-every", "N", "with --screenshot: also PATH-NNNNN.png every N frames", (a, o) => a.PositiveInt(out int v) ? o with { ScreenshotEvery = v } : o),
-        new("--theme", "N", "every race in track theme N, 1 to 6", (a, o) => a.Theme(out int v) ? o with { Theme = v } : o),
+        new("--theme", "N", "every race in track theme N, 1 to 6, to look at one theme", (a, o) => a.Theme(out int v) ? o with { Theme = v } : o),
         new("--font", "PATH", "TrueType font for the interface", (a, o) => a.Text(out string? v) ? o with { FontPath = v } : o),
         new("--data-dir", "DIR", "folder for the save, preferences, log and screenshots", (a, o) => a.Text(out string? v) ? o with { DataDir = v } : o),
         new("--fps-report", null, "print the frame rate, the time to the first frame and the share of racing frames with the whole bike in the window at exit", (a, o) => o with { FpsReport = true }),
@@ -117,6 +119,7 @@ public sealed record Options
         new("--export-sounds", "DIR", "write every sound clip as a WAV file into DIR, then exit", (a, o) => a.Text(out string? v) ? o with { ExportSounds = v } : o),
         new("--replay", "FILE", "watch a replay (headless: race it again and print its race line)", (a, o) => a.Text(out string? v) ? o with { Replay = v } : o),
         new("--print-race-code", "FILE", "print a replay's race code", (a, o) => a.Text(out string? v) ? o with { PrintRaceCode = v } : o),
+        new("--daily", null, "the first race is the day's daily ride (with --headless --bot, the bot rides it)", (a, o) => o with { Daily = true }),
         new("--verbose", null, "every log line on the console (else warnings and errors; the log file has all)", (a, o) => o with { Verbose = true }),
         new("--write-icons", "DIR", "write the game's icon as PNG files at the usual sizes into DIR, then exit", (a, o) => a.Text(out string? v) ? o with { WriteIcons = v } : o),
         new("--version", null, "print the version and build, then exit", (a, o) => o with { Version = true }),
@@ -140,10 +143,11 @@ public sealed record Options
         """
 
         save tools:
-          save show [FILE]        print a save as JSON (FILE: the data folder's playerInfo.dat if left out)
+          save show [FILE]        print a save as JSON
           save write JSON [FILE]  write a save from JSON: the text, a file holding it, or - for standard input
-                                  (FILE: the data folder's save if left out); a save it replaces is kept as
-                                  FILE.bak; a file that is not a save is replaced only with --force
+                                  Without FILE both use the data folder's playerInfo.dat (--data-dir moves it).
+                                  A save that save write replaces is kept as FILE.bak; a file that is not a
+                                  save is replaced only with --force.
 
         environment:
           BREVVIK_DATA_DIR      the data folder when --data-dir is not given
@@ -197,7 +201,7 @@ public sealed record Options
         if (o.ScreenshotPath is not null && o.Frames is null) return "--screenshot needs --frames N";
         if (o.ScreenshotEvery is not null && o.ScreenshotPath is null) return "--screenshot-every needs --screenshot PATH";
         if (o.ScreenshotPath is not null && o.Headless) return "--screenshot needs a window; drop --headless";
-        if (o.Replay is not null && o.Bot) return "--replay plays one recorded race; drop --bot";
+        if (o.Replay is not null && (o.Bot || o.Daily)) return "--replay plays one recorded race; drop --bot and --daily";
         return null;
     }
 }

@@ -93,7 +93,7 @@ public static class SaveTool
         if (Directory.Exists(file)) throw new ToolError($"save show: {file} is a folder, not a save file");
         if (!File.Exists(file)) throw new ToolError($"save show: no save file at {file}");
         if (!SaveFile.TryReadFile(file, out PlayerData? data, out string problem))
-            throw new ToolError($"save show: {file} is not a readable save file: {problem}");
+            throw new ToolError($"save show: {WhatItIs(file, problem)}");
         output.WriteLine(SaveJson.Write(data!));
         return 0;
     }
@@ -123,7 +123,7 @@ public static class SaveTool
         {
             // Another file of the player's, or a save damaged in a way worth a look, is not ours to lose.
             if (!SaveFile.TryReadFile(file, out _, out string problem) && !force)
-                throw new ToolError($"save write: {file} exists and is not a readable save file ({problem}); nothing written (--force replaces it)");
+                throw new ToolError($"save write: {WhatItIs(file, problem)}; nothing written (--force replaces it)");
             backup = file + BackupSuffix;
             try
             {
@@ -144,6 +144,26 @@ public static class SaveTool
         }
         output.WriteLine($"wrote {file}: {Summary(data)}" + (backup is null ? "" : $"; the file it replaced is {backup}"));
         return 0;
+    }
+
+    /// <summary>
+    /// Why a file cannot be shown, as a player would put it: empty, something else than a save, or a save
+    /// that is damaged (then what the reader found, for support).
+    /// </summary>
+    internal static string WhatItIs(string file, string problem)
+    {
+        try
+        {
+            using var stream = File.OpenRead(file);
+            if (stream.Length == 0) return $"{file} is empty: it is not a Brevvik save";
+            if (!System.Formats.Nrbf.NrbfDecoder.StartsWithPayloadHeader(stream))
+                return $"{file} is not a Brevvik save: it holds something else (the game's save is {SaveFile.FileName} in its data folder)";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"{file} cannot be read: {e.Message}";
+        }
+        return $"{file} looks like a Brevvik save but is damaged: the game would start afresh and keep it as {Path.GetFileName(file)}{SaveFile.UnreadableSuffix} ({problem})";
     }
 
     /// <summary>What a save holds, in one line.</summary>

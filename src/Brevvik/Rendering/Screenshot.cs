@@ -12,15 +12,19 @@ public static unsafe class Screenshot
         string dir = Path.Combine(DataFolder.Resolve(), "screenshots");
         string stem = "brevvik-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         string path = Path.Combine(dir, stem + ".png");
-        for (int n = 2; File.Exists(path); n++) path = Path.Combine(dir, $"{stem}-{n}.png");
+        for (int n = 2; Taken(path); n++) path = Path.Combine(dir, $"{stem}-{n}.png");
         return path;
     }
+
+    // A dangling link counts as taken: a fresh name is one nothing stands at.
+    static bool Taken(string path) => File.Exists(path) || new FileInfo(path).LinkTarget is not null;
 
     /// <summary>PATH with the frame number before its extension: shots/a.png, frame 42 gives shots/a-00042.png.</summary>
     public static string NumberedPath(string path, int frame) =>
         Path.Combine(Path.GetDirectoryName(path) ?? "", $"{Path.GetFileNameWithoutExtension(path)}-{frame:00000}{Path.GetExtension(path)}");
 
-    public static bool Capture(string path)
+    /// <summary>Writes the PNG at <paramref name="path"/>; with <paramref name="createNew"/> (a name in the data folder) the file must be new, so a link planted there is not followed.</summary>
+    public static bool Capture(string path, bool createNew = false)
     {
         Rlgl.DrawRenderBatchActive();
         Image image = Raylib.LoadImageFromScreen();
@@ -38,7 +42,8 @@ public static unsafe class Screenshot
             {
                 string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
                 if (dir is not null) Directory.CreateDirectory(dir);
-                File.WriteAllBytes(path, new ReadOnlySpan<byte>(png, size));
+                using var file = new FileStream(path, createNew ? FileMode.CreateNew : FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1);
+                file.Write(new ReadOnlySpan<byte>(png, size));
             }
             finally { Raylib.MemFree(png); }
             Log.Info($"screenshot: {path}");

@@ -1,45 +1,45 @@
 using System.Diagnostics;
 using System.Numerics;
 using Brevvik.Game.Profile;
+using Brevvik.Game.Screens;
 using Raylib_cs;
 
 namespace Brevvik;
 
 /// <summary>
-/// Tells the player once, in a strip across the top of the window for a few seconds, that progress
-/// cannot be saved and where: the data folder could not be written at start, or a save failed later.
+/// Draws the <see cref="SaveNotice"/> in a strip across the top of the window: progress cannot be saved, and where.
 /// </summary>
-public sealed class SaveBanner(UiFont font, PersistenceEngine? profile, string? unwritableDataDir)
+public sealed class SaveBanner : IDisposable
 {
-    const double ShowSeconds = 10;
     static readonly Color Back = new(120, 20, 20, 220);
 
-    string? _text = unwritableDataDir is null ? null : TextFor(unwritableDataDir);
-    long _shownAt = unwritableDataDir is null ? 0 : Stopwatch.GetTimestamp();
-    bool _told = unwritableDataDir is not null;
+    readonly UiFont _font;
+    readonly PersistenceEngine? _profile;
+    readonly SaveNotice _notice;
 
-    public static string TextFor(string folder) => $"Progress cannot be saved: {folder} cannot be written.";
+    public SaveBanner(UiFont font, PersistenceEngine? profile, string? unwritableDataDir)
+    {
+        _font = font;
+        _profile = profile;
+        _notice = new SaveNotice(unwritableDataDir);
+        FakeSplashScreenController.OnClose += _notice.SplashGone;
+    }
+
+    public void Dispose() => FakeSplashScreenController.OnClose -= _notice.SplashGone;
 
     public void Draw()
     {
-        if (!_told && profile is { FailedSaves: > 0 })
-        {
-            _told = true;
-            _text = TextFor(Path.GetDirectoryName(profile.SaveFilePath) ?? profile.SaveFilePath);
-            _shownAt = Stopwatch.GetTimestamp();
-        }
-        if (_text is null) return;
-        if (Stopwatch.GetElapsedTime(_shownAt).TotalSeconds > ShowSeconds)
-        {
-            _text = null;
-            return;
-        }
+        string folder = _profile is null ? "" : Path.GetDirectoryName(_profile.SaveFilePath) ?? _profile.SaveFilePath;
+        string? text = _notice.Update(Stopwatch.GetElapsedTime(Started).TotalSeconds, _profile?.FailedSaves ?? 0, folder);
+        if (text is null) return;
         int width = Raylib.GetScreenWidth();
-        float size = SizeFor(_text, width);
+        float size = SizeFor(text, width);
         float height = size * 1.8f;
         Raylib.DrawRectangle(0, 0, width, (int)height, Back);
-        Raylib.DrawTextEx(font.Font, _text, new Vector2(8f, (height - size) / 2f), size, Spacing, Color.White);
+        Raylib.DrawTextEx(_font.Font, text, new Vector2(8f, (height - size) / 2f), size, Spacing, Color.White);
     }
+
+    static readonly long Started = Stopwatch.GetTimestamp();
 
     const float Spacing = 1f;
     string? _sizedText;
@@ -52,7 +52,7 @@ public sealed class SaveBanner(UiFont font, PersistenceEngine? profile, string? 
         if (ReferenceEquals(text, _sizedText) && width == _sizedWidth) return _size;
         float size = MathF.Max(14f, MathF.Min(28f, width / 32f));
         // Long folder names shrink the line rather than run off the window.
-        while (size > 10f && Raylib.MeasureTextEx(font.Font, text, size, Spacing).X > width - 16f) size -= 1f;
+        while (size > 10f && Raylib.MeasureTextEx(_font.Font, text, size, Spacing).X > width - 16f) size -= 1f;
         _sizedText = text;
         _sizedWidth = width;
         return _size = size;

@@ -58,7 +58,7 @@ public sealed unsafe class UiModelPainter(LitShader lit, Mesh[] meshes)
         {
             Matrix4x4 local = part.Transform.LocalToWorldMatrix * fromWorld;
             Material? m = part.SharedMaterial;
-            var color = (m?.Color ?? Engine.Color.White) * model.Tint;
+            var color = model.PartColor(m?.Color ?? Engine.Color.White);
             _material.Maps[(int)MaterialMapIndex.Albedo].Color = SceneRenderer.ToRaylib(color);
             lit.SetSurface(new Vector3(color.R, color.G, color.B), Vector3.Zero, m?.Shader == Material.UnlitShader);
             _one[0] = WorldFrame.ToLibraryModel(local * toScreen);

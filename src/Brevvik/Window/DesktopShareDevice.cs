@@ -26,7 +26,7 @@ public sealed class DesktopShareDevice : IShareDevice
     {
         if (_waiting.Count == 0) return;
         string path = Screenshot.NextPathInDataFolder();
-        string? written = Screenshot.Capture(path) ? path : null;
+        string? written = Screenshot.Capture(path, createNew: true) ? path : null;
         _ready.AddRange(_waiting);
         _waiting.Clear();
         foreach (var done in _ready) done(written);

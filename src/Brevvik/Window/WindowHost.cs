@@ -21,7 +21,7 @@ public sealed class WindowHost : IDisposable
     readonly Scene _scene;
     readonly UiFont _font;
     readonly AudioBackend _audio;
-    readonly AudioMixer _mixer = new();
+    readonly AudioMixer _mixer = new(waitForClips: false);
     readonly AudioRecorder? _recorder;
     readonly SceneRenderer _renderer;
     readonly FrameStats _stats = new();
@@ -69,6 +69,7 @@ public sealed class WindowHost : IDisposable
             return 1;
         }
         IconImages.SetWindowIcon();
+        PadMappings.AddFromDataFolder();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out
         Raylib.SetWindowMinSize(180, 320);
         if (kept is { } k) PlaceOnAScreen(k);
@@ -90,11 +91,11 @@ public sealed class WindowHost : IDisposable
                 return 1;
             }
         }
-        // The clips are synthesized on a worker while the scene is built; the wait after it then finds them made.
-        var clips = audio.IsOpen || recorder is not null ? SoundBank.PrepareInBackground() : Task.CompletedTask;
+        // PERF: the clips are synthesized on workers while the scene is built and its first frames run; the mixer
+        // starts a clip once it is made rather than holding a frame for it (the songs take about a second).
+        if (audio.IsOpen || recorder is not null) SoundBank.PrepareInBackground();
         var scene = createScene();
         if (options.Fullscreen) Screen.FullScreen = true;
-        clips.Wait();
         using (var host = new WindowHost(options, scene, font, audio, recorder, new SceneRenderer(font), done, unwritableDataDir))
         {
             host._fullScreen = fullScreen;
@@ -139,7 +140,7 @@ public sealed class WindowHost : IDisposable
             }
             else if (Raylib.IsKeyPressed(KeyboardKey.F12))
             {
-                Screenshot.Capture(Screenshot.NextPathInDataFolder());
+                Screenshot.Capture(Screenshot.NextPathInDataFolder(), createNew: true);
             }
             Raylib.EndDrawing();
             split?.End(FrameSplit.Present, finish: false);
@@ -252,6 +253,7 @@ public sealed class WindowHost : IDisposable
     public void Dispose()
     {
         ShareSheet.Device = null;
+        _saveBanner.Dispose();
         _scene.Dispose();
         _renderer.Dispose();
         _audio.Dispose();

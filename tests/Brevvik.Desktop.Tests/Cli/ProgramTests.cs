@@ -169,6 +169,27 @@ public sealed class ProgramTests : IDisposable
     };
 
     [Fact]
+    public void TheThemeOptionAndTheSaveToolsReadTheSameInHelpAndReadme()
+    {
+        string readme = File.ReadAllText(Path.Combine(RepoRoot(), "README.md"));
+        static string Flat(string text) => string.Join(' ', text.Split((char[])[' ', '\n', '\r'], StringSplitOptions.RemoveEmptyEntries));
+        var theme = Options.Table.Single(o => o.Name == "--theme");
+        Assert.Contains($"| `--theme N` | {theme.Help} |", readme);
+        var help = Options.Usage.Split('\n');
+        int show = Array.FindIndex(help, l => l.TrimStart().StartsWith("save show [FILE] ", StringComparison.Ordinal));
+        Assert.True(show >= 0, Options.Usage);
+        foreach (string line in help[show..(show + 2)])
+        {
+            var parts = line.Trim().Split("  ", 2, StringSplitOptions.TrimEntries);
+            Assert.Contains($"-- {parts[0]}", readme);
+            Assert.Contains($"# {parts[1]}", readme);
+        }
+        // What the help says after them, in the README's paragraph word for word.
+        string after = Flat(string.Join(' ', help[(show + 2)..].TakeWhile(l => l.Trim().Length > 0)));
+        Assert.Contains(after, Flat(readme));
+    }
+
+    [Fact]
     public void HelpAndReadmeNameEveryOptionAndEachParses()
     {
         string[] readmeRows = File.ReadAllLines(Path.Combine(RepoRoot(), "README.md")).Where(l => l.StartsWith("| `", StringComparison.Ordinal)).ToArray();

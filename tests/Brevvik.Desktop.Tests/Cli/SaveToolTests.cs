@@ -72,6 +72,32 @@ public sealed class SaveToolTests : IDisposable
         Assert.Contains("\"Level\": 8", Run("show", file).Out);
     }
 
+    [Theory]
+    [InlineData("empty", "is empty: it is not a Brevvik save")]
+    [InlineData("text", "is not a Brevvik save: it holds something else")]
+    [InlineData("picture", "is not a Brevvik save: it holds something else")]
+    [InlineData("cut short", "looks like a Brevvik save but is damaged")]
+    public void ShowOnAFileThatIsNotASaveSaysSoInAPlayersWords(string kind, string says)
+    {
+        string file = PathIn("file.dat");
+        Assert.Equal(0, Run("write", Json, PathIn("good.dat")).Code);
+        byte[] good = File.ReadAllBytes(PathIn("good.dat"));
+        File.WriteAllBytes(file, kind switch
+        {
+            "empty" => [],
+            "text" => "my notes\n"u8.ToArray(),
+            "picture" => [0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10, 0, 0, 0, 13],
+            _ => good[..(good.Length / 2)],
+        });
+        var (code, output, error) = Run("show", file);
+        Assert.Equal(1, code);
+        Assert.Equal("", output);
+        Assert.Single(error.Trim().Split('\n'));
+        Assert.Contains(file + " " + says, error);
+        // The reader's own words are for a damaged save only, after the player's.
+        if (kind != "cut short") Assert.DoesNotContain("serialization", error);
+    }
+
     [Fact]
     public void AFileThatIsNotASaveIsReplacedOnlyWithForce()
     {

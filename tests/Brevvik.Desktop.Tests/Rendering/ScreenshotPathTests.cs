@@ -27,5 +27,11 @@ public sealed class ScreenshotPathTests : IDisposable
         if (Path.GetFileNameWithoutExtension(second).StartsWith(Path.GetFileNameWithoutExtension(first), StringComparison.Ordinal))
             Assert.Equal(Path.GetFileNameWithoutExtension(first) + "-2", Path.GetFileNameWithoutExtension(second));
         Assert.NotEqual(first, second);
+
+        // A dangling link planted at a name is as taken as a file: a shot there would create its target.
+        File.CreateSymbolicLink(second, Path.Combine(Path.GetTempPath(), "brevvik-nowhere-" + Guid.NewGuid().ToString("N")));
+        string third = Screenshot.NextPathInDataFolder();
+        Assert.NotEqual(second, third);
+        Assert.NotEqual(first, third);
     }
 }

@@ -166,6 +166,20 @@ public sealed class RewardScreenTests
     }
 
     [Fact]
+    public void NoRivalNameShowsTwiceInOneRacesStandings()
+    {
+        using var s = AtRaceEnd(place: 4, trickMoney: 10);
+        var rows = s.Screens.RaceEnd.Rows;
+        for (int race = 0; race < 30; race++)
+        {
+            s.Canvas.ManageScreens(s.Screens.RaceEnd.Frame.Root);
+            var rivals = rows.Where((_, i) => i != 3).Select(r => r.Name.Text).ToList();
+            Assert.Equal(rivals.Count, rivals.Distinct().Count());
+            Assert.All(rivals, n => Assert.Contains(n, RaceEndScreenLayout.PlayerNames));
+        }
+    }
+
+    [Fact]
     public void AWinRecordsOneWinEachTimeTheScreenOpens()
     {
         using var s = AtRaceEnd(place: 1, trickMoney: 10);

@@ -4,7 +4,10 @@ using Brevvik.Game.Effects;
 
 namespace Brevvik.Game.Tests.Screens;
 
-/// <summary>A store card whose item can be claimed draws the eye: a band sweeps across it and the card flashes after each sweep.</summary>
+/// <summary>
+/// A store card whose item can be claimed draws the eye: a band sweeps across it and the card flashes after each
+/// sweep; a locked model shows as a lit silhouette under a lock badge until it is claimed.
+/// </summary>
 public sealed class StoreCardShineTests : IDisposable
 {
     readonly MenuScene _m = new();
@@ -39,5 +42,24 @@ public sealed class StoreCardShineTests : IDisposable
         card.ActionClaim();
         _m.Host.RunSeconds(1f);
         Assert.False(card._shineEffect.ActiveSelf);
+    }
+
+    [Fact]
+    public void ALockedModelIsOneLitColourUnderALockUntilClaimed()
+    {
+        _m.Profile.StoreItems!["bike.default"].Locked = true;
+        _m.OpenStore();
+        var cards = _m.Menus.Store.Bikes.Cards;
+        var card = Enumerable.Range(0, cards.ChildCount).Select(i => cards.GetChild(i).Owner.GetComponent<StoreItemController>())
+            .First(c => c?.Item?.ID == "bike.default")!;
+        var model = card._previewModelMesh!;
+        Assert.Equal((1f, true), (model.Silhouette, card._lockBadge!.ActiveSelf));
+        Assert.Equal(model.PartColor(Color.Red), model.PartColor(Color.Blue)); // the form shows, not the paint
+
+        card.EnableClaimButton();
+        card.ActionClaim();
+        _m.Host.RunSeconds(1f);
+        Assert.Equal((0f, false), (model.Silhouette, card._lockBadge.ActiveSelf));
+        Assert.Equal(Color.Red, model.PartColor(Color.Red));
     }
 }
