@@ -19,7 +19,8 @@ public static class BotCommand
 
     /// <param name="recording">When given, every frame's sound is mixed into it (after the frame's figures are taken).</param>
     /// <param name="atExit">Runs on the scene as the run ends, however it ends (the interface dump, say).</param>
-    public static int Run(int races, int? seed, TextWriter output, AudioRecording? recording = null, Action<Scene>? atExit = null)
+    /// <param name="daily">When given, the first race is that day's daily ride.</param>
+    public static int Run(int races, int? seed, TextWriter output, AudioRecording? recording = null, Action<Scene>? atExit = null, DateOnly? daily = null)
     {
         var scene = new Scene();
         try
@@ -27,7 +28,9 @@ public static class BotCommand
             scene.Input.ScreenSize = new System.Numerics.Vector2(540, 960);
             // PERF: no renderer here; scenery, particles and shadows skip what only the picture needs.
             RenderRegistry.Of(scene).Drawn = false;
+            if (daily is DateOnly day) Game.Replays.DailyRide.Prepare(day);
             var session = RaceSession.Create(seed);
+            if (daily is DateOnly ride) Game.Replays.DailyRide.Attach(session.Parts, ride);
             RaceBot.TakeOver(session, seed, out var pilot);
             var start = session.Parts.Profile;
             using var ledger = new MoneyLedger(start.Currency);
@@ -104,7 +107,16 @@ public static class BotCommand
     {
         var daily = r.Recorded?.Daily;
         double? time = daily is not null && r.Recorded is { Result: Game.Replays.ReplayResult.Finished } ride ? Math.Round(ride.Seconds, 3) : null;
-        return new RaceLine(r.Race, r.Result, r.Flips, r.TrickMoney, r.Level, r.Place, r.RivalsRacing,
+        // A daily ride's finish shows the crash screen too (it pays as a crash does): the recording knows how it ended.
+        string result = daily is null || r.Recorded is null ? r.Result : r.Recorded.Result switch
+        {
+            Game.Replays.ReplayResult.Finished => ScreenPilot.Finished,
+            Game.Replays.ReplayResult.Crashed => ScreenPilot.Crashed,
+            _ => ScreenPilot.TimedOut,
+        };
+        // The ride's own trick value, not the profile's one the screens went back to.
+        int flips = daily is null || r.Recorded is null ? r.Flips : r.Recorded.Flips;
+        return new RaceLine(r.Race, result, flips, r.TrickMoney, r.Level, r.Place, r.RivalsRacing,
             Math.Round(r.SimSeconds, 3), Math.Round(r.WallSeconds, 4), r.Screens, r.Payout, r.Doubled, r.Currency, r.Replay, daily, time);
     }
 

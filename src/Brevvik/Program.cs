@@ -88,7 +88,8 @@ public static class Program
             using var recording = Recording.Open(options.RecordAudio);
             if (options.RecordAudio is not null && recording is null) return 1;
             return BotCommand.Run(options.Races ?? 1, options.Seed, Console.Out, recording,
-                atExit: options.UiDump ? scene => UiDump.Write(scene, Console.Out) : null);
+                atExit: options.UiDump ? scene => UiDump.Write(scene, Console.Out) : null,
+                daily: options.Daily ? DateOnly.FromDateTime(WallClock.Now) : null);
         }
 
         using var limit = options.Races is int races ? new RaceLimit(races) : null;

@@ -81,4 +81,74 @@ public sealed class ReplayRunTests
         }
         Assert.False(ReplayShelf.Load(Path.Combine(folder, races[1].Replay!)).Fresh);
     }
+
+    static readonly DateOnly Day = new(2027, 2, 11);
+
+    [Fact]
+    public void ADailyRideIsPaidAsACrashKeptAsTheDaysBestAndRepeatsFromItsReplay()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "brevvik-daily-" + Guid.NewGuid().ToString("N"));
+        DataFolder.Override(dir);
+        var output = new StringWriter();
+        Assert.Equal(0, BotCommand.Run(1, 5, output, daily: Day));
+        var raced = JsonDocument.Parse(output.ToString().Split('\n')[0]).RootElement;
+        Assert.Equal("2027-02-11", raced.GetProperty("daily").GetString());
+        Assert.Equal("finished", raced.GetProperty("result").GetString());
+        // No place multiplier and no level: the trick money, doubled by the video.
+        Assert.Equal(2 * raced.GetProperty("trickMoney").GetInt32(), raced.GetProperty("payout").GetInt32());
+        Assert.Equal(0, raced.GetProperty("level").GetInt32());
+        var best = new ReplayShelf(Path.Combine(dir, ReplayShelf.FolderName)).DailyBest(Day);
+        Assert.NotNull(best);
+        Assert.Equal(Math.Round(best.Seconds, 3), raced.GetProperty("time").GetDouble());
+
+        DataFolder.Override(Path.Combine(Path.GetTempPath(), "brevvik-daily-again-" + Guid.NewGuid().ToString("N")));
+        var again = Replayed(best, "best");
+        foreach (string key in new[] { "result", "flips", "trickMoney", "place", "rivalsRacing", "simSeconds", "daily", "time" })
+            Assert.Equal(raced.GetProperty(key).ToString(), again.GetProperty(key).ToString());
+    }
+
+    [Fact]
+    public void TwoProfilesFarApartGetTheSameDailyTrackAndField()
+    {
+        var beginner = DailyField(progress: false, seed: 1);
+        var veteran = DailyField(progress: true, seed: 77);
+        Assert.Equal(beginner, veteran);
+        Assert.NotEqual(beginner, DailyField(progress: false, seed: 1, day: Day.AddDays(1)));
+    }
+
+    /// <summary>The pieces of the ride's track, and its rivals with the strengths they roll at the start.</summary>
+    static string DailyField(bool progress, int seed, DateOnly? day = null)
+    {
+        DataFolder.Override(Path.Combine(Path.GetTempPath(), "brevvik-dailyfield-" + Guid.NewGuid().ToString("N")));
+        var scene = new Scene();
+        try
+        {
+            RenderRegistry.Of(scene).Drawn = false;
+            if (progress)
+            {
+                // A long career: many wins (every theme in the rotation), high upgrades, a neglected bike.
+                var p = RaceSession.Create(seed).Parts.Profile;
+                p.OverallWins = 900; p.OverallScore = 900; p.Level = 400; p.Speed = 60; p.Boost = 45; p.Tricks = 30;
+                p.RacesWithoutUpgradingBike = 12; p.Currency = 123456;
+                p.FlushSaves();
+                scene.Dispose();
+                scene = new Scene();
+                RenderRegistry.Of(scene).Drawn = false;
+            }
+            Game.Replays.DailyRide.Prepare(day ?? Day);
+            var parts = RaceSession.Create(seed).Parts;
+            for (int i = 0; i < 30; i++) scene.Tick(FrameSeconds);
+            Assert.Equal(progress ? 400 : 0, parts.Profile.Level);
+            parts.Game.StartGame();
+            var track = string.Join(",", parts.Track.currentSegments.Select(s => s.Name + s.Transform.Position.Z));
+            var field = string.Join(",", Game.Race.RacersManager.Instance.SpawnedRacer.Select(r =>
+                r!.Name + ":" + r.GetComponent<Game.Race.AIBike>()!.speed + ":" + r.GetComponent<Game.Race.AIBike>()!.pepe));
+            return track + " | " + field;
+        }
+        finally
+        {
+            Game.Race.RaceTerms.Fixed = null;
+            scene.Dispose();
+        }
+    }
 }

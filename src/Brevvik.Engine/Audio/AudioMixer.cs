@@ -28,6 +28,8 @@ public sealed class AudioMixer
         public float[]? Samples;
         public double Position;
         public bool Loop, Held, Active, IsShot;
+        /// <summary>Started before its clip was made (on a worker): it sounds from the block in which the samples are there.</summary>
+        public bool Waiting;
         /// <summary>
         /// For a one-shot: its volume (the scale times the source's volume when it was fired) and pitch; a source's own
         /// clip reads them from the source every block.
@@ -115,15 +117,19 @@ public sealed class AudioMixer
     void Start(Voice voice, AudioClip clip, bool loop)
     {
         voice.Clip = clip;
-        voice.Samples = clip.Samples is { Length: > 0 } s && clip.Channels == 1 ? s : null;
+        // A clip still being made is not waited for: the frame goes on, and the voice starts once it is there.
+        voice.Waiting = !clip.IsMade;
+        voice.Samples = voice.Waiting ? null : Playable(clip);
         voice.Position = 0;
         voice.Loop = loop;
         voice.Held = false;
-        voice.Active = voice.Samples is not null;
+        voice.Active = voice.Waiting || voice.Samples is not null;
         // A voice starts from silence; the first block ramps it up to its gain.
         voice.Left = voice.Right = 0f;
         voice.Started = _starts++;
     }
+
+    static float[]? Playable(AudioClip clip) => clip.Samples is { Length: > 0 } s && clip.Channels == 1 ? s : null;
 
     Voice? ClipVoiceOf(AudioSource source)
     {
@@ -154,6 +160,12 @@ public sealed class AudioMixer
 
     void Render(Voice voice, AudioSystem system, Span<float> mix)
     {
+        if (voice.Active && voice.Waiting && voice.Clip!.IsMade)
+        {
+            voice.Waiting = false;
+            voice.Samples = Playable(voice.Clip);
+            voice.Active = voice.Samples is not null;
+        }
         if (!voice.Active || voice.Held || voice.Samples is not { } samples || voice.Source is not { } source) return;
         if (source.IsDestroyed) { voice.Active = false; return; }
         bool shot = voice.IsShot;

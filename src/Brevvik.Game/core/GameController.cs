@@ -84,6 +84,7 @@ public sealed class GameController : MonoSingleton<GameController>
 
     public void StartGame()
     {
+        RaceDraws.Take(ref RaceDraws.NextStart);
         OnStarting?.Invoke();
         _playing = true;
         OnStart?.Invoke();

@@ -22,13 +22,15 @@ public sealed record RaceTerms(int Theme, int Speed, int Boost, int Tricks, int 
 }
 
 /// <summary>
-/// Where the draws of the next track and of the next field begin, when set (a daily ride, a replay): each is
-/// taken by the build it starts, so the track and field come from these alone, whatever the scene drew before.
+/// Where the draws of the next track, field and start begin, when set (a daily ride, a replay): each is taken
+/// by what it starts, so the track and field come from these alone, whatever the scene drew before.
 /// </summary>
 public static class RaceDraws
 {
     public static RandomPosition? NextTrack;
     public static RandomPosition? NextField;
+    /// <summary>Where the draws of the next race's start begin (the field's strengths for the race).</summary>
+    public static RandomPosition? NextStart;
 
     /// <summary>Moves the sequence to a set start and clears it; the position the build then starts from.</summary>
     internal static RandomPosition Take(ref RandomPosition? next)

@@ -59,6 +59,7 @@ public sealed class ReplayDriver : Component
         var parts = Parts!;
         var replay = Replay!;
         parts.Recorder.Shelf = null;
+        if (replay.Daily is DateOnly day) DailyRide.Attach(parts, day);
         var profile = parts.Profile;
         profile.Level = replay.Level;
         profile.FirstTime = replay.TutorialsSeen & 1;

@@ -91,6 +91,7 @@ public static class SettingsScreenLayout
         settings._musicVolume = musicVolume;
         settings._soundVolume = soundVolume;
         settings._privacyButton = privacy.Object;
+        settings._privacyLabel = privacy.Label;
         panel._buttonsAndLabels = [card.Object.Transform];
         panel._backButtons = [close.Button];
         return new SettingsScreenParts(frame, panel, settings, music, musicSwitch, musicVolume, soundVolume, haptic, hapticSwitch, fullScreen,

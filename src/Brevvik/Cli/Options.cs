@@ -70,6 +70,8 @@ public sealed record Options
     public static readonly string[] AdModes = ["normal", "instant", "none"];
     /// <summary>A replay file to watch in the window, or to race again headless and print its race line.</summary>
     public string? Replay { get; init; }
+    /// <summary>Opens the day's daily ride as the first race.</summary>
+    public bool Daily { get; init; }
     /// <summary>A replay file whose race code is printed.</summary>
     public string? PrintRaceCode { get; init; }
 
@@ -117,6 +119,7 @@ public sealed record Options
         new("--export-sounds", "DIR", "write every sound clip as a WAV file into DIR, then exit", (a, o) => a.Text(out string? v) ? o with { ExportSounds = v } : o),
         new("--replay", "FILE", "watch a replay (headless: race it again and print its race line)", (a, o) => a.Text(out string? v) ? o with { Replay = v } : o),
         new("--print-race-code", "FILE", "print a replay's race code", (a, o) => a.Text(out string? v) ? o with { PrintRaceCode = v } : o),
+        new("--daily", null, "the first race is the day's daily ride (with --headless --bot, the bot rides it)", (a, o) => o with { Daily = true }),
         new("--verbose", null, "every log line on the console (else warnings and errors; the log file has all)", (a, o) => o with { Verbose = true }),
         new("--write-icons", "DIR", "write the game's icon as PNG files at the usual sizes into DIR, then exit", (a, o) => a.Text(out string? v) ? o with { WriteIcons = v } : o),
         new("--version", null, "print the version and build, then exit", (a, o) => o with { Version = true }),
@@ -198,7 +201,7 @@ public sealed record Options
         if (o.ScreenshotPath is not null && o.Frames is null) return "--screenshot needs --frames N";
         if (o.ScreenshotEvery is not null && o.ScreenshotPath is null) return "--screenshot-every needs --screenshot PATH";
         if (o.ScreenshotPath is not null && o.Headless) return "--screenshot needs a window; drop --headless";
-        if (o.Replay is not null && o.Bot) return "--replay plays one recorded race; drop --bot";
+        if (o.Replay is not null && (o.Bot || o.Daily)) return "--replay plays one recorded race; drop --bot and --daily";
         return null;
     }
 }

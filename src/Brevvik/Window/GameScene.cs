@@ -1,6 +1,8 @@
 using Brevvik.Game.Services;
 using Brevvik.Bot;
 using Brevvik.Engine;
+using Brevvik.Engine.Services;
+using Brevvik.Game.Replays;
 using Brevvik.Game.Scenes;
 
 namespace Brevvik;
@@ -14,7 +16,10 @@ public static class GameScene
     {
         var scene = new Scene();
         scene.Input.ScreenSize = new System.Numerics.Vector2(options.Width, options.Height);
+        var day = options.Daily ? DateOnly.FromDateTime(WallClock.Now) : (DateOnly?)null;
+        if (day is DateOnly d) DailyRide.Prepare(d);
         var session = RaceSession.Create(options.Seed);
+        if (day is DateOnly ride) DailyRide.Attach(session.Parts, ride);
         if (options.Theme is int theme) session.StartWithTheme(theme - 1);
         session.Parts.Canvas.StartScreen = options.Screen;
         if (options.Bot) RaceBot.TakeOver(session, options.Seed);

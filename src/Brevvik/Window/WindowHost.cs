@@ -90,11 +90,11 @@ public sealed class WindowHost : IDisposable
                 return 1;
             }
         }
-        // The clips are synthesized on a worker while the scene is built; the wait after it then finds them made.
-        var clips = audio.IsOpen || recorder is not null ? SoundBank.PrepareInBackground() : Task.CompletedTask;
+        // PERF: the clips are synthesized on workers while the scene is built and its first frames run; the mixer
+        // starts a clip once it is made rather than holding a frame for it (the songs take about a second).
+        if (audio.IsOpen || recorder is not null) SoundBank.PrepareInBackground();
         var scene = createScene();
         if (options.Fullscreen) Screen.FullScreen = true;
-        clips.Wait();
         using (var host = new WindowHost(options, scene, font, audio, recorder, new SceneRenderer(font), done, unwritableDataDir))
         {
             host._fullScreen = fullScreen;

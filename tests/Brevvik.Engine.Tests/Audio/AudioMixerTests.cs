@@ -152,6 +152,24 @@ public sealed class AudioMixerTests : IDisposable
     }
 
     [Fact]
+    public async Task AClipStillBeingMadeIsNotWaitedForAndSoundsOnceItIsThere()
+    {
+        var sine = Sine(300f, 1f).Samples!;
+        using var gate = new ManualResetEventSlim();
+        // Should the mixer wait for the maker, the gate gives way after a while and the first frames are not silent.
+        var clip = AudioClip.Deferred("slow", sine.Length, () => { gate.Wait(TimeSpan.FromSeconds(5)); return sine; }, Rate);
+        var maker = Task.Run(() => clip.Samples);
+        while (maker.Status < TaskStatus.Running) Thread.Yield();
+        Source(clip);
+        Assert.Equal(0, Peak(Run(5)));
+
+        gate.Set();
+        await maker;
+        Run(2);
+        Assert.True(Peak(Run(5)) > 0.4f * short.MaxValue);
+    }
+
+    [Fact]
     public void ManyLoudVoicesStayUnderTheCeiling()
     {
         for (int i = 0; i < 12; i++) Source(Sine(200f + 37f * i, 1f, level: 1f));

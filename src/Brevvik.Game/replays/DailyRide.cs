@@ -1,0 +1,64 @@
+using Brevvik.Engine;
+using Brevvik.Game.Profile;
+using Brevvik.Game.Race;
+using Brevvik.Game.Scenes;
+
+namespace Brevvik.Game.Replays;
+
+/// <summary>
+/// The day's ride: one track and field from the date alone, ridden by everyone on the starting bike and rider
+/// with the same upgrades, so that runs compare. It is raced in a scene built for it (a fresh scene repeats
+/// a race exactly, so its replay is a true ghost), it pays its trick money as a crashed race does, and the
+/// day's best finish is kept on the shelf.
+/// </summary>
+public static class DailyRide
+{
+    /// <summary>The upgrade level every rider of a daily ride has on Speed, Boost and Tricks.</summary>
+    public const int UpgradeLevel = 10;
+    const int ThemeCount = 6;
+
+    public static int SeedOf(DateOnly day)
+    {
+        uint hash = 2166136261;
+        foreach (char c in "daily ride") hash = (hash ^ c) * 16777619;
+        int n = day.DayNumber;
+        for (int i = 0; i < 4; i++) hash = (hash ^ (byte)(n >> (8 * i))) * 16777619;
+        return unchecked((int)hash);
+    }
+
+    public static RaceTerms TermsOf(DateOnly day) =>
+        new((int)((uint)SeedOf(day) % ThemeCount), UpgradeLevel, UpgradeLevel, UpgradeLevel, 0, ProfileDefaults.ChosenItem, ProfileDefaults.ChosenRider);
+
+    /// <summary>
+    /// Sets the next scene's build up for the day's ride: its terms, and the track, the field and the start drawn
+    /// from the date. Call before the scene is built; <see cref="Attach"/> after.
+    /// </summary>
+    public static void Prepare(DateOnly day)
+    {
+        int seed = SeedOf(day);
+        RaceTerms.Fixed = TermsOf(day);
+        RaceDraws.NextTrack = new RandomPosition(seed, 0);
+        RaceDraws.NextField = new RandomPosition(seed ^ 0x5EED, 0);
+        RaceDraws.NextStart = new RandomPosition(seed ^ 0x57A7, 0);
+    }
+
+    /// <summary>Makes the scene's next race the day's ride: recorded under its day, paid as a crash, its best kept.</summary>
+    public static void Attach(GameSceneParts parts, DateOnly day)
+    {
+        var recorder = parts.Recorder;
+        recorder.Daily = day;
+        parts.Game.FinishOutsideTheRun = () => parts.Canvas.TransitionToRaceCrashScreen();
+        void Recorded(Replay ride)
+        {
+            recorder.Recorded -= Recorded;
+            if (recorder.Shelf is { } shelf) shelf.KeepIfBest(ride);
+            // The ride is over: the races after it are the run's own again.
+            recorder.Daily = null;
+            parts.Game.FinishOutsideTheRun = null;
+            RaceTerms.Fixed = null;
+            parts.Upgrades.CheckUpgradesInfo();
+            parts.Player.ChangeItem();
+        }
+        recorder.Recorded += Recorded;
+    }
+}
