@@ -21,7 +21,7 @@ public sealed class WindowHost : IDisposable
     readonly Scene _scene;
     readonly UiFont _font;
     readonly AudioBackend _audio;
-    readonly AudioMixer _mixer = new();
+    readonly AudioMixer _mixer = new(waitForClips: false);
     readonly AudioRecorder? _recorder;
     readonly SceneRenderer _renderer;
     readonly FrameStats _stats = new();
@@ -69,6 +69,7 @@ public sealed class WindowHost : IDisposable
             return 1;
         }
         IconImages.SetWindowIcon();
+        PadMappings.AddFromDataFolder();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out
         Raylib.SetWindowMinSize(180, 320);
         if (kept is { } k) PlaceOnAScreen(k);
