@@ -21,7 +21,7 @@ public sealed class WindowHost : IDisposable
     readonly Scene _scene;
     readonly UiFont _font;
     readonly AudioBackend _audio;
-    readonly AudioMixer _mixer = new();
+    readonly AudioMixer _mixer = new(waitForClips: false);
     readonly AudioRecorder? _recorder;
     readonly SceneRenderer _renderer;
     readonly FrameStats _stats = new();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brevvik.Engine;
+using Brevvik.Game.Platforms;
 using Brevvik.Game.Profile;
 using Brevvik.Game.Scenes;
 using Brevvik.Game.Screens;
@@ -193,5 +194,23 @@ public sealed class SettingsRowsTests : IDisposable
         _m.Host.Input.PadConnected = false;
         _m.Host.Step(2);
         Assert.Equal(ControlsPanel.PadOutText, Controls.PadState.Text);
+    }
+}
+
+/// <summary>REMOVE ADVERTS with the stand-in ad network, whose banner shows itself whenever it loads.</summary>
+public sealed class RemoveAdvertsRowTests
+{
+    [Fact]
+    public void RemovedAdvertsTakeTheBannerAwayAndAReloadedBannerStaysAway()
+    {
+        using var m = new MenuScene(AdMode.Instant); // the stand-in network: its banner shows itself once loaded
+        m.Host.RunSeconds(3f);
+        Assert.True(HouseAds.BannerVisible, "the stand-in's banner shows once loaded");
+        m.Press(m.Parts.Screens.Title.Settings);
+        m.Press(m.Menus.Settings.RemoveAds);
+        Assert.False(HouseAds.BannerVisible);
+        AdsManager.instance!.RequestBanner(); // as a retry or the next run would
+        m.Host.RunSeconds(3f);
+        Assert.False(HouseAds.BannerVisible);
     }
 }
