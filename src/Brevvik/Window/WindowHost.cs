@@ -69,6 +69,7 @@ public sealed class WindowHost : IDisposable
             return 1;
         }
         IconImages.SetWindowIcon();
+        PadMappings.AddFromDataFolder();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out
         Raylib.SetWindowMinSize(180, 320);
         if (kept is { } k) PlaceOnAScreen(k);
