@@ -29,6 +29,8 @@ public static class AtomicFile
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
+            if (new FileInfo(path).LinkTarget is { } target)
+                Log.Warning($"Refused the symbolic link {path} (to {target}): the file replaces the link, and what it points to is not written.");
             File.Move(temp, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

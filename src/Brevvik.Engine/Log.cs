@@ -133,8 +133,15 @@ public static class Log
         string path = _filePath!;
         _file!.Dispose();
         _file = null;
-        File.Move(path, path + OldCopySuffix, overwrite: true);
-        _file = AppendFile.Open(path);
+        try
+        {
+            File.Move(path, path + OldCopySuffix, overwrite: true);
+        }
+        finally
+        {
+            // Without the move the same file goes on, over its cap, rather than no file at all.
+            _file = AppendFile.Open(path);
+        }
     }
 
     static void CloseFile()

@@ -19,12 +19,19 @@ public sealed class AtomicFileTests : IDisposable
         return victim;
     }
 
-    public static TheoryData<string> LinkNames => new() { "temporary", "target", "old-style temporary" };
+    public static TheoryData<string, bool> LinkNames => new()
+    {
+        { "temporary", true },
+        { "target", true },
+        { "old-style temporary", false }, // a name this process never opens
+    };
 
     [Theory]
     [MemberData(nameof(LinkNames))]
-    public void ALinkInTheFolderIsNeverWrittenThrough(string where)
+    public void ALinkInTheFolderIsNeverWrittenThrough(string where, bool refusalLogged)
     {
+        var lines = new List<string>();
+        using var sink = Log.AddSink((_, message) => { lock (lines) lines.Add(message); });
         string path = Path.Combine(_dir, "leaderboard.json");
         string victim = Victim();
         string link = where switch
@@ -40,6 +47,7 @@ public sealed class AtomicFileTests : IDisposable
         Assert.Equal("untouched", File.ReadAllText(victim));
         Assert.Equal("new", File.ReadAllText(path));
         Assert.Null(new FileInfo(path).LinkTarget);
+        lock (lines) Assert.Equal(refusalLogged, lines.Exists(l => l.StartsWith("Refused the symbolic link " + link, StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -59,6 +59,8 @@ public sealed class AudioClip
     public string Name { get; }
     /// <summary>Seconds.</summary>
     public float Length { get; }
+    /// <summary>The samples are there to read without waiting: a deferred clip has been made.</summary>
+    public bool IsMade => _samples is not null || _deferred is { IsValueCreated: true };
     /// <summary>The samples; a deferred clip makes them here on the first read.</summary>
     public float[]? Samples => _samples ?? _deferred?.Value;
     public int SampleRate { get; }

@@ -28,6 +28,8 @@ public sealed class AudioMixer
         public float[]? Samples;
         public double Position;
         public bool Loop, Held, Active, IsShot;
+        /// <summary>Started before its clip was made (on a worker): it sounds from the block in which the samples are there.</summary>
+        public bool Waiting;
         /// <summary>
         /// For a one-shot: its volume (the scale times the source's volume when it was fired) and pitch; a source's own
         /// clip reads them from the source every block.
@@ -47,8 +49,15 @@ public sealed class AudioMixer
     float _limit = 1f;
     long _starts;
 
-    public AudioMixer()
+    readonly bool _waitForClips;
+
+    /// <param name="waitForClips">
+    /// True: a clip still to be made is made (or waited for) when it starts, so the mix is the same every run. False
+    /// (the window): the frame goes on and the voice starts once a worker has made the clip.
+    /// </param>
+    public AudioMixer(bool waitForClips = true)
     {
+        _waitForClips = waitForClips;
         for (int i = 0; i < _shots.Length; i++) _shots[i] = new Voice { IsShot = true };
     }
 
@@ -115,15 +124,18 @@ public sealed class AudioMixer
     void Start(Voice voice, AudioClip clip, bool loop)
     {
         voice.Clip = clip;
-        voice.Samples = clip.Samples is { Length: > 0 } s && clip.Channels == 1 ? s : null;
+        voice.Waiting = !_waitForClips && !clip.IsMade;
+        voice.Samples = voice.Waiting ? null : Playable(clip);
         voice.Position = 0;
         voice.Loop = loop;
         voice.Held = false;
-        voice.Active = voice.Samples is not null;
+        voice.Active = voice.Waiting || voice.Samples is not null;
         // A voice starts from silence; the first block ramps it up to its gain.
         voice.Left = voice.Right = 0f;
         voice.Started = _starts++;
     }
+
+    static float[]? Playable(AudioClip clip) => clip.Samples is { Length: > 0 } s && clip.Channels == 1 ? s : null;
 
     Voice? ClipVoiceOf(AudioSource source)
     {
@@ -154,6 +166,12 @@ public sealed class AudioMixer
 
     void Render(Voice voice, AudioSystem system, Span<float> mix)
     {
+        if (voice.Active && voice.Waiting && voice.Clip!.IsMade)
+        {
+            voice.Waiting = false;
+            voice.Samples = Playable(voice.Clip);
+            voice.Active = voice.Samples is not null;
+        }
         if (!voice.Active || voice.Held || voice.Samples is not { } samples || voice.Source is not { } source) return;
         if (source.IsDestroyed) { voice.Active = false; return; }
         bool shot = voice.IsShot;

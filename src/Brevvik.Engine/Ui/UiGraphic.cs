@@ -24,6 +24,8 @@ public sealed class UiText : UiGraphic
     public int FontSize = 48;
     public TextAlignment Alignment = TextAlignment.MiddleCenter;
     public bool Bold;
+    /// <summary>Set in the heavy rounded display face (headings, buttons, numbers) instead of the body face.</summary>
+    public bool Display;
     public bool BestFit;
     public int MinFontSize = 10, MaxFontSize = 120;
     /// <summary>Outline width in canvas units; 0 draws none.</summary>

@@ -37,8 +37,17 @@ public static class SoundBank
         foreach (var clip in All) _ = clip.Samples;
     }
 
-    /// <summary>Makes the samples on worker threads, the two long songs side by side; a read before it is done waits for that clip.</summary>
-    public static Task PrepareInBackground() => Task.WhenAll(Task.Run(() => _ = Music.Samples), Task.Run(() => _ = MenuMusic.Samples), Task.Run(Prepare));
+    /// <summary>
+    /// Makes the samples on threads of their own: the two long songs side by side, and the short clips on a third so
+    /// they are not kept behind the songs. A read before it is done waits for that clip. PERF: not on the thread pool,
+    /// which the scene's own building uses while the songs take their second.
+    /// </summary>
+    public static Task PrepareInBackground() => Task.WhenAll(
+        Worker(() => _ = Music.Samples),
+        Worker(() => _ = MenuMusic.Samples),
+        Worker(() => { foreach (var clip in All) if (clip != Music && clip != MenuMusic) _ = clip.Samples; }));
+
+    static Task Worker(Action make) => Task.Factory.StartNew(make, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
     static AudioClip Make(string name, int length, Func<float[]> synthesize) => AudioClip.Deferred(name, length, synthesize, ClipSynth.SampleRate);
 

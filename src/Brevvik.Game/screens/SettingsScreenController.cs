@@ -17,6 +17,8 @@ public sealed class SettingsScreenController : Component
     public string _hapticOnSprite = Icons.Vibration;
     public string _hapticOffSprite = Icons.Vibration;
     public SceneObject? _privacyButton;
+    /// <summary>The privacy button's caption: in a listed country, the name its language's texts give the button.</summary>
+    public UiText? _privacyLabel;
     public GDPRScreenController? _privacyController;
     /// <summary>The rows' faces, showing the present settings.</summary>
     public SwitchView? _musicSwitch, _hapticSwitch, _fullScreenSwitch, _reduceFlashesSwitch, _removeAdsSwitch;
@@ -30,6 +32,8 @@ public sealed class SettingsScreenController : Component
     protected override void OnCreate()
     {
         if (!SimpleLocalization.IsInCountryList(DeviceRegion.Code)) _privacyButton?.SetActive(false);
+        else if (_privacyLabel is not null && SimpleLocalization.PrivacyButtonName(DeviceRegion.Code) is { } name)
+            _privacyLabel.Text = name.ToUpperInvariant();
         if (_musicVolume is not null) _musicVolume.Changed = v => SettingsController.Instance.SetMusicVolume(v);
         if (_soundVolume is not null) _soundVolume.Changed = v => SettingsController.Instance.SetSoundVolume(v);
     }

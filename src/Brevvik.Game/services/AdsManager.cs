@@ -103,7 +103,12 @@ public sealed class AdsManager : Component
         var unit = Network.CreateBanner(bannerID);
         bannerAds = unit;
         unit.Load();
-        unit.Loaded += () => Report("LoadedAds", Banner);
+        unit.Loaded += () =>
+        {
+            Report("LoadedAds", Banner);
+            // A banner shows itself once loaded; the player who removed adverts does not see it.
+            if (removeAds == 1) unit.Hide();
+        };
         unit.FailedToLoad += _ =>
         {
             Report("LoadFailAds", Banner);

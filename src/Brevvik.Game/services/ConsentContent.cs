@@ -63,6 +63,27 @@ static class ConsentContent
         return null;
     }
 
+    /// <summary>
+    /// The name the language's texts give the settings' privacy button (the notice tells the player to tap
+    /// it), or null (logged) when the file has none.
+    /// </summary>
+    public static string? SettingsButton(SimpleLocalization.Language language)
+    {
+        string name = ResourceOf(language);
+        using Stream? stream = typeof(ConsentContent).Assembly.GetManifestResourceStream(name);
+        if (stream is null) return null;
+        try
+        {
+            using var doc = JsonDocument.Parse(stream);
+            if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("settingsButton", out JsonElement button)
+                && button.ValueKind == JsonValueKind.String && !string.IsNullOrWhiteSpace(button.GetString()))
+                return button.GetString();
+        }
+        catch (JsonException) { }
+        Log.Error($"Consent texts: {name} does not name the privacy button");
+        return null;
+    }
+
     /// <summary>One file's language and texts, or null when the file cannot be used at all.</summary>
     internal static (SimpleLocalization.Language, string?[])? Read(string name, Stream stream)
     {

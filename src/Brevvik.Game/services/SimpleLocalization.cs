@@ -118,6 +118,17 @@ public static class SimpleLocalization
     /// <summary>The English text of one of the screen's elements, the key its translations are found by.</summary>
     public static string English(ConsentText text) => EnglishFile.Value[(int)text] ?? "";
 
+    /// <summary>
+    /// What the settings' privacy button is called in the listed country's language, as that language's notice
+    /// names it ("Datenschutzeinstellungen" in Germany); null outside the list.
+    /// </summary>
+    public static string? PrivacyButtonName(string? countryCode)
+    {
+        if (!ExactName<Country>.TryParse(countryCode, out Country country)) return null;
+        var language = languages[country];
+        return ConsentContent.SettingsButton(language) ?? ConsentContent.SettingsButton(Language.English);
+    }
+
     /// <summary>True exactly when the code is the name of a listed country; "de" is not "DE".</summary>
     public static bool IsInCountryList(string? countryCode) => ExactName<Country>.TryParse(countryCode, out _);
 

@@ -263,8 +263,9 @@ public sealed unsafe class CanvasRenderer : IDisposable, ITextMeasure
         Color color = Tinted(text, node);
         if (color.A <= 0f) return;
         UiRect r = node.LocalRect;
+        var face = _font.For(text);
         var layout = _layouts.GetOrCreateValue(text);
-        layout.Update(text, r.Width, r.Height, this);
+        layout.Update(text, r.Width, r.Height, face);
 
         // The element's own x axis on the screen gives its scale and turn.
         Matrix4x4 m = node.LocalToCanvas;
@@ -272,7 +273,7 @@ public sealed unsafe class CanvasRenderer : IDisposable, ITextMeasure
         float pixels = layout.Size * axisScale * _viewport.Scale;
         if (pixels < 1f) return;
         float degrees = -MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
-        float spacing = Spacing(layout.Size);
+        float spacing = face.Spacing(layout.Size);
 
         float top = VerticalAlign(text.Alignment) switch
         {
@@ -301,7 +302,7 @@ public sealed unsafe class CanvasRenderer : IDisposable, ITextMeasure
                     for (int k = 0; k < 4; k++)
                     {
                         var spread = new Vector2((k & 1) == 0 ? -1f : 1f, (k & 2) == 0 ? -1f : 1f) * outlinePixels * 0.7f;
-                        Raylib.DrawTextPro(_font.Font, (sbyte*)line, at + shadowPixels + spread, Vector2.Zero, degrees, pixels,
+                        Raylib.DrawTextPro(face.Font, (sbyte*)line, at + shadowPixels + spread, Vector2.Zero, degrees, pixels,
                             spacing * pixels / layout.Size, shadow);
                     }
                 if (outlinePixels > 0f)
@@ -310,24 +311,18 @@ public sealed unsafe class CanvasRenderer : IDisposable, ITextMeasure
                     {
                         float a = k * MathF.PI / 4f;
                         var offset = new Vector2(MathF.Cos(a), MathF.Sin(a)) * outlinePixels;
-                        Raylib.DrawTextPro(_font.Font, (sbyte*)line, at + offset, Vector2.Zero, degrees, pixels, spacing * pixels / layout.Size, outline);
+                        Raylib.DrawTextPro(face.Font, (sbyte*)line, at + offset, Vector2.Zero, degrees, pixels, spacing * pixels / layout.Size, outline);
                     }
                 }
-                Raylib.DrawTextPro(_font.Font, (sbyte*)line, at, Vector2.Zero, degrees, pixels, spacing * pixels / layout.Size, main);
-                // No bold face is loaded; a second pass a hair to the right thickens the strokes.
-                if (text.Bold)
-                    Raylib.DrawTextPro(_font.Font, (sbyte*)line, at + new Vector2(MathF.Max(1f, pixels * 0.03f), 0f), Vector2.Zero, degrees, pixels, spacing * pixels / layout.Size, main);
+                Raylib.DrawTextPro(face.Font, (sbyte*)line, at, Vector2.Zero, degrees, pixels, spacing * pixels / layout.Size, main);
+                // The body face has no bold: a second pass a hair to the right thickens its strokes.
+                if (text.Bold && face == _font)
+                    Raylib.DrawTextPro(face.Font, (sbyte*)line, at + new Vector2(MathF.Max(1f, pixels * 0.03f), 0f), Vector2.Zero, degrees, pixels, spacing * pixels / layout.Size, main);
             }
         }
     }
 
-    /// <summary>Space between letters: none for TrueType fonts, the built-in one needs a tenth of the size.</summary>
-    float Spacing(float size) => _font.IsBuiltIn ? size / 10f : 0f;
-
-    public float Width(ReadOnlySpan<byte> utf8, float size)
-    {
-        fixed (byte* p = utf8) return Raylib.MeasureTextEx(_font.Font, (sbyte*)p, size, Spacing(size)).X;
-    }
+    public float Width(ReadOnlySpan<byte> utf8, float size) => _font.Width(utf8, size);
 
     static int VerticalAlign(TextAlignment a) => (int)a / 3;
     static int HorizontalAlign(TextAlignment a) => (int)a % 3;

@@ -43,7 +43,7 @@ public sealed class WindowHost : IDisposable
     readonly Scene _scene;
     readonly UiFont _font;
     readonly AudioBackend _audio;
-    readonly AudioMixer _mixer = new();
+    readonly AudioMixer _mixer = new(waitForClips: false);
     readonly AudioRecorder? _recorder;
     readonly SceneRenderer _renderer;
     readonly FrameStats _stats = new();
@@ -91,6 +91,7 @@ public sealed class WindowHost : IDisposable
             return 1;
         }
         IconImages.SetWindowIcon();
+        PadMappings.AddFromDataFolder();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out
         Raylib.SetWindowMinSize(180, 320);
         if (kept is { } k) PlaceOnAScreen(k);
@@ -112,16 +113,17 @@ public sealed class WindowHost : IDisposable
                 return 1;
             }
         }
-        // The clips are synthesized on a worker while the scene is built; the wait after it then finds them made.
-        var clips = audio.IsOpen || recorder is not null ? SoundBank.PrepareInBackground() : Task.CompletedTask;
+        // PERF: the clips are synthesized on workers while the scene is built and its first frames run; the mixer
+        // starts a clip once it is made rather than holding a frame for it (the songs take about a second).
+        if (audio.IsOpen || recorder is not null) SoundBank.PrepareInBackground();
         var scene = createScene();
         if (options.Fullscreen) Screen.FullScreen = true;
-        clips.Wait();
         using (var host = new WindowHost(options, scene, font, audio, recorder, new SceneRenderer(font), done, unwritableDataDir))
         {
             host._fullScreen = fullScreen;
             code = host.Loop();
         }
+        if (recorder?.Failed == true) code = 1;
         Raylib.CloseWindow();
         return code;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brevvik.Engine;
+using Brevvik.Engine.Services;
 using Brevvik.Game.Scenes;
 using Brevvik.Game.Screens;
 
@@ -39,6 +40,32 @@ public sealed class MenuNavigationTests : IDisposable
             case "Store": _s.Press(_s.Screens.Title.Store); break;
             case "Themes": _s.Press(_s.Screens.Title.Themes); break;
             case "Settings": _s.Press(_s.Screens.Title.Settings); break;
+            case "Controls":
+                _s.Press(_s.Screens.Title.Settings);
+                _s.Run(1f);
+                _s.Press(_s.Parts.Context.Get<MenuScreens>().Settings.Controls);
+                break;
+            case "DailyReward":
+                _s.Parts.Profile.DailyRewardLastDate = WallClock.Now.AddDays(-2);
+                _s.Canvas.OpenDailyRewardScreen();
+                break;
+            case "DailyRewardClaimed":
+                _s.Parts.Profile.DailyRewardLastDate = WallClock.Now.AddDays(-2);
+                _s.Canvas.OpenDailyRewardScreen();
+                _s.Run(1f);
+                _s.Press(_s.Parts.Context.Get<EconomyScreenParts>().DailyReward.Claim);
+                _s.Run(3f); // the way out shows once the reward is taken
+                break;
+            case "Offline":
+                _s.Parts.Profile.LastOnGame = WallClock.Now.AddHours(-5);
+                _s.Canvas.OpenOfflineRewardScreen();
+                break;
+            case "GameOver":
+                _s.Canvas.TransitionToGame2();
+                _s.Run(1f);
+                _s.Game._playing = false;
+                _s.Canvas.ManageScreens(_s.Screens.GameOver.Frame.Root);
+                break;
             case "RaceEnd":
                 _s.Canvas.TransitionToGame2();
                 _s.Run(1f);
@@ -74,6 +101,10 @@ public sealed class MenuNavigationTests : IDisposable
     [InlineData("Settings")]
     [InlineData("RaceEnd")]
     [InlineData("Continue")]
+    [InlineData("Controls")]
+    [InlineData("DailyReward")]
+    [InlineData("Offline")]
+    [InlineData("GameOver")]
     public void TabReachesEveryElementAMouseCanPressOnceInReadingOrderAndGoesRound(string screen)
     {
         Open(screen);
@@ -159,12 +190,53 @@ public sealed class MenuNavigationTests : IDisposable
         Assert.Equal("Gameplay", _s.Current);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ARaceIsPlayedFromTheTitleBackToItWithAPadOrTheKeysAlone(bool pad)
+    {
+        void Press()
+        {
+            if (pad) Tap(PadButton.A); else Tap(Key.Enter);
+        }
+        void Hold(bool down)
+        {
+            if (pad) { _s.Host.Input.PadConnected = true; _s.Host.Input.SetPadButton(PadButton.A, down); }
+            else _s.Host.Input.SetKey(Key.Space, down);
+        }
+
+        Press(); // START, the title's main button
+        _s.Run(1f);
+        Assert.Equal("Gameplay", _s.Current);
+        float from = _s.Parts.Player.Transform.Position.Z;
+        Hold(true);
+        _s.Run(1.5f);
+        Hold(false);
+        _s.Host.Step();
+        Assert.True(_s.Parts.Player.Transform.Position.Z > from + 2f, "the hold should drive the bike");
+
+        _s.FinishRace(place: 1, trickMoney: 20);
+        _s.Run(1f);
+        var seen = new List<string> { _s.Current };
+        for (int i = 0; i < 8 && _s.Current != "Title"; i++)
+        {
+            Press();
+            _s.Run(1.5f);
+            seen.Add(_s.Current);
+        }
+        Assert.True(_s.Current == "Title", "pressing on should lead back to the title: " + string.Join(" > ", seen));
+        Assert.True(_s.Parts.Profile.Currency > 0, "the payout was collected on the way");
+    }
+
     public static TheoryData<string, string, bool> Backs => new()
     {
         { "Store", "Title", false }, { "Store", "Title", true },
         { "Themes", "Title", false }, { "Themes", "Title", true },
         { "Settings", "Title", false }, { "Settings", "Title", true },
         { "Continue", "RaceCrash", false }, { "Continue", "RaceCrash", true },
+        { "Controls", "Title", false }, { "Controls", "Title", true },
+        { "DailyRewardClaimed", "Title", false }, { "DailyRewardClaimed", "Title", true },
+        { "Offline", "Title", false }, { "Offline", "Title", true },
     };
 
     [Theory]

@@ -45,6 +45,8 @@ public sealed class PressableLayoutTests
         },
         ["Themes"] = s => s.Press(s.Screens.Title.Themes),
         ["Settings"] = s => s.Press(s.Screens.Title.Settings),
+        ["Settings scrolled to the end"] = s => { s.Press(s.Screens.Title.Settings); s.Run(1f); s.Menus.Settings.Rows.VerticalNormalizedPosition = 0f; },
+        ["Controls"] = s => { s.Press(s.Screens.Title.Settings); s.Run(1f); s.Press(s.Menus.Settings.Controls); },
         ["Privacy settings"] = s =>
         {
             var consent = s.Parts.Context.Get<ConsentParts>().Controller;

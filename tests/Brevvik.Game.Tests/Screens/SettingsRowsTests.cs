@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brevvik.Engine;
+using Brevvik.Game.Platforms;
 using Brevvik.Game.Profile;
 using Brevvik.Game.Scenes;
 using Brevvik.Game.Screens;
@@ -116,7 +117,11 @@ public sealed class SettingsRowsTests : IDisposable
         Open();
         var leaderboard = Settings.Leaderboard.Button;
         Assert.NotEqual(leaderboard, UiHitTester.Hit(ScreenKeys.ScreenPoint(leaderboard)!.Value)); // under the list's edge at first
+        var thumb = Settings.Rows.GetComponent<ScrollThumb>()!.Thumb!;
+        Assert.True(thumb.Owner.ActiveSelf, "the bar shows there is more than fits");
+        Assert.Equal(1f, thumb.AnchorMax.Y, 0.01f); // at the top of the list
         for (int i = 0; i < 20 && Keys.Focused != leaderboard; i++) Tap(Key.Down);
+        Assert.True(thumb.AnchorMax.Y < 0.99f, "the bar follows the list down");
         Assert.Equal(leaderboard, Keys.Focused);
         Assert.Equal(leaderboard, UiHitTester.Hit(ScreenKeys.ScreenPoint(leaderboard)!.Value));
         var view = FocusOrder.ScreenRect(Settings.Rows.GetComponent<RectTransform>())!.Value;
@@ -193,5 +198,23 @@ public sealed class SettingsRowsTests : IDisposable
         _m.Host.Input.PadConnected = false;
         _m.Host.Step(2);
         Assert.Equal(ControlsPanel.PadOutText, Controls.PadState.Text);
+    }
+}
+
+/// <summary>REMOVE ADVERTS with the stand-in ad network, whose banner shows itself whenever it loads.</summary>
+public sealed class RemoveAdvertsRowTests
+{
+    [Fact]
+    public void RemovedAdvertsTakeTheBannerAwayAndAReloadedBannerStaysAway()
+    {
+        using var m = new MenuScene(AdMode.Instant); // the stand-in network: its banner shows itself once loaded
+        m.Host.RunSeconds(3f);
+        Assert.True(HouseAds.BannerVisible, "the stand-in's banner shows once loaded");
+        m.Press(m.Parts.Screens.Title.Settings);
+        m.Press(m.Menus.Settings.RemoveAds);
+        Assert.False(HouseAds.BannerVisible);
+        AdsManager.instance!.RequestBanner(); // as a retry or the next run would
+        m.Host.RunSeconds(3f);
+        Assert.False(HouseAds.BannerVisible);
     }
 }

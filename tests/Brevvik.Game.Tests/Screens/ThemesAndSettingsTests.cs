@@ -201,11 +201,12 @@ public class SettingsScreenTests : IDisposable
 public class SettingsPrivacyTests
 {
     [Theory]
-    [InlineData("DE", true)]
-    [InlineData("FR", true)]
-    [InlineData("US", false)]
-    [InlineData("", false)]
-    public void ThePrivacyButtonIsThereOnlyWhereTheCountryHasAConsentText(string region, bool shown)
+    [InlineData("DE", true, "DATENSCHUTZEINSTELLUNGEN")] // as the German notice tells the player to tap it
+    [InlineData("FR", true, "PARAMÈTRES DE CONFIDENTIALITÉ")]
+    [InlineData("GB", true, "PRIVACY SETTINGS")]
+    [InlineData("US", false, null)]
+    [InlineData("", false, null)]
+    public void ThePrivacyButtonIsThereOnlyWhereTheCountryHasAConsentTextAndBearsItsName(string region, bool shown, string? caption)
     {
         DeviceRegion.Override(region);
         try
@@ -223,6 +224,7 @@ public class SettingsPrivacyTests
             m.Press(m.Parts.Screens.Title.Settings);
             var privacy = m.Menus.Settings.Privacy;
             Assert.Equal(shown, privacy.Object.ActiveSelf);
+            if (shown) Assert.Equal(caption, privacy.Label.Text);
             FocusOrder.Reveal(privacy.Button); // the last row of the scrolling list
             if (shown) Assert.True(ScreenKeys.Press(privacy.Button));
         }

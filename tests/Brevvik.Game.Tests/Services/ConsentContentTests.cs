@@ -67,6 +67,18 @@ public class ConsentContentTests
     }
 
     [Fact]
+    public void EachLanguageNamesThePrivacyButtonAsItsNoticeDoes()
+    {
+        foreach (Language language in Enum.GetValues<Language>())
+        {
+            string? button = ConsentContent.SettingsButton(language);
+            Assert.False(string.IsNullOrWhiteSpace(button), language + " names no button");
+            // The notice says which button to tap: the one in the settings must bear that name.
+            Assert.Contains(button!, ConsentContent.Load(language)![(int)ConsentText.SettingsNotice]);
+        }
+    }
+
+    [Fact]
     public void TranslationsReadOnFirstUseAreThoseOfReadingEveryFileAtOnce()
     {
         var assembly = typeof(ConsentContent).Assembly;
