@@ -49,8 +49,15 @@ public sealed class AudioMixer
     float _limit = 1f;
     long _starts;
 
-    public AudioMixer()
+    readonly bool _waitForClips;
+
+    /// <param name="waitForClips">
+    /// True: a clip still to be made is made (or waited for) when it starts, so the mix is the same every run. False
+    /// (the window): the frame goes on and the voice starts once a worker has made the clip.
+    /// </param>
+    public AudioMixer(bool waitForClips = true)
     {
+        _waitForClips = waitForClips;
         for (int i = 0; i < _shots.Length; i++) _shots[i] = new Voice { IsShot = true };
     }
 
@@ -117,8 +124,7 @@ public sealed class AudioMixer
     void Start(Voice voice, AudioClip clip, bool loop)
     {
         voice.Clip = clip;
-        // A clip still being made is not waited for: the frame goes on, and the voice starts once it is there.
-        voice.Waiting = !clip.IsMade;
+        voice.Waiting = !_waitForClips && !clip.IsMade;
         voice.Samples = voice.Waiting ? null : Playable(clip);
         voice.Position = 0;
         voice.Loop = loop;

@@ -54,6 +54,8 @@ public sealed record UiStyle
     public int SmallButtonSize { get; init; } = 54;
     public int BodySize { get; init; } = 60;
     public int CaptionSize { get; init; } = 44;
+    /// <summary>Lettering this size and up (headings, buttons, numbers) is set in the display face; smaller is body text.</summary>
+    public int DisplayFrom { get; init; } = 54;
     public int HudPlaceSize { get; init; } = 150;
     public int HudMoneySize { get; init; } = 84;
     public float TextOutline { get; init; } = 4f;

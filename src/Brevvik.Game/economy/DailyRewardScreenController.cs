@@ -119,7 +119,7 @@ public sealed class DailyRewardScreenController : MenuController
             if (AdsManager.instance?.isRewardVideoAvaiable() != true) CloseButtonAppear();
             else
             {
-                _rewardedVideoButton?.SetActive(true);
+                ShowVideoButton();
                 Tween.DelayedCall(2f, CloseButtonAppear, unscaled: true);
             }
             return;
@@ -129,6 +129,17 @@ public sealed class DailyRewardScreenController : MenuController
 
     // The claim is spent at once, so the screen's main key goes on to CONTINUE once the prize has shown,
     // and nothing is pressed while the prize comes in.
+    // The video bonus grows where the claim was; a second tap on the claim does not land on it.
+    void ShowVideoButton()
+    {
+        if (_rewardedVideoButton is null) return;
+        _rewardedVideoButton.SetActive(true);
+        var t = _rewardedVideoButton.Transform;
+        var full = FullScale(t);
+        t.LocalScale = Vector3.Zero;
+        HoldPressesWhile(Tween.Scale(t, full, PopSeconds).SetEase(Ease.OutBack));
+    }
+
     void RevealPrize()
     {
         _claimButton?.SetActive(false);

@@ -40,7 +40,10 @@ public sealed class ServicesInstaller : ISceneInstaller
 
         var overlay = UiKit.Node("OverlayCanvas", null);
         overlay.SetActive(false);
-        overlay.AddComponent<Canvas>().SortOrder = OverlaySortOrder;
+        var overlayCanvas = overlay.AddComponent<Canvas>();
+        overlayCanvas.SortOrder = OverlaySortOrder;
+        // Scaled as the screens are, so the toast keeps its place among the title's lines in any window.
+        overlayCanvas.ScaleMode = CanvasScaleMode.Expand;
         overlay.AddComponent<RectTransform>();
         // A canvas of its own that spans the window in any shape, not the screens' portrait column.
         var flashCanvas = UiKit.Node("FlashCanvas", null);
@@ -75,13 +78,16 @@ public sealed class ServicesInstaller : ISceneInstaller
         colors.Owner.AddComponent<ThemeColorCues>().Switcher = colors;
 
         var social = scene.Controller<SocialAccountsController>("SocialAccounts");
-        // A dark pill keeps the toast readable over whatever is under it.
-        var pill = UiKit.Image(overlay.Transform, "ShareToast", kit.Style.TopBar, ImageShape.RoundedRectangle, Anchor.Center, new(0f, -100f), new(820f, 130f));
-        pill.CornerRadius = 65f;
-        var toastText = kit.Label(pill.Transform, "Text", ShareSheet.CopiedToast, kit.Style.BodySize, kit.Style.Ink, Anchor.Stretch, Vector2.Zero, new(-40f, 0f));
+        // A dark pill keeps the toast readable over whatever is under it. It sits in the title's one band without
+        // text, over the bike between the Levels box and the hint above the upgrade tray: the share button is there.
+        var pill = UiKit.Image(overlay.Transform, "ShareToast", kit.Style.TopBar, ImageShape.RoundedRectangle, Anchor.Center, new(0f, 200f),
+            new(540f, 70f));
+        pill.CornerRadius = 35f;
+        var toastText = kit.Label(pill.Transform, "Text", ShareSheet.CopiedToast, kit.Style.CaptionSize, kit.Style.Ink, Anchor.Stretch, Vector2.Zero,
+            new(-36f, -6f));
         // A link's address under its line shrinks to fit the pill; the share's one line keeps its size.
         toastText.BestFit = true;
-        toastText.MaxFontSize = kit.Style.BodySize;
+        toastText.MaxFontSize = kit.Style.CaptionSize;
         var toast = pill.Owner.AddComponent<CanvasGroup>();
         toast.BlocksRaycasts = false;
         pill.Owner.SetActive(false);

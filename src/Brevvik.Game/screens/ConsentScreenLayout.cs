@@ -95,6 +95,7 @@ public static class ConsentScreenLayout
     {
         var t = kit.Label(step, name, text, size, color ?? kit.Style.Ink, Anchor.Center, Vector2.Zero, new(TextWidth, height), outline: 0f);
         t.Bold = false;
+        t.Display = false; // running text reads best in the body face
         Fit(t, 26);
         return t;
     }

@@ -24,9 +24,6 @@ public abstract class MenuController : Component, IPressGate
 
     public bool TakesPresses => !_leaving && !Playing(_popIn) && !Playing(_change);
 
-    /// <summary>Has begun to leave through <see cref="Disable"/> and not appeared again since.</summary>
-    public bool IsLeaving => _leaving;
-
     /// <summary>Holds the screen's presses back until the tween (a change of the screen's own) has ended.</summary>
     protected void HoldPressesWhile(TweenBase change) => _change = change;
 
@@ -83,5 +80,5 @@ public abstract class MenuController : Component, IPressGate
         });
     }
 
-    Vector3 FullScale(Transform element) => _uiMaxScales.TryGetValue(element, out var s) ? s : Vector3.One;
+    protected Vector3 FullScale(Transform element) => _uiMaxScales.TryGetValue(element, out var s) ? s : Vector3.One;
 }

@@ -6,6 +6,8 @@ namespace Brevvik.Game.Screens;
 /// <summary>Grows a panel from nothing with a little overshoot whenever its animator enters a state.</summary>
 public sealed class PopOnState : Component
 {
+    public const float Seconds = 0.3f;
+
     public Animator? Animator;
     public string State = "";
     public Transform? Target;
@@ -28,6 +30,6 @@ public sealed class PopOnState : Component
     {
         if (state != State || Target is null) return;
         Target.LocalScale = Vector3.Zero;
-        Tween.Scale(Target, 1f, 0.3f).SetEase(Ease.OutBack);
+        Tween.Scale(Target, 1f, Seconds).SetEase(Ease.OutBack);
     }
 }

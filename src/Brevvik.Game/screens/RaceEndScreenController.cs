@@ -122,6 +122,8 @@ public sealed class RaceEndScreenController : MenuController
 
     public void NextButton()
     {
+        // The pop-up grows over the standings; its buttons take presses once it stands.
+        HoldPressesWhile(Tween.Sequence().AppendInterval(PopOnState.Seconds));
         popUp?.SetActive(true);
         anim?.SetTrigger("pop");
         if (Suffix(currentPos) is not null && winningsT is not null) AnimateLabelCount(Nct, coins, winningsT, 0f, 2);

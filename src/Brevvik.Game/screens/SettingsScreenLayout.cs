@@ -64,6 +64,14 @@ public static class SettingsScreenLayout
         view.Content = UiKit.Rect(rows);
         view.Horizontal = false;
         scroll.AddComponent<ScrollDrag>();
+        // A bar in the margin right of the rows says there is more below.
+        var bar = UiKit.Group(scroll.Transform, "ScrollBar", Anchor.Center, Vector2.Zero, Vector2.Zero);
+        UiKit.Rect(bar).SetLayout(new Vector2(1f, 0f), Vector2.One, new Vector2(1f, 0.5f), new Vector2(6f, 0f), new Vector2(14f, -24f));
+        var thumb = UiKit.Image(bar.Transform, "Thumb", s.PanelLight, ImageShape.RoundedRectangle, Anchor.Stretch, Vector2.Zero, Vector2.Zero);
+        thumb.CornerRadius = 7f;
+        var scrollThumb = scroll.AddComponent<ScrollThumb>();
+        scrollThumb.Scroll = view;
+        scrollThumb.Thumb = UiKit.Rect(thumb.Owner);
 
         var (music, musicSwitch) = SwitchRow(kit, rows.Transform, "MusicRow", MusicText, Icons.Music, settings, nameof(SettingsScreenController.ButtonMusic));
         var musicVolume = SliderRow(kit, rows.Transform, "MusicVolumeRow", MusicVolumeText, Icons.Music);

@@ -118,6 +118,7 @@ public sealed class UiKit(UiStyle style)
         t.Text = text;
         t.FontSize = size;
         t.Bold = true;
+        t.Display = size >= Style.DisplayFrom;
         t.Alignment = align;
         t.Color = color;
         t.OutlineWidth = outline ?? Style.TextOutline;

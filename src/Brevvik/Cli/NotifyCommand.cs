@@ -32,8 +32,21 @@ public static class NotifyCommand
         }
         string title = reminder.ContentTitle.Length > 0 ? reminder.ContentTitle : "Brevvik";
         var outcome = ClickableNotification.Show(title, reminder.AlertBody, wait ?? Wait, searchPath);
-        if (outcome == ReminderOutcome.Clicked && !ProgramRunner.Launch(GameCommand.FromNotification(game, id, dataDir)))
-            return 1;
-        return 0;
+        if (outcome != ReminderOutcome.Clicked) return 0;
+        return StartGame(GameCommand.FromNotification(game, id, dataDir), searchPath) ? 0 : 1;
+    }
+
+    /// <summary>
+    /// Run by the service manager, this mode's unit ends with it and takes every process it started along: the
+    /// game then starts as a unit of its own, and this mode waits until the manager has it.
+    /// </summary>
+    static bool StartGame(IReadOnlyList<string> command, string? searchPath)
+    {
+        if (Environment.GetEnvironmentVariable("INVOCATION_ID") is not { Length: > 0 } || ProgramPath.Find("systemd-run", searchPath) is not { } run)
+            return ProgramRunner.Launch(command);
+        var started = ProgramRunner.Run([run, "--user", "--quiet", "--collect", "--", .. command], TimeSpan.FromSeconds(10));
+        if (started is { ExitCode: 0 }) return true;
+        Log.Warning($"The game could not be started as a unit of its own ({started?.Errors.Trim()}); it starts from here.");
+        return ProgramRunner.Launch(command);
     }
 }

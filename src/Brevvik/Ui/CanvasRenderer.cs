@@ -175,6 +175,11 @@ public sealed unsafe class CanvasRenderer : IDisposable, ITextMeasure
             DrawVignette(r, node.LocalToCanvas, color);
             return;
         }
+        if (image.Shape is ImageShape.FadeUp or ImageShape.FadeDown)
+        {
+            DrawFade(r, node.LocalToCanvas, color, fromTop: image.Shape == ImageShape.FadeDown);
+            return;
+        }
         int n = -1;
         if (image.Shape == ImageShape.Sprite && image.SpriteName is { } sprite)
         {
@@ -213,6 +218,27 @@ public sealed unsafe class CanvasRenderer : IDisposable, ITextMeasure
         }
         Rlgl.End();
     }
+
+    /// <summary>Bands across the rectangle, the colour's alpha eased from full at one edge to none at the other.</summary>
+    void DrawFade(UiRect r, in Matrix4x4 toCanvas, Color color, bool fromTop)
+    {
+        Rlgl.CheckRenderBatchLimit(FadeSteps * 6);
+        Rlgl.Begin(DrawMode.Triangles);
+        for (int k = 0; k < FadeSteps; k++)
+        {
+            float t0 = k / (float)FadeSteps, t1 = (k + 1) / (float)FadeSteps;
+            // t runs from the full edge; smoothstep keeps both ends of the shade from showing a line.
+            float a0 = 1f - t0 * t0 * (3f - 2f * t0), a1 = 1f - t1 * t1 * (3f - 2f * t1);
+            float y0 = fromTop ? r.Y + r.Height * (1f - t0) : r.Y + r.Height * t0;
+            float y1 = fromTop ? r.Y + r.Height * (1f - t1) : r.Y + r.Height * t1;
+            Vector2 p00 = new(r.X, y0), p10 = new(r.X + r.Width, y0), p01 = new(r.X, y1), p11 = new(r.X + r.Width, y1);
+            VignetteVertex(p00, toCanvas, color, a0); VignetteVertex(p10, toCanvas, color, a0); VignetteVertex(p11, toCanvas, color, a1);
+            VignetteVertex(p00, toCanvas, color, a0); VignetteVertex(p11, toCanvas, color, a1); VignetteVertex(p01, toCanvas, color, a1);
+        }
+        Rlgl.End();
+    }
+
+    const int FadeSteps = 8;
 
     const float VignetteDepth = 0.38f;
     /// <summary>Depth into the band (0 the edge, 1 its inner end) and the share of the colour's alpha there: a soft, eased fall.</summary>
@@ -263,8 +289,9 @@ public sealed unsafe class CanvasRenderer : IDisposable, ITextMeasure
         Color color = Tinted(text, node);
         if (color.A <= 0f) return;
         UiRect r = node.LocalRect;
+        var face = _font.For(text);
         var layout = _layouts.GetOrCreateValue(text);
-        layout.Update(text, r.Width, r.Height, this);
+        layout.Update(text, r.Width, r.Height, face);
 
         // The element's own x axis on the screen gives its scale and turn.
         Matrix4x4 m = node.LocalToCanvas;
@@ -272,7 +299,7 @@ public sealed unsafe class CanvasRenderer : IDisposable, ITextMeasure
         float pixels = layout.Size * axisScale * _viewport.Scale;
         if (pixels < 1f) return;
         float degrees = -MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
-        float spacing = Spacing(layout.Size);
+        float spacing = face.Spacing(layout.Size);
 
         float top = VerticalAlign(text.Alignment) switch
         {
@@ -301,7 +328,7 @@ public sealed unsafe class CanvasRenderer : IDisposable, ITextMeasure
                     for (int k = 0; k < 4; k++)
                     {
                         var spread = new Vector2((k & 1) == 0 ? -1f : 1f, (k & 2) == 0 ? -1f : 1f) * outlinePixels * 0.7f;
-                        Raylib.DrawTextPro(_font.Font, (sbyte*)line, at + shadowPixels + spread, Vector2.Zero, degrees, pixels,
+                        Raylib.DrawTextPro(face.Font, (sbyte*)line, at + shadowPixels + spread, Vector2.Zero, degrees, pixels,
                             spacing * pixels / layout.Size, shadow);
                     }
                 if (outlinePixels > 0f)
@@ -310,24 +337,18 @@ public sealed unsafe class CanvasRenderer : IDisposable, ITextMeasure
                     {
                         float a = k * MathF.PI / 4f;
                         var offset = new Vector2(MathF.Cos(a), MathF.Sin(a)) * outlinePixels;
-                        Raylib.DrawTextPro(_font.Font, (sbyte*)line, at + offset, Vector2.Zero, degrees, pixels, spacing * pixels / layout.Size, outline);
+                        Raylib.DrawTextPro(face.Font, (sbyte*)line, at + offset, Vector2.Zero, degrees, pixels, spacing * pixels / layout.Size, outline);
                     }
                 }
-                Raylib.DrawTextPro(_font.Font, (sbyte*)line, at, Vector2.Zero, degrees, pixels, spacing * pixels / layout.Size, main);
-                // No bold face is loaded; a second pass a hair to the right thickens the strokes.
-                if (text.Bold)
-                    Raylib.DrawTextPro(_font.Font, (sbyte*)line, at + new Vector2(MathF.Max(1f, pixels * 0.03f), 0f), Vector2.Zero, degrees, pixels, spacing * pixels / layout.Size, main);
+                Raylib.DrawTextPro(face.Font, (sbyte*)line, at, Vector2.Zero, degrees, pixels, spacing * pixels / layout.Size, main);
+                // The body face has no bold: a second pass a hair to the right thickens its strokes.
+                if (text.Bold && face == _font)
+                    Raylib.DrawTextPro(face.Font, (sbyte*)line, at + new Vector2(MathF.Max(1f, pixels * 0.03f), 0f), Vector2.Zero, degrees, pixels, spacing * pixels / layout.Size, main);
             }
         }
     }
 
-    /// <summary>Space between letters: none for TrueType fonts, the built-in one needs a tenth of the size.</summary>
-    float Spacing(float size) => _font.IsBuiltIn ? size / 10f : 0f;
-
-    public float Width(ReadOnlySpan<byte> utf8, float size)
-    {
-        fixed (byte* p = utf8) return Raylib.MeasureTextEx(_font.Font, (sbyte*)p, size, Spacing(size)).X;
-    }
+    public float Width(ReadOnlySpan<byte> utf8, float size) => _font.Width(utf8, size);
 
     static int VerticalAlign(TextAlignment a) => (int)a / 3;
     static int HorizontalAlign(TextAlignment a) => (int)a % 3;

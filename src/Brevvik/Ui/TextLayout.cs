@@ -7,6 +7,9 @@ namespace Brevvik;
 public interface ITextMeasure
 {
     float Width(ReadOnlySpan<byte> utf8, float size);
+
+    /// <summary>How much larger than asked a face is set, so faces of different proportions read at one size.</summary>
+    float SizeScale => 1f;
 }
 
 /// <summary>
@@ -24,7 +27,7 @@ public sealed class TextLayout
     string? _text;
     float _width, _height;
     int _fontSize, _minSize, _maxSize;
-    bool _bestFit;
+    bool _bestFit, _display;
 
     public float Size { get; private set; }
     public int LineCount => _lines.Count;
@@ -37,8 +40,9 @@ public sealed class TextLayout
     public bool Update(UiText label, float width, float height, ITextMeasure measure)
     {
         if (ReferenceEquals(_text, label.Text) && _width == width && _height == height && _fontSize == label.FontSize
-            && _bestFit == label.BestFit && _minSize == label.MinFontSize && _maxSize == label.MaxFontSize)
+            && _bestFit == label.BestFit && _minSize == label.MinFontSize && _maxSize == label.MaxFontSize && _display == label.Display)
             return false;
+        _display = label.Display;
         _text = label.Text;
         _width = width;
         _height = height;
@@ -76,6 +80,7 @@ public sealed class TextLayout
     /// <summary>Breaks at newlines, then between words where a line would pass the width; a word longer than the width stays whole.</summary>
     void Layout(string text, float size, float width, ITextMeasure measure)
     {
+        size *= measure.SizeScale;
         Size = size;
         _lines.Clear();
         _widths.Clear();

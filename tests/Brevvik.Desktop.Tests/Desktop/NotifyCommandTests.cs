@@ -53,6 +53,29 @@ public sealed class NotifyCommandTests : IDisposable
         Assert.Equal(["brevvik-game", "--from-notification", id, "--data-dir", _data.Path], start);
     }
 
+    [Fact]
+    public void RunByTheServiceManagerTheClickStartsTheGameAsAUnitOfItsOwn()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string id = Scheduled();
+        _programs.Add("notify-send", "echo default");
+        _programs.Add("systemd-run");
+        // The manager ends a unit's every process with it: a game started from inside would go with this mode.
+        string? before = Environment.GetEnvironmentVariable("INVOCATION_ID");
+        Environment.SetEnvironmentVariable("INVOCATION_ID", "0123456789abcdef");
+        try
+        {
+            Assert.Equal(0, Notify(id));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("INVOCATION_ID", before);
+        }
+        var run = Assert.Single(_programs.Calls("systemd-run"));
+        Assert.Equal(["systemd-run", "--user", "--quiet", "--collect", "--", _game, "--from-notification", id, "--data-dir", _data.Path], run);
+        Assert.Empty(GameStarts(waitMs: 500));
+    }
+
     [Theory]
     [InlineData("closed", "exit 0")]
     [InlineData("never answered", "sleep 5")]

@@ -35,13 +35,13 @@ public sealed class AudioMixerTests : IDisposable
     AudioSystem System => _host.Scene.GetSystem<AudioSystem>();
 
     /// <summary>Steps the scene frame by frame, mixing each, and returns the interleaved samples.</summary>
-    short[] Run(int frames)
+    short[] Run(int frames, AudioMixer? mixer = null)
     {
         var all = new List<short>();
         for (int i = 0; i < frames; i++)
         {
             _host.Step();
-            all.AddRange(_mixer.Mix(System, _host.FrameSeconds, paused: false).ToArray());
+            all.AddRange((mixer ?? _mixer).Mix(System, _host.FrameSeconds, paused: false).ToArray());
         }
         return all.ToArray();
     }
@@ -152,7 +152,7 @@ public sealed class AudioMixerTests : IDisposable
     }
 
     [Fact]
-    public async Task AClipStillBeingMadeIsNotWaitedForAndSoundsOnceItIsThere()
+    public async Task TheWindowsMixDoesNotWaitForAClipBeingMadeAndARecordingMakesOneAtOnce()
     {
         var sine = Sine(300f, 1f).Samples!;
         using var gate = new ManualResetEventSlim();
@@ -160,13 +160,21 @@ public sealed class AudioMixerTests : IDisposable
         var clip = AudioClip.Deferred("slow", sine.Length, () => { gate.Wait(TimeSpan.FromSeconds(5)); return sine; }, Rate);
         var maker = Task.Run(() => clip.Samples);
         while (maker.Status < TaskStatus.Running) Thread.Yield();
+        var window = new AudioMixer(waitForClips: false);
         Source(clip);
-        Assert.Equal(0, Peak(Run(5)));
+        Assert.Equal(0, Peak(Run(5, window)));
 
         gate.Set();
         await maker;
-        Run(2);
-        Assert.True(Peak(Run(5)) > 0.4f * short.MaxValue);
+        Run(2, window);
+        Assert.True(Peak(Run(5, window)) > 0.4f * short.MaxValue);
+
+        // A recording's mix is the same every run: a clip nobody has made yet is made when it starts and heard at once.
+        var unmade = AudioClip.Deferred("unmade", sine.Length, () => sine, Rate);
+        var recording = new AudioMixer();
+        Source(unmade).Pan = 1f;
+        var first = Run(3, recording);
+        Assert.True(Peak(Channel(first, 0)) == 0 && Peak(Channel(first, 1)) > 0.2f * short.MaxValue);
     }
 
     [Fact]

@@ -184,4 +184,31 @@ public sealed class RaceSoundTests : IDisposable
         var byDistance = heard.OrderBy(h => h.Distance).ToList();
         for (int i = 1; i < byDistance.Count; i++) Assert.True(byDistance[i].Volume <= byDistance[i - 1].Volume, table);
     }
+
+    [Fact]
+    public void PassingRivalsChimesNoFasterThanTheGapAndTheFinishSoundsOnce()
+    {
+        Core.LevelController.Instance.LevelLength = 4;
+        _s.Parts.Track.New();
+        _s.Start(settleSeconds: 0f);
+        _s.Input.Hold();
+        var shots = new List<(int Frame, AudioCommand Shot, int Before, int After)>();
+        var positions = _s.Parts.Context.Get<Game.Race.PositionManager>();
+        int startFrame = _s.Host.Scene.Clock.FrameCount;
+        for (int i = 0; i < 50 * 20 && !_s.Game._raceOver; i++)
+        {
+            int before = positions.PlayerPos;
+            foreach (var shot in Step()) shots.Add((_s.Host.Scene.Clock.FrameCount, shot, before, positions.PlayerPos));
+        }
+
+        Assert.True(_s.Game._raceOver);
+        Assert.Single(shots, s => s.Shot.Clip == SoundBank.Finish);
+        var places = shots.Where(s => s.Shot.Clip == SoundBank.PlaceUp || s.Shot.Clip == SoundBank.PlaceDown).ToList();
+        Assert.NotEmpty(places);
+        Assert.All(places, p => Assert.True(p.Frame - startFrame >= SoundLevels.PlaceCuesFrom * 50));
+        for (int i = 1; i < places.Count; i++) Assert.True(places[i].Frame - places[i - 1].Frame >= SoundLevels.PlaceCueGap * 50 - 1);
+        // Up is a place won (nearer first), down a place lost.
+        Assert.All(places, p => Assert.Equal(p.Shot.Clip == SoundBank.PlaceUp, p.After < p.Before));
+        Assert.All(places, p => Assert.NotEqual(p.Before, p.After));
+    }
 }

@@ -190,6 +190,44 @@ public sealed class MenuNavigationTests : IDisposable
         Assert.Equal("Gameplay", _s.Current);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ARaceIsPlayedFromTheTitleBackToItWithAPadOrTheKeysAlone(bool pad)
+    {
+        void Press()
+        {
+            if (pad) Tap(PadButton.A); else Tap(Key.Enter);
+        }
+        void Hold(bool down)
+        {
+            if (pad) { _s.Host.Input.PadConnected = true; _s.Host.Input.SetPadButton(PadButton.A, down); }
+            else _s.Host.Input.SetKey(Key.Space, down);
+        }
+
+        Press(); // START, the title's main button
+        _s.Run(1f);
+        Assert.Equal("Gameplay", _s.Current);
+        float from = _s.Parts.Player.Transform.Position.Z;
+        Hold(true);
+        _s.Run(1.5f);
+        Hold(false);
+        _s.Host.Step();
+        Assert.True(_s.Parts.Player.Transform.Position.Z > from + 2f, "the hold should drive the bike");
+
+        _s.FinishRace(place: 1, trickMoney: 20);
+        _s.Run(1f);
+        var seen = new List<string> { _s.Current };
+        for (int i = 0; i < 8 && _s.Current != "Title"; i++)
+        {
+            Press();
+            _s.Run(1.5f);
+            seen.Add(_s.Current);
+        }
+        Assert.True(_s.Current == "Title", "pressing on should lead back to the title: " + string.Join(" > ", seen));
+        Assert.True(_s.Parts.Profile.Currency > 0, "the payout was collected on the way");
+    }
+
     public static TheoryData<string, string, bool> Backs => new()
     {
         { "Store", "Title", false }, { "Store", "Title", true },

@@ -117,7 +117,11 @@ public sealed class SettingsRowsTests : IDisposable
         Open();
         var leaderboard = Settings.Leaderboard.Button;
         Assert.NotEqual(leaderboard, UiHitTester.Hit(ScreenKeys.ScreenPoint(leaderboard)!.Value)); // under the list's edge at first
+        var thumb = Settings.Rows.GetComponent<ScrollThumb>()!.Thumb!;
+        Assert.True(thumb.Owner.ActiveSelf, "the bar shows there is more than fits");
+        Assert.Equal(1f, thumb.AnchorMax.Y, 0.01f); // at the top of the list
         for (int i = 0; i < 20 && Keys.Focused != leaderboard; i++) Tap(Key.Down);
+        Assert.True(thumb.AnchorMax.Y < 0.99f, "the bar follows the list down");
         Assert.Equal(leaderboard, Keys.Focused);
         Assert.Equal(leaderboard, UiHitTester.Hit(ScreenKeys.ScreenPoint(leaderboard)!.Value));
         var view = FocusOrder.ScreenRect(Settings.Rows.GetComponent<RectTransform>())!.Value;

@@ -94,3 +94,51 @@ public sealed class ShareSheetTests : IDisposable
         Assert.Equal([ShareResult.Failed], results);
     }
 }
+
+/// <summary>The share toast shows over the title without hiding a line of it, in either mode and window shape.</summary>
+public sealed class ShareToastPlaceTests
+{
+    static UiRect ScreenBounds(Transform t)
+    {
+        Span<System.Numerics.Vector3> c = stackalloc System.Numerics.Vector3[4];
+        t.Owner.GetComponent<RectTransform>()!.GetCanvasCorners(c);
+        var view = UiLayout.RootCanvasOf(t)!.Viewport;
+        var a = view.CanvasToScreen(new(c[0].X, c[0].Y));
+        var b = view.CanvasToScreen(new(c[2].X, c[2].Y));
+        return UiRect.FromMinMax(System.Numerics.Vector2.Min(a, b), System.Numerics.Vector2.Max(a, b));
+    }
+
+    [Theory]
+    [InlineData(540, 960, false)]
+    [InlineData(540, 960, true)]
+    [InlineData(1280, 720, false)]
+    [InlineData(720, 1280, true)]
+    public void TheToastCoversNoTextOfTheTitle(int width, int height, bool endless)
+    {
+        using var m = new Brevvik.Game.Tests.Screens.MenuScene();
+        m.Host.Scene.Input.ScreenSize = new(width, height);
+        Screen.SetSize(width, height);
+        if (endless) m.Press(m.Parts.Screens.Title.EndlessMode);
+        ShareSheet.Device = new FakeShareDevice();
+        try
+        {
+            m.Press(m.Parts.Screens.Title.Share);
+        }
+        finally
+        {
+            ShareSheet.Device = null;
+        }
+        var toast = m.Parts.Services.Share._toast!.Transform;
+        Assert.True(toast.Owner.ActiveInHierarchy);
+        var pill = ScreenBounds(toast);
+        var covered = m.Parts.Screens.Title.Frame.Root.GetComponentsInChildren<UiText>()
+            .Concat(m.Parts.Screens.TopBar.Root.GetComponentsInChildren<UiText>())
+            .Where(t => t.IsActiveAndEnabled && t.Text.Length > 0 && t.Transform.LocalScale.X > 0f)
+            .Select(t => (t.Text, Box: ScreenBounds(t.Transform)))
+            .Where(t => t.Box.Width > 0f && pill.X < t.Box.X + t.Box.Width && t.Box.X < pill.X + pill.Width
+                && pill.Y < t.Box.Y + t.Box.Height && t.Box.Y < pill.Y + pill.Height)
+            .Select(t => t.Text)
+            .ToList();
+        Assert.True(covered.Count == 0, "the toast covers: " + string.Join(" | ", covered));
+    }
+}
