@@ -85,11 +85,14 @@ public static class Program
         }
         if (options.Headless && options.Bot)
         {
-            using var recording = Recording.Open(options.RecordAudio);
+            var recording = Recording.Open(options.RecordAudio);
             if (options.RecordAudio is not null && recording is null) return 1;
-            return BotCommand.Run(options.Races ?? 1, options.Seed, Console.Out, recording,
+            int botCode = BotCommand.Run(options.Races ?? 1, options.Seed, Console.Out, recording,
                 atExit: options.UiDump ? scene => UiDump.Write(scene, Console.Out) : null,
                 daily: options.Daily ? DateOnly.FromDateTime(WallClock.Now) : null);
+            recording?.Dispose();
+            // A recording asked for and not written whole fails the run, as a failed save does.
+            return recording?.Failed == true ? 1 : botCode;
         }
 
         using var limit = options.Races is int races ? new RaceLimit(races) : null;

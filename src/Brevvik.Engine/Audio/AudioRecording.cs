@@ -14,6 +14,9 @@ public sealed class AudioRecording : IDisposable
 
     public AudioMixer Mixer { get; } = new();
 
+    /// <summary>The file could not be written to its end; the reason is logged.</summary>
+    public bool Failed => _file.Failed;
+
     /// <summary>Mixes and writes the frame just ticked: <paramref name="seconds"/> of the scene's unscaled time.</summary>
     public void Frame(Scene scene, float seconds, bool applicationPaused = false) =>
         _file.Write(Mixer.Mix(scene.FindSystem<AudioSystem>(), seconds, applicationPaused));

@@ -37,7 +37,11 @@ public sealed class UiText : UiGraphic
 }
 
 /// <summary>Vignette: the colour at the rectangle's edges fading to clear well inside them, the middle left untouched.</summary>
-public enum ImageShape { Rectangle, RoundedRectangle, Circle, Sprite, Vignette }
+/// <summary>
+/// What an image draws. Vignette: the colour along the edges, fading inwards. FadeUp and FadeDown: the colour at
+/// the bottom (or top) edge fading softly to clear at the other, a shade with no hard edge.
+/// </summary>
+public enum ImageShape { Rectangle, RoundedRectangle, Circle, Sprite, Vignette, FadeUp, FadeDown }
 
 public enum FillMethod { None, Horizontal, Vertical, Radial360 }
 

@@ -79,9 +79,9 @@ public sealed class ServicesInstaller : ISceneInstaller
 
         var social = scene.Controller<SocialAccountsController>("SocialAccounts");
         // A dark pill keeps the toast readable over whatever is under it. It sits in the title's one band without
-        // text, over the bike between the Levels box, the upgrade tiles and the instructions: the share button is there.
+        // text, over the bike between the Levels box and the hint above the upgrade tray: the share button is there.
         var shareToast = new Vector2(540f, 70f);
-        var pill = UiKit.Image(overlay.Transform, "ShareToast", kit.Style.TopBar, ImageShape.RoundedRectangle, Anchor.Center, new(0f, -26f),
+        var pill = UiKit.Image(overlay.Transform, "ShareToast", kit.Style.TopBar, ImageShape.RoundedRectangle, Anchor.Center, new(0f, 200f),
             shareToast);
         pill.CornerRadius = 35f;
         var toastText = kit.Label(pill.Transform, "Text", ShareSheet.CopiedToast, kit.Style.CaptionSize, kit.Style.Ink, Anchor.Stretch, Vector2.Zero,

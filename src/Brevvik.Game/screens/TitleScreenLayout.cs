@@ -29,11 +29,14 @@ public static class TitleScreenLayout
 {
     public const string GameName = "BREVVIK";
 
+    /// <summary>Heights above the column's bottom: the hint's pill sits under the bike, the tray of upgrades under it.</summary>
+    public const float HintHeight = 1136f, TrayHeight = 865f;
+
     /// <summary>The side-to-side swing of an instruction line, off until its screen switches it on.</summary>
-    public static GUIHorizontalMovement HintSwing(UiText line, UiStyle style)
+    public static GUIHorizontalMovement HintSwing(UiText line, UiStyle style, RectTransform? moving = null)
     {
         var swing = line.Owner.AddComponent<GUIHorizontalMovement>();
-        swing._image = UiKit.Rect(line.Owner);
+        swing._image = moving ?? UiKit.Rect(line.Owner);
         swing._distance = style.HintSwing;
         swing._duration = style.HintSwingSeconds;
         swing.Enabled = false;
@@ -50,7 +53,7 @@ public static class TitleScreenLayout
     {
         var s = kit.Style;
         var size = new Vector2(520f, 110f);
-        var b = kit.Button(col, name, "", null, ButtonKind.Quiet, Anchor.Top, new(0f, -770f), size, title, handler);
+        var b = kit.Button(col, name, "", null, ButtonKind.Quiet, Anchor.Top, new(0f, -566f), size, title, handler);
         const float inset = 8f;
         var half = new Vector2(size.X * 0.5f - inset, size.Y - 2f * inset);
         var lit = UiKit.Image(b.Face.Transform, "Current", s.Highlight, ImageShape.RoundedRectangle, levelsLit ? Anchor.Left : Anchor.Right,
@@ -74,34 +77,38 @@ public static class TitleScreenLayout
         frame.Background.RaycastTarget = false;
         var title = frame.Root.AddComponent<TitleScreenController>();
         var col = frame.Column;
-        // Darker bands at the top and bottom keep the labels readable over any sky or road.
-        UiKit.Image(frame.Background.Transform, "ShadeTop", s.Scrim.WithAlpha(0.35f), ImageShape.Rectangle, Anchor.TopStretch, Vector2.Zero, new(0f, 760f));
-        UiKit.Image(frame.Background.Transform, "ShadeBottom", s.Scrim.WithAlpha(0.45f), ImageShape.Rectangle, Anchor.BottomStretch, Vector2.Zero,
-            new(0f, 900f));
+        // Shades from the top and bottom edges keep the labels readable over any sky or road, fading out with no
+        // edge to draw a line across the road.
+        UiKit.Image(frame.Background.Transform, "ShadeTop", s.Scrim.WithAlpha(0.55f), ImageShape.FadeDown, Anchor.TopStretch, Vector2.Zero, new(0f, 900f));
+        UiKit.Image(frame.Background.Transform, "ShadeBottom", s.Scrim.WithAlpha(0.7f), ImageShape.FadeUp, Anchor.BottomStretch, Vector2.Zero,
+            new(0f, 1100f));
 
-        var logo = kit.Label(col, "Logo", GameName, s.TitleSize, s.Gold, Anchor.Top, new(0f, -200f), new(1100f, 230f), outline: 10f);
-        var tagline = kit.Label(col, "Tagline", "STUNT  RACING", s.BodySize, s.Ink, Anchor.Top, new(0f, -420f), new(900f, 80f));
-        var levelPill = UiKit.Image(col, "LevelPill", s.PanelEdge.WithAlpha(0.85f), ImageShape.RoundedRectangle, Anchor.Top, new(0f, -525f),
-            new(360f, 100f));
+        var logo = kit.Label(col, "Logo", GameName, s.TitleSize, s.Gold, Anchor.Top, new(0f, -140f), new(1100f, 230f), outline: 10f);
+        var tagline = kit.Label(col, "Tagline", "STUNT  RACING", s.BodySize, s.Ink, Anchor.Top, new(0f, -360f), new(900f, 80f));
+        var levelPill = UiKit.Image(col, "LevelPill", s.PanelEdge.WithAlpha(0.85f), ImageShape.RoundedRectangle, Anchor.Top, new(-170f, -440f),
+            new(320f, 100f));
         levelPill.CornerRadius = 50f;
         var level = kit.Label(levelPill.Transform, "Level", "LVL: 1", s.BodySize, s.Ink, Anchor.Stretch, Vector2.Zero, Vector2.Zero);
 
-        var best = UiKit.Group(col, "Best", Anchor.Top, new(0f, -650f), new(600f, 90f));
-        var bestIcon = kit.Icon(best.Transform, "BestIcon", Icons.Best, s.Gold, Anchor.Left, new(90f, 0f), new(80f, 80f));
-        var bestScore = kit.Label(best.Transform, "BestScore", "0", s.BodySize, s.Ink, Anchor.Left, new(190f, 0f), new(320f, 90f), TextAlignment.MiddleLeft);
+        // The best score beside the level, one row, so the band under the Levels box stays clear for the share toast.
+        var best = UiKit.Group(col, "Best", Anchor.Top, new(190f, -445f), new(340f, 90f));
+        var bestIcon = kit.Icon(best.Transform, "BestIcon", Icons.Best, s.Gold, Anchor.Left, new(10f, 0f), new(80f, 80f));
+        var bestScore = kit.Label(best.Transform, "BestScore", "0", s.BodySize, s.Ink, Anchor.Left, new(110f, 0f), new(230f, 90f), TextAlignment.MiddleLeft);
+        bestScore.BestFit = true;
+        bestScore.MaxFontSize = s.BodySize;
 
         // The mode switch and the Levels box (shown in Levels layout only). Each layout shows its own face of the
         // switch, the current mode lit; a tap anywhere on it goes to the other mode.
         var levelsMode = ModeSwitch(kit, col, "LevelsModeButton", levelsLit: false, title, nameof(TitleScreenController.ButtonLevelsMode));
         var endlessMode = ModeSwitch(kit, col, "EndlessModeButton", levelsLit: true, title, nameof(TitleScreenController.ButtonEndlessMode));
         // Shown at 0.7 scale, 740 wide keeps it between the two columns of upgrade tiles.
-        var levelsBoxFace = kit.Panel(col, "LevelsBox", Anchor.Top, new(0f, -910f), new(740f, 260f));
+        var levelsBoxFace = kit.Panel(col, "LevelsBox", Anchor.Top, new(0f, -684f), new(740f, 260f));
         var levelsBox = levelsBoxFace.Transform.Parent!.Owner;
         levelsBox.Transform.LocalScale = new Vector3(TitleScreenController.LevelsBoxScale);
         var description = kit.Label(levelsBoxFace.Transform, "LevelDescription", "", s.BodySize, s.Ink, Anchor.Stretch, Vector2.Zero, new(-60f, -40f));
         description.BestFit = true;
         description.MaxFontSize = s.BodySize;
-        var complete = kit.Label(col, "LevelComplete", "LEVEL COMPLETE!", s.HeadingSize, s.Gold, Anchor.Top, new(0f, -900f), new(1100f, 160f),
+        var complete = kit.Label(col, "LevelComplete", "LEVEL COMPLETE!", s.HeadingSize, s.Gold, Anchor.Top, new(0f, -684f), new(1100f, 160f),
             outline: s.HeavyOutline);
         var echo = kit.Label(complete.Transform, "Echo", "LEVEL COMPLETE!", s.HeadingSize, s.Gold, Anchor.Stretch, Vector2.Zero, Vector2.Zero);
         var outward = echo.Owner.AddComponent<OutwardTextEffect>();
@@ -110,10 +117,16 @@ public static class TitleScreenLayout
         outward._animationDuration = 0.6f;
         complete.Owner.SetActive(false);
 
-        // Laid out half a swing to the left, so the swing to the right centres on the column.
-        var instructions = kit.Label(col, "Instructions", TitleScreenController.HoldHint, s.BodySize, s.Ink, Anchor.Bottom,
-            new(-s.HintSwing * 0.5f, 880f), new(1000f, 160f));
-        var sway = HintSwing(instructions, s);
+        // The hint on a pill under the bike, above the tray of upgrades; laid out half a swing to the left, so the
+        // swing to the right centres it on the column.
+        var hintPill = UiKit.Image(col, "HintPill", s.Scrim.WithAlpha(0.55f), ImageShape.RoundedRectangle, Anchor.Bottom,
+            new(-s.HintSwing * 0.5f, HintHeight), new(720f, 120f));
+        hintPill.CornerRadius = 60f;
+        var instructions = kit.Label(hintPill.Transform, "Instructions", TitleScreenController.HoldHint, s.BodySize, s.Ink, Anchor.Stretch,
+            Vector2.Zero, new(-60f, -16f));
+        instructions.BestFit = true;
+        instructions.MaxFontSize = s.BodySize;
+        var sway = HintSwing(instructions, s, hintPill.RectTransform);
 
         var start = kit.Button(col, "StartButton", "START", Icons.Start, ButtonKind.Primary, Anchor.Bottom, new(0f, 660f),
             new(s.WideButtonWidth, s.ButtonHeight + 20f), title, nameof(TitleScreenController.ButtonStart));

@@ -24,19 +24,24 @@ public sealed record UpgradePanelParts(UpgradeButtons Buttons, CanBuyNotificatio
 /// </summary>
 public static class UpgradePanelLayout
 {
-    static readonly Vector2 TileSize = new(300f, 250f);
+    static readonly Vector2 TileSize = new(276f, 236f);
+    const float TileStep = 290f;
 
     public static UpgradePanelParts Build(UiKit kit, Transform column, UpgradeManager upgrades)
     {
         var s = kit.Style;
         var host = UiKit.Group(column, "Upgrades", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
         var buttons = host.AddComponent<UpgradeButtons>();
+        // The four tiles in one tray across the column, under the bike rather than beside it.
+        var tray = UiKit.Image(host.Transform, "Tray", s.Scrim.WithAlpha(0.45f), ImageShape.RoundedRectangle, Anchor.Bottom,
+            new(0f, TitleScreenLayout.TrayHeight), new(4f * TileStep + 24f, TileSize.Y + 24f));
+        tray.CornerRadius = 44f;
         (string Name, string Icon, string Handler, Anchor Anchor, Vector2 Offset)[] specs =
         [
-            ("SPEED", Icons.Speed, nameof(UpgradeButtons.ButtonSpeed), Anchor.BottomLeft, new(s.Margin, 1290f)),
-            ("BOOST", Icons.Boost, nameof(UpgradeButtons.ButtonBoost), Anchor.BottomRight, new(-s.Margin, 1290f)),
-            ("TRICKS", Icons.Tricks, nameof(UpgradeButtons.ButtonTricks), Anchor.BottomLeft, new(s.Margin, 1010f)),
-            ("OFFLINE", Icons.Offline, nameof(UpgradeButtons.ButtonOffline), Anchor.BottomRight, new(-s.Margin, 1010f)),
+            ("SPEED", Icons.Speed, nameof(UpgradeButtons.ButtonSpeed), Anchor.Bottom, new(-1.5f * TileStep, TitleScreenLayout.TrayHeight + 12f)),
+            ("BOOST", Icons.Boost, nameof(UpgradeButtons.ButtonBoost), Anchor.Bottom, new(-0.5f * TileStep, TitleScreenLayout.TrayHeight + 12f)),
+            ("TRICKS", Icons.Tricks, nameof(UpgradeButtons.ButtonTricks), Anchor.Bottom, new(0.5f * TileStep, TitleScreenLayout.TrayHeight + 12f)),
+            ("OFFLINE", Icons.Offline, nameof(UpgradeButtons.ButtonOffline), Anchor.Bottom, new(1.5f * TileStep, TitleScreenLayout.TrayHeight + 12f)),
         ];
         var tiles = new UpgradeTile[specs.Length];
         for (int i = 0; i < specs.Length; i++)
@@ -45,13 +50,15 @@ public static class UpgradePanelLayout
             var button = kit.Button(host.Transform, name + "Upgrade", "", null, ButtonKind.Secondary, anchor, offset, TileSize, buttons, handler);
             var face = button.Face.Transform;
             var title = kit.Label(face, "Name", name, s.CaptionSize, s.Ink, Anchor.Top, new(20f, -14f), new(TileSize.X - 80f, 56f));
+            title.BestFit = true;
+            title.MaxFontSize = s.CaptionSize;
             kit.Icon(face, "Icon", icon, s.Ink, Anchor.TopLeft, new(18f, -18f), new(46f, 46f));
             var value = kit.Label(face, "Value", "", s.CaptionSize - 4, s.Gold, Anchor.Top, new(0f, -72f), new(TileSize.X - 30f, 52f));
             value.BestFit = true;
             value.MaxFontSize = s.CaptionSize - 4;
             var level = kit.Label(face, "Level", "LVL 1", s.CaptionSize - 10, s.InkDim, Anchor.Top, new(0f, -122f), new(TileSize.X - 30f, 40f), outline: 2f);
-            var pill = UiKit.Image(face, "PricePill", s.Quiet, ImageShape.RoundedRectangle, Anchor.Bottom, new(0f, 16f), new(TileSize.X - 40f, 72f));
-            pill.CornerRadius = 36f;
+            var pill = UiKit.Image(face, "PricePill", s.Quiet, ImageShape.RoundedRectangle, Anchor.Bottom, new(0f, 14f), new(TileSize.X - 40f, 64f));
+            pill.CornerRadius = 32f;
             var price = kit.Label(pill.Transform, "Price", "$50", s.CaptionSize, s.InkDark, Anchor.Stretch, Vector2.Zero, Vector2.Zero, outline: 0f);
             var marker = UiKit.Image(button.Object.Transform, "CanBuy", s.Danger, ImageShape.Circle, Anchor.TopRight, new(12f, 12f), new(50f, 50f));
             kit.Icon(marker.Transform, "Up", "plus", s.Ink, Anchor.Center, Vector2.Zero, new(30f, 30f));

@@ -36,7 +36,9 @@ public static class HeadlessRunner
                 Console.WriteLine($"managed allocation per frame after warm-up: {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / (double)(frames - WarmUpFrames):0} bytes");
         }
         if (options.UiDump) UiDump.Write(scene, Console.Out);
-        return 0;
+        // A recording asked for and not written whole fails the run.
+        recording?.Dispose();
+        return recording?.Failed == true ? 1 : 0;
     }
 
     /// <summary>Turns Ctrl+C into a clean stop at the end of the current frame.</summary>

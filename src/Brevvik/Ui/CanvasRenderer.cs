@@ -175,6 +175,11 @@ public sealed unsafe class CanvasRenderer : IDisposable, ITextMeasure
             DrawVignette(r, node.LocalToCanvas, color);
             return;
         }
+        if (image.Shape is ImageShape.FadeUp or ImageShape.FadeDown)
+        {
+            DrawFade(r, node.LocalToCanvas, color, fromTop: image.Shape == ImageShape.FadeDown);
+            return;
+        }
         int n = -1;
         if (image.Shape == ImageShape.Sprite && image.SpriteName is { } sprite)
         {
@@ -213,6 +218,27 @@ public sealed unsafe class CanvasRenderer : IDisposable, ITextMeasure
         }
         Rlgl.End();
     }
+
+    /// <summary>Bands across the rectangle, the colour's alpha eased from full at one edge to none at the other.</summary>
+    void DrawFade(UiRect r, in Matrix4x4 toCanvas, Color color, bool fromTop)
+    {
+        Rlgl.CheckRenderBatchLimit(FadeSteps * 6);
+        Rlgl.Begin(DrawMode.Triangles);
+        for (int k = 0; k < FadeSteps; k++)
+        {
+            float t0 = k / (float)FadeSteps, t1 = (k + 1) / (float)FadeSteps;
+            // t runs from the full edge; smoothstep keeps both ends of the shade from showing a line.
+            float a0 = 1f - t0 * t0 * (3f - 2f * t0), a1 = 1f - t1 * t1 * (3f - 2f * t1);
+            float y0 = fromTop ? r.Y + r.Height * (1f - t0) : r.Y + r.Height * t0;
+            float y1 = fromTop ? r.Y + r.Height * (1f - t1) : r.Y + r.Height * t1;
+            Vector2 p00 = new(r.X, y0), p10 = new(r.X + r.Width, y0), p01 = new(r.X, y1), p11 = new(r.X + r.Width, y1);
+            VignetteVertex(p00, toCanvas, color, a0); VignetteVertex(p10, toCanvas, color, a0); VignetteVertex(p11, toCanvas, color, a1);
+            VignetteVertex(p00, toCanvas, color, a0); VignetteVertex(p11, toCanvas, color, a1); VignetteVertex(p01, toCanvas, color, a1);
+        }
+        Rlgl.End();
+    }
+
+    const int FadeSteps = 8;
 
     const float VignetteDepth = 0.38f;
     /// <summary>Depth into the band (0 the edge, 1 its inner end) and the share of the colour's alpha there: a soft, eased fall.</summary>

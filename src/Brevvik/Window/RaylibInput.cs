@@ -68,10 +68,10 @@ public sealed class RaylibInput : IInputBackend
             y = Larger(y, Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
             // The trigger axis rests at -1 and counts as down past half its travel; some pads report only its button.
             trigger |= Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) > 0f || Raylib.IsGamepadButtonDown(pad, GamepadButton.RightTrigger2);
-            // A pad without motors ignores this.
-            if (rumble is { } r) Raylib.SetGamepadVibration(pad, r.Low, r.High, r.Seconds);
         }
         state.PadCount = pads;
+        // The window library cannot drive pad motors on the desktop (it only logs that it cannot).
+        PadMotors.Update(pads > 0 ? rumble : null);
         state.SetPadAxis(PadAxis.LeftX, x);
         state.SetPadAxis(PadAxis.LeftY, y);
         state.SetPadButton(PadButton.RightTrigger, trigger);

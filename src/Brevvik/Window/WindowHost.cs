@@ -101,6 +101,7 @@ public sealed class WindowHost : IDisposable
             host._fullScreen = fullScreen;
             code = host.Loop();
         }
+        if (recorder?.Failed == true) code = 1;
         Raylib.CloseWindow();
         return code;
     }

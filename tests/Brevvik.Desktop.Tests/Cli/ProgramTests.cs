@@ -88,7 +88,7 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
-    public void AHeadlessRunRecordsItsFramesAndAFileThatCannotBeMadeFailsTheRun()
+    public void AHeadlessRunRecordsItsFramesAndAFileThatCannotBeMadeOrFilledFailsTheRun()
     {
         string wav = Path.Combine(_dir, "run.wav");
         var (code, _, error) = Start(NoDisplay, "--headless", "--frames", "120", "--record-audio", wav, "--data-dir", _dir);
@@ -99,6 +99,12 @@ public sealed class ProgramTests : IDisposable
         var (failed, _, why) = Start(NoDisplay, "--headless", "--frames", "1", "--record-audio", Path.Combine(_dir, "no-such-folder", "run.wav"), "--data-dir", _dir);
         Assert.Equal(1, failed);
         Assert.Contains("cannot record audio", why);
+
+        // A device that takes no more (a full disk) stops the recording with a line and fails the run.
+        if (!File.Exists("/dev/full")) return;
+        var (full, _, whyFull) = Start(NoDisplay, "--headless", "--frames", "60", "--record-audio", "/dev/full", "--data-dir", _dir);
+        Assert.Equal(1, full);
+        Assert.Contains("recording to /dev/full stopped", whyFull);
     }
 
     [Fact]

@@ -25,7 +25,7 @@ public sealed class InstructionSwingTests
             hint = s.Screens.GameOver.Controller._instructions;
         }
         var swing = Assert.IsType<GUIHorizontalMovement>(hint);
-        var rect = swing.Owner.GetComponent<RectTransform>()!;
+        var rect = swing._image!; // the line, or the pill it sits on
         float left = rect.AnchoredPosition.X, d = UiKit.Default.Style.HintSwing;
         s.Run(0.3f);
         Assert.False(swing.Enabled);
