@@ -19,8 +19,8 @@ public static class BotCommand
 
     /// <param name="recording">When given, every frame's sound is mixed into it (after the frame's figures are taken).</param>
     /// <param name="atExit">Runs on the scene as the run ends, however it ends (the interface dump, say).</param>
-    /// <param name="daily">When given, the first race is that day's daily ride.</param>
-    public static int Run(int races, int? seed, TextWriter output, AudioRecording? recording = null, Action<Scene>? atExit = null, DateOnly? daily = null)
+    /// <param name="daily">When given, the first race is that daily ride.</param>
+    public static int Run(int races, int? seed, TextWriter output, AudioRecording? recording = null, Action<Scene>? atExit = null, Game.Replays.DailyStart? daily = null)
     {
         var scene = new Scene();
         try
@@ -28,9 +28,9 @@ public static class BotCommand
             scene.Input.ScreenSize = new System.Numerics.Vector2(540, 960);
             // PERF: no renderer here; scenery, particles and shadows skip what only the picture needs.
             RenderRegistry.Of(scene).Drawn = false;
-            if (daily is DateOnly day) Game.Replays.DailyRide.Prepare(day);
+            if (daily is not null) Game.Replays.DailyRide.Prepare(daily.Day);
             var session = RaceSession.Create(seed);
-            if (daily is DateOnly ride) Game.Replays.DailyRide.Attach(session.Parts, ride);
+            if (daily is not null) Game.Replays.DailyRide.Attach(session.Parts, daily.Day, daily.Ghost);
             RaceBot.TakeOver(session, seed, out var pilot);
             var start = session.Parts.Profile;
             using var ledger = new MoneyLedger(start.Currency);

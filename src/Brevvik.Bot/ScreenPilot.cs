@@ -152,6 +152,9 @@ public sealed class ScreenPilot : Component
         bool video = ScreenPilotAds.VideoLoaded();
         switch (parts.Canvas.CurrentScreenName)
         {
+            case "Title" when Replay is not null:
+                // A replay starts at its own moment.
+                break;
             case "Title":
                 if (Shopper?.OnTitle(Press) == true) break;
                 Press(screens.Title.Start.Button);

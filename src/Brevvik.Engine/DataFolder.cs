@@ -6,6 +6,9 @@ public static class DataFolder
     public const string EnvironmentVariable = "BREVVIK_DATA_DIR";
     static string? _override;
 
+    /// <summary>The folder set by <see cref="Override"/>, or null.</summary>
+    public static string? Overridden => _override;
+
     /// <summary>Set from --data-dir; wins over the environment variable.</summary>
     public static void Override(string? path) => _override = string.IsNullOrWhiteSpace(path) ? null : Path.GetFullPath(path);
 

@@ -50,8 +50,12 @@ public sealed class Clock
         return steps;
     }
 
+    /// <summary>Fixed steps taken since the scene began.</summary>
+    public long FixedSteps { get; private set; }
+
     internal void EnterFixedStep()
     {
+        FixedSteps++;
         FixedTime += FixedDelta;
         _inFixed = true;
     }

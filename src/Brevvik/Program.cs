@@ -63,6 +63,7 @@ public static class Program
         using var scheduler = OperatingSystem.IsLinux() && !options.Headless && !options.Bot && options.Replay is null
             ? new SystemdReminderScheduler(dataDir, GameCommand.Current()) : null;
         PlatformServices.UseStandIns(AdModeOf(options), new FreedesktopNotifier(), options.FromNotification, scheduler);
+        if (!DailyStarts.TryFrom(options, Console.Error, out var daily)) return 2;
         if (options.Replay is { } file)
         {
             if (!ReplayFiles.TryLoad(file, Console.Error, out var replay)) return 2;
@@ -78,7 +79,8 @@ public static class Program
                     scene = GameScene.Create(options, out var parts);
                     return parts;
                 });
-                driver.PressStart = true;
+                driver.ShowTag();
+                driver.WorksMenus = true;
                 return scene!;
             }
             return WindowHost.Run(options, CreateViewer, () => driver?.Left == true, null);
@@ -89,7 +91,7 @@ public static class Program
             if (options.RecordAudio is not null && recording is null) return 1;
             int botCode = BotCommand.Run(options.Races ?? 1, options.Seed, Console.Out, recording,
                 atExit: options.UiDump ? scene => UiDump.Write(scene, Console.Out) : null,
-                daily: options.Daily ? DateOnly.FromDateTime(WallClock.Now) : null);
+                daily: daily);
             recording?.Dispose();
             // A recording asked for and not written whole fails the run, as a failed save does.
             return recording?.Failed == true ? 1 : botCode;
@@ -97,7 +99,7 @@ public static class Program
 
         using var limit = options.Races is int races ? new RaceLimit(races) : null;
         Func<bool>? done = limit is null ? null : limit.Reached;
-        Scene Create() => GameScene.Create(options);
+        Scene Create() => GameScene.Create(options, daily);
         if (options.Headless) return HeadlessRunner.Run(options, Create, done);
         int code = WindowHost.Run(options, Create, done, writable ? null : dataDir);
         // The game closes: the desktop's scheduler keeps the reminders from here (the using waits for it).
@@ -132,6 +134,7 @@ public static class Program
         "normal" => AdMode.Normal,
         "instant" => AdMode.Instant,
         "none" => AdMode.None,
-        _ => options.Headless || options.Bot ? AdMode.Instant : AdMode.Normal,
+        // A replay being watched is not the player's session: its menus pass at once.
+        _ => options.Headless || options.Bot || options.Replay is not null ? AdMode.Instant : AdMode.Normal,
     };
 }

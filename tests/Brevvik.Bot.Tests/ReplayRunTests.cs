@@ -90,7 +90,7 @@ public sealed class ReplayRunTests
         string dir = Path.Combine(Path.GetTempPath(), "brevvik-daily-" + Guid.NewGuid().ToString("N"));
         DataFolder.Override(dir);
         var output = new StringWriter();
-        Assert.Equal(0, BotCommand.Run(1, 5, output, daily: Day));
+        Assert.Equal(0, BotCommand.Run(1, 5, output, daily: new DailyStart(Day)));
         var raced = JsonDocument.Parse(output.ToString().Split('\n')[0]).RootElement;
         Assert.Equal("2027-02-11", raced.GetProperty("daily").GetString());
         Assert.Equal("finished", raced.GetProperty("result").GetString());
@@ -151,4 +151,39 @@ public sealed class ReplayRunTests
             scene.Dispose();
         }
     }
+
+    [Fact]
+    public void AGhostRidesAlongWithoutTouchingTheRace()
+    {
+        DataFolder.Override(Path.Combine(Path.GetTempPath(), "brevvik-ghost-" + Guid.NewGuid().ToString("N")));
+        var first = new StringWriter();
+        Assert.Equal(0, BotCommand.Run(1, 6, first, daily: new DailyStart(Day)));
+        string folder = Path.Combine(DataFolder.Resolve(), ReplayShelf.FolderName);
+        var best = new ReplayShelf(folder).DailyBest(Day)!;
+        var ghost = GhostRun.Trace(best);
+        // The path runs from the start to the finish, one pose a frame.
+        Assert.InRange(ghost.Frames, best.EndFrame, best.EndFrame + 600);
+        Assert.Equal(ghost.Bike.Count, ghost.Rider.Count);
+        Assert.True(ghost.Bike[^1].Position.Z > ghost.Bike[0].Position.Z + 100f);
+
+        // The same seeded ride, once with the ghost alongside and once without: the same race.
+        DataFolder.Override(Path.Combine(Path.GetTempPath(), "brevvik-ghost-" + Guid.NewGuid().ToString("N")));
+        var alone = new StringWriter();
+        Assert.Equal(0, BotCommand.Run(1, 9, alone, daily: new DailyStart(Day)));
+        DataFolder.Override(Path.Combine(Path.GetTempPath(), "brevvik-ghost-" + Guid.NewGuid().ToString("N")));
+        var withGhost = new StringWriter();
+        Assert.Equal(0, BotCommand.Run(1, 9, withGhost, daily: new DailyStart(Day, ghost)));
+        Assert.Equal(RaceOnly(alone.ToString()), RaceOnly(withGhost.ToString()));
+        Assert.Contains("\"daily\":\"2027-02-11\"", withGhost.ToString());
+    }
+
+    [Theory]
+    [InlineData(28.417, 28.0, "+0.42 s")]
+    [InlineData(27.5, 28.0, "-0.50 s")]
+    [InlineData(28.0, 28.0, "±0.00 s")]
+    public void TheResultTellsTheTimeAgainstTheGhost(double seconds, double ghost, string expected) =>
+        Assert.Equal(expected, DailyResult.Difference(seconds, ghost));
+
+    static string RaceOnly(string lines) =>
+        System.Text.RegularExpressions.Regex.Replace(lines.Split('\n')[0], "\"(wallSeconds|simPerWall)\":[0-9.]+|\"replay\":\"[0-9-]+\\.replay\"", "");
 }

@@ -19,10 +19,13 @@ public sealed class RacersManager : MonoSingleton<RacersManager>
     /// <summary>Where the random sequence stood when this field was drawn.</summary>
     [NonCopied] public RandomPosition RandomAt;
     [NonCopied] public int Setups;
+    /// <summary>The scene's fixed step when this field was placed: the rivals settle on the grid from then on.</summary>
+    [NonCopied] public long SetupStep;
 
     public void RaceSetup()
     {
         RandomAt = RaceDraws.Take(ref RaceDraws.NextField);
+        SetupStep = Owner.Scene.Clock.FixedSteps;
         Setups++;
         RaceEnd();
         SpawnedRacer = new SceneObject?[FieldSize];

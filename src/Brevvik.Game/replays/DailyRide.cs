@@ -5,6 +5,9 @@ using Brevvik.Game.Scenes;
 
 namespace Brevvik.Game.Replays;
 
+/// <summary>A daily ride to race: its day, and the ghost that rides along (the day's best, or a race code's run).</summary>
+public sealed record DailyStart(DateOnly Day, GhostPath? Ghost = null);
+
 /// <summary>
 /// The day's ride: one track and field from the date alone, ridden by everyone on the starting bike and rider
 /// with the same upgrades, so that runs compare. It is raced in a scene built for it (a fresh scene repeats
@@ -42,16 +45,22 @@ public static class DailyRide
         RaceDraws.NextStart = new RandomPosition(seed ^ 0x57A7, 0);
     }
 
-    /// <summary>Makes the scene's next race the day's ride: recorded under its day, paid as a crash, its best kept.</summary>
-    public static void Attach(GameSceneParts parts, DateOnly day)
+    /// <summary>
+    /// Makes the scene's next race the day's ride: recorded under its day, paid as a crash, its best kept. With a
+    /// ghost, the ghost rides along and the result shows the time against it.
+    /// </summary>
+    public static void Attach(GameSceneParts parts, DateOnly day, GhostPath? ghost = null)
     {
         var recorder = parts.Recorder;
         recorder.Daily = day;
+        var result = DailyResult.On(parts, ghost?.Run);
+        if (ghost is not null) GhostRider.Show(parts, ghost);
         parts.Game.FinishOutsideTheRun = () => parts.Canvas.TransitionToRaceCrashScreen();
         void Recorded(Replay ride)
         {
             recorder.Recorded -= Recorded;
-            if (recorder.Shelf is { } shelf) shelf.KeepIfBest(ride);
+            bool best = recorder.Shelf is { } shelf && shelf.KeepIfBest(ride);
+            result.Show(ride, best);
             // The ride is over: the races after it are the run's own again.
             recorder.Daily = null;
             parts.Game.FinishOutsideTheRun = null;

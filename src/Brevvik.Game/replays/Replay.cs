@@ -20,6 +20,8 @@ public sealed record Replay
     public RandomPosition Track { get; init; }
     public RandomPosition Field { get; init; }
     public RandomPosition Start { get; init; }
+    /// <summary>Physics steps from the field's placing to the start: the rivals settle on the grid all that while.</summary>
+    public int FieldSteps { get; init; }
     public ClockPhase Clock { get; init; }
     /// <summary>
     /// The race's track and field were built with its scene and it was the scene's first race. Such a race

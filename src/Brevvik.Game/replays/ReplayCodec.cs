@@ -34,6 +34,7 @@ public static class ReplayCodec
         w.Position(r.Track);
         w.Position(r.Field);
         w.Position(r.Start);
+        w.Var(r.FieldSteps);
         w.Float(r.Clock.FrameTime);
         w.Float(r.Clock.FixedTime);
         w.Float(r.Clock.Carry);
@@ -73,6 +74,7 @@ public static class ReplayCodec
         var track = r.Position();
         var field = r.Position();
         var start = r.Position();
+        int fieldSteps = r.Var();
         var clock = new ClockPhase(r.Float(), r.Float(), r.Float());
         var terms = new RaceTerms(r.Var(), r.Var(), r.Var(), r.Var(), r.Var(), r.Name(), r.Name());
         int level = r.Var(), tutorials = r.Var(), race = r.Var(), currency = r.Var();
@@ -80,7 +82,7 @@ public static class ReplayCodec
         if (result > (byte)ReplayResult.TimedOut) throw Damaged();
         var replay = new Replay
         {
-            Build = build, Daily = daily, Track = track, Field = field, Start = start, Clock = clock, Terms = terms,
+            Build = build, Daily = daily, Track = track, Field = field, Start = start, FieldSteps = fieldSteps, Clock = clock, Terms = terms,
             Level = level, TutorialsSeen = tutorials, Race = race, Currency = currency, HeldAtStart = (flags & HeldFlag) != 0, Fresh = (flags & FreshFlag) != 0,
             Result = (ReplayResult)result, EndFrame = r.Var(), Place = r.Var(), Flips = r.Var(), TrickMoney = r.Var(),
             Changes = r.Frames(), Revives = r.Frames(),

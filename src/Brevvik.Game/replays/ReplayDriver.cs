@@ -1,4 +1,5 @@
 using Brevvik.Engine;
+using Brevvik.Engine.Services;
 using Brevvik.Game.Core;
 using Brevvik.Game.Race;
 using Brevvik.Game.Scenes;
@@ -16,8 +17,6 @@ public sealed class ReplayDriver : Component
 {
     [NonCopied] public Replay? Replay;
     [NonCopied] public GameSceneParts? Parts;
-    /// <summary>Presses START on the title itself (in the window, where no pilot does).</summary>
-    public bool PressStart;
 
     /// <summary>The race has started, and its end screen has shown.</summary>
     public bool Started { get; private set; }
@@ -29,8 +28,6 @@ public sealed class ReplayDriver : Component
 
     int _startFrame, _nextChange, _nextRevive;
     bool _held, _listening;
-    float _wait = StartDelay;
-    const float StartDelay = 0.45f;
 
     /// <summary>
     /// Builds the game's scene for a replay into the current scene: on the replay's terms, its track and field
@@ -44,13 +41,30 @@ public sealed class ReplayDriver : Component
         return Attach(build(), replay);
     }
 
+    public const string TagText = "REPLAY";
+
+    /// <summary>Marks the race's screen as a replay, low in the middle, clear of the corners' read-outs.</summary>
+    public void ShowTag()
+    {
+        var parts = Parts!;
+        var kit = parts.Context.Kit;
+        var s = kit.Style;
+        var tag = kit.Label(parts.Hud.Screen.Transform, "ReplayTag", TagText, s.HeadingSize, s.Danger, Anchor.Bottom, new(0f, 260f), new(700f, 160f),
+            outline: s.HeavyOutline);
+        tag.Owner.SetActive(true);
+    }
+
     /// <summary>Sets a freshly built scene up for the replay; call before its first frame.</summary>
     static ReplayDriver Attach(GameSceneParts parts, Replay replay)
     {
-        var driver = new SceneObject("Replay").AddComponent<ReplayDriver>();
+        var obj = new SceneObject("Replay");
+        // Enabled once it knows its scene, so that it hears the screens.
+        obj.SetActive(false);
+        var driver = obj.AddComponent<ReplayDriver>();
         driver.Replay = replay;
         driver.Parts = parts;
         driver.Prepare();
+        obj.SetActive(true);
         return driver;
     }
 
@@ -62,9 +76,12 @@ public sealed class ReplayDriver : Component
         if (replay.Daily is DateOnly day) DailyRide.Attach(parts, day);
         var profile = parts.Profile;
         profile.Level = replay.Level;
+        // A new player's first race starts by itself as the first menu closes, as it did when it was raced.
         profile.FirstTime = replay.TutorialsSeen & 1;
         profile.FirstTime2 = (replay.TutorialsSeen >> 1) & 1;
         profile.FirstTime3 = (replay.TutorialsSeen >> 2) & 1;
+        // A race started from the title: the calendar a new profile opens first would only make it start late.
+        if (profile.FirstTime != 0) profile.DailyRewardLastDate = WallClock.Now;
         RaceTerms.Fixed = replay.Terms;
         parts.Upgrades.CheckUpgradesInfo();
         parts.Player.ChangeItem();
@@ -138,13 +155,10 @@ public sealed class ReplayDriver : Component
         if (parts is null || Replay is not { } replay) return;
         if (!Started)
         {
-            if (!PressStart || parts.Canvas.CurrentScreenName != "Title") return;
-            _wait -= Time.UnscaledDelta;
-            if (_wait <= 0f)
-            {
-                _wait = StartDelay;
-                ScreenKeys.Press(parts.Screens.Title.Start.Button);
-            }
+            // The title under the splash is not yet the player's: the menus that open as it goes come first.
+            if (parts.Screens.Splash.Root.ActiveSelf) return;
+            if (parts.Canvas.CurrentScreenName == "Title") StartWhenSettled(parts, replay);
+            else if (WorksMenus) PressMainButton(parts);
             return;
         }
         if (RevivePending && replay.Revives[_nextRevive] <= Time.FrameCount - _startFrame)
@@ -153,6 +167,41 @@ public sealed class ReplayDriver : Component
             parts.Canvas.TransitionToRevivedGame();
         }
     }
+
+    /// <summary>
+    /// Starts the race from the title, as its START does, once the rivals have settled on the grid for as many
+    /// physics steps as they had when it was raced: they never come quite to rest, so their poses at the start
+    /// follow from the count.
+    /// </summary>
+    void StartWhenSettled(GameSceneParts parts, Replay replay)
+    {
+        if (_pressed) return;
+        long settled = Owner.Scene.Clock.FixedSteps - RacersManager.Instance.SetupStep;
+        if (settled < replay.FieldSteps - StartPressSteps) return;
+        if (settled > replay.FieldSteps - StartPressSteps)
+            Log.Warning($"The replay starts {settled - replay.FieldSteps + StartPressSteps} steps later than it was raced: it may drift from the race.");
+        _pressed = true;
+        parts.Screens.Title.Controller.ButtonStart();
+    }
+
+    /// <summary>Presses the main button of the menus before the race (a new profile's calendar), where no pilot does: in the window.</summary>
+    public bool WorksMenus;
+    float _menuWait = MenuSettle;
+    const float MenuSettle = 0.45f;
+
+    void PressMainButton(GameSceneParts parts)
+    {
+        _menuWait -= Time.UnscaledDelta;
+        if (_menuWait > 0f) return;
+        _menuWait = MenuSettle;
+        if (parts.Canvas._currentScreen?.GetComponent<MenuController>() is not { } menu) return;
+        foreach (var button in menu._mainButtons)
+            if (button.IsInteractable()) { ScreenKeys.Press(button); return; }
+    }
+
+    /// <summary>Physics steps from a press of START to the race's start: the title pops out first (0.2 s).</summary>
+    const int StartPressSteps = 10;
+    bool _pressed;
 
     /// <summary>The control as recorded for the frame about to run.</summary>
     bool HeldNow()

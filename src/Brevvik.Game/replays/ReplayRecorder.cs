@@ -77,6 +77,7 @@ public sealed class ReplayRecorder : Component
             Track = track.RandomAt,
             Field = RacersManager.Instance.RandomAt,
             Start = GameRandom.Position,
+            FieldSteps = (int)Math.Min(int.MaxValue, Owner.Scene.Clock.FixedSteps - RacersManager.Instance.SetupStep),
             Clock = Owner.Scene.Clock.Phase,
             Terms = RaceTerms.Fixed ?? RaceTerms.Of(profile, Math.Max(0, track.CurrentThemeIndex())),
             Level = profile.Level,

@@ -72,6 +72,8 @@ public sealed record Options
     public string? Replay { get; init; }
     /// <summary>Opens the day's daily ride as the first race.</summary>
     public bool Daily { get; init; }
+    /// <summary>A race code: its daily ride is raced against its run's ghost.</summary>
+    public string? RaceCode { get; init; }
     /// <summary>A replay file whose race code is printed.</summary>
     public string? PrintRaceCode { get; init; }
 
@@ -119,6 +121,7 @@ public sealed record Options
         new("--export-sounds", "DIR", "write every sound clip as a WAV file into DIR, then exit", (a, o) => a.Text(out string? v) ? o with { ExportSounds = v } : o),
         new("--replay", "FILE", "watch a replay (headless: race it again and print its race line)", (a, o) => a.Text(out string? v) ? o with { Replay = v } : o),
         new("--print-race-code", "FILE", "print a replay's race code", (a, o) => a.Text(out string? v) ? o with { PrintRaceCode = v } : o),
+        new("--race-code", "CODE", "race against the run a race code holds, on its own day's track", (a, o) => a.Text(out string? v) ? o with { RaceCode = v } : o),
         new("--daily", null, "the first race is the day's daily ride (with --headless --bot, the bot rides it)", (a, o) => o with { Daily = true }),
         new("--verbose", null, "every log line on the console (else warnings and errors; the log file has all)", (a, o) => o with { Verbose = true }),
         new("--write-icons", "DIR", "write the game's icon as PNG files at the usual sizes into DIR, then exit", (a, o) => a.Text(out string? v) ? o with { WriteIcons = v } : o),
@@ -201,7 +204,8 @@ public sealed record Options
         if (o.ScreenshotPath is not null && o.Frames is null) return "--screenshot needs --frames N";
         if (o.ScreenshotEvery is not null && o.ScreenshotPath is null) return "--screenshot-every needs --screenshot PATH";
         if (o.ScreenshotPath is not null && o.Headless) return "--screenshot needs a window; drop --headless";
-        if (o.Replay is not null && (o.Bot || o.Daily)) return "--replay plays one recorded race; drop --bot and --daily";
+        if (o.Replay is not null && (o.Bot || o.Daily || o.RaceCode is not null)) return "--replay plays one recorded race; drop --bot, --daily and --race-code";
+        if (o.Daily && o.RaceCode is not null) return "--race-code opens its own day's ride; drop --daily";
         return null;
     }
 }

@@ -14,6 +14,28 @@ namespace Brevvik;
 public sealed class WindowHost : IDisposable
 {
     const int DefaultFrameRate = 60;
+    /// <summary>
+    /// The scene runs on whole 1/60 s frames, as it does headless, however fast the window draws: a race then
+    /// takes its physics steps and reads the control on the same frames as its replay does.
+    /// </summary>
+    const float SceneFrame = 1f / DefaultFrameRate;
+    /// <summary>Frames one drawing may catch up; a machine slower than that plays slower instead of falling further behind.</summary>
+    const int MaxFramesPerDraw = 4;
+    float _untickedSeconds;
+
+    void TickWholeFrames(float seconds)
+    {
+        _untickedSeconds += seconds;
+        int ticks = 0;
+        // A little slack, so a draw at a steady 60 Hz that comes a hair early still takes its frame.
+        while (_untickedSeconds >= SceneFrame * 0.95f && ticks < MaxFramesPerDraw)
+        {
+            _scene.Tick(SceneFrame);
+            _untickedSeconds -= SceneFrame;
+            ticks++;
+        }
+        if (ticks == MaxFramesPerDraw) _untickedSeconds = 0f;
+    }
     /// <summary>Frames left out of the frame-rate figure while caches and drivers warm up.</summary>
     const int WarmUpFrames = 10;
 
@@ -120,8 +142,8 @@ public sealed class WindowHost : IDisposable
             UpdateFrameRate();
             UpdatePause();
             // The first frame has no measured duration yet.
-            float dt = frame == 0 ? 1f / DefaultFrameRate : Raylib.GetFrameTime();
-            _scene.Tick(dt);
+            float dt = frame == 0 ? SceneFrame : Raylib.GetFrameTime();
+            TickWholeFrames(dt);
             Sound(dt);
             UpdateCursor();
 

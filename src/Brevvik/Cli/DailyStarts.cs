@@ -1,0 +1,41 @@
+using Brevvik.Bot;
+using Brevvik.Engine.Services;
+using Brevvik.Game.Replays;
+
+namespace Brevvik;
+
+/// <summary>The daily ride the command line asks for: today's against the day's best (--daily), or a race code's day against its run.</summary>
+public static class DailyStarts
+{
+    /// <summary>False, with the refusal written, when a race code is not one; <paramref name="daily"/> is null when no ride is asked for.</summary>
+    public static bool TryFrom(Options options, TextWriter error, out DailyStart? daily)
+    {
+        daily = null;
+        Replay? ghost;
+        DateOnly day;
+        if (options.RaceCode is { } code)
+        {
+            try { ghost = ReplayCodec.FromCode(code); }
+            catch (ReplayRefused e)
+            {
+                error.WriteLine($"Brevvik: --race-code: {e.Message}");
+                return false;
+            }
+            if (ghost.Daily is not DateOnly codeDay)
+            {
+                error.WriteLine("Brevvik: --race-code: the code holds a race of the main run, not a daily ride");
+                return false;
+            }
+            day = codeDay;
+        }
+        else if (options.Daily)
+        {
+            day = DateOnly.FromDateTime(WallClock.Now);
+            ghost = ReplayShelf.InDataFolder().DailyBest(day);
+        }
+        else return true;
+        // Traced before the ride's scene is built: the trace races in a scene of its own.
+        daily = new DailyStart(day, ghost is { Result: ReplayResult.Finished } ? GhostRun.Trace(ghost) : null);
+        return true;
+    }
+}
