@@ -3,8 +3,9 @@ using System.Text.RegularExpressions;
 
 /// <summary>
 /// Figures and pictures from the numbered screenshots of a window run (--screenshot-every):
-/// "colours DIR [FROM [TO]]" prints, over the frames numbered FROM..TO, the share of each frame that its
-/// commonest exact colour covers (median and worst) and how many frames are one colour;
+/// "colours DIR [FROM [TO]]" prints, over the frames numbered FROM..TO after the splash (the leading frames
+/// whose commonest colour is the first frame's), the share of each frame that its commonest exact colour
+/// covers (median and worst) and how many frames are one colour;
 /// "sheet OUT.png COLUMNS WIDTH FILE..." tiles the files, each scaled to WIDTH pixels across, into one picture.
 /// </summary>
 static partial class FrameTools
@@ -16,14 +17,26 @@ static partial class FrameTools
         int to = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : int.MaxValue;
         var shares = new List<(double Share, string File)>();
         int oneColour = 0;
-        foreach (var (number, file) in Numbered(Directory.GetFiles(dir, "*.png")))
+        uint? splash = null;
+        // With FRAME_TOOLS_TRACE set, one line per frame: number, commonest colour, its share, the count of pixels
+        // of the colour FRAME_TOOLS_MARK (RRGGBB), to find the frames where a caption of that colour shows, and the
+        // share of pixels with a channel at 255.
+        bool trace = Environment.GetEnvironmentVariable("FRAME_TOOLS_TRACE") is not null;
+        uint? marker = Environment.GetEnvironmentVariable("FRAME_TOOLS_MARK") is { } mark ? Convert.ToUInt32(mark, 16) : null;
+        bool splashOver = false;
+        foreach (var (number, file) in Numbered(Directory.GetFiles(dir, "*.png")).OrderBy(f => f.Number))
         {
-            if (number < from || number > to) continue;
+            if (number > to) break;
             var picture = FramePng.Read(file);
             var counts = new Dictionary<uint, int>();
             foreach (uint p in picture.Pixels) counts[p] = counts.GetValueOrDefault(p) + 1;
+            var commonest = counts.MaxBy(c => c.Value);
+            splash ??= commonest.Key;
+            splashOver |= commonest.Key != splash;
+            if (!splashOver || number < from) continue;
+            if (trace) Console.WriteLine($"{number} {commonest.Key:X6} {commonest.Value / (double)picture.Pixels.Length:0.000} {(marker is uint m ? counts.GetValueOrDefault(m) : 0)} {Clipped(picture):0.000}");
             if (counts.Count == 1) oneColour++;
-            shares.Add((counts.Values.Max() / (double)picture.Pixels.Length, Path.GetFileName(file)));
+            shares.Add((commonest.Value / (double)picture.Pixels.Length, Path.GetFileName(file)));
         }
         if (shares.Count == 0)
         {
@@ -62,6 +75,15 @@ static partial class FrameTools
         FramePng.Write(output, new FramePng.Picture(width, height, pixels));
         Console.WriteLine($"{output}: {pictures.Count} frames, {width} x {height}");
         return 0;
+    }
+
+    /// <summary>Share of the pixels with at least one channel at full.</summary>
+    static double Clipped(FramePng.Picture picture)
+    {
+        int n = 0;
+        foreach (uint p in picture.Pixels)
+            if ((p >> 16 & 0xFF) == 0xFF || (p >> 8 & 0xFF) == 0xFF || (p & 0xFF) == 0xFF) n++;
+        return n / (double)picture.Pixels.Length;
     }
 
     static IEnumerable<(int Number, string File)> Numbered(IEnumerable<string> files)

@@ -14,6 +14,11 @@ public static class SegmentLayout
     const float H = RoadHalfWidth;
     const float T = SlabThickness;
     static readonly float[] PillarRows = [7f, 21f, 35f];
+    /// <summary>
+    /// How far out the start and finish gates stand their posts: well clear of the road and of the camera's
+    /// path beside it, which a post at the road's edge filled from side to side as the camera went by.
+    /// </summary>
+    const float GateHalfSpan = 17f;
     /// <summary>Names of the parts that carry the road; the colour switcher paints them.</summary>
     public const string PillarName = "Pillar", BeamName = "Beam";
 
@@ -184,8 +189,8 @@ public static class SegmentLayout
     /// </summary>
     static void AddFinishArch(List<TrackPart> parts, float z, float height)
     {
-        const int columns = 16, rows = 3;
-        float width = 2 * H + 2.2f, cell = width / columns, tall = 3.3f;
+        const int columns = 20, rows = 3;
+        float width = 2 * GateHalfSpan + 0.6f, cell = width / columns, tall = 3.3f;
         float face = z - 0.25f, bottom = height - tall / 2f;
         for (int row = 0; row < rows; row++)
             for (int c = 0; c < columns; c++)
@@ -196,15 +201,15 @@ public static class SegmentLayout
             }
         foreach (int side in (ReadOnlySpan<int>)[1, -1])
             parts.Add(new("ArchBrace", PrimitiveShape.Box, PartSurface.None, TrackPaint.Decoration,
-                new(side * (H - 1.2f), height - 3.2f, z), new(0.8f, 4.6f, 0.8f), new(0, 0, side * 45f)));
+                new(side * (GateHalfSpan - 2f), height - 3.2f, z), new(0.8f, 4.6f, 0.8f), new(0, 0, side * 45f)));
     }
 
     /// <summary>A start or finish gate: two posts, a banner and a checkered line across the road.</summary>
     static void AddGate(List<TrackPart> parts, float z, float height, TrackPaint banner)
     {
-        foreach (float x in (ReadOnlySpan<float>)[H + 0.8f, -H - 0.8f])
+        foreach (float x in (ReadOnlySpan<float>)[GateHalfSpan, -GateHalfSpan])
             parts.Add(new("GatePost", PrimitiveShape.Box, PartSurface.None, TrackPaint.Decoration, new(x, height / 2, z), new(1f, height, 1f)));
-        parts.Add(new("Banner", PrimitiveShape.Box, PartSurface.None, banner, new(0, height, z), new(2 * H + 2.6f, 1.6f, 0.4f)));
+        parts.Add(new("Banner", PrimitiveShape.Box, PartSurface.None, banner, new(0, height, z), new(2 * GateHalfSpan + 1f, 1.6f, 0.4f)));
         const int columns = 20;
         float cell = 2 * H / columns;
         for (int row = 0; row < 2; row++)

@@ -31,6 +31,8 @@ public sealed class ShareSheet : MonoSingleton<ShareSheet>
     /// <summary>The toast, hidden between shares, and its text.</summary>
     public CanvasGroup? _toast;
     public UiText? _toastText;
+    /// <summary>The toast's size for the share's one line, and for a link's line with its address under it.</summary>
+    public System.Numerics.Vector2 _toastSize, _linkToastSize;
 
     /// <summary>The screenshot of the last share, or null.</summary>
     public string? LastScreenshot { get; private set; }
@@ -49,7 +51,7 @@ public sealed class ShareSheet : MonoSingleton<ShareSheet>
         {
             LastScreenshot = path;
             bool copied = device.SetClipboardText(text);
-            if (copied) ShowToast(CopiedToast);
+            if (copied) ShowToast(CopiedToast, _toastSize);
             finished?.Invoke(path is not null && copied ? ShareResult.Completed : ShareResult.Failed);
         });
     }
@@ -58,14 +60,15 @@ public sealed class ShareSheet : MonoSingleton<ShareSheet>
     public void OfferUnopenedLink(string address)
     {
         bool copied = Device?.SetClipboardText(address) == true;
-        ShowToast((copied ? UnopenedLinkCopied : UnopenedLink) + "\n" + address);
+        ShowToast((copied ? UnopenedLinkCopied : UnopenedLink) + "\n" + address, _linkToastSize);
     }
 
-    void ShowToast(string text)
+    void ShowToast(string text, System.Numerics.Vector2 size)
     {
         var toast = _toast;
         if (toast is null) return;
         if (_toastText is not null) _toastText.Text = text;
+        if (size != default && toast.Owner.GetComponent<RectTransform>() is { } rect) rect.SizeDelta = size;
         Tween.Kill(toast);
         toast.Alpha = 1f;
         toast.Owner.SetActive(true);

@@ -4,13 +4,15 @@ using Brevvik.Engine;
 namespace Brevvik.Game.Race;
 
 /// <summary>
-/// Keeps the view of the player's bike clear: a rival that comes between the camera and the bike is not
-/// drawn until it has passed. Only its look goes; its body, sensor and effects race on untouched.
+/// Keeps the view of the player's bike clear: a rival that comes between the camera and the bike, or right
+/// past the camera, is not drawn until it has gone by. Only its look goes; its body, sensor and effects race on untouched.
 /// </summary>
 public sealed class RivalSightline : Component
 {
     /// <summary>Round the middle of bike and rider, how much room a bike takes.</summary>
     public const float BikeRadius = 1.4f;
+    /// <summary>A rival nearer the camera than this would fill the window's corner as it went by.</summary>
+    public const float PastCamera = 7f;
     static readonly Vector3 Middle = new(0f, 1f, 0f);
 
     public PlayerController? Player;
@@ -37,7 +39,8 @@ public sealed class RivalSightline : Component
                 var look = rival.GetComponent<AIBike>()?.objectToMove?.Owner ?? rival;
                 entry = (look.GetComponentsInChildren<MeshRenderer>(true).ToArray(), false);
             }
-            bool hide = Blocks(eye, bike, rival.Transform.Position + Middle);
+            Vector3 at = rival.Transform.Position + Middle;
+            bool hide = Blocks(eye, bike, at) || Vector3.DistanceSquared(eye, at) < PastCamera * PastCamera;
             if (hide != entry.Hidden)
             {
                 foreach (var part in entry.Parts) part.Enabled = !hide;

@@ -80,12 +80,13 @@ public sealed class ServicesInstaller : ISceneInstaller
         var social = scene.Controller<SocialAccountsController>("SocialAccounts");
         // A dark pill keeps the toast readable over whatever is under it. It sits in the title's one band without
         // text, over the bike between the Levels box and the hint above the upgrade tray: the share button is there.
+        var shareToast = new Vector2(540f, 70f);
         var pill = UiKit.Image(overlay.Transform, "ShareToast", kit.Style.TopBar, ImageShape.RoundedRectangle, Anchor.Center, new(0f, 200f),
-            new(540f, 70f));
+            shareToast);
         pill.CornerRadius = 35f;
         var toastText = kit.Label(pill.Transform, "Text", ShareSheet.CopiedToast, kit.Style.CaptionSize, kit.Style.Ink, Anchor.Stretch, Vector2.Zero,
             new(-36f, -6f));
-        // A link's address under its line shrinks to fit the pill; the share's one line keeps its size.
+        // A link's line with its address under it takes a wider, taller pill for the moment it shows.
         toastText.BestFit = true;
         toastText.MaxFontSize = kit.Style.CaptionSize;
         var toast = pill.Owner.AddComponent<CanvasGroup>();
@@ -94,6 +95,8 @@ public sealed class ServicesInstaller : ISceneInstaller
         var share = scene.Controller<ShareSheet>("ShareSheet");
         share._toast = toast;
         share._toastText = toastText;
+        share._toastSize = shareToast;
+        share._linkToastSize = new Vector2(1100f, 130f);
         scene.Add(new ServiceParts { Colors = colors, Flasher = flasher, Overlay = overlay, Social = social, Share = share });
     }
 

@@ -86,7 +86,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             // Models on a canvas are drawn in the interface pass, at their place on it.
             if (r.Owner.Layer == SceneObject.UiLayer) continue;
             Matrix4x4 world = r.Transform.LocalToWorldMatrix;
-            if (!frustum.MayContain(world)) continue;
+            if (!frustum.MayContain(world) || frustum.PassesBy(world, NearHide, NearHideRadius)) continue;
             _batches.Add(r.SharedMaterial, r.Shape, WorldFrame.ToLibraryModel(world));
         }
         var list = _batches.Active;
@@ -97,6 +97,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         return false;
     }
+
+    /// <summary>Surfaces nearer the camera than x are not drawn (a pole it passes through); y is unused by the shader here.</summary>
+    static readonly Vector2 NearFade = new(2.5f, 2.5f);
+    /// <summary>Small things (a lamp, a frond) whose middle comes this near the camera are left out whole rather than cut open.</summary>
+    const float NearHide = 6f, NearHideRadius = 3.5f;
 
     /// <summary>Emission from which a surface glows; below it, it only lifts its own colour.</summary>
     const float GlowingEmission = 0.2f;
@@ -138,7 +143,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Vector2 fog = settings.FogEnabled ? new Vector2(settings.FogStart, settings.FogEnd) : Vector2.Zero;
         Vector3 skyAmbient = Rgb(settings.AmbientColor);
         Vector3 groundAmbient = settings.GroundAmbientColor is { } g ? Rgb(g) : skyAmbient * GroundBounce;
-        _lit.SetFrame(WorldFrame.ToLibrary(lightDirection), lightColor, skyAmbient, groundAmbient, camera3D.Position, sky, fog);
+        _lit.SetFrame(WorldFrame.ToLibrary(lightDirection), lightColor, skyAmbient, groundAmbient, camera3D.Position, sky, fog, NearFade);
 
         // Opaque surfaces write their glow into alpha, which blending would spoil. Near things first and
         // the backdrop after them, so hidden pixels fail the depth test before they are shaded.
@@ -308,6 +313,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         readonly float _tanY = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
         readonly float _tanX = MathF.Tan(camera.FieldOfView * MathF.PI / 360f) * aspect;
         readonly bool _ortho = camera.Orthographic;
+
+        /// <summary>Whether a primitive no larger than <paramref name="smallRadius"/> has its middle within <paramref name="near"/> of the eye.</summary>
+        public bool PassesBy(in Matrix4x4 world, float near, float smallRadius)
+        {
+            Vector3 d = world.Translation - eye;
+            if (d.LengthSquared() >= near * near) return false;
+            float sx = new Vector3(world.M11, world.M12, world.M13).LengthSquared();
+            float sy = new Vector3(world.M21, world.M22, world.M23).LengthSquared();
+            float sz = new Vector3(world.M31, world.M32, world.M33).LengthSquared();
+            return UnitBoundingRadius * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz))) < smallRadius;
+        }
 
         /// <summary>Whether the unit primitive placed by a world matrix may show.</summary>
         public bool MayContain(in Matrix4x4 world)
