@@ -2,7 +2,7 @@ using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
 
-namespace Brevvik.Engine.Tests;
+namespace Brevvik.Engine.Tests.Physics;
 
 /// <summary>The exact sphere contacts must find what Jitter's contact search finds, up to its own precision.</summary>
 public sealed class SphereContactTests : PhysicsFixture

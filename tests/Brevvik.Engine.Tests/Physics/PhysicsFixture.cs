@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brevvik.Engine.Tests;
+namespace Brevvik.Engine.Tests.Physics;
 
 /// <summary>Records the contact and trigger callbacks its object receives, as "phase:other".</summary>
 public sealed class PhysicsLog : Component

@@ -2,7 +2,7 @@ using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
 
-namespace Brevvik.Engine.Tests;
+namespace Brevvik.Engine.Tests.Physics;
 
 /// <summary>The exact casts at boxes, spheres and hulls agree with Jitter's own iterative cast, hit or miss, in every frame.</summary>
 public sealed class ExactRayCastTests : PhysicsFixture

@@ -2,7 +2,7 @@ using System.Numerics;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
-namespace Brevvik.Engine.Tests;
+namespace Brevvik.Engine.Tests.Physics;
 
 /// <summary>
 /// Bodies' shapes and statics are looked up apart (a tree for the statics, a loop for the few bodies' shapes):

@@ -2,7 +2,7 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace Brevvik.Engine.Tests;
+namespace Brevvik.Engine.Tests.Physics;
 
 /// <summary>Rays and steps skip work when nothing changed; every kind of edit must still reach them.</summary>
 public class PhysicsSyncTests : PhysicsFixture

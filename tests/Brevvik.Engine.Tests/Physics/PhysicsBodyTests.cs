@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brevvik.Engine.Tests;
+namespace Brevvik.Engine.Tests.Physics;
 
 public class PhysicsBodyTests : PhysicsFixture
 {

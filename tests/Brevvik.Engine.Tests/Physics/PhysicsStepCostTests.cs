@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brevvik.Engine.Tests;
+namespace Brevvik.Engine.Tests.Physics;
 
 /// <summary>What keeps a step cheap must not change what it computes: statics sleep, the world's own pair set stays empty.</summary>
 public sealed class PhysicsStepCostTests : PhysicsFixture

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision;
 
-namespace Brevvik.Engine.Tests;
+namespace Brevvik.Engine.Tests.Physics;
 
 /// <summary>The quick overlap rules must never answer otherwise than Jitter's own tests, which they stand in for.</summary>
 public sealed class QuickOverlapTests : PhysicsFixture

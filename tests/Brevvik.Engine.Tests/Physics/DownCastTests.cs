@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.LinearMath;
 
-namespace Brevvik.Engine.Tests;
+namespace Brevvik.Engine.Tests.Physics;
 
 /// <summary>
 /// Straight-down rays have their own path through the statics (listed by stretch of z, with each shape's frame
