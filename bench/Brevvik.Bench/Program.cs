@@ -8,6 +8,8 @@ using Brevvik.Game.Profile;
 
 // "step [races] [seed]": where a headless bot run spends its time, part by part.
 if (args.Length > 0 && args[0] == "step") return StepBench.Run(args[1..]);
+// "ghost [rides]": what a ghost adds to each frame of a daily ride.
+if (args.Length > 0 && args[0] == "ghost") return GhostBench.Run(args[1..]);
 // "colours DIR [FROM [TO]]" and "sheet OUT.png COLUMNS WIDTH FILE...": figures and contact sheets from screenshots.
 if (args.Length > 1 && args[0] == "colours") return FrameTools.Colours(args[1..]);
 if (args.Length > 3 && args[0] == "sheet") return FrameTools.Sheet(args[1..]);
