@@ -6,13 +6,12 @@ namespace Brevvik.Game.Effects;
 
 /// <summary>
 /// The look of a crash: the rider thrown off the bike and tumbling, sparks and bits flying from the impact,
-/// a short camera shake and a caption that says why it happened. Drawn only: the bike's body, its state and
+/// a short camera shake and a caption that says why it happened, up until the bike is reset or revived. Drawn only: the bike's body, its state and
 /// the race's random sequence are left as they are, and a reset puts the rider back in the seat.
 /// </summary>
 public sealed class CrashImpact : Component
 {
     const float Gravity = 22f, Bounce = 0.35f, Friction = 2.5f, SparkSeconds = 0.45f, DebrisSeconds = 1.4f;
-    const float CaptionSeconds = 2.5f;
     /// <summary>Which way each flying piece sets off (x across, y up, z along), fixed so a crash looks the same each time.</summary>
     static readonly Vector3[] Directions =
     [
@@ -150,7 +149,6 @@ public sealed class CrashImpact : Component
             // Sparks burn down to nothing; bits keep their size.
             if (i < SparkCount) piece.LocalScale = _pieceScale[i] * (1f - _since / life);
         }
-        if (_since >= CaptionSeconds) Caption?.SetActive(false);
     }
 
     void Restore()

@@ -74,9 +74,10 @@ public sealed class RaceInstaller : ISceneInstaller
         hud.Perfect.Owner.AddComponent<BoostCaptionFade>().Bike = player;
         if (player.Owner.GetComponent<CrashImpact>() is { } impact)
         {
-            impact.Caption = hud.CrashCaption;
-            impact.Title = hud.CrashTitle;
-            impact.Hint = hud.CrashHint;
+            var caption = scene.Get<ServiceParts>().CrashCaption;
+            impact.Caption = caption.Root;
+            impact.Title = caption.Title;
+            impact.Hint = caption.Hint;
         }
         player.speedT = hud.Speed;
 

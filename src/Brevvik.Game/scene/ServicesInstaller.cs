@@ -13,6 +13,8 @@ public sealed class ServiceParts
 {
     public required GradientSwitcher Colors { get; init; }
     public required UiImage Flasher { get; init; }
+    /// <summary>Why the bike crashed, on the flash's canvas under the screens.</summary>
+    public required CrashCaption CrashCaption { get; init; }
     /// <summary>The canvas above every screen (the share toast).</summary>
     public required SceneObject Overlay { get; init; }
     public required SocialAccountsController Social { get; init; }
@@ -56,6 +58,7 @@ public sealed class ServicesInstaller : ISceneInstaller
         flashGroup.BlocksRaycasts = false;
         flashCanvas.AddComponent<FlashStrength>().Group = flashGroup;
         var flasher = UiKit.Image(flashCanvas.Transform, "Flash", ThemeColors.Flash, ImageShape.Vignette, Anchor.Stretch, default, default);
+        var crashCaption = GameplayHudBuilder.BuildCrashCaption(kit, flashCanvas.Transform);
         var streaks = flashCanvas.AddComponent<SpeedStreaks>();
         streaks.Canvas = flashLayer;
         streaks.Streaks = new UiImage[SpeedStreakCount];
@@ -97,7 +100,7 @@ public sealed class ServicesInstaller : ISceneInstaller
         share._toastText = toastText;
         share._toastSize = shareToast;
         share._linkToastSize = new Vector2(1100f, 130f);
-        scene.Add(new ServiceParts { Colors = colors, Flasher = flasher, Overlay = overlay, Social = social, Share = share });
+        scene.Add(new ServiceParts { Colors = colors, Flasher = flasher, CrashCaption = crashCaption, Overlay = overlay, Social = social, Share = share });
     }
 
     public void Wire(SceneContext scene)

@@ -20,11 +20,10 @@ public sealed record GameplayHud
     public required UiText Tricks { get; init; }
     /// <summary>The perfect-landing caption.</summary>
     public required UiText Perfect { get; init; }
-    /// <summary>Why the bike crashed: a headline and a hint on a backing, hidden until a crash.</summary>
-    public required SceneObject CrashCaption { get; init; }
-    public required UiText CrashTitle { get; init; }
-    public required UiText CrashHint { get; init; }
 }
+
+/// <summary>Why the bike crashed: the caption's root, its headline and its hint.</summary>
+public sealed record CrashCaption(SceneObject Root, UiText Title, UiText Hint);
 
 /// <summary>
 /// Lays the gameplay screen out over the whole window: level progress across the top, the place in the
@@ -40,7 +39,7 @@ public static class GameplayHudBuilder
     public const string LetGoToContinue = "LET GO, THEN PRESS TO CONTINUE";
 
     /// <summary>How far the shadow of a label over the 3D view falls, down and right, in canvas units.</summary>
-    static readonly Vector2 TextShadow = new(5f, 7f);
+    public static readonly Vector2 TextShadow = new(5f, 7f);
 
     /// <summary>Where the tutorial's dimming bands end (fractions of the screen's height) and how their edges fade.</summary>
     const float MaskTop = 0.72f, MaskBottom = 0.3f, FeatherStep = 0.012f;
@@ -93,12 +92,6 @@ public static class GameplayHudBuilder
             new(1100f, 140f), outline: style.HeavyOutline);
         perfect.ShadowOffset = TextShadow;
         Pop(kit, labels.Transform, perfect);
-        var crash = UiKit.Image(labels.Transform, "CrashCaption", style.Scrim, ImageShape.RoundedRectangle, Anchor.Top, new(0f, -640f), new(1120f, 230f));
-        crash.CornerRadius = 60f;
-        var crashTitle = kit.Label(crash.Transform, "CrashTitle", "", 92, style.Gold, Anchor.Top, new(0f, -18f), new(1080f, 120f), outline: style.HeavyOutline);
-        crashTitle.ShadowOffset = TextShadow;
-        var crashHint = kit.Label(crash.Transform, "CrashHint", "", 44, style.Ink, Anchor.Bottom, new(0f, 22f), new(1080f, 70f));
-        crash.Owner.SetActive(false);
         var speed = kit.Label(labels.Transform, "Speed", "  0 Mph", 72, style.Ink, Anchor.BottomRight, new(-50f, 70f), new(520f, 100f),
             TextAlignment.LowerRight);
         speed.ShadowOffset = TextShadow;
@@ -155,10 +148,23 @@ public static class GameplayHudBuilder
             Speed = speed,
             Tricks = trickCaption,
             Perfect = perfect,
-            CrashCaption = crash.Owner,
-            CrashTitle = crashTitle,
-            CrashHint = crashHint,
         };
+    }
+
+    /// <summary>
+    /// Why the bike crashed, a headline over a hint on a backing, low in the window: hidden until a crash, and
+    /// placed under the screens (see the caller) where it stays readable below the crash screen's panel.
+    /// </summary>
+    public static CrashCaption BuildCrashCaption(UiKit kit, Transform parent)
+    {
+        var style = kit.Style;
+        var backing = UiKit.Image(parent, "CrashCaption", style.Scrim, ImageShape.RoundedRectangle, Anchor.Bottom, new(0f, 300f), new(1120f, 230f));
+        backing.CornerRadius = 60f;
+        var title = kit.Label(backing.Transform, "CrashTitle", "", 92, style.Gold, Anchor.Top, new(0f, -18f), new(1080f, 120f), outline: style.HeavyOutline);
+        title.ShadowOffset = TextShadow;
+        var hint = kit.Label(backing.Transform, "CrashHint", "", 44, style.Ink, Anchor.Bottom, new(0f, 22f), new(1080f, 70f));
+        backing.Owner.SetActive(false);
+        return new CrashCaption(backing.Owner, title, hint);
     }
 
     /// <summary>A level disc in a dark ring, its number in a colour that stands out on the disc.</summary>

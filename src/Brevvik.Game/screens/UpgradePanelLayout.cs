@@ -25,29 +25,34 @@ public sealed record UpgradePanelParts(UpgradeButtons Buttons, CanBuyNotificatio
 public static class UpgradePanelLayout
 {
     static readonly Vector2 TileSize = new(276f, 236f);
-    const float TileStep = 290f;
+    const float TileGap = 14f, TrayPadding = 12f;
 
     public static UpgradePanelParts Build(UiKit kit, Transform column, UpgradeManager upgrades)
     {
         var s = kit.Style;
         var host = UiKit.Group(column, "Upgrades", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
         var buttons = host.AddComponent<UpgradeButtons>();
-        // The four tiles in one tray across the column, under the bike rather than beside it.
+        // The four tiles in one tray across the column, under the bike rather than beside it, laid out as a row.
         var tray = UiKit.Image(host.Transform, "Tray", s.Scrim.WithAlpha(0.45f), ImageShape.RoundedRectangle, Anchor.Bottom,
-            new(0f, TitleScreenLayout.TrayHeight), new(4f * TileStep + 24f, TileSize.Y + 24f));
+            new(0f, TitleScreenLayout.TrayHeight), Vector2.One);
         tray.CornerRadius = 44f;
-        (string Name, string Icon, string Handler, Anchor Anchor, Vector2 Offset)[] specs =
+        var row = tray.Owner.AddComponent<StackLayout>();
+        row.Direction = StackDirection.Horizontal;
+        row.Spacing = TileGap;
+        row.Padding = UiPadding.All(TrayPadding);
+        row.Fit = true;
+        (string Name, string Icon, string Handler)[] specs =
         [
-            ("SPEED", Icons.Speed, nameof(UpgradeButtons.ButtonSpeed), Anchor.Bottom, new(-1.5f * TileStep, TitleScreenLayout.TrayHeight + 12f)),
-            ("BOOST", Icons.Boost, nameof(UpgradeButtons.ButtonBoost), Anchor.Bottom, new(-0.5f * TileStep, TitleScreenLayout.TrayHeight + 12f)),
-            ("TRICKS", Icons.Tricks, nameof(UpgradeButtons.ButtonTricks), Anchor.Bottom, new(0.5f * TileStep, TitleScreenLayout.TrayHeight + 12f)),
-            ("OFFLINE", Icons.Offline, nameof(UpgradeButtons.ButtonOffline), Anchor.Bottom, new(1.5f * TileStep, TitleScreenLayout.TrayHeight + 12f)),
+            ("SPEED", Icons.Speed, nameof(UpgradeButtons.ButtonSpeed)),
+            ("BOOST", Icons.Boost, nameof(UpgradeButtons.ButtonBoost)),
+            ("TRICKS", Icons.Tricks, nameof(UpgradeButtons.ButtonTricks)),
+            ("OFFLINE", Icons.Offline, nameof(UpgradeButtons.ButtonOffline)),
         ];
         var tiles = new UpgradeTile[specs.Length];
         for (int i = 0; i < specs.Length; i++)
         {
-            var (name, icon, handler, anchor, offset) = specs[i];
-            var button = kit.Button(host.Transform, name + "Upgrade", "", null, ButtonKind.Secondary, anchor, offset, TileSize, buttons, handler);
+            var (name, icon, handler) = specs[i];
+            var button = kit.Button(tray.Transform, name + "Upgrade", "", null, ButtonKind.Secondary, Anchor.Center, Vector2.Zero, TileSize, buttons, handler);
             var face = button.Face.Transform;
             var title = kit.Label(face, "Name", name, s.CaptionSize, s.Ink, Anchor.Top, new(20f, -14f), new(TileSize.X - 80f, 56f));
             title.BestFit = true;

@@ -65,8 +65,8 @@ public sealed class CrashImpactTests : IDisposable
             shakes.Add(camera.Position);
         }
         Assert.Contains(impact.LastKind, new[] { CrashKind.OnBack, CrashKind.LetGoMidFlip, CrashKind.NotEnoughAir });
-        Assert.True(_s.Parts.Hud.CrashCaption.ActiveInHierarchy);
-        Assert.Equal(CrashCause.Caption(impact.LastKind).Title, _s.Parts.Hud.CrashTitle.Text);
+        Assert.True(_s.Parts.Services.CrashCaption.Root.ActiveInHierarchy);
+        Assert.Equal(CrashCause.Caption(impact.LastKind).Title, _s.Parts.Services.CrashCaption.Title.Text);
         Assert.True(Vector3.Distance(rider.LocalPosition, seat) > 0.5f, "the rider is still in the seat");
         Assert.True(impact.Pieces.Count(p => p.Owner.ActiveSelf) > 0);
         Assert.True(shakes.Select(p => p.X).Distinct().Count() > 3, "the camera did not shake");
@@ -76,7 +76,7 @@ public sealed class CrashImpactTests : IDisposable
         _s.Host.Step();
         Assert.Equal(seat, rider.LocalPosition);
         Assert.Equal(Quaternion.Identity, rider.LocalRotation);
-        Assert.False(_s.Parts.Hud.CrashCaption.ActiveSelf);
+        Assert.False(_s.Parts.Services.CrashCaption.Root.ActiveSelf);
         Assert.All(impact.Pieces, p => Assert.False(p.Owner.ActiveSelf));
     }
 
