@@ -186,4 +186,39 @@ public sealed class ReplayRunTests
 
     static string RaceOnly(string lines) =>
         System.Text.RegularExpressions.Regex.Replace(lines.Split('\n')[0], "\"(wallSeconds|simPerWall)\":[0-9.]+|\"replay\":\"[0-9-]+\\.replay\"", "");
+
+    [Fact]
+    public void TheTitlesDailyButtonShowsTheDaysBestAndAsksForTheRidesSceneAndTheRideForTheRunAfterIt()
+    {
+        var day = DateOnly.FromDateTime(Brevvik.Engine.Services.WallClock.Now);
+        string dir = Path.Combine(Path.GetTempPath(), "brevvik-dailybutton-" + Guid.NewGuid().ToString("N"));
+        DataFolder.Override(dir);
+        Assert.True(new ReplayShelf(Path.Combine(dir, ReplayShelf.FolderName)).KeepIfBest(
+            ReplayShelfBest(day) with { EndFrame = 1705 }));
+        var scene = new Scene();
+        try
+        {
+            scene.Input.ScreenSize = new System.Numerics.Vector2(540, 960);
+            RenderRegistry.Of(scene).Drawn = false;
+            var parts = RaceSession.Create(3).Parts;
+            // A returning player who has claimed today's reward: the title comes straight after the splash.
+            parts.Profile.FirstTime = 1;
+            parts.Profile.DailyRewardLastDate = Brevvik.Engine.Services.WallClock.Now;
+            SceneSwitch.Take();
+            var button = parts.Screens.Title.Daily;
+            for (int i = 0; i < 60 * 20 && !(parts.Canvas.CurrentScreenName == "Title" && !parts.Screens.Splash.Root.ActiveSelf && Game.Screens.ScreenKeys.Press(button.Button)); i++)
+                scene.Tick(FrameSeconds);
+            Assert.Equal("28.42 s", button.Transform.Find("Caption")!.Owner.GetComponent<UiText>()!.Text);
+            Assert.Equal(new NextScene(day, BackToRun: true), SceneSwitch.Take());
+        }
+        finally
+        {
+            scene.Dispose();
+        }
+    }
+
+    static Replay ReplayShelfBest(DateOnly day) => new()
+    {
+        Daily = day, Terms = DailyRide.TermsOf(day), Result = ReplayResult.Finished, Fresh = true,
+    };
 }

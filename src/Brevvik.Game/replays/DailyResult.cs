@@ -13,6 +13,7 @@ namespace Brevvik.Game.Replays;
 public sealed class DailyResult : Component
 {
     [NonCopied] public UiText? Heading, Versus;
+    const int VersusSize = 84;
     [NonCopied] public Replay? Ghost;
     [NonCopied] string _crashHeading = "";
     [NonCopied] Color _crashColour;
@@ -28,7 +29,8 @@ public sealed class DailyResult : Component
         result._parts = parts;
         result.Ghost = ghost;
         result.Heading = frame.Column.Find("Heading")?.Owner.GetComponent<UiText>();
-        result.Versus = kit.Label(frame.Column, "VersusGhost", "", s.HeadingSize, s.Cash, Anchor.Top, new Vector2(0f, -560f), new Vector2(900f, 130f), outline: 8f);
+        // Between the heading and the panel of trick money.
+        result.Versus = kit.Label(frame.Column, "VersusGhost", "", VersusSize, s.Cash, Anchor.Top, new Vector2(0f, -468f), new Vector2(900f, 100f), outline: 6f);
         result.Versus.Owner.SetActive(false);
         return result;
     }

@@ -6,7 +6,7 @@ using Brevvik.Game.Scenes;
 namespace Brevvik.Game.Replays;
 
 /// <summary>A daily ride to race: its day, and the ghost that rides along (the day's best, or a race code's run).</summary>
-public sealed record DailyStart(DateOnly Day, GhostPath? Ghost = null);
+public sealed record DailyStart(DateOnly Day, GhostPath? Ghost = null, bool BackToRun = false);
 
 /// <summary>
 /// The day's ride: one track and field from the date alone, ridden by everyone on the starting bike and rider
@@ -49,7 +49,8 @@ public static class DailyRide
     /// Makes the scene's next race the day's ride: recorded under its day, paid as a crash, its best kept. With a
     /// ghost, the ghost rides along and the result shows the time against it.
     /// </summary>
-    public static void Attach(GameSceneParts parts, DateOnly day, GhostPath? ghost = null)
+    /// <param name="backToRun">When the ride was opened from the title: its end asks for the run's scene again.</param>
+    public static void Attach(GameSceneParts parts, DateOnly day, GhostPath? ghost = null, bool backToRun = false)
     {
         var recorder = parts.Recorder;
         recorder.Daily = day;
@@ -67,6 +68,14 @@ public static class DailyRide
             RaceTerms.Fixed = null;
             parts.Upgrades.CheckUpgradesInfo();
             parts.Player.ChangeItem();
+            if (backToRun) parts.Canvas.ScreenMadeCurrent += BackOnTitle;
+        }
+        void BackOnTitle(string screen)
+        {
+            if (screen != "Title") return;
+            parts.Canvas.ScreenMadeCurrent -= BackOnTitle;
+            parts.Profile.FlushSaves();
+            SceneSwitch.Request(new NextScene(null));
         }
         recorder.Recorded += Recorded;
     }

@@ -18,7 +18,8 @@ public sealed record TitleScreenParts(
     KitButton Offerwall,
     KitButton Social,
     KitButton LevelsMode,
-    KitButton EndlessMode);
+    KitButton EndlessMode,
+    KitButton Daily);
 
 /// <summary>
 /// The title over the race's start line: the name and the level high up, the best score, the mode switch
@@ -143,6 +144,9 @@ public static class TitleScreenLayout
         var share = kit.RoundButton(row, "ShareButton", Icons.Share, "SHARE", title, nameof(TitleScreenController.ButtonShare));
         var offerwall = kit.RoundButton(row, "OfferwallButton", Icons.Offers, "OFFERS", title, nameof(TitleScreenController.ButtonOfferwall));
         var social = kit.RoundButton(row, "SocialButton", "heart", "FOLLOW", title, nameof(TitleScreenController.ButtonInstagram));
+        var dailyButton = frame.Root.AddComponent<Replays.DailyButton>();
+        var daily = kit.RoundButton(row, "DailyButton", Icons.Best, Replays.DailyButton.Caption, dailyButton, nameof(Replays.DailyButton.Press));
+        dailyButton.Label = daily.Transform.Find("Caption")?.Owner.GetComponent<UiText>();
 
         var maskObj = UiKit.Group(frame.Root.Transform, "Mask", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
         var maskAnim = maskObj.AddComponent<Animator>();
@@ -172,9 +176,9 @@ public static class TitleScreenLayout
         [
             logo.Transform, tagline.Transform, levelPill.Transform, bestIcon.Transform, bestScore.Transform, levelsMode.Transform,
             endlessMode.Transform, instructions.Transform, start.Transform, store.Transform, bonus.Transform, themes.Transform,
-            settings.Transform, share.Transform, offerwall.Transform, social.Transform,
+            settings.Transform, share.Transform, offerwall.Transform, social.Transform, daily.Transform,
         ];
         title._mainButtons = [start.Button];
-        return new TitleScreenParts(frame, title, start, store, bonus, themes, settings, share, offerwall, social, levelsMode, endlessMode);
+        return new TitleScreenParts(frame, title, start, store, bonus, themes, settings, share, offerwall, social, levelsMode, endlessMode, daily);
     }
 }

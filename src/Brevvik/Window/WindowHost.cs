@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Brevvik.Engine;
+using Brevvik.Game.Replays;
 using Brevvik.Game.Content;
 using Brevvik.Game.Platforms;
 using Brevvik.Game.Profile;
@@ -23,6 +24,14 @@ public sealed class WindowHost : IDisposable
     const int MaxFramesPerDraw = 4;
     float _untickedSeconds;
 
+    void SwitchSceneIfAsked()
+    {
+        if (_switchTo is null || SceneSwitch.Take() is not { } next) return;
+        _scene.Dispose();
+        _scene = _switchTo(next);
+        _scene.InputBackend = new RaylibInput();
+    }
+
     void TickWholeFrames(float seconds)
     {
         _untickedSeconds += seconds;
@@ -40,7 +49,8 @@ public sealed class WindowHost : IDisposable
     const int WarmUpFrames = 10;
 
     readonly Options _options;
-    readonly Scene _scene;
+    Scene _scene;
+    readonly Func<NextScene, Scene>? _switchTo;
     readonly UiFont _font;
     readonly AudioBackend _audio;
     readonly AudioMixer _mixer = new(waitForClips: false);
@@ -56,8 +66,10 @@ public sealed class WindowHost : IDisposable
     WindowRect? _windowed;
     int _frameRate = -2;
 
-    WindowHost(Options options, Scene scene, UiFont font, AudioBackend audio, AudioRecorder? recorder, SceneRenderer renderer, Func<bool>? done, string? unwritableDataDir)
+    WindowHost(Options options, Scene scene, UiFont font, AudioBackend audio, AudioRecorder? recorder, SceneRenderer renderer, Func<bool>? done, string? unwritableDataDir,
+        Func<NextScene, Scene>? switchTo)
     {
+        _switchTo = switchTo;
         _recorder = recorder;
         _done = done;
         _saveBanner = new SaveBanner(font, scene.FindObjectOfType<PersistenceEngine>(), unwritableDataDir);
@@ -76,7 +88,9 @@ public sealed class WindowHost : IDisposable
     /// Runs until the window closes, the frame limit, or <paramref name="done"/> says so. A data folder
     /// named in <paramref name="unwritableDataDir"/> is shown to the player as one that cannot keep progress.
     /// </summary>
-    public static int Run(Options options, Func<Scene> createScene, Func<bool>? done = null, string? unwritableDataDir = null)
+    /// <param name="switchTo">Builds the scene the game asks for next (<see cref="SceneSwitch"/>); null keeps the one scene.</param>
+    public static int Run(Options options, Func<Scene> createScene, Func<bool>? done = null, string? unwritableDataDir = null,
+        Func<NextScene, Scene>? switchTo = null)
     {
         var flags = ConfigFlags.ResizableWindow;
         if (!options.Uncapped) flags |= ConfigFlags.VSyncHint;
@@ -118,7 +132,7 @@ public sealed class WindowHost : IDisposable
         if (audio.IsOpen || recorder is not null) SoundBank.PrepareInBackground();
         var scene = createScene();
         if (options.Fullscreen) Screen.FullScreen = true;
-        using (var host = new WindowHost(options, scene, font, audio, recorder, new SceneRenderer(font), done, unwritableDataDir))
+        using (var host = new WindowHost(options, scene, font, audio, recorder, new SceneRenderer(font), done, unwritableDataDir, switchTo))
         {
             host._fullScreen = fullScreen;
             code = host.Loop();
@@ -144,6 +158,7 @@ public sealed class WindowHost : IDisposable
             // The first frame has no measured duration yet.
             float dt = frame == 0 ? SceneFrame : Raylib.GetFrameTime();
             TickWholeFrames(dt);
+            SwitchSceneIfAsked();
             Sound(dt);
             UpdateCursor();
 

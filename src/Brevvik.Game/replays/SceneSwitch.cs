@@ -1,0 +1,24 @@
+namespace Brevvik.Game.Replays;
+
+/// <summary>The scene the game asks to be run next: a day's daily ride, or (with no day) the run again after one.</summary>
+public sealed record NextScene(DateOnly? Daily, bool BackToRun = false);
+
+/// <summary>
+/// A request for another scene, taken by the host between frames: a daily ride is raced in a scene of its own
+/// (a fresh scene repeats its race exactly), so the title's DAILY button ends the run's scene and the ride's end
+/// brings the run back.
+/// </summary>
+public static class SceneSwitch
+{
+    static NextScene? s_requested;
+
+    public static void Request(NextScene next) => s_requested = next;
+
+    /// <summary>The request, once; null when there is none.</summary>
+    public static NextScene? Take()
+    {
+        var next = s_requested;
+        s_requested = null;
+        return next;
+    }
+}
