@@ -147,6 +147,7 @@ public static class TitleScreenLayout
         var dailyButton = frame.Root.AddComponent<Replays.DailyButton>();
         var daily = kit.RoundButton(row, "DailyButton", Icons.Best, Replays.DailyButton.Caption, dailyButton, nameof(Replays.DailyButton.Press));
         dailyButton.Label = daily.Transform.Find("Caption")?.Owner.GetComponent<UiText>();
+        frame.Root.AddComponent<Replays.RaceCodePaste>();
 
         var maskObj = UiKit.Group(frame.Root.Transform, "Mask", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
         var maskAnim = maskObj.AddComponent<Animator>();
