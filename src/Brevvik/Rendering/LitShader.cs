@@ -50,8 +50,6 @@ public sealed unsafe class LitShader : IDisposable
         uniform vec3 groundAmbient;
         uniform vec3 viewPosition;
         uniform vec2 fogRange;
-        // Closer than x nothing is drawn, up to y every other pixel; zero for none.
-        uniform vec2 nearFade;
         uniform float unlit;
         uniform float fogScale;
         out vec4 finalColor;
@@ -94,8 +92,6 @@ public sealed unsafe class LitShader : IDisposable
             // Far surfaces melt into the sky right behind them; fogRange.y <= fogRange.x means no fog.
             vec3 toEye = fragPosition - viewPosition;
             float d = length(toEye);
-            // What passes right by the camera (a lamp, a palm beside the road) thins out instead of filling the view.
-            if (d < nearFade.y && (d < nearFade.x || mod(gl_FragCoord.x + gl_FragCoord.y, 2.0) < 1.0)) discard;
             float fog = fogRange.y > fogRange.x ? clamp((d * fogScale - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0) : 0.0;
             fog = fog * fog * (3.0 - 2.0 * fog);
             if (fog > 0.0) c = mix(c, skyGradient(toEye.y / max(d, 1e-4)), fog);
@@ -106,7 +102,7 @@ public sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    readonly int _nearFade, _shade, _emission, _lightDirection, _lightColor, _ambient, _groundAmbient, _viewPosition, _fogRange, _unlit, _skyTop, _skyMiddle, _skyBottom, _fogScale, _albedo;
+    readonly int _shade, _emission, _lightDirection, _lightColor, _ambient, _groundAmbient, _viewPosition, _fogRange, _unlit, _skyTop, _skyMiddle, _skyBottom, _fogScale, _albedo;
 
     public LitShader()
     {
@@ -127,7 +123,6 @@ public sealed unsafe class LitShader : IDisposable
         _fogScale = Raylib.GetShaderLocation(Shader, "fogScale");
         _albedo = Raylib.GetShaderLocation(Shader, "albedoLinear");
         _shade = Raylib.GetShaderLocation(Shader, "shade");
-        _nearFade = Raylib.GetShaderLocation(Shader, "nearFade");
         SetSurface(Vector3.One, Vector3.Zero, false);
     }
 
@@ -153,10 +148,8 @@ public sealed unsafe class LitShader : IDisposable
     /// Per-frame values, in the library's frame; light colours are linear, the sky's are display colours.
     /// A fog end at or below its start turns fog off.
     /// </summary>
-    public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 skyAmbient, Vector3 groundAmbient, Vector3 viewPosition, in SkyColors sky, Vector2 fogRange,
-        Vector2 nearFade = default)
+    public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 skyAmbient, Vector3 groundAmbient, Vector3 viewPosition, in SkyColors sky, Vector2 fogRange)
     {
-        Raylib.SetShaderValue(Shader, _nearFade, nearFade, ShaderUniformDataType.Vec2);
         Set(_lightDirection, Vector3.Normalize(lightDirection));
         Set(_lightColor, lightColor);
         Set(_ambient, skyAmbient);

@@ -98,9 +98,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         return false;
     }
 
-    /// <summary>Surfaces nearer the camera than x are not drawn (a pole it passes through); y is unused by the shader here.</summary>
-    static readonly Vector2 NearFade = new(2.5f, 2.5f);
-    /// <summary>Small things (a lamp, a frond) whose middle comes this near the camera are left out whole rather than cut open.</summary>
+    /// <summary>
+    /// Small things (a lamp, a frond) whose middle comes this near the camera are left out whole. Done here, per
+    /// object: a per-pixel discard in the shader would cost the software renderer its early depth test everywhere.
+    /// </summary>
     const float NearHide = 6f, NearHideRadius = 3.5f;
 
     /// <summary>Emission from which a surface glows; below it, it only lifts its own colour.</summary>
@@ -143,7 +144,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Vector2 fog = settings.FogEnabled ? new Vector2(settings.FogStart, settings.FogEnd) : Vector2.Zero;
         Vector3 skyAmbient = Rgb(settings.AmbientColor);
         Vector3 groundAmbient = settings.GroundAmbientColor is { } g ? Rgb(g) : skyAmbient * GroundBounce;
-        _lit.SetFrame(WorldFrame.ToLibrary(lightDirection), lightColor, skyAmbient, groundAmbient, camera3D.Position, sky, fog, NearFade);
+        _lit.SetFrame(WorldFrame.ToLibrary(lightDirection), lightColor, skyAmbient, groundAmbient, camera3D.Position, sky, fog);
 
         // Opaque surfaces write their glow into alpha, which blending would spoil. Near things first and
         // the backdrop after them, so hidden pixels fail the depth test before they are shaded.
