@@ -34,7 +34,7 @@ public static class CrashScreensLayout
         kit.Icon(face.Transform, "Coin", "coin", s.Gold, Anchor.Top, new(0f, -190f), new(190f, 190f));
         var amount = kit.Label(face.Transform, "Amount", "$0", s.BigNumberSize, s.Gold, Anchor.Bottom, new(0f, 60f), new(860f, 190f),
             outline: s.HeavyOutline);
-        var dbl = kit.Button(col, "DoubleButton", "DOuBLE $0", Icons.Video, ButtonKind.Video, Anchor.Bottom, new(0f, 560f),
+        var dbl = kit.Button(col, "DoubleButton", "DOUBLE $0", Icons.Video, ButtonKind.Video, Anchor.Bottom, new(0f, 560f),
             new(s.WideButtonWidth, s.ButtonHeight), screen, nameof(RaceCrashScreenController.ButtonRewardVideo));
         var collect = kit.Button(col, "CollectButton", "Collect $0", "coin", ButtonKind.Primary, Anchor.Bottom, new(0f, 340f),
             new(s.WideButtonWidth, s.ButtonHeight), screen, nameof(RaceCrashScreenController.ButtonClaim));

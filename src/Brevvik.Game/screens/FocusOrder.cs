@@ -91,6 +91,26 @@ public static class FocusOrder
     public static UiRect? ScreenRect(UiButton button) =>
         ScreenRect((button.Graphic?.Transform ?? button.Transform).Owner.GetComponent<RectTransform>());
 
+    /// <summary>
+    /// Everything a press of the button lands on, in window pixels: its face and any part of it that takes
+    /// clicks outside the face, such as a round button's caption under it.
+    /// </summary>
+    public static UiRect? PressRect(UiButton button)
+    {
+        if (ScreenRect(button) is not { } face) return null;
+        Vector2 min = face.Min, max = face.Max;
+        var children = button.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var part = children[i].Owner;
+            if (!part.ActiveSelf || part.GetComponent<UiGraphic>() is not { RaycastTarget: true }) continue;
+            if (ScreenRect(part.GetComponent<RectTransform>()) is not { } r) continue;
+            min = Vector2.Min(min, r.Min);
+            max = Vector2.Max(max, r.Max);
+        }
+        return UiRect.FromMinMax(min, max);
+    }
+
     public static UiRect? ScreenRect(RectTransform? rect)
     {
         if (rect is null || UiLayout.RootCanvasOf(rect.Transform) is not { } canvas) return null;

@@ -64,7 +64,7 @@ public sealed class FocusRing : Component
     void Follow()
     {
         if (_ring is null) return;
-        var rect = Target is not null && Target.IsInteractable() ? FocusOrder.ScreenRect(Target) : null;
+        var rect = Target is not null && Target.IsInteractable() ? FocusOrder.PressRect(Target) : null;
         if (rect is not { } r || UiLayout.RootCanvasOf(_ring.Transform) is not { } canvas)
         {
             if (_ring.Owner.ActiveSelf) _ring.Owner.SetActive(false);

@@ -32,7 +32,7 @@ public sealed class RaceCrashScreenController : MenuController
         ScreenServices.SubscribeRewards(OnRewardedVideoClosed, OnRewardReceived, null);
         string amount = Nct.ToString(CultureInfo.InvariantCulture);
         if (_rewardLabel is not null) _rewardLabel.Text = "$" + amount;
-        if (_rewardLabelAmount is not null) _rewardLabelAmount.Text = "DOuBLE $" + (Nct * 2).ToString(CultureInfo.InvariantCulture);
+        if (_rewardLabelAmount is not null) _rewardLabelAmount.Text = "DOUBLE $" + (Nct * 2).ToString(CultureInfo.InvariantCulture);
         if (_rewardLabelAmount1 is not null) _rewardLabelAmount1.Text = "Collect $" + amount;
     }
 

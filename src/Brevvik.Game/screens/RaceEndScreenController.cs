@@ -94,7 +94,7 @@ public sealed class RaceEndScreenController : MenuController
             if (winningsT is not null) winningsT.Text = Economy.Money.Text(Nct);
             if (timesT is not null) timesT.Text = "";
         }
-        if (_rewardLabelAmount is not null) _rewardLabelAmount.Text = "DOuBLE $ " + (coins * 2).ToString(CultureInfo.InvariantCulture) + " ";
+        if (_rewardLabelAmount is not null) _rewardLabelAmount.Text = "DOUBLE $ " + (coins * 2).ToString(CultureInfo.InvariantCulture) + " ";
         if (_rewardLabelAmount1 is not null) _rewardLabelAmount1.Text = "Collect $ " + coins.ToString(CultureInfo.InvariantCulture) + " ";
     }
 

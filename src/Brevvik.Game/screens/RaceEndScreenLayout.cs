@@ -62,7 +62,7 @@ public static class RaceEndScreenLayout
         var winnings = kit.Label(panel.Transform, "Winnings", "$0", s.BigNumberSize, s.Gold, Anchor.Top, new(0f, -480f), new(900f, 180f),
             outline: s.HeavyOutline);
         var times = kit.Label(panel.Transform, "Times", "", s.BodySize, s.Cash, Anchor.Top, new(0f, -650f), new(600f, 80f));
-        var dbl = kit.Button(panel.Transform, "DoubleButton", "DOuBLE $ 0 ", Icons.Video, ButtonKind.Video, Anchor.Bottom, new(0f, 270f),
+        var dbl = kit.Button(panel.Transform, "DoubleButton", "DOUBLE $ 0 ", Icons.Video, ButtonKind.Video, Anchor.Bottom, new(0f, 270f),
             new(s.WideButtonWidth, s.ButtonHeight), screen, nameof(RaceEndScreenController.ButtonRewardVideo));
         var collect = kit.Button(panel.Transform, "CollectButton", "Collect $ 0 ", "coin", ButtonKind.Primary, Anchor.Bottom, new(0f, 50f),
             new(s.WideButtonWidth, s.ButtonHeight), screen, nameof(RaceEndScreenController.ButtonClaim));

@@ -154,6 +154,24 @@ public sealed class MenuNavigationTests : IDisposable
         Assert.Null(Keys.Focused);
     }
 
+    // The round buttons' captions sit under their faces and press them too; a ring round the face alone cut through the words.
+    [Theory]
+    [InlineData("Themes")]
+    [InlineData("Settings")]
+    [InlineData("Offers")]
+    public void TheRingGoesRoundARoundButtonsCaptionAsWellAsItsFace(string name)
+    {
+        var title = _s.Screens.Title;
+        var button = name switch { "Themes" => title.Themes, "Settings" => title.Settings, _ => title.Offerwall };
+        FocusOn(button.Button);
+        _s.Host.Step();
+        var around = FocusOrder.ScreenRect(Keys.Ring!._ring!)!.Value;
+        var caption = FocusOrder.ScreenRect(button.Transform.Find("Caption")!.Owner.GetComponent<RectTransform>())!.Value;
+        var face = FocusOrder.ScreenRect(button.Button)!.Value;
+        Assert.True(around.Contains(caption.Min) && around.Contains(caption.Max), $"the ring {around} should take in the caption {caption}");
+        Assert.True(around.Contains(face.Min) && around.Contains(face.Max), $"the ring {around} should take in the face {face}");
+    }
+
     [Fact]
     public void EnterPressesTheFocusedElementNotTheMainButton()
     {

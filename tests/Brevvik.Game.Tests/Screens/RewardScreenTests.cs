@@ -35,7 +35,7 @@ public sealed class RewardScreenTests
             using var s = AtRaceEnd(place, nct, video: withVideo);
             var end = s.Screens.RaceEnd;
             Assert.Equal("Collect $ " + collect + " ", end.Collect.Label.Text);
-            Assert.Equal("DOuBLE $ " + doubled + " ", end.Double.Label.Text);
+            Assert.Equal("DOUBLE $ " + doubled + " ", end.Double.Label.Text);
             s.Press(end.Next);
             Assert.True(end.PopUp.ActiveSelf);
             s.Run(2.2f);
@@ -206,7 +206,7 @@ public sealed class RewardScreenTests
         var crash = s.Screens.RaceCrash;
         Assert.Equal("$50", crash.Controller._rewardLabel!.Text);
         Assert.Equal("Collect $50", crash.Collect.Label.Text);
-        Assert.Equal("DOuBLE $100", crash.Double.Label.Text);
+        Assert.Equal("DOUBLE $100", crash.Double.Label.Text);
         int before = s.Parts.Profile.Currency, crashes = s.Parts.Profile.OverallCrash;
         if (video)
         {
