@@ -26,7 +26,8 @@ public static class Icons
     public const string Flashes = "sun";
     public const string Controls = "pad";
     public const string Privacy = "shield";
+    public const string Daily = "calendar";
 
     public static readonly string[] All = [Start, Video, Store, Speed, Boost, Tricks, Offline, Offers, Share, Best, Money, Rate, Music, Sound, Vibration,
-        FullScreen, FrameRate, Flashes, Controls, Privacy];
+        FullScreen, FrameRate, Flashes, Controls, Privacy, Daily];
 }

@@ -12,6 +12,8 @@ public interface IShareDevice
     /// <summary>Writes the next drawn frame into the data folder's screenshots/; <paramref name="done"/> gets its path, or null.</summary>
     void CaptureScreenshot(Action<string?> done);
     bool SetClipboardText(string text);
+    /// <summary>The clipboard's text; null when it holds none or cannot be read.</summary>
+    string? GetClipboardText();
 }
 
 /// <summary>
@@ -62,6 +64,21 @@ public sealed class ShareSheet : MonoSingleton<ShareSheet>
         bool copied = Device?.SetClipboardText(address) == true;
         ShowToast((copied ? UnopenedLinkCopied : UnopenedLink) + "\n" + address, _linkToastSize);
     }
+
+    /// <summary>Puts a text on the clipboard alone, without a picture; false (and a warning) without a window or a clipboard.</summary>
+    public bool Copy(string text)
+    {
+        bool copied = Device?.SetClipboardText(text) == true;
+        if (copied) ShowToast(CopiedToast, _toastSize);
+        else Log.Warning("The text could not be put on the clipboard.");
+        return copied;
+    }
+
+    /// <summary>The clipboard's text, or null without a window or a text on it.</summary>
+    public static string? Paste() => Device?.GetClipboardText();
+
+    /// <summary>A short notice of up to two lines in the toast.</summary>
+    public void Tell(string text) => ShowToast(text, _linkToastSize);
 
     void ShowToast(string text, System.Numerics.Vector2 size)
     {

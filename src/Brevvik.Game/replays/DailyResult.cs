@@ -1,14 +1,18 @@
 using System.Globalization;
 using System.Numerics;
 using Brevvik.Engine;
+using Brevvik.Game.Content;
+using Brevvik.Game.Platforms;
 using Brevvik.Game.Scenes;
+using Brevvik.Game.Screens;
 
 namespace Brevvik.Game.Replays;
 
 /// <summary>
 /// What the result screen of a daily ride says: the finish time in its heading and, against a ghost, the
 /// difference ("-0.42 s" in green when faster). The crash screen carries it, as the ride pays as a crash does;
-/// once the ride is done the heading is the crash's again.
+/// once the ride is done the heading is the crash's again. A finished ride can be shared as its race code, and a
+/// new best raced again at once against itself.
 /// </summary>
 public sealed class DailyResult : Component
 {
@@ -19,8 +23,12 @@ public sealed class DailyResult : Component
     [NonCopied] Color _crashColour;
     [NonCopied] bool _showing;
     [NonCopied] GameSceneParts? _parts;
+    [NonCopied] public KitButton? Share, RaceGhost;
+    [NonCopied] Replay? _ride;
+    [NonCopied] bool _backToRun;
+    public const string RaceGhostCaption = "RACE YOUR GHOST";
 
-    public static DailyResult On(GameSceneParts parts, Replay? ghost)
+    public static DailyResult On(GameSceneParts parts, Replay? ghost, bool backToRun)
     {
         var kit = parts.Context.Kit;
         var s = kit.Style;
@@ -32,6 +40,15 @@ public sealed class DailyResult : Component
         // Between the heading and the panel of trick money.
         result.Versus = kit.Label(frame.Column, "VersusGhost", "", VersusSize, s.Cash, Anchor.Top, new Vector2(0f, -468f), new Vector2(900f, 100f), outline: 6f);
         result.Versus.Owner.SetActive(false);
+        result._backToRun = backToRun;
+        // Under the collect button, in the space the crash screen leaves free.
+        var row = kit.ButtonRow(frame.Column, "DailyButtons", Anchor.Bottom, new(0f, 130f), new(700f, 140f)).Transform;
+        result.Share = kit.RoundButton(row, "ShareCodeButton", Icons.Share, "SHARE", result, nameof(ButtonShare));
+        result.RaceGhost = kit.RoundButton(row, "RaceGhostButton", Icons.Best, RaceGhostCaption, result, nameof(ButtonRaceGhost));
+        result.Share.Object.SetActive(false);
+        result.RaceGhost.Object.SetActive(false);
+        var screen = parts.Screens.RaceCrash.Controller;
+        screen._buttonsAndLabels = [.. screen._buttonsAndLabels, row];
         return result;
     }
 
@@ -41,8 +58,10 @@ public sealed class DailyResult : Component
 
     public void Show(Replay ride, bool newBest)
     {
-        _ = newBest;
         if (Heading is null || ride.Result != ReplayResult.Finished) return;
+        _ride = ride;
+        Share?.Object.SetActive(true);
+        RaceGhost?.Object.SetActive(newBest);
         var s = _parts!.Context.Kit.Style;
         _crashHeading = Heading.Text;
         _crashColour = Heading.Color;
@@ -65,5 +84,21 @@ public sealed class DailyResult : Component
         Heading.Text = _crashHeading;
         Heading.Color = _crashColour;
         Versus?.Owner.SetActive(false);
+        Share?.Object.SetActive(false);
+        RaceGhost?.Object.SetActive(false);
+    }
+
+    /// <summary>The ride's race code onto the clipboard, for a friend to paste.</summary>
+    public void ButtonShare()
+    {
+        if (_ride is { } ride && ShareSheet.HasInstance) ShareSheet.Instance.Copy(ReplayCodec.ToCode(ride));
+    }
+
+    /// <summary>The day's ride again, in a fresh scene, against the best just kept.</summary>
+    public void ButtonRaceGhost()
+    {
+        if (_ride?.Daily is not DateOnly day) return;
+        _parts!.Profile.FlushSaves();
+        SceneSwitch.Request(new NextScene(day, _backToRun));
     }
 }

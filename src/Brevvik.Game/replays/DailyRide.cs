@@ -54,7 +54,7 @@ public static class DailyRide
     {
         var recorder = parts.Recorder;
         recorder.Daily = day;
-        var result = DailyResult.On(parts, ghost?.Run);
+        var result = DailyResult.On(parts, ghost?.Run, backToRun);
         if (ghost is not null) GhostRider.Show(parts, ghost);
         parts.Game.FinishOutsideTheRun = () => parts.Canvas.TransitionToRaceCrashScreen();
         void Recorded(Replay ride)

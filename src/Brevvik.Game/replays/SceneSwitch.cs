@@ -1,7 +1,10 @@
 namespace Brevvik.Game.Replays;
 
-/// <summary>The scene the game asks to be run next: a day's daily ride, or (with no day) the run again after one.</summary>
-public sealed record NextScene(DateOnly? Daily, bool BackToRun = false);
+/// <summary>
+/// The scene the game asks to be run next: a day's daily ride, or (with no day) the run again after one. The ride
+/// is raced against <paramref name="Against"/> (a pasted race code's run) when given, else against the day's best.
+/// </summary>
+public sealed record NextScene(DateOnly? Daily, bool BackToRun = false, Replay? Against = null);
 
 /// <summary>
 /// A request for another scene, taken by the host between frames: a daily ride is raced in a scene of its own

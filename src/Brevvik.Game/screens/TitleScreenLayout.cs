@@ -145,8 +145,9 @@ public static class TitleScreenLayout
         var offerwall = kit.RoundButton(row, "OfferwallButton", Icons.Offers, "OFFERS", title, nameof(TitleScreenController.ButtonOfferwall));
         var social = kit.RoundButton(row, "SocialButton", "heart", "FOLLOW", title, nameof(TitleScreenController.ButtonInstagram));
         var dailyButton = frame.Root.AddComponent<Replays.DailyButton>();
-        var daily = kit.RoundButton(row, "DailyButton", Icons.Best, Replays.DailyButton.Caption, dailyButton, nameof(Replays.DailyButton.Press));
+        var daily = kit.RoundButton(row, "DailyButton", Icons.Daily, Replays.DailyButton.Caption, dailyButton, nameof(Replays.DailyButton.Press));
         dailyButton.Label = daily.Transform.Find("Caption")?.Owner.GetComponent<UiText>();
+        frame.Root.AddComponent<Replays.RaceCodePaste>();
 
         var maskObj = UiKit.Group(frame.Root.Transform, "Mask", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
         var maskAnim = maskObj.AddComponent<Animator>();

@@ -7,9 +7,9 @@ namespace Brevvik;
 /// <summary>The daily ride the command line asks for: today's against the day's best (--daily), or a race code's day against its run.</summary>
 public static class DailyStarts
 {
-    /// <summary>The ride a scene switch asks for, against the day's best; null for the run's own scene.</summary>
+    /// <summary>The ride a scene switch asks for, against the run it names or the day's best; null for the run's own scene.</summary>
     public static DailyStart? For(NextScene next) =>
-        next.Daily is DateOnly day ? new DailyStart(day, Ghost(ReplayShelf.InDataFolder().DailyBest(day)), next.BackToRun) : null;
+        next.Daily is DateOnly day ? new DailyStart(day, Ghost(next.Against ?? ReplayShelf.InDataFolder().DailyBest(day)), next.BackToRun) : null;
 
     static GhostPath? Ghost(Replay? run) => run is { Result: ReplayResult.Finished } ? GhostRun.Trace(run) : null;
 
@@ -21,18 +21,13 @@ public static class DailyStarts
         DateOnly day;
         if (options.RaceCode is { } code)
         {
-            try { ghost = ReplayCodec.FromCode(code); }
+            try { ghost = RaceCodes.DailyRun(code); }
             catch (ReplayRefused e)
             {
                 error.WriteLine($"Brevvik: --race-code: {e.Message}");
                 return false;
             }
-            if (ghost.Daily is not DateOnly codeDay)
-            {
-                error.WriteLine("Brevvik: --race-code: the code holds a race of the main run, not a daily ride");
-                return false;
-            }
-            day = codeDay;
+            day = ghost.Daily!.Value;
         }
         else if (options.Daily)
         {

@@ -178,7 +178,7 @@ public static class UiGeometry
     /// <summary>Names of the icons <see cref="Icon"/> draws.</summary>
     public static readonly string[] IconNames = ["coin", "star", "play", "check", "close", "plus", "arrow", "lock", "crown", "heart",
         "back", "music", "vibrate", "trophy", "shield", "gear", "landscape", "video", "bag", "flip", "bolt", "gauge", "share", "clock", "gift",
-        "speaker", "expand", "pad", "sun"];
+        "speaker", "expand", "pad", "sun", "calendar"];
 
     /// <summary>Writes the named icon fitted in the rectangle; -1 when the name is unknown.</summary>
     public static int Icon(string name, UiRect r, Span<Vector2> tris)
@@ -349,6 +349,12 @@ public static class UiGeometry
                 n = Shape(ImageShape.RoundedRectangle, new UiRect(box.X + side * 0.06f, box.Y + side * 0.34f, side * 0.88f, side * 0.4f), side * 0.16f, FillMethod.None, 1f, 0, true, tris);
                 n += Shape(ImageShape.Circle, new UiRect(box.X + side * 0.06f, box.Y + side * 0.18f, side * 0.32f, side * 0.32f), 0f, FillMethod.None, 1f, 0, true, tris[n..]);
                 return n + Shape(ImageShape.Circle, new UiRect(box.X + side * 0.62f, box.Y + side * 0.18f, side * 0.32f, side * 0.32f), 0f, FillMethod.None, 1f, 0, true, tris[n..]);
+            case "calendar":
+                // A page with two rings at its top and one day marked: the day's own ride.
+                n = Shape(ImageShape.RoundedRectangle, new UiRect(box.X + side * 0.08f, box.Y + side * 0.04f, side * 0.84f, side * 0.62f), side * 0.08f, FillMethod.None, 1f, 0, true, tris);
+                n += Shape(ImageShape.RoundedRectangle, new UiRect(box.X + side * 0.08f, box.Y + side * 0.7f, side * 0.84f, side * 0.16f), side * 0.05f, FillMethod.None, 1f, 0, true, tris[n..]);
+                n = Bar(tris, n, P(0.3f, 0.8f), P(0.3f, 0.98f), side * 0.09f);
+                return Bar(tris, n, P(0.7f, 0.8f), P(0.7f, 0.98f), side * 0.09f);
             default:
                 return -1;
         }

@@ -21,6 +21,12 @@ public sealed class DesktopShareDevice : IShareDevice
         return copied;
     }
 
+    public string? GetClipboardText()
+    {
+        string? text = Raylib.GetClipboardText_();
+        return string.IsNullOrEmpty(text) ? null : text;
+    }
+
     /// <summary>Call after the frame is drawn and before it is shown.</summary>
     public void AfterDraw()
     {

@@ -94,6 +94,13 @@ public sealed class PressableLayoutTests
             s.Press(s.Screens.RaceEnd.Next);
         },
         ["Race crash"] = s => { s.Press(s.Screens.Title.Start); s.Run(1f); s.Game._playing = false; s.Canvas.TransitionToRaceCrashScreen(); },
+        ["Daily ride result"] = s =>
+        {
+            Brevvik.Game.Replays.DailyRide.Attach(s.Parts, new DateOnly(2026, 5, 4), backToRun: true);
+            s.Press(s.Screens.Title.Start);
+            s.Run(1f);
+            s.FinishRace(place: 1, trickMoney: 10);
+        },
         ["Continue"] = s => { s.Press(s.Screens.Title.Start); s.Run(1f); s.Game._playing = false; s.Canvas.ManageScreens(s.Screens.Continue.Frame.Root); },
         ["Game over"] = s => { s.Press(s.Screens.Title.Start); s.Run(1f); s.Game._playing = false; s.Canvas.ManageScreens(s.Screens.GameOver.Frame.Root); },
         ["No video"] = s => s.Canvas.ShowNoRVWindow(),

@@ -26,6 +26,8 @@ public sealed class FakeShareDevice : IShareDevice
         Clipboard = text;
         return true;
     }
+
+    public string? GetClipboardText() => ClipboardWorks ? Clipboard : null;
 }
 
 public sealed class ShareSheetTests : IDisposable
