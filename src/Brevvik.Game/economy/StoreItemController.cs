@@ -14,10 +14,14 @@ public delegate void StoreItemClipEvent(AudioClip? clip);
 /// <summary>
 /// One store item's card: its preview, the action picture of its state and its progress. It performs
 /// the item's actions (select, buy, watch a video, follow, claim), and unlocks an item whose challenge
-/// was met when it is refreshed, flagging it as the new prize.
+/// was met when it is refreshed, flagging it as the new prize. Once a buy or a claim has turned its button
+/// into SELECT it takes no press for a moment, so a double click on BUY buys without also leaving the store.
 /// </summary>
-public sealed class StoreItemController : Component
+public sealed class StoreItemController : Component, IPressGate
 {
+    /// <summary>Longer than a double click's second press takes to come.</summary>
+    public const float ChangeSeconds = 0.5f;
+
     public static event StoreItemEvent? OnSelect;
     public static event StoreItemClipEvent? OnRVWatched;
 
@@ -57,6 +61,11 @@ public sealed class StoreItemController : Component
     public bool _calledForRV;
     public bool _gotRewardFromAd;
     public MediationPlacement? _currentPlacement;
+    [NonCopied] TweenBase? _change;
+
+    public bool TakesPresses => _change is not { IsActive: true };
+
+    void HoldPresses() => _change = Tween.Sequence().AppendInterval(ChangeSeconds);
 
     /// <summary>The action picture now shown, also on a card without graphics.</summary>
     public string ActionPicture { get; private set; } = "";
@@ -223,6 +232,7 @@ public sealed class StoreItemController : Component
         profile.Currency -= Item.CurrencyAmount;
         profile.StoreItemUnlock(Item.ID);
         UpdateVisuals();
+        HoldPresses();
     }
 
     public void ActionRewardedAd()
@@ -300,17 +310,22 @@ public sealed class StoreItemController : Component
         if (model is null || !model.IsAlive())
         {
             UpdateVisuals();
+            HoldPresses();
             return;
         }
         var t = model.Transform;
         Vector3 s = t.LocalScale;
         Vector3 target = s * (Item.UnlockBy == StoreItem.Unlock.Wins ? 1.3f : 0.6f);
         _lockBadge?.SetActive(false);
-        Tween.Sequence()
+        _change = Tween.Sequence()
             .Append(Tween.Scale(t, target, 0.3f).SetEase(Ease.InOutBack))
             .Append(Tween.Scale(t, s, 0.2f))
             .Join(Tween.To(() => model.Silhouette, v => model.Silhouette = v, 0f, 0.2f).SetTarget(model))
-            .OnComplete(UpdateVisuals);
+            .OnComplete(() =>
+            {
+                UpdateVisuals();
+                HoldPresses();
+            });
     }
 
     void FlashOnce()

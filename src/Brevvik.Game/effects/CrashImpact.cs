@@ -40,6 +40,8 @@ public sealed class CrashImpact : Component
     [NonCopied] Vector3[] _pieceScale = [];
 
     public CrashKind LastKind { get; private set; }
+    /// <summary>The bike is down and its crash is playing out (until reset or revive).</summary>
+    public bool Crashed => _crashed;
 
     protected override void OnFrame()
     {

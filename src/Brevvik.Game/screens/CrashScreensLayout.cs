@@ -28,6 +28,13 @@ public static class CrashScreensLayout
         var screen = frame.Root.AddComponent<RaceCrashScreenController>();
         var col = frame.Column;
         var heading = kit.Label(col, "Heading", "CRASHED!", s.TitleSize, s.Danger, Anchor.Top, new(0f, -300f), new(1100f, 230f), outline: 10f);
+        // Why the run ended, under the heading: the race's own caption is covered once this screen shows.
+        var cause = kit.Label(col, "Cause", "", s.BodySize, s.Gold, Anchor.Top, new(0f, -528f), new(1100f, 74f), outline: s.HeavyOutline);
+        cause.BestFit = true;
+        cause.MaxFontSize = s.BodySize;
+        var hint = kit.Label(col, "CauseHint", "", s.CaptionSize, s.Ink, Anchor.Top, new(0f, -600f), new(1100f, 56f));
+        hint.BestFit = true;
+        hint.MaxFontSize = s.CaptionSize;
         var face = kit.Panel(col, "Panel", Anchor.Center, new(0f, 120f), new(960f, 640f));
         var panel = face.Transform.Parent!;
         kit.Label(face.Transform, "Caption", "TRICK MONEY", s.BodySize, s.InkDim, Anchor.Top, new(0f, -70f), new(800f, 90f));
@@ -38,10 +45,12 @@ public static class CrashScreensLayout
             new(s.WideButtonWidth, s.ButtonHeight), screen, nameof(RaceCrashScreenController.ButtonRewardVideo));
         var collect = kit.Button(col, "CollectButton", "Collect $0", "coin", ButtonKind.Primary, Anchor.Bottom, new(0f, 340f),
             new(s.WideButtonWidth, s.ButtonHeight), screen, nameof(RaceCrashScreenController.ButtonClaim));
+        screen._causeTitle = cause;
+        screen._causeHint = hint;
         screen._rewardLabel = amount;
         screen._rewardLabelAmount = dbl.Label;
         screen._rewardLabelAmount1 = collect.Label;
-        screen._buttonsAndLabels = [heading.Transform, panel, dbl.Transform, collect.Transform];
+        screen._buttonsAndLabels = [heading.Transform, cause.Transform, hint.Transform, panel, dbl.Transform, collect.Transform];
         screen._mainButtons = [collect.Button];
         return new RaceCrashScreenParts(frame, screen, collect, dbl);
     }

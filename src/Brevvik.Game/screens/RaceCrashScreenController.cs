@@ -1,3 +1,4 @@
+using Brevvik.Game.Effects;
 using System.Globalization;
 using Brevvik.Engine;
 using Brevvik.Game.Platforms;
@@ -26,10 +27,17 @@ public sealed class RaceCrashScreenController : MenuController
 
     static int Nct => RotationManager.Instance.NewCoinsTotal;
 
+    /// <summary>The player's crash, whose cause the screen names under its heading.</summary>
+    [NonCopied] public CrashImpact? _crashImpact;
+    [NonCopied] public UiText? _causeTitle, _causeHint;
+
     protected override void OnEnable()
     {
         base.OnEnable();
         ScreenServices.SubscribeRewards(OnRewardedVideoClosed, OnRewardReceived, null);
+        var (cause, hint) = _crashImpact is { Crashed: true } impact ? CrashCause.Caption(impact.LastKind) : ("", "");
+        if (_causeTitle is not null) _causeTitle.Text = cause;
+        if (_causeHint is not null) _causeHint.Text = hint;
         string amount = Nct.ToString(CultureInfo.InvariantCulture);
         if (_rewardLabel is not null) _rewardLabel.Text = "$" + amount;
         if (_rewardLabelAmount is not null) _rewardLabelAmount.Text = "DOUBLE $" + (Nct * 2).ToString(CultureInfo.InvariantCulture);

@@ -173,6 +173,7 @@ public sealed class EconomyFlowTests : IDisposable
         Assert.Equal("SELECT", card._actionLabel.Text);
         Assert.Equal("$500", store.Money.Amount.Text); // spending sets the label at once
 
+        _host.RunSeconds(Brevvik.Game.Economy.StoreItemController.ChangeSeconds); // a press at once would be a double click's second
         Press(action, "SelectRacer");
         Assert.Equal("Racer", Profile.ChosenItem);
         Assert.True(WaitFor("Title", 2f));

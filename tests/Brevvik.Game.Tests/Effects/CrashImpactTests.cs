@@ -72,6 +72,12 @@ public sealed class CrashImpactTests : IDisposable
         Assert.True(shakes.Select(p => p.X).Distinct().Count() > 3, "the camera did not shake");
         Assert.All(shakes, p => Assert.Equal(cameraZ, p.Z));
 
+        // The crash screen covers the race's caption, so it names the cause itself under its heading.
+        var crashScreen = _s.Parts.Context.Get<Brevvik.Game.Scenes.ScreenParts>().RaceCrash.Controller;
+        crashScreen.Owner.SetActive(true);
+        Assert.Equal(CrashCause.Caption(impact.LastKind), (crashScreen._causeTitle!.Text, crashScreen._causeHint!.Text));
+        crashScreen.Owner.SetActive(false);
+
         _s.Game.ResetGame();
         _s.Host.Step();
         Assert.Equal(seat, rider.LocalPosition);

@@ -265,3 +265,54 @@ public class StoreWheelAndEscapeTests : IDisposable
         Assert.Equal(from == "Store" ? "Title" : from, _m.Canvas.CurrentScreenName);
     }
 }
+
+/// <summary>
+/// A double click on BUY or CLAIM: the first press takes the item and turns the button into SELECT; the second,
+/// a moment later, lands on SELECT, which must not choose the item and leave the store as well.
+/// </summary>
+public sealed class StoreCardDoubleClickTests : IDisposable
+{
+    readonly MenuScene _m = new();
+    public void Dispose() => _m.Dispose();
+
+    StoreItemController Card(string name)
+    {
+        var cards = _m.Menus.Store.Bikes.Cards;
+        for (int i = 0; i < cards.ChildCount; i++)
+            if (cards.GetChild(i).Owner.GetComponent<StoreItemController>() is { } card && card.Item?.Name == name) return card;
+        throw new InvalidOperationException(name + " has no card");
+    }
+
+    static UiButton Action(StoreItemController card) =>
+        card.Owner.GetComponentsInChildren<UiButton>(true).First(b => b.Owner.Name == "Action");
+
+    [Theory]
+    [InlineData("buy")]
+    [InlineData("claim")]
+    public void TheSecondPressOfADoubleClickNeitherSelectsNorLeavesTheStore(string way)
+    {
+        var item = way == "buy"
+            ? StoreController.Instance.Items.First(i => i.ItemType == StoreItem.Type.Bike && i.UnlockBy == StoreItem.Unlock.Currency)
+            : StoreController.Instance.Items.First(i => i.ItemType == StoreItem.Type.Bike && i.UnlockBy == StoreItem.Unlock.RewardedAds);
+        _m.Profile.Currency = item.CurrencyAmount;
+        if (way == "claim") _m.Profile.StoreItemAddAchievementCounter(item.ID, item.RVNeeded);
+        string? ridden = _m.Profile.ChosenItem;
+        _m.OpenStore();
+        var card = Card(item.Name);
+        Assert.Equal(way == "buy" ? "BUY" : "CLAIM", card._actionLabel!.Text);
+
+        Assert.True(ScreenKeys.Press(Action(card)));
+        for (int i = 0; i < 12; i++) _m.Host.Step(); // a fifth of a second: a quick second click
+        ScreenKeys.Press(Action(card));
+        _m.Settle();
+        Assert.False(_m.Profile.StoreItems![item.ID].Locked);
+        Assert.Equal("SELECT", card._actionLabel.Text);
+        Assert.Equal(ridden, _m.Profile.ChosenItem);
+        Assert.Equal("Store", _m.Canvas.CurrentScreenName);
+
+        // A press once the change has shown selects, as ever.
+        _m.Press(Action(card));
+        Assert.Equal(item.Name, _m.Profile.ChosenItem);
+        Assert.Equal("Title", _m.Canvas.CurrentScreenName);
+    }
+}
