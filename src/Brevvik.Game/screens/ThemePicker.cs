@@ -21,6 +21,8 @@ public sealed class ThemePicker : Component
     /// <summary>One dot per card under the carousel; the centred card's is lit.</summary>
     public UiImage[] Dots = [];
     public Color DotColor = Color.Gray, LitDotColor = Color.White;
+    /// <summary>The arrows; each is greyed and takes no press at the end it cannot go past.</summary>
+    public UiButton? _previous, _next;
 
     /// <summary>The theme the track is built with when this screen is left.</summary>
     public static int NextTheme => TrackManager.Instance.NextTheme;
@@ -39,6 +41,8 @@ public sealed class ThemePicker : Component
     {
         int centred = _carousel?.CenteredIndex ?? 0;
         for (int i = 0; i < Dots.Length; i++) Dots[i].Color = i == centred ? LitDotColor : DotColor;
+        if (_previous is not null) _previous.Interactable = centred > 0;
+        if (_next is not null) _next.Interactable = centred < Cards.Length - 1;
     }
 
     public void Choose(int theme)

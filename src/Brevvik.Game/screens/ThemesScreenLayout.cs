@@ -89,6 +89,8 @@ public static class ThemesScreenLayout
             picker, nameof(ThemePicker.ButtonPrevious));
         var next = kit.Button(col, "NextButton", "", "arrow", ButtonKind.Quiet, Anchor.Center, new(arrowX, -60f), new(130f, 130f),
             picker, nameof(ThemePicker.ButtonNext));
+        picker._previous = previous.Button;
+        picker._next = next.Button;
 
         controller._buttonsAndLabels = [back.Transform, title.Transform, subtitle.Transform, note.Transform, view.Transform, dotsRow.Transform, previous.Transform, next.Transform];
         controller._backButtons = [back.Button];

@@ -92,21 +92,29 @@ public class ThemesScreenTests : IDisposable
     }
 
     [Fact]
+    // At an end the arrow that leads nowhere is greyed and takes no press, rather than a button that does nothing.
     public void ArrowsStepThroughTheCardsAndStopAtTheEnds()
     {
         Open();
         Themes.Carousel.JumpTo(0);
-        _m.Host.Step();
-        _m.Press(Themes.Previous);
+        _m.Host.RunSeconds(0.1f);
+        Assert.False(ScreenKeys.Press(Themes.Previous.Button), "the way back at the first card");
+        Assert.Equal(Themes.Previous.Button.DisabledColor, Themes.Previous.Button.CurrentTint);
         _m.Host.RunSeconds(1f);
         Assert.Equal(0, Themes.Carousel.CenteredIndex);
-        for (int i = 0; i < 7; i++)
+        for (int i = 0; i < Themes.Picker.Cards.Length - 1; i++)
         {
+            Assert.True(Themes.Previous.Button.IsInteractable() == (i > 0));
             _m.Press(Themes.Next);
             _m.Host.RunSeconds(0.5f);
         }
         Assert.Equal(Themes.Picker.Cards.Length - 1, Themes.Carousel.CenteredIndex);
+        Assert.False(ScreenKeys.Press(Themes.Next.Button), "the way on at the last card");
+        _m.Host.RunSeconds(1f);
         Assert.Equal(-ThemesScreenLayout.CardSpacing * 5, UiKit.Rect(Themes.Carousel._scrollPanelTransform!.Owner).AnchoredPosition.X, 0);
+        _m.Press(Themes.Previous);
+        _m.Host.RunSeconds(0.5f);
+        Assert.Equal(Themes.Picker.Cards.Length - 2, Themes.Carousel.CenteredIndex);
     }
 
     [Fact]
