@@ -27,6 +27,8 @@ public sealed class DailyResult : Component
     [NonCopied] Replay? _ride;
     [NonCopied] bool _backToRun;
     public const string RaceGhostCaption = "RACE YOUR GHOST";
+    const float PairOffset = 215f, RowHeight = 150f;
+    static readonly Vector2 PairButton = new(390f, 130f);
 
     public static DailyResult On(GameSceneParts parts, Replay? ghost, bool backToRun)
     {
@@ -41,14 +43,15 @@ public sealed class DailyResult : Component
         result.Versus = kit.Label(frame.Column, "VersusGhost", "", VersusSize, s.Cash, Anchor.Top, new Vector2(0f, -468f), new Vector2(900f, 100f), outline: 6f);
         result.Versus.Owner.SetActive(false);
         result._backToRun = backToRun;
-        // Under the collect button, in the space the crash screen leaves free.
-        var row = kit.ButtonRow(frame.Column, "DailyButtons", Anchor.Bottom, new(0f, 130f), new(700f, 140f)).Transform;
-        result.Share = kit.RoundButton(row, "ShareCodeButton", Icons.Share, "SHARE", result, nameof(ButtonShare));
-        result.RaceGhost = kit.RoundButton(row, "RaceGhostButton", Icons.Best, RaceGhostCaption, result, nameof(ButtonRaceGhost));
+        // Side by side under the collect button, in the space the crash screen leaves free.
+        result.Share = kit.Button(frame.Column, "ShareCodeButton", "SHARE", Icons.Share, ButtonKind.Secondary, Anchor.Bottom,
+            new(-PairOffset, RowHeight), PairButton, result, nameof(ButtonShare));
+        result.RaceGhost = kit.Button(frame.Column, "RaceGhostButton", RaceGhostCaption, Icons.Best, ButtonKind.Secondary, Anchor.Bottom,
+            new(PairOffset, RowHeight), PairButton, result, nameof(ButtonRaceGhost));
         result.Share.Object.SetActive(false);
         result.RaceGhost.Object.SetActive(false);
         var screen = parts.Screens.RaceCrash.Controller;
-        screen._buttonsAndLabels = [.. screen._buttonsAndLabels, row];
+        screen._buttonsAndLabels = [.. screen._buttonsAndLabels, result.Share.Transform, result.RaceGhost.Transform];
         return result;
     }
 
@@ -60,7 +63,12 @@ public sealed class DailyResult : Component
     {
         if (Heading is null || ride.Result != ReplayResult.Finished) return;
         _ride = ride;
-        Share?.Object.SetActive(true);
+        if (Share is not null)
+        {
+            // Alone, SHARE stands in the middle; beside RACE YOUR GHOST, to its left.
+            UiKit.Rect(Share.Object).Place(Anchor.Bottom, new(newBest ? -PairOffset : 0f, RowHeight), PairButton);
+            Share.Object.SetActive(true);
+        }
         RaceGhost?.Object.SetActive(newBest);
         var s = _parts!.Context.Kit.Style;
         _crashHeading = Heading.Text;
@@ -94,11 +102,11 @@ public sealed class DailyResult : Component
         if (_ride is { } ride && ShareSheet.HasInstance) ShareSheet.Instance.Copy(ReplayCodec.ToCode(ride));
     }
 
-    /// <summary>The day's ride again, in a fresh scene, against the best just kept.</summary>
+    /// <summary>The day's ride again, in a fresh scene, against the best just kept; this ride's trick money is paid first, as COLLECT would.</summary>
     public void ButtonRaceGhost()
     {
         if (_ride?.Daily is not DateOnly day) return;
-        _parts!.Profile.FlushSaves();
+        _parts!.Screens.RaceCrash.Controller.ButtonClaim();
         SceneSwitch.Request(new NextScene(day, _backToRun));
     }
 }

@@ -62,8 +62,13 @@ public sealed class DailyCodeTests : IDisposable
         Assert.Null(SceneSwitch.Take());
 
         if (fasterBestKept) return;
+        int before = _s.Parts.Profile.Currency;
         _s.Press(result.RaceGhost!);
+        // A second press as fast is held off by the leaving screen: the ride is paid once.
+        Assert.False(Brevvik.Game.Screens.ScreenKeys.Press(result.RaceGhost!.Button));
         Assert.Equal(new NextScene(Day, BackToRun: true), SceneSwitch.Take());
+        // The ride is paid before its scene gives way, as COLLECT pays it.
+        Assert.Equal(before + 10, _s.Parts.Profile.Currency);
         // The kept best is the ride just raced: the next scene's ghost.
         Assert.Equal(ride.EndFrame, ReplayShelf.InDataFolder().DailyBest(Day)!.EndFrame);
     }
