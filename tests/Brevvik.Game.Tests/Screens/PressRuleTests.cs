@@ -191,24 +191,29 @@ public sealed class PressRuleTests
         s.Host.Step();
     }
 
+    // The race-end screen's main button is NEXT, which opens the payout; the crash screen's is COLLECT.
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void AHoldThatBeganInTheRaceNeverPressesTheCrashScreen(bool spaceKey)
+    [InlineData(true, "RaceCrash")]
+    [InlineData(false, "RaceCrash")]
+    [InlineData(true, "RaceEnd")]
+    [InlineData(false, "RaceEnd")]
+    public void AHoldThatBeganInTheRaceNeverPressesTheScreenThatEndsIt(bool spaceKey, string screen)
     {
         using var s = new ScreenScene().AtTitle();
         InRace(s);
-        var collect = s.Screens.RaceCrash.Collect;
-        var at = ScreenKeys.ScreenPoint(collect.Button)!.Value;
+        bool crash = screen == "RaceCrash";
+        var main = crash ? s.Screens.RaceCrash.Collect : s.Screens.RaceEnd.Next;
+        var at = ScreenKeys.ScreenPoint(main.Button)!.Value;
         s.Host.Input.SetPointer(at);
         s.Host.Input.Hold(useKey: spaceKey);
         s.Host.Step();
-        s.Canvas.TransitionToGameOverScreen();
+        if (crash) s.Canvas.TransitionToGameOverScreen(); else s.Game.RaceEnd();
         s.Run(1f);
         s.Host.Input.Release();
         s.Run(0.5f);
-        Assert.Equal("RaceCrash", s.Current);
+        Assert.Equal(screen, s.Current);
         Assert.Equal(0, s.Parts.Profile.Currency);
+        if (!crash) Assert.False(s.Screens.RaceEnd.PopUp.ActiveSelf, "the payout opened under a hold from the race");
 
         // A fresh press once the screen stands still works.
         if (spaceKey) Tap(s, Key.Space);
@@ -220,8 +225,15 @@ public sealed class PressRuleTests
             s.Host.Step();
         }
         s.Run(1f);
-        Assert.Equal("Title", s.Current);
-        Assert.Equal(50, s.Parts.Profile.Currency);
+        if (crash)
+        {
+            Assert.Equal("Title", s.Current);
+            Assert.Equal(50, s.Parts.Profile.Currency);
+        }
+        else
+        {
+            Assert.True(s.Screens.RaceEnd.PopUp.ActiveSelf, "a fresh press should open the payout");
+        }
     }
 
     [Fact]
