@@ -23,7 +23,10 @@ public static class HouseAdsUi
     {
         var canvas = UiKit.Node("HouseAdsCanvas", null);
         canvas.SetActive(active);
-        canvas.AddComponent<Canvas>().SortOrder = SortOrder;
+        var layer = canvas.AddComponent<Canvas>();
+        layer.SortOrder = SortOrder;
+        // As wide as the window, like the game's canvas: a full-screen advert in a wide window covers its sides too.
+        layer.ScaleMode = CanvasScaleMode.Expand;
         canvas.AddComponent<RectTransform>();
         // The banner first, so the full-screen panels draw over it.
         var banner = BuildBanner(kit, canvas.Transform);

@@ -205,3 +205,29 @@ public class HouseAdStandInTests : IDisposable
         Assert.Equal(global::Brevvik.Game.Content.BikeModels.All.Length - 1, shown.Distinct().Count());
     }
 }
+
+/// <summary>A full-screen advert in the game's window, portrait and wide.</summary>
+public sealed class HouseAdWindowTests
+{
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void AFullScreenAdvertCoversTheWholeWindowAndTheBannerSpansItsFoot(int width, int height)
+    {
+        using var s = new Brevvik.Game.Tests.Screens.ScreenScene();
+        s.Host.Scene.Input.ScreenSize = new System.Numerics.Vector2(width, height);
+        s.AtTitle();
+        var overlay = s.Host.Scene.FindObjectsOfType<HouseAdOverlay>().Single();
+        overlay.Panel!.SetActive(true);
+        HouseAds.BannerVisible = true;
+        s.Run(0.5f);
+
+        var back = Game.Screens.FocusOrder.ScreenRect(overlay.Panel.Transform.Find("Background")!.Owner.GetComponent<RectTransform>())!.Value;
+        Assert.True(back.X <= 0.5f && back.Y <= 0.5f && back.X + back.Width >= width - 0.5f && back.Y + back.Height >= height - 0.5f,
+            $"the advert's backdrop {back} should cover the {width} x {height} window");
+        var strip = s.Host.Scene.FindObjectsOfType<BannerStrip>().Single().Transform.Find("Strip")!.Owner.GetComponent<RectTransform>();
+        var banner = Game.Screens.FocusOrder.ScreenRect(strip)!.Value;
+        Assert.Equal(0f, banner.X, 1f);
+        Assert.Equal(width, banner.Width, 1f);
+    }
+}
