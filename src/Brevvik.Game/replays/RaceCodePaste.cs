@@ -11,7 +11,7 @@ namespace Brevvik.Game.Replays;
 /// </summary>
 public sealed class RaceCodePaste : Component
 {
-    public const string Refused = "That is not a race code to ride:";
+    public const string Refused = "The pasted text cannot be ridden:";
     const string NoCode = "there is no text on the clipboard";
 
     protected override void OnFrame()
