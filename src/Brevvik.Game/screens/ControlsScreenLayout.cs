@@ -23,7 +23,9 @@ public static class ControlsScreenLayout
         var s = kit.Style;
         var frame = kit.Screen(overlays, "ControlsScreen", backdrop: false);
         var panel = frame.Root.AddComponent<ControlsPanel>();
-        var card = kit.Card(frame.Column, "Card", Title, Anchor.Center, Vector2.Zero, CardSize);
+        // Level with the settings' top, which it opens over: one header and one close button show, not two stacked.
+        var top = new Vector2(0f, (SettingsScreenLayout.CardSize.Y - CardSize.Y) * 0.5f);
+        var card = kit.Card(frame.Column, "Card", Title, Anchor.Center, top, CardSize);
         var close = kit.Button(card.Object.Transform, "CloseButton", "", "close", ButtonKind.Quiet, Anchor.TopRight, new(40f, 40f), new(130f, 130f),
             panel, nameof(ControlsPanel.ButtonClose));
         var column = UiKit.Group(card.Body, "Column", Anchor.Stretch, Vector2.Zero, Vector2.Zero);

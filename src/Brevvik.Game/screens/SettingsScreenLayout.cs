@@ -39,7 +39,8 @@ public static class SettingsScreenLayout
     public const string Title = "SETTINGS", MusicText = "MUSIC", HapticText = "VIBRATION", LeaderboardText = "LEADERBOARD", PrivacyText = "PRIVACY";
     public const string MusicVolumeText = "MUSIC VOLUME", SoundVolumeText = "SOUND VOLUME", FullScreenText = "FULL SCREEN", FrameRateText = "FRAME RATE",
         ReduceFlashesText = "REDUCE FLASHES", RemoveAdsText = "REMOVE ADVERTS", ControlsText = "CONTROLS";
-    static readonly Vector2 CardSize = new(1000f, 1560f), RowSize = new(860f, 170f), SliderRowSize = new(860f, 230f);
+    public static readonly Vector2 CardSize = new(1000f, 1560f);
+    static readonly Vector2 RowSize = new(860f, 170f), SliderRowSize = new(860f, 230f);
 
     public static SettingsScreenParts Build(UiKit kit, Transform overlays)
     {

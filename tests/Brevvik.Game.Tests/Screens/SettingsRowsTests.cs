@@ -147,6 +147,19 @@ public sealed class SettingsRowsTests : IDisposable
         Assert.Equal(1, Stored(() => Preferences.GetInt(SettingsController.FullScreenKey)));
     }
 
+    // Opened over the settings, the controls window hides their header and close button rather than showing a second pair below.
+    [Fact]
+    public void TheControlsWindowsCloseButtonCoversTheSettingsOne()
+    {
+        Open();
+        _m.Press(Settings.Controls);
+        var mine = FocusOrder.ScreenRect(Controls.Close.Button)!.Value;
+        var under = FocusOrder.ScreenRect(Settings.Close.Button)!.Value;
+        Assert.Equal(under.X, mine.X, 1f);
+        Assert.Equal(under.Y, mine.Y, 1f);
+        Assert.Same(Controls.Close.Button, UiHitTester.Hit(under.Center));
+    }
+
     [Fact]
     public void TheControlsWindowBindsTheNextKeyPressedToTheHold()
     {
