@@ -43,7 +43,7 @@ public sealed class RotationManager : MonoSingleton<RotationManager>
         NewCoins += perFlip;
         NewCoinsTotal += perFlip;
         if (tricksT is null) return;
-        tricksT.Text = rotations + " tricks\n$" + NewCoins;
+        tricksT.Text = rotations + (rotations == 1 ? " trick\n$" : " tricks\n$") + NewCoins;
         tricksT.Owner.SetActive(true);
     }
 }

@@ -52,7 +52,7 @@ public sealed class TrickTests : IDisposable
         _s.Input.Hold();
         _s.Host.Step(14);
         Assert.Equal(6, _s.Parts.Tricks.NewCoinsTotal);
-        Assert.Equal("1 tricks\n$6", _s.Parts.Hud.Tricks.Text);
+        Assert.Equal("1 trick\n$6", _s.Parts.Hud.Tricks.Text); // one flip is one trick, not "1 tricks"
     }
 
     [Fact]
