@@ -76,11 +76,16 @@ public static class MusicComposer
                         Pad(s, At(0), Steps(StepsPerBar + 1), Hz(root - chord[0] + note + 12), style.Drive > 0.5f ? 0.035f : 0.06f);
                 if (parts.HasFlag(Parts.Bass))
                 {
+                    // Braced: without them the else took the rests of a driving bar, and the calm piece had no bass.
                     if (style.Drive > 0.5f)
+                    {
                         for (int e = 0; e < StepsPerBar; e++)
                             if (bassLine[e] >= 0) Bass(s, At(e), Steps(0.9), Hz(root + bassLine[e]), e % 2 == 0 ? 0.2f : 0.14f);
+                    }
                     else
+                    {
                         for (int h = 0; h < 2; h++) Bass(s, At(h * 4), Steps(3.8), Hz(root + (h == 1 ? 7 : 0)), 0.12f);
+                    }
                 }
                 if (parts.HasFlag(Parts.Arp))
                 {

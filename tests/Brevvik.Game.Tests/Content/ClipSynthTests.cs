@@ -153,3 +153,28 @@ public class ClipSynthTests
         Assert.Equal(SoundBank.Click.Samples!.Length / (float)ClipSynth.SampleRate, SoundBank.Click.Length, 4);
     }
 }
+
+/// <summary>The menu theme's bass line is there: its energy under about 120 Hz.</summary>
+public class MusicBassTests
+{
+    // The share of a piece's energy under about 120 Hz, through a one-pole low-pass.
+    static double LowShare(float[] samples, int rate)
+    {
+        double a = 1 - Math.Exp(-2 * Math.PI * 120 / rate), y = 0, low = 0, all = 0;
+        foreach (float x in samples)
+        {
+            y += a * (x - y);
+            low += y * y;
+            all += (double)x * x;
+        }
+        return low / all;
+    }
+
+    [Fact]
+    public void TheCalmPieceHasItsBass()
+    {
+        // Seeded, so the share is fixed: 0.095 with its two long bass notes a bar, 0.069 when a dangling else lost them.
+        double share = LowShare(MusicComposer.Compose(MusicComposer.Menu), ClipSynth.SampleRate);
+        Assert.True(share > 0.085, $"low share {share:0.000}");
+    }
+}
