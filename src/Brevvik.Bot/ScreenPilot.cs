@@ -109,8 +109,12 @@ public sealed class ScreenPilot : Component
                     int currency = parts.Profile.Currency;
                     RaceOver?.Invoke(r with
                     {
-                        Screens = _screens.ToArray(), Payout = currency - _currencyBefore, Doubled = _doubled, Currency = currency,
-                        Replay = parts.Recorder.LastFile, Recorded = parts.Recorder.Last,
+                        Screens = _screens.ToArray(),
+                        Payout = currency - _currencyBefore,
+                        Doubled = _doubled,
+                        Currency = currency,
+                        Replay = parts.Recorder.LastFile,
+                        Recorded = parts.Recorder.Last,
                     });
                     _screens.Clear();
                 }

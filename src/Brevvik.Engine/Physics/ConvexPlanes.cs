@@ -39,25 +39,25 @@ internal sealed class ConvexPlanes
         foreach (var p in points) scale = MathF.Max(scale, MathF.Max(MathF.Abs(p.X), MathF.Max(MathF.Abs(p.Y), MathF.Abs(p.Z))));
         float slack = Tolerance * MathF.Max(1f, scale);
         for (int a = 0; a < points.Length; a++)
-        for (int b = a + 1; b < points.Length; b++)
-        for (int c = b + 1; c < points.Length; c++)
-        {
-            JVector n = JVector.Cross(points[b] - points[a], points[c] - points[a]);
-            float length = n.Length();
-            if (length < 1e-9f) continue;
-            n *= 1f / length;
-            float d = JVector.Dot(n, points[a]);
-            int above = 0, below = 0;
-            foreach (var p in points)
-            {
-                float s = JVector.Dot(n, p) - d;
-                if (s > slack) above++;
-                else if (s < -slack) below++;
-            }
-            if (above > 0 && below > 0) continue;
-            if (above > 0) { n = -n; d = -d; }
-            if (!Known(normals, offsets, n, d, slack)) { normals.Add(n); offsets.Add(d); }
-        }
+            for (int b = a + 1; b < points.Length; b++)
+                for (int c = b + 1; c < points.Length; c++)
+                {
+                    JVector n = JVector.Cross(points[b] - points[a], points[c] - points[a]);
+                    float length = n.Length();
+                    if (length < 1e-9f) continue;
+                    n *= 1f / length;
+                    float d = JVector.Dot(n, points[a]);
+                    int above = 0, below = 0;
+                    foreach (var p in points)
+                    {
+                        float s = JVector.Dot(n, p) - d;
+                        if (s > slack) above++;
+                        else if (s < -slack) below++;
+                    }
+                    if (above > 0 && below > 0) continue;
+                    if (above > 0) { n = -n; d = -d; }
+                    if (!Known(normals, offsets, n, d, slack)) { normals.Add(n); offsets.Add(d); }
+                }
         return new ConvexPlanes([.. normals], [.. offsets], slack);
     }
 

@@ -3,8 +3,8 @@ using Brevvik.Engine;
 using Brevvik.Engine.Services;
 using Brevvik.Game.Core;
 using Brevvik.Game.Effects;
-using Brevvik.Game.Profile;
 using Brevvik.Game.Platforms;
+using Brevvik.Game.Profile;
 using Brevvik.Game.Screens;
 using Brevvik.Game.Services;
 

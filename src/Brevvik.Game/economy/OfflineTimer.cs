@@ -1,8 +1,8 @@
 using Brevvik.Engine;
 using Brevvik.Engine.Services;
 using Brevvik.Game.Core;
-using Brevvik.Game.Profile;
 using Brevvik.Game.Platforms;
+using Brevvik.Game.Profile;
 using Brevvik.Game.Screens;
 using Brevvik.Game.Services;
 

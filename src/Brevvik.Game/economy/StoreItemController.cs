@@ -1,8 +1,8 @@
-using Brevvik.Game.Content;
 using System.Numerics;
 using Brevvik.Engine;
-using Brevvik.Game.Profile;
+using Brevvik.Game.Content;
 using Brevvik.Game.Platforms;
+using Brevvik.Game.Profile;
 using Brevvik.Game.Screens;
 using Brevvik.Game.Services;
 

@@ -1,8 +1,8 @@
-using Brevvik.Game.Scenes;
 using System.Numerics;
 using Brevvik.Engine;
 using Brevvik.Game.Content;
 using Brevvik.Game.Race;
+using Brevvik.Game.Scenes;
 
 namespace Brevvik.Game.Effects;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Brevvik.Engine;
+using Brevvik.Game.Content;
 using Brevvik.Game.Core;
 using Brevvik.Game.Economy;
 using Brevvik.Game.Profile;
-using Brevvik.Game.Content;
 
 namespace Brevvik.Game.Race;
 

@@ -1,6 +1,6 @@
 using Brevvik.Engine;
-using Brevvik.Game.Core;
 using Brevvik.Game.Content;
+using Brevvik.Game.Core;
 
 namespace Brevvik.Game.Race;
 

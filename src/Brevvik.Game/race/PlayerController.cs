@@ -1,12 +1,12 @@
 using System.Collections;
 using System.Numerics;
 using Brevvik.Engine;
+using Brevvik.Game.Content;
 using Brevvik.Game.Core;
 using Brevvik.Game.Economy;
 using Brevvik.Game.Profile;
 using Brevvik.Game.Screens;
 using Brevvik.Game.Services;
-using Brevvik.Game.Content;
 
 namespace Brevvik.Game.Race;
 

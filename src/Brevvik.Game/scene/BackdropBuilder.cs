@@ -1,7 +1,7 @@
-using Brevvik.Game.Effects;
 using System.Numerics;
 using Brevvik.Engine;
 using Brevvik.Game.Content;
+using Brevvik.Game.Effects;
 
 namespace Brevvik.Game.Scenes;
 

@@ -1,6 +1,6 @@
-using Brevvik.Game.Effects;
 using System.Numerics;
 using Brevvik.Engine;
+using Brevvik.Game.Effects;
 using Brevvik.Game.Race;
 using Brevvik.Game.Screens;
 
@@ -29,7 +29,7 @@ public sealed class RaceInstaller : ISceneInstaller
     public const float BikeHeightShare = 0.6f;
     const float ReferenceFieldOfView = 39f;
 
-        public void Build(SceneContext scene)
+    public void Build(SceneContext scene)
     {
         var content = scene.Content;
         scene.Controller<RacersManager>("Racers");

@@ -2,8 +2,8 @@ using System.Numerics;
 using Brevvik.Engine;
 using Brevvik.Game.Core;
 using Brevvik.Game.Effects;
-using Brevvik.Game.Services;
 using Brevvik.Game.Screens;
+using Brevvik.Game.Services;
 
 namespace Brevvik.Game.Scenes;
 

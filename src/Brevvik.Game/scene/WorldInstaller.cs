@@ -1,6 +1,6 @@
-using Brevvik.Game.Effects;
 using System.Numerics;
 using Brevvik.Engine;
+using Brevvik.Game.Effects;
 
 namespace Brevvik.Game.Scenes;
 

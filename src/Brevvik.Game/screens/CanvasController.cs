@@ -30,7 +30,8 @@ public sealed class CanvasController : MonoSingleton<CanvasController>
     /// <summary>Opened from the title by their own buttons, not by the flow.</summary>
     public SceneObject? _themesScreen, _settingsScreen;
 
-    [NonCopied] public SceneObject? _titleScreen, _continueScreen, _storeScreen, _dailyRewardScreen, _offlineRewardScreen,
+    [NonCopied]
+    public SceneObject? _titleScreen, _continueScreen, _storeScreen, _dailyRewardScreen, _offlineRewardScreen,
         _noRVScreen, _raceEndScreen, _raceCrashScreen, _showPrizeScreen;
     [NonCopied] public SceneObject? _currentScreen;
 

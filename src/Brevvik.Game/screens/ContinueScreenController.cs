@@ -1,6 +1,6 @@
 using Brevvik.Engine;
-using Brevvik.Game.Platforms;
 using Brevvik.Game.Core;
+using Brevvik.Game.Platforms;
 
 namespace Brevvik.Game.Screens;
 

@@ -21,8 +21,12 @@ public sealed class ControlsPanel : MenuController
 
     public static string KeyName(Key key) => key switch
     {
-        Key.LeftShift => "LEFT SHIFT", Key.RightShift => "RIGHT SHIFT", Key.LeftControl => "LEFT CTRL", Key.RightControl => "RIGHT CTRL",
-        Key.LeftAlt => "LEFT ALT", Key.RightAlt => "RIGHT ALT",
+        Key.LeftShift => "LEFT SHIFT",
+        Key.RightShift => "RIGHT SHIFT",
+        Key.LeftControl => "LEFT CTRL",
+        Key.RightControl => "RIGHT CTRL",
+        Key.LeftAlt => "LEFT ALT",
+        Key.RightAlt => "RIGHT ALT",
         >= Key.D0 and <= Key.D9 => ((int)(key - Key.D0)).ToString(System.Globalization.CultureInfo.InvariantCulture),
         _ => key.ToString().ToUpperInvariant(),
     };

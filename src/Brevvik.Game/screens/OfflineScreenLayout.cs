@@ -1,5 +1,5 @@
-using Brevvik.Game.Content;
 using Brevvik.Engine;
+using Brevvik.Game.Content;
 using Brevvik.Game.Economy;
 
 namespace Brevvik.Game.Screens;

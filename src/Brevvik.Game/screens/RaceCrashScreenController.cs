@@ -1,8 +1,8 @@
-using Brevvik.Game.Effects;
 using System.Globalization;
 using Brevvik.Engine;
-using Brevvik.Game.Platforms;
 using Brevvik.Game.Economy;
+using Brevvik.Game.Effects;
+using Brevvik.Game.Platforms;
 using Brevvik.Game.Profile;
 using Brevvik.Game.Race;
 

@@ -2,9 +2,9 @@ using System.Collections;
 using System.Globalization;
 using Brevvik.Engine;
 using Brevvik.Game.Core;
-using Brevvik.Game.Platforms;
 using Brevvik.Game.Economy;
 using Brevvik.Game.Effects;
+using Brevvik.Game.Platforms;
 using Brevvik.Game.Profile;
 using Brevvik.Game.Race;
 

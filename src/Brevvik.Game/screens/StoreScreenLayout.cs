@@ -1,6 +1,6 @@
-using Brevvik.Game.Content;
 using System.Numerics;
 using Brevvik.Engine;
+using Brevvik.Game.Content;
 using Brevvik.Game.Economy;
 using Brevvik.Game.Effects;
 

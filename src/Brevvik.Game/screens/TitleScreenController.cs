@@ -1,9 +1,9 @@
 using System.Globalization;
 using Brevvik.Engine;
-using Brevvik.Game.Platforms;
 using Brevvik.Game.Core;
 using Brevvik.Game.Economy;
 using Brevvik.Game.Effects;
+using Brevvik.Game.Platforms;
 using Brevvik.Game.Profile;
 using Brevvik.Game.Race;
 using Brevvik.Game.Services;

@@ -1,8 +1,8 @@
-using Brevvik.Game.Services;
 using Brevvik.Bot;
 using Brevvik.Engine;
 using Brevvik.Game.Replays;
 using Brevvik.Game.Scenes;
+using Brevvik.Game.Services;
 
 namespace Brevvik;
 

@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using Brevvik.Engine;
-using Brevvik.Game.Replays;
 using Brevvik.Game.Content;
 using Brevvik.Game.Platforms;
 using Brevvik.Game.Profile;
+using Brevvik.Game.Replays;
 using Raylib_cs;
 
 namespace Brevvik;

@@ -1,8 +1,8 @@
-using Brevvik.Game.Tests.Race;
 using System.Numerics;
 using Brevvik.Engine;
 using Brevvik.Game.Content;
 using Brevvik.Game.Scenes;
+using Brevvik.Game.Tests.Race;
 using static Brevvik.Game.Content.TrackLayout;
 
 namespace Brevvik.Game.Tests.Content;

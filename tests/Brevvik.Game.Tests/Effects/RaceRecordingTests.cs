@@ -1,8 +1,8 @@
-using Xunit.Abstractions;
 using Brevvik.Engine;
 using Brevvik.Game.Content;
 using Brevvik.Game.Scenes;
 using Brevvik.Game.Tests.Race;
+using Xunit.Abstractions;
 
 namespace Brevvik.Game.Tests.Effects;
 

@@ -1,7 +1,7 @@
-using Brevvik.Game.Effects;
 using System.Numerics;
 using Brevvik.Engine;
 using Brevvik.Game.Content;
+using Brevvik.Game.Effects;
 using Brevvik.Game.Race;
 using Brevvik.Game.Scenes;
 using Brevvik.Game.Tests.Race;

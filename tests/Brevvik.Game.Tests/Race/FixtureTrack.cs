@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brevvik.Engine;
-using Brevvik.Game.Scenes;
 using Brevvik.Game.Content;
+using Brevvik.Game.Scenes;
 
 namespace Brevvik.Game.Tests.Race;
 

@@ -1,10 +1,10 @@
 using Brevvik.Engine;
-using Brevvik.Game.Profile;
-using Brevvik.Game.Services;
 using Brevvik.Game.Core;
 using Brevvik.Game.Economy;
 using Brevvik.Game.Effects;
+using Brevvik.Game.Profile;
 using Brevvik.Game.Screens;
+using Brevvik.Game.Services;
 
 namespace Brevvik.Game.Tests.Screens;
 
