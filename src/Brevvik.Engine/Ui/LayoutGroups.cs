@@ -94,7 +94,8 @@ public sealed class StackLayout : Component
         {
             var rect = Laid(children[i]);
             if (rect is null) continue;
-            float share = Fit ? 0f : StretchOf(rect);
+            // PERF: a box with no stretched child (most of them) looks no child's item up twice a frame.
+            float share = Fit || stretch == 0f ? 0f : StretchOf(rect);
             Vector2 size = rect.SizeDelta;
             float length = share > 0f ? spare * share / stretch : vertical ? size.Y : size.X;
             float thickness = CrossAlign == BoxAlign.Stretch ? across : vertical ? size.X : size.Y;
