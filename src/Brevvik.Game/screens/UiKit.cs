@@ -242,6 +242,21 @@ public sealed class UiKit(UiStyle style)
         return b;
     }
 
+    /// <summary>
+    /// A slanted bright band for a shine to sweep across a masked face: the band is carried, centred, in an upright
+    /// strip as wide as the slant makes it, so the strip waiting beside the face keeps every corner of the band out
+    /// of it (a band slanted on its own reaches round a rounded corner at rest).
+    /// </summary>
+    public static RectTransform ShineBand(Transform face, Color color, float width, float height, float degrees)
+    {
+        float slant = degrees * MathF.PI / 180f;
+        float reach = width * MathF.Abs(MathF.Cos(slant)) + height * MathF.Abs(MathF.Sin(slant));
+        var strip = Group(face, "Shine", Anchor.Center, Vector2.Zero, new(reach, height));
+        var band = Image(strip.Transform, "Band", color, ImageShape.Rectangle, Anchor.Center, Vector2.Zero, new(width, height));
+        band.Transform.LocalRotation = MathX.AngleAxis(degrees, Vector3.UnitZ);
+        return Rect(strip);
+    }
+
     /// <summary>A row of round buttons, laid out side by side.</summary>
     public SceneObject ButtonRow(Transform parent, string name, Anchor anchor, Vector2 offset, Vector2 size)
     {
