@@ -73,6 +73,7 @@ public sealed class ScreensInstaller : ISceneInstaller
         var canvas = host.Switcher;
         canvas._titleScreenController = parts.Title.Controller;
         canvas._continueScreenController = parts.Continue.Controller;
+        canvas._gameOverScreenController = parts.GameOver.Controller;
         canvas._noRVScreenController = parts.NoRV.Controller;
         canvas._raceEndScreenController = parts.RaceEnd.Controller;
         canvas._raceCrashScreenController = parts.RaceCrash.Controller;

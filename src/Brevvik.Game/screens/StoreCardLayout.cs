@@ -104,9 +104,7 @@ public static class StoreCardLayout
     {
         var over = UiKit.Group(card, "ClaimShine", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
         over.AddComponent<RectMask>();
-        var band = UiKit.Image(over.Transform, "Band", Color.White.WithAlpha(0.3f), ImageShape.Rectangle, Anchor.Center, Vector2.Zero,
-            new(90f, Size.Y * 1.3f));
-        band.Transform.LocalRotation = MathX.AngleAxis(-15f, Vector3.UnitZ);
+        var band = UiKit.ShineBand(over.Transform, Color.White.WithAlpha(0.3f), 90f, Size.Y * 1.3f, -15f);
         var glow = UiKit.Image(over.Transform, "Flash", s.Highlight.WithAlpha(0f), ImageShape.RoundedRectangle, Anchor.Stretch, Vector2.Zero,
             Vector2.Zero);
         glow.CornerRadius = s.Corner;
@@ -115,7 +113,7 @@ public static class StoreCardLayout
         flash._color = s.Highlight.WithAlpha(0.45f);
         flash._duration = 0.4f;
         var shine = over.AddComponent<ShineAcross>();
-        shine._shineTransform = UiKit.Rect(band.Owner);
+        shine._shineTransform = band;
         shine._flasher = flash;
         shine._duration = 0.7f;
         shine._loop = true;

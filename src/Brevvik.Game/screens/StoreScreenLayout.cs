@@ -107,11 +107,8 @@ public static class StoreScreenLayout
         var face = button.Face;
         face.Owner.AddComponent<RectMask>();
         float height = UiKit.Rect(face.Owner).Size.Y;
-        var band = UiKit.Image(face.Transform, "Shine", Color.White.WithAlpha(0.35f), ImageShape.Rectangle, Anchor.Center, Vector2.Zero,
-            new(70f, height * 1.6f));
-        band.Transform.LocalRotation = MathX.AngleAxis(-20f, Vector3.UnitZ);
         var shine = face.Owner.AddComponent<ShineAcross>();
-        shine._shineTransform = UiKit.Rect(band.Owner);
+        shine._shineTransform = UiKit.ShineBand(face.Transform, Color.White.WithAlpha(0.35f), 70f, height * 1.6f, -20f);
         shine._canvas = UiLayout.RootCanvasOf(face.Transform);
         shine._duration = ShineSeconds;
         shine._loop = true;
