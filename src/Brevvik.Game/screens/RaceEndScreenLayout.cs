@@ -77,7 +77,7 @@ public static class RaceEndScreenLayout
         winnings.BestFit = true;
         winnings.MaxFontSize = s.BigNumberSize;
         var times = kit.Label(panel.Transform, "Times", "", s.BodySize, s.Cash, Anchor.Center, Vector2.Zero, new(600f, 80f));
-        UiKit.Spacer(panel.Transform, "Below", 2f);
+        UiKit.Spacer(panel.Transform, "Below");
         var dbl = kit.Button(panel.Transform, "DoubleButton", "DOUBLE $ 0 ", Icons.Video, ButtonKind.Video, Anchor.Center, Vector2.Zero,
             new(s.WideButtonWidth, s.ButtonHeight), screen, nameof(RaceEndScreenController.ButtonRewardVideo));
         var collect = kit.Button(panel.Transform, "CollectButton", "Collect $ 0 ", "coin", ButtonKind.Primary, Anchor.Center, Vector2.Zero,
