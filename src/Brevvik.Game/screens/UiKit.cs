@@ -46,7 +46,7 @@ public sealed record ScreenFrame(SceneObject Root, UiImage Background, Transform
 public sealed class UiKit(UiStyle style)
 {
     public const float ColumnWidth = 1242f;
-    /// <summary>How far a round button's caption hangs below the button.</summary>
+    /// <summary>How far a round button's caption hangs under its face.</summary>
     public const float RoundCaptionDrop = 48f;
 
     public UiStyle Style { get; } = style;
