@@ -78,6 +78,7 @@ public sealed class ScreensInstaller : ISceneInstaller
         canvas._raceEndScreenController = parts.RaceEnd.Controller;
         canvas._raceCrashScreenController = parts.RaceCrash.Controller;
         parts.RaceCrash.Controller._crashImpact = scene.Get<RaceParts>().Player.Owner.GetComponent<CrashImpact>();
+        scene.Get<RaceParts>().Camera.Owner.GetComponent<Race.MenuCameraTilt>()!.Band = parts.Title.BikeBand;
         canvas._gameplayScreen = scene.Get<GameplayHud>().Screen;
         canvas._gameController = scene.Get<GameController>();
         canvas._topBar = parts.TopBar.Root;

@@ -46,6 +46,8 @@ public sealed record ScreenFrame(SceneObject Root, UiImage Background, Transform
 public sealed class UiKit(UiStyle style)
 {
     public const float ColumnWidth = 1242f;
+    /// <summary>How far a round button's caption hangs under its face.</summary>
+    public const float RoundCaptionDrop = 48f;
 
     public UiStyle Style { get; } = style;
 
@@ -233,9 +235,8 @@ public sealed class UiKit(UiStyle style)
     {
         float size = Style.RoundButtonSize;
         var b = Button(parent, name, "", icon, ButtonKind.Quiet, Anchor.Center, Vector2.Zero, new(size, size), target, handler);
-        const float captionDrop = 48f;
-        var text = Label(b.Transform, "Caption", caption, Style.CaptionSize - 10, Style.Ink, Anchor.Bottom, new(0f, -captionDrop),
-            new(size + Style.Gap * 0.5f, captionDrop), outline: 3f);
+        var text = Label(b.Transform, "Caption", caption, Style.CaptionSize - 10, Style.Ink, Anchor.Bottom, new(0f, -RoundCaptionDrop),
+            new(size + Style.Gap * 0.5f, RoundCaptionDrop), outline: 3f);
         text.BestFit = true;
         text.MaxFontSize = text.FontSize;
         text.RaycastTarget = true;
