@@ -101,15 +101,18 @@ public static class TitleScreenLayout
         UiKit.Image(frame.Background.Transform, "ShadeBottom", s.Scrim.WithAlpha(0.7f), ImageShape.FadeUp, Anchor.BottomStretch, Vector2.Zero,
             new(0f, 950f));
 
-        // The column from under the top bar to above the banner: the top group, the bike's band, the bottom group.
-        var page = UiKit.Group(frame.Column, "Composition", Anchor.Stretch, Vector2.Zero, Vector2.Zero).AddComponent<StackLayout>();
+        // The window from under the top bar to above the banner: the top group, the bike's band, the bottom group.
+        var page = UiKit.Group(frame.Root.Transform, "Composition", Anchor.Stretch, Vector2.Zero, Vector2.Zero).AddComponent<StackLayout>();
         page.Align = BoxAlign.Start;
         page.Spacing = 0f;
-        page.Padding = new UiPadding(0f, s.TopBarHeight + LineGap, 0f, s.BannerHeight + LineGap);
-        var top = Box(page.Transform, "Top", StackDirection.Vertical, LineGap).Transform;
+        page.Padding = new UiPadding(s.Margin, s.TopBarHeight + LineGap, s.Margin, s.BannerHeight + LineGap);
+        var topGroup = Box(page.Transform, "Top", StackDirection.Vertical, LineGap);
+        var top = topGroup.Transform;
         var bikeBand = UiKit.Rect(UiKit.Group(page.Transform, "BikeBand", Anchor.Center, Vector2.Zero, new(UiKit.ColumnWidth, 0f)));
         bikeBand.Owner.AddComponent<LayoutItem>().Stretch = 1f;
         var bottom = Box(page.Transform, "Bottom", StackDirection.Vertical, BottomGap);
+        var composition = page.Owner.AddComponent<TitleComposition>();
+        (composition.Page, composition.Top, composition.Bottom, composition.Band) = (page, topGroup, bottom, bikeBand);
         // The round buttons' captions hang under their row.
         bottom.Padding = new UiPadding(0f, 0f, 0f, UiKit.RoundCaptionDrop);
 

@@ -74,15 +74,31 @@ public sealed class UiKit(UiStyle style)
     public static StackLayout Box(Transform parent, string name, StackDirection direction, Anchor anchor, Vector2 offset, Vector2 size,
         float spacing, BoxAlign align = BoxAlign.Center, BoxAlign crossAlign = BoxAlign.Center, UiPadding padding = default, bool fit = false)
     {
-        var box = Group(parent, name, anchor, offset, size).AddComponent<StackLayout>();
+        var box = Arrange(Group(parent, name, anchor, offset, size), direction, spacing, align, crossAlign, padding);
+        box.Fit = fit;
+        return box;
+    }
+
+    /// <summary>Makes an existing element (a panel's face) a box that arranges its children inside its own rectangle.</summary>
+    public static StackLayout Arrange(SceneObject element, StackDirection direction, float spacing, BoxAlign align = BoxAlign.Center,
+        BoxAlign crossAlign = BoxAlign.Center, UiPadding padding = default)
+    {
+        var box = element.AddComponent<StackLayout>();
         box.Direction = direction;
         box.Spacing = spacing;
         box.Align = align;
         box.CrossAlign = crossAlign;
         box.Padding = padding;
-        box.Fit = fit;
         return box;
     }
+
+    /// <summary>
+    /// A screen's content as one box down its column, from under the top bar (or the top edge) to above the advert
+    /// banner; <see cref="Spacer"/>s share what the content leaves, so a taller window spreads it out.
+    /// </summary>
+    public StackLayout Page(Transform column, string name = "Page", bool underTopBar = true) =>
+        Box(column, name, StackDirection.Vertical, Anchor.Stretch, Vector2.Zero, Vector2.Zero, Style.Gap, BoxAlign.Start, BoxAlign.Center,
+            new UiPadding(Style.Margin, (underTopBar ? Style.TopBarHeight : 0f) + Style.Gap, Style.Margin, Style.BannerHeight + Style.Gap));
 
     /// <summary>Gives an element of a box a share of the room its fixed neighbours leave.</summary>
     public static T Stretch<T>(T element, float share = 1f) where T : Component
@@ -302,16 +318,21 @@ public sealed class UiKit(UiStyle style)
         return new KitStandingsRow(obj, bar, place, label, score);
     }
 
+    const float CardStrip = 120f;
+
+    /// <summary>How much taller a card is than its body: the caption strip and the margin under the body.</summary>
+    public float CardChrome => CardStrip + Style.Margin;
+
     /// <summary>A panel with a caption strip along its top; content goes into <see cref="KitCard.Body"/>.</summary>
     public KitCard Card(Transform parent, string name, string caption, Anchor anchor, Vector2 offset, Vector2 size)
     {
         var face = Panel(parent, name, anchor, offset, size);
         var obj = face.Transform.Parent!.Owner;
         var strip = Image(obj.Transform, "CaptionStrip", Style.PanelLight, ImageShape.RoundedRectangle, Anchor.TopStretch, Vector2.Zero,
-            new(0f, 120f));
+            new(0f, CardStrip));
         strip.CornerRadius = Style.Corner;
         var text = Label(strip.Transform, "Caption", caption, Style.BodySize, Style.Ink, Anchor.Stretch, Vector2.Zero, new(-40f, 0f));
-        var body = Group(obj.Transform, "Body", Anchor.Stretch, new(0f, -60f), new(-2f * Style.Margin, -120f - Style.Margin));
+        var body = Group(obj.Transform, "Body", Anchor.Stretch, new(0f, -CardStrip * 0.5f), new(-2f * Style.Margin, -CardChrome));
         return new KitCard(obj, face, text, body.Transform);
     }
 

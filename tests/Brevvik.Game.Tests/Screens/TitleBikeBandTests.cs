@@ -2,6 +2,7 @@ using System.Numerics;
 using Brevvik.Engine;
 using Brevvik.Game.Race;
 using Brevvik.Game.Scenes;
+using Brevvik.Game.Screens;
 using Brevvik.Game.Tests.Race;
 
 namespace Brevvik.Game.Tests.Screens;
@@ -10,14 +11,15 @@ namespace Brevvik.Game.Tests.Screens;
 public sealed class TitleBikeBandTests
 {
     [Theory]
-    [InlineData(540, 960, false)]
-    [InlineData(540, 960, true)]
-    [InlineData(1080, 1920, true)]
-    [InlineData(1280, 720, false)]
-    [InlineData(1280, 720, true)]
-    [InlineData(1920, 1080, true)]
-    [InlineData(1080, 2400, true)]
-    public void NoTitleElementCoversTheBike(int width, int height, bool levels)
+    [InlineData(540, 960, false, false)]
+    [InlineData(540, 960, true, false)]
+    [InlineData(1080, 1920, true, false)]
+    [InlineData(1080, 2400, true, false)]
+    [InlineData(1024, 768, true, false)]
+    [InlineData(1280, 720, false, true)]
+    [InlineData(1280, 720, true, true)]
+    [InlineData(1920, 1080, true, true)]
+    public void NoTitleElementCoversTheBike(int width, int height, bool levels, bool sideBySide)
     {
         // The game's own bikes and riders, for their real size on the fixture's track.
         using var s = new ScreenScene(content: () => new SceneContent
@@ -32,6 +34,7 @@ public sealed class TitleBikeBandTests
         if (!levels) s.Press(s.Screens.Title.EndlessMode);
         s.Run(1f);
         Assert.Equal(levels, s.Canvas.TitleScreen!._levelsBox!.ActiveInHierarchy);
+        Assert.Equal(sideBySide, s.Screens.Title.Frame.Root.GetComponentInChildren<TitleComposition>()!.SideBySide);
         // The toast at its largest, as a link that could not be opened shows it.
         s.Parts.Services.Share.Tell("The link could not be opened\nbrevvik.example/a/long/address");
         s.Host.Step();
@@ -45,12 +48,24 @@ public sealed class TitleBikeBandTests
             if (r.Min.X < max.X && min.X < r.Max.X && r.Min.Y < max.Y && min.Y < r.Max.Y) faults.Add($"{name} {r.Min}-{r.Max}");
         Assert.True(faults.Count == 0, $"{width}x{height}: the bike {min}-{max} lies under:\n" + string.Join("\n", faults));
         Assert.True(min.X >= 0f && min.Y >= 0f && max.X <= width && max.Y <= height, $"the bike {min}-{max} leaves the {width}x{height} window");
+
+        // Either way the keys read the title as a player does: the switch, the tray, the row round START, the round buttons.
+        var order = new List<UiButton>();
+        FocusOrder.Collect(s.Screens.Title.Frame.Root.Transform, order);
+        var t = s.Screens.Title;
+        var tiles = s.Parts.Context.Get<EconomyScreenParts>().Upgrades.Tiles.Select(u => u.Button.Button);
+        UiButton[] expected =
+        [
+            (levels ? t.EndlessMode : t.LevelsMode).Button, .. tiles, t.Store.Button, t.Start.Button, t.Bonus.Button,
+            t.Themes.Button, t.Settings.Button, t.Share.Button, t.Offerwall.Button, t.Social.Button, t.Daily.Button,
+        ];
+        Assert.Equal(expected.Select(b => b.Owner.Name), order.Select(b => b.Owner.Name));
     }
 
     /// <summary>Every visible picture and text of the title, the bar above it and the toast, as window rectangles (top left origin).</summary>
     static IEnumerable<(string Name, (Vector2 Min, Vector2 Max) Rect)> TitleElements(ScreenScene s)
     {
-        var roots = new[] { s.Screens.Title.Frame.Column, s.Screens.TopBar.Root.Transform, s.Parts.Services.Overlay.Transform.Find("ShareToast")! };
+        var roots = new[] { s.Screens.Title.Frame.Root.Transform.Find("Composition")!, s.Screens.TopBar.Root.Transform, s.Parts.Services.Overlay.Transform.Find("ShareToast")! };
         Span<Vector3> c = stackalloc Vector3[4];
         var found = new List<(string, (Vector2, Vector2))>();
         foreach (var root in roots)
