@@ -16,11 +16,15 @@ public readonly record struct UiPadding(float Left, float Top, float Right, floa
     public float Vertical => Top + Bottom;
 }
 
-/// <summary>How one child of a <see cref="StackLayout"/> shares the box: its part of the room left along the length.</summary>
+/// <summary>How one child of a <see cref="StackLayout"/> sits in the box: its share of the room along, its own place across, or none.</summary>
 public sealed class LayoutItem : Component
 {
     /// <summary>0 keeps the child's own length; above 0 it takes this share of what the fixed children leave.</summary>
     public float Stretch;
+    /// <summary>Across the box, this child instead of the box's <see cref="StackLayout.CrossAlign"/>; null follows the box.</summary>
+    public BoxAlign? CrossAlign;
+    /// <summary>The box leaves this child where its own anchors put it (a badge or a layer over the others) and keeps no room for it.</summary>
+    public bool Ignore;
 }
 
 /// <summary>
@@ -29,8 +33,9 @@ public sealed class LayoutItem : Component
 /// its <see cref="LayoutItem"/> stretches it into the room left; where the children leave room, <see cref="Align"/>
 /// places the line (centred by default). Across, <see cref="CrossAlign"/> puts each child at the start, the
 /// centre or the end, or stretches it to the box's width (or height). With <see cref="Fit"/>, the box takes
-/// the size of its content and padding. Children switched on or off close the gaps at the end of the frame;
-/// nothing is written when nothing moved.
+/// the size of its content and padding. A child's <see cref="LayoutItem"/> can also align it across on its own, or
+/// keep it out of the line. Children switched on or off close the gaps at the end of the frame; nothing is
+/// written when nothing moved, and a box inside that this one resized is arranged in the same frame.
 /// </summary>
 public sealed class StackLayout : Component
 {
@@ -48,14 +53,18 @@ public sealed class StackLayout : Component
         bool vertical = Direction == StackDirection.Vertical;
         float fixedLength = 0f, stretch = 0f, widest = 0f;
         int count = 0;
+        bool ownPlaces = false;
         for (int i = 0; i < children.Count; i++)
         {
             var rect = Laid(children[i]);
             if (rect is null) continue;
+            var item = rect.Owner.GetComponent<LayoutItem>();
+            if (item is not null && (item.Ignore || item.CrossAlign is not null)) ownPlaces = true;
+            if (item is { Ignore: true }) continue;
             // A fitted box inside is measured first, so this box reads its size of this frame.
             var inner = rect.Owner.GetComponent<StackLayout>();
             if (inner is not null && inner.Fit) inner.Rebuild();
-            float share = StretchOf(rect);
+            float share = item is null ? 0f : MathF.Max(0f, item.Stretch);
             Vector2 size = rect.SizeDelta;
             if (share > 0f && !Fit) stretch += share;
             else fixedLength += vertical ? size.Y : size.X;
@@ -94,31 +103,31 @@ public sealed class StackLayout : Component
         {
             var rect = Laid(children[i]);
             if (rect is null) continue;
-            // PERF: a box with no stretched child (most of them) looks no child's item up twice a frame.
-            float share = Fit || stretch == 0f ? 0f : StretchOf(rect);
+            // PERF: a box whose children all follow it plainly (most of them) looks no child's item up twice a frame.
+            var item = ownPlaces || (!Fit && stretch > 0f) ? rect.Owner.GetComponent<LayoutItem>() : null;
+            if (item is { Ignore: true }) continue;
+            float share = Fit || item is null ? 0f : MathF.Max(0f, item.Stretch);
+            var crossAlign = item?.CrossAlign ?? CrossAlign;
             Vector2 size = rect.SizeDelta;
             float length = share > 0f ? spare * share / stretch : vertical ? size.Y : size.X;
-            float thickness = CrossAlign == BoxAlign.Stretch ? across : vertical ? size.X : size.Y;
+            float thickness = crossAlign == BoxAlign.Stretch ? across : vertical ? size.X : size.Y;
             float crossStart = vertical ? left : bottom;
             float crossEnd = vertical ? right : top;
-            float crossCentre = CrossAlign switch
+            float crossCentre = crossAlign switch
             {
                 BoxAlign.Start => vertical ? crossStart + thickness * 0.5f : crossEnd - thickness * 0.5f,
                 BoxAlign.End => vertical ? crossEnd - thickness * 0.5f : crossStart + thickness * 0.5f,
                 _ => (crossStart + crossEnd) * 0.5f,
             };
             var newSize = vertical ? new Vector2(thickness, length) : new Vector2(length, thickness);
-            if (newSize != size) rect.SizeDelta = newSize;
+            bool resized = newSize != size;
+            if (resized) rect.SizeDelta = newSize;
             var centre = vertical ? new Vector2(crossCentre, at - length * 0.5f) : new Vector2(at + length * 0.5f, crossCentre);
             Put(rect, centre);
+            // A box inside is arranged at its new size now, whichever of the two boxes the frame reaches first.
+            if (resized && rect.Owner.GetComponent<StackLayout>() is { Fit: false } inner) inner.Rebuild();
             at += vertical ? -(length + Spacing) : length + Spacing;
         }
-    }
-
-    static float StretchOf(RectTransform rect)
-    {
-        var item = rect.Owner.GetComponent<LayoutItem>();
-        return item is null ? 0f : MathF.Max(0f, item.Stretch);
     }
 
     internal static RectTransform? Laid(Transform child) =>

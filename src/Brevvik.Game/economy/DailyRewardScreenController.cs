@@ -42,6 +42,8 @@ public sealed class DailyRewardScreenController : MenuController
     public Vector3 _prizeModelPosition = new(0f, 0f, -200f);
     /// <summary>Names the prize on its day.</summary>
     public UiText? _prizeNameText;
+    /// <summary>Each day's picture before it is claimed, kept from the first showing.</summary>
+    [NonCopied] (string Sprite, Color Color)[]? _dayOpen;
 
     public bool ShouldEnable() => DailyCalendar.IsDue(PersistenceEngine.Instance, _fifthDayPrizes.Length);
 
@@ -80,23 +82,25 @@ public sealed class DailyRewardScreenController : MenuController
         if (!ShouldEnable()) NotificationsController.Instance.UnscheduleDailyRewardNotification();
     }
 
-    /// <summary>Shows the balance, marks the days claimed so far and places the cycle's prize on day five.</summary>
+    /// <summary>Shows the balance, marks the days claimed so far, lights today's and places the cycle's prize on day five.</summary>
     public void Refresh()
     {
         var profile = PersistenceEngine.Instance;
         if (_diamondsLabel is not null) _diamondsLabel.Text = Money.Text(profile.Currency);
         int position = profile.DailyRewardPosition;
         int day = DailyCalendar.DayOf(position);
-        for (int k = 0; k <= day; k++)
+        _dayOpen ??= [.. _dayImages.Select(image => (image?.SpriteName ?? "", image?.Color ?? Color.White))];
+        // Every day is drawn afresh: a new cycle opens the days the last one marked.
+        for (int k = 0; k < _dayImages.Length; k++)
         {
-            if (k < day && _dayImages[k] is { } done)
+            if (k < day) MarkClaimed(k);
+            else if (_dayImages[k] is { } open)
             {
-                done.SpriteName = _dayDoneSprite;
-                done.Color = _dayDoneColor;
+                (open.SpriteName, open.Color) = _dayOpen[k];
+                open.Material = k == day ? _spriteFlashMaterial : null;
             }
-            _currentReward = _rewards[k];
         }
-        if (_dayImages[day] is { } today) today.Material = _spriteFlashMaterial;
+        _currentReward = _rewards[day];
 
         int cycle = DailyCalendar.CycleOf(position);
         _currentFifthDayPrize = cycle < _fifthDayPrizes.Length ? _fifthDayPrizes[cycle] : null;
@@ -112,16 +116,15 @@ public sealed class DailyRewardScreenController : MenuController
     {
         var profile = PersistenceEngine.Instance;
         OnRewardClaimed?.Invoke(profile.DailyRewardPosition);
-        if (DailyCalendar.DayOf(profile.DailyRewardPosition) != DailyCalendar.PrizeDay)
+        int day = DailyCalendar.DayOf(profile.DailyRewardPosition);
+        if (day != DailyCalendar.PrizeDay)
         {
             ExecuteReward(true);
+            // The day reads as claimed at once, not only at the next visit.
+            MarkClaimed(day);
             _claimButton?.SetActive(false);
             if (AdsManager.instance?.isRewardVideoAvaiable() != true) CloseButtonAppear();
-            else
-            {
-                ShowVideoButton();
-                Tween.DelayedCall(2f, CloseButtonAppear, unscaled: true);
-            }
+            else ShowVideoButton();
             return;
         }
         RevealPrize();
@@ -129,15 +132,29 @@ public sealed class DailyRewardScreenController : MenuController
 
     // The claim is spent at once, so the screen's main key goes on to CONTINUE once the prize has shown,
     // and nothing is pressed while the prize comes in.
-    // The video bonus grows where the claim was; a second tap on the claim does not land on it.
+    // The video bonus grows where the claim was; a second tap on the claim does not land on it. The way out
+    // fades in as soon as the offer stands, beside it rather than after a wait.
     void ShowVideoButton()
     {
-        if (_rewardedVideoButton is null) return;
+        if (_rewardedVideoButton is null)
+        {
+            CloseButtonAppear();
+            return;
+        }
         _rewardedVideoButton.SetActive(true);
         var t = _rewardedVideoButton.Transform;
         var full = FullScale(t);
         t.LocalScale = Vector3.Zero;
-        HoldPressesWhile(Tween.Scale(t, full, PopSeconds).SetEase(Ease.OutBack));
+        HoldPressesWhile(Tween.Scale(t, full, PopSeconds).SetEase(Ease.OutBack).OnComplete(CloseButtonAppear));
+    }
+
+    /// <summary>A claimed day's picture: the check, steady.</summary>
+    void MarkClaimed(int day)
+    {
+        if (_dayImages[day] is not { } done) return;
+        done.SpriteName = _dayDoneSprite;
+        done.Color = _dayDoneColor;
+        done.Material = null;
     }
 
     void RevealPrize()

@@ -37,6 +37,8 @@ public sealed class StoreItemController : Component, IPressGate
     public UiText? _actionLabel;
     /// <summary>The action button's face, painted by what tapping does: take, watch, claim, or nothing yet.</summary>
     public UiImage? _actionFace;
+    /// <summary>The edge the action button stands on, a darker shade of its face.</summary>
+    public UiImage? _actionEdge;
     public Color _actionColor = new(0.21f, 0.78f, 0.35f), _videoColor = new(1f, 0.54f, 0.12f), _claimColor = new(1f, 0.78f, 0.24f),
         _lockedColor = new(0.35f, 0.37f, 0.56f);
     public string _rewardedVideoImage = Icons.Video, _selectImage = "check", _instagramFollowImage = "heart",
@@ -345,8 +347,13 @@ public sealed class StoreItemController : Component, IPressGate
         ActionPicture = picture;
         if (_actionImage is not null) _actionImage.SpriteName = picture;
         if (_actionLabel is not null) _actionLabel.Text = ActionWord(picture);
-        if (_actionFace is not null) _actionFace.Color = FaceColor(picture);
+        var face = FaceColor(picture);
+        if (_actionFace is not null) _actionFace.Color = face;
+        if (_actionEdge is not null) _actionEdge.Color = Color.Lerp(face, Color.Black, EdgeShade) with { A = face.A };
     }
+
+    /// <summary>How much darker than the face its edge is, about as the kit's own edges are.</summary>
+    const float EdgeShade = 0.4f;
 
     Color FaceColor(string picture)
     {

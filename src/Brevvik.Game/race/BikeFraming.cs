@@ -32,10 +32,17 @@ public sealed class BikeFraming : Component
     }
 
     /// <summary>Whether every corner of every part of the bike's and rider's models is in front of the camera and inside the window.</summary>
-    public bool WhollyInside(Camera camera, PlayerController bike)
+    public bool WhollyInside(Camera camera, PlayerController bike) =>
+        ScreenBounds(camera, bike) is { } b && b.Min.X >= 0f && b.Min.Y >= 0f && b.Max.X <= camera.PixelWidth && b.Max.Y <= camera.PixelHeight;
+
+    /// <summary>
+    /// The window rectangle (pixels from the top left) round every corner of the bike's and rider's parts, or
+    /// null when a corner lies behind the camera.
+    /// </summary>
+    public (Vector2 Min, Vector2 Max)? ScreenBounds(Camera camera, PlayerController bike)
     {
         if (!ReferenceEquals(bike.currentModel, _model) || !ReferenceEquals(bike.currentRiderModel, _rider)) Collect(bike);
-        float width = camera.PixelWidth, height = camera.PixelHeight;
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
         for (int i = 0; i < _parts.Count; i++)
         {
             var part = _parts[i];
@@ -45,10 +52,32 @@ public sealed class BikeFraming : Component
             {
                 var corner = new Vector3((c & 1) - 0.5f, ((c >> 1) & 1) - 0.5f, ((c >> 2) & 1) - 0.5f);
                 Vector3 s = camera.WorldToScreenPoint(Vector3.Transform(corner, world));
-                if (s.Z <= camera.NearClip || s.X < 0f || s.X > width || s.Y < 0f || s.Y > height) return false;
+                if (s.Z <= camera.NearClip) return null;
+                min = Vector2.Min(min, new Vector2(s.X, s.Y));
+                max = Vector2.Max(max, new Vector2(s.X, s.Y));
             }
         }
-        return true;
+        return (min, max);
+    }
+
+    /// <summary>The middle of the box round the bike's and rider's parts, in the world; null when they have none.</summary>
+    public Vector3? WorldMiddle(PlayerController bike)
+    {
+        if (!ReferenceEquals(bike.currentModel, _model) || !ReferenceEquals(bike.currentRiderModel, _rider)) Collect(bike);
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        for (int i = 0; i < _parts.Count; i++)
+        {
+            var part = _parts[i];
+            if (!part.IsActiveAndEnabled) continue;
+            Matrix4x4 world = part.Transform.LocalToWorldMatrix;
+            for (int c = 0; c < 8; c++)
+            {
+                var corner = Vector3.Transform(new Vector3((c & 1) - 0.5f, ((c >> 1) & 1) - 0.5f, ((c >> 2) & 1) - 0.5f), world);
+                min = Vector3.Min(min, corner);
+                max = Vector3.Max(max, corner);
+            }
+        }
+        return min.X <= max.X ? (min + max) * 0.5f : null;
     }
 
     void Collect(PlayerController bike)

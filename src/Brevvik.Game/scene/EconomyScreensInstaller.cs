@@ -34,7 +34,7 @@ public sealed class EconomyScreensInstaller : ISceneInstaller
             OfflineScreenLayout.Build(kit, host.Screens),
             EconomyOverlaysLayout.BuildChallengePopUp(kit, host.Overlays),
             EconomyOverlaysLayout.BuildCoins(kit, host.Overlays, screens.TopBar.Money.Coin.RectTransform!),
-            UpgradePanelLayout.Build(kit, screens.Title.Frame.Column, scene.Get<UpgradeManager>()),
+            UpgradePanelLayout.Build(kit, screens.Title.Frame.Column, screens.Title.TraySlot, scene.Get<UpgradeManager>()),
             StoreCardLayout.BuildTemplate(kit)));
     }
 

@@ -73,10 +73,12 @@ public sealed class ScreensInstaller : ISceneInstaller
         var canvas = host.Switcher;
         canvas._titleScreenController = parts.Title.Controller;
         canvas._continueScreenController = parts.Continue.Controller;
+        canvas._gameOverScreenController = parts.GameOver.Controller;
         canvas._noRVScreenController = parts.NoRV.Controller;
         canvas._raceEndScreenController = parts.RaceEnd.Controller;
         canvas._raceCrashScreenController = parts.RaceCrash.Controller;
         parts.RaceCrash.Controller._crashImpact = scene.Get<RaceParts>().Player.Owner.GetComponent<CrashImpact>();
+        scene.Get<RaceParts>().Camera.Owner.GetComponent<Race.MenuCameraTilt>()!.Band = parts.Title.BikeBand;
         canvas._gameplayScreen = scene.Get<GameplayHud>().Screen;
         canvas._gameController = scene.Get<GameController>();
         canvas._topBar = parts.TopBar.Root;

@@ -81,11 +81,11 @@ public sealed class ServicesInstaller : ISceneInstaller
         colors.Owner.AddComponent<ThemeColorCues>().Switcher = colors;
 
         var social = scene.Controller<SocialAccountsController>("SocialAccounts");
-        // A dark pill keeps the toast readable over whatever is under it. It sits in the title's one band without
-        // text, over the bike between the Levels box and the hint above the upgrade tray: the share button is there.
+        // A dark pill keeps the toast readable over whatever is under it. It drops in under the top bar, over the
+        // title's name rather than the band the player's bike is framed in.
         var shareToast = new Vector2(540f, 70f);
-        var pill = UiKit.Image(overlay.Transform, "ShareToast", kit.Style.TopBar, ImageShape.RoundedRectangle, Anchor.Center, new(0f, 200f),
-            shareToast);
+        var pill = UiKit.Image(overlay.Transform, "ShareToast", kit.Style.TopBar, ImageShape.RoundedRectangle, Anchor.Top,
+            new(0f, -(kit.Style.TopBarHeight + kit.Style.Gap)), shareToast);
         pill.CornerRadius = 35f;
         var toastText = kit.Label(pill.Transform, "Text", ShareSheet.CopiedToast, kit.Style.CaptionSize, kit.Style.Ink, Anchor.Stretch, Vector2.Zero,
             new(-36f, -6f));

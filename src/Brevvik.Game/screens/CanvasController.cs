@@ -16,6 +16,8 @@ public sealed class CanvasController : MonoSingleton<CanvasController>
 {
     public TitleScreenController? _titleScreenController;
     public ContinueScreenController? _continueScreenController;
+    /// <summary>Built but not in the flow (a crash ends the run on the crash screen); named so a look can open it.</summary>
+    public GameOverScreenController? _gameOverScreenController;
     public MenuController? _storeScreenController;
     public DailyRewardScreenController? _dailyRewardScreenController;
     public OfflineTimer? _OfflineRewardScreenController;
@@ -31,7 +33,7 @@ public sealed class CanvasController : MonoSingleton<CanvasController>
     public SceneObject? _themesScreen, _settingsScreen;
 
     [NonCopied]
-    public SceneObject? _titleScreen, _continueScreen, _storeScreen, _dailyRewardScreen, _offlineRewardScreen,
+    public SceneObject? _titleScreen, _continueScreen, _gameOverScreen, _storeScreen, _dailyRewardScreen, _offlineRewardScreen,
         _noRVScreen, _raceEndScreen, _raceCrashScreen, _showPrizeScreen;
     [NonCopied] public SceneObject? _currentScreen;
 
@@ -61,6 +63,7 @@ public sealed class CanvasController : MonoSingleton<CanvasController>
         _titleScreen = Fill(_titleScreenController, "Title");
         _titleScreen?.SetActive(true);
         _continueScreen = Hidden(_continueScreenController, "Continue");
+        _gameOverScreen = Hidden(_gameOverScreenController, "GameOver");
         _storeScreen = Hidden(_storeScreenController, "Store");
         _noRVScreen = Hidden(_noRVScreenController, "NoRV");
         _dailyRewardScreen = Hidden(_dailyRewardScreenController, "DailyReward");
@@ -181,6 +184,41 @@ public sealed class CanvasController : MonoSingleton<CanvasController>
                 title.ButtonSettings();
                 _settingsScreen?.GetComponent<SettingsScreenController>()?.ButtonLeaderboard();
                 break;
+            case "novideo": ShowNoRVWindow(); break;
+            case "offline":
+                // As if the player had been away five hours.
+                PersistenceEngine.Instance.LastOnGame = Engine.Services.WallClock.Now.AddHours(-5);
+                ManageScreens(_offlineRewardScreen);
+                break;
+            case "finish" or "payout" or "crash" or "continue" or "gameover":
+                // A look at a screen after a race: a race starts, and a moment in it ends as that screen's way in.
+                // The first race's tutorials would freeze it, so they count as seen.
+                PersistenceEngine.Instance.FirstTime = 1;
+                PersistenceEngine.Instance.FirstTime2 = 1;
+                title.ButtonStart();
+                Tween.DelayedCall(RaceLookSeconds, () => EndRaceForLook(name), unscaled: true);
+                break;
+        }
+    }
+
+    /// <summary>How long a race runs before a look at a screen after the race ends it, so the race shows behind.</summary>
+    public const float RaceLookSeconds = 2.5f;
+
+    void EndRaceForLook(string name)
+    {
+        if (_gameController is not { } game) return;
+        game._playing = false;
+        Race.RotationManager.Instance.NewCoinsTotal = 1250;
+        switch (name)
+        {
+            case "finish" or "payout":
+                Race.PositionManager.Instance.PlayerPos = 2;
+                game.RaceEnd();
+                if (name == "payout") Tween.DelayedCall(MenuController.PopSeconds * 3f, () => _raceEndScreenController?.NextButton(), unscaled: true);
+                break;
+            case "crash": TransitionToRaceCrashScreen(); break;
+            case "continue": ManageScreens(_continueScreen); break;
+            case "gameover": ManageScreens(_gameOverScreen); break;
         }
     }
 

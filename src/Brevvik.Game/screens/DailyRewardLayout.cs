@@ -7,16 +7,19 @@ using Brevvik.Game.Effects;
 namespace Brevvik.Game.Screens;
 
 public sealed record DailyRewardParts(ScreenFrame Frame, DailyRewardScreenController Controller, KitButton Claim, KitButton Video, KitButton Close,
-    KitButton Continue, Material Flash);
+    KitButton Continue, Material Flash, UiImage[] Days);
 
 /// <summary>
 /// The five-day calendar: four money days in a two-by-two block and the fifth day's prize below them,
-/// spinning in its tile; the claim, the video bonus and the way on.
+/// spinning in its tile; the claim, the video bonus and the way on. One column from the heading down to the
+/// buttons between the top bar and the banner, the calendar centred in what the others leave; the close button lies
+/// over the column, and the prize's reveal takes the calendar's place.
 /// </summary>
 public static class DailyRewardLayout
 {
     public const string Heading = "DAILY REWARD", PrizeHeading = "NEW PRIZE UNLOCKED!";
     static readonly Vector2 Tile = new(500f, 330f);
+    const float PrizeTileHeight = 400f, MoneyPillHeight = 110f, MoneyPillWidth = 420f, PrizeStageHeight = 900f;
 
     public static DailyRewardParts Build(UiKit kit, Transform screens)
     {
@@ -24,53 +27,77 @@ public static class DailyRewardLayout
         var frame = kit.Screen(screens, "DailyRewardScreen");
         var screen = frame.Root.AddComponent<DailyRewardScreenController>();
         var col = frame.Column;
+        // The top bar stays over this screen and the banner under it. The gaps are wider than the tiles' edges
+        // reach below them, so the claim stands clear of the prize's tile.
+        var page = col.Owner.AddComponent<StackLayout>();
+        page.Spacing = 2f * s.Gap;
+        page.Padding = new UiPadding(s.Margin, s.TopBarHeight + s.Margin, s.Margin, s.BannerHeight + s.Margin);
 
-        var heading = kit.FittedHeading(col, Heading, -200f);
-        var moneyPill = UiKit.Image(col, "MoneyPill", s.PanelEdge.WithAlpha(0.85f), ImageShape.RoundedRectangle, Anchor.Top, new(0f, -380f),
-            new(420f, 110f));
-        moneyPill.CornerRadius = 55f;
-        var money = kit.Money(moneyPill.Transform, "Money", Anchor.Center, new(6f, 0f), new(380f, 88f));
+        var heading = kit.FittedHeading(col, Heading, 0f);
+        var moneyPill = UiKit.Image(col, "MoneyPill", s.PanelEdge.WithAlpha(0.85f), ImageShape.RoundedRectangle, Anchor.Center, Vector2.Zero,
+            new(MoneyPillWidth, MoneyPillHeight));
+        moneyPill.CornerRadius = MoneyPillHeight * 0.5f;
+        var money = kit.Money(moneyPill.Transform, "Money", Anchor.Center, Vector2.Zero, new(MoneyPillWidth - 40f, MoneyPillHeight - 22f));
 
-        var box = UiKit.Group(col, "Calendar", Anchor.Top, new(0f, -530f), new(1060f, 1120f));
-        var images = new UiImage?[DailyCalendar.Days];
+        // The calendar, centred in what the heading and the buttons leave; the prize's reveal takes its place.
+        var middle = UiKit.Group(col, "Middle", Anchor.Center, Vector2.Zero, Vector2.One);
+        middle.AddComponent<LayoutItem>().Stretch = 1f;
+        var box = UiKit.Group(middle.Transform, "Calendar", Anchor.Center, Vector2.Zero, Vector2.One);
+        var weeks = Box(box, StackDirection.Vertical, s.Gap);
+        weeks.Fit = true;
+        var images = new UiImage[DailyCalendar.Days];
+        Transform? row = null;
         for (int day = 0; day < DailyCalendar.PrizeDay; day++)
         {
-            var offset = new Vector2(day % 2 == 0 ? -265f : 265f, day < 2 ? 0f : -(Tile.Y + s.Gap));
-            images[day] = DayTile(kit, box.Transform, day, offset, Tile, Economy.Money.Text(DailyCalendar.AmountOf(day)));
+            // Two days to a row.
+            if (day % 2 == 0)
+            {
+                row = UiKit.Group(box.Transform, "Days" + (day + 1) + "And" + (day + 2), Anchor.Center, Vector2.Zero, Vector2.One).Transform;
+                Box(row.Owner, StackDirection.Horizontal, s.Gap).Fit = true;
+            }
+            images[day] = DayTile(kit, row!, day, Tile, Economy.Money.Text(DailyCalendar.AmountOf(day)));
         }
-        images[DailyCalendar.PrizeDay] = DayTile(kit, box.Transform, DailyCalendar.PrizeDay, new(0f, -2f * (Tile.Y + s.Gap)), new(1030f, 400f), "");
-        var prizeName = kit.Label(images[DailyCalendar.PrizeDay]!.Transform.Parent!, "PrizeName", "", s.BodySize, s.Gold, Anchor.Bottom, new(0f, 20f),
-            new(900f, 80f));
+        images[DailyCalendar.PrizeDay] = DayTile(kit, box.Transform, DailyCalendar.PrizeDay, new(2f * Tile.X + s.Gap, PrizeTileHeight), "");
+        var prizeName = kit.Label(images[DailyCalendar.PrizeDay].Transform.Parent!.Parent!, "PrizeName", "", s.BodySize, s.Gold, Anchor.Center,
+            Vector2.Zero, new(2f * Tile.X - 100f, 80f));
 
         var flash = new Material("DayFlash") { Color = s.Highlight };
         Tween.To(() => flash.Color, c => flash.Color = c, Color.White, 0.45f).SetLoops(-1, LoopType.Yoyo).SetUpdate(true);
 
-        var unlockedText = kit.Label(col, "UnlockedText", PrizeHeading, s.BodySize + 10, s.Gold, Anchor.Center, new(0f, 420f), new(1100f, 120f),
-            outline: s.HeavyOutline);
-        unlockedText.Transform.LocalScale = Vector3.Zero;
-        // The grown prize stands on this, clear below the announcement.
-        var ball = UiKit.Group(col, "PrizeStage", Anchor.Center, new(0f, -150f), new(10f, 10f));
-
-        var claim = kit.Button(col, "ClaimButton", "CLAIM", "coin", ButtonKind.Primary, Anchor.Bottom, new(0f, 380f),
-            new(s.WideButtonWidth, s.ButtonHeight), screen, nameof(DailyRewardScreenController.ButtonClaim));
-        var video = kit.Button(col, "VideoButton", "CLAIM AGAIN", Icons.Video, ButtonKind.Video, Anchor.Bottom, new(0f, 380f),
-            new(s.WideButtonWidth, s.ButtonHeight), screen, nameof(DailyRewardScreenController.ButtonRewardVideo));
+        // The claim, the video bonus and the way on take turns in one place under the calendar.
+        var actions = UiKit.Group(col, "Actions", Anchor.Center, Vector2.Zero, new(s.WideButtonWidth, s.ButtonHeight)).Transform;
+        var buttonSize = new Vector2(s.WideButtonWidth, s.ButtonHeight);
+        var claim = kit.Button(actions, "ClaimButton", "CLAIM", "coin", ButtonKind.Primary, Anchor.Center, Vector2.Zero, buttonSize,
+            screen, nameof(DailyRewardScreenController.ButtonClaim));
+        var video = kit.Button(actions, "VideoButton", "CLAIM AGAIN", Icons.Video, ButtonKind.Video, Anchor.Center, Vector2.Zero, buttonSize,
+            screen, nameof(DailyRewardScreenController.ButtonRewardVideo));
         video.Object.SetActive(false);
-        var close = kit.Button(col, "CloseButton", "", "close", ButtonKind.Quiet, Anchor.TopRight, new(-s.Margin, -190f),
+        var closePanel = UiKit.Group(actions, "ClosePanel", Anchor.Center, Vector2.Zero, buttonSize);
+        // The kit shapes a button from the size it is given: a stretched one would have square corners and no icon.
+        var carryOn = kit.Button(closePanel.Transform, "ContinueButton", "CONTINUE", "arrow", ButtonKind.Primary, Anchor.Center, Vector2.Zero,
+            buttonSize, screen, nameof(DailyRewardScreenController.ButtonClose));
+        closePanel.SetActive(false);
+
+        // Over the column: the close button level with the heading, at the right margin.
+        var close = kit.Button(col, "CloseButton", "", "close", ButtonKind.Quiet, Anchor.TopRight, new(-s.Margin, -page.Padding.Top),
             new(s.IconButtonSize, s.IconButtonSize), screen, nameof(DailyRewardScreenController.ButtonClose));
+        close.Object.AddComponent<LayoutItem>().Ignore = true;
         // Fades in when closing is allowed; a kit button is several images, so its group fades.
         close.Object.AddComponent<CanvasGroup>();
         close.Object.AddComponent<ButtonFader>();
         close.Object.SetActive(false);
-        var closePanel = UiKit.Group(col, "ClosePanel", Anchor.Bottom, new(0f, 380f), new(s.WideButtonWidth, s.ButtonHeight));
-        // The kit shapes a button from the size it is given: a stretched one would have square corners and no icon.
-        var carryOn = kit.Button(closePanel.Transform, "ContinueButton", "CONTINUE", "arrow", ButtonKind.Primary, Anchor.Center, Vector2.Zero,
-            new(s.WideButtonWidth, s.ButtonHeight), screen, nameof(DailyRewardScreenController.ButtonClose));
-        closePanel.SetActive(false);
+
+        // The prize's reveal, where the calendar was: the announcement over the stage the grown prize stands on.
+        var reveal = UiKit.Group(middle.Transform, "PrizeReveal", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
+        Box(reveal, StackDirection.Vertical, 0f);
+        var unlockedText = kit.Label(reveal.Transform, "UnlockedText", PrizeHeading, s.BodySize + 10, s.Gold, Anchor.Center, Vector2.Zero,
+            new(UiKit.ColumnWidth - 2f * s.Margin, 120f), outline: s.HeavyOutline);
+        unlockedText.Transform.LocalScale = Vector3.Zero;
+        var ball = UiKit.Group(reveal.Transform, "PrizeStage", Anchor.Center, Vector2.Zero, new(10f, PrizeStageHeight));
 
         screen._spriteFlashMaterial = flash;
         screen._diamondsLabel = money.Amount;
-        screen._dayImages = images;
+        screen._dayImages = [.. images];
         screen._dayDoneSprite = "check";
         screen._dayDoneColor = s.Primary;
         screen._claimButton = claim.Object;
@@ -86,18 +113,37 @@ public static class DailyRewardLayout
         screen._buttonsAndLabels = [heading.Transform, moneyPill.Transform, box.Transform, claim.Transform, video.Transform, close.Transform];
         screen._mainButtons = [claim.Button, video.Button, carryOn.Button];
         screen._backButtons = [close.Button, carryOn.Button];
-        return new DailyRewardParts(frame, screen, claim, video, close, carryOn, flash);
+        return new DailyRewardParts(frame, screen, claim, video, close, carryOn, flash, images);
     }
 
-    /// <summary>One day: its number over a tile, and the day's picture (a coin, or the prize) with its amount.</summary>
-    static UiImage DayTile(UiKit kit, Transform box, int day, Vector2 offset, Vector2 size, string amount)
+    static StackLayout Box(SceneObject obj, StackDirection direction, float spacing)
+    {
+        var box = obj.AddComponent<StackLayout>();
+        box.Direction = direction;
+        box.Spacing = spacing;
+        return box;
+    }
+
+    /// <summary>
+    /// One day, top down: its number, the day's picture (a coin, or the stage of the spinning prize) and its amount.
+    /// Returns the picture, which the calendar marks once the day is claimed.
+    /// </summary>
+    static UiImage DayTile(UiKit kit, Transform parent, int day, Vector2 size, string amount)
     {
         var s = kit.Style;
-        var face = kit.Panel(box, "Day" + (day + 1), Anchor.Top, offset, size);
-        kit.Label(face.Transform, "DayName", "DAY " + (day + 1), s.CaptionSize, s.InkDim, Anchor.Top, new(0f, -16f), new(size.X - 40f, 60f));
-        var picture = kit.Icon(face.Transform, "Picture", day == DailyCalendar.PrizeDay ? "star" : "coin", s.Gold, Anchor.Center, new(0f, 10f),
-            day == DailyCalendar.PrizeDay ? new Vector2(1f, 1f) : new Vector2(150f, 150f));
-        if (amount.Length > 0) kit.Label(face.Transform, "Amount", amount, s.BodySize, s.Gold, Anchor.Bottom, new(0f, 20f), new(size.X - 40f, 80f));
+        bool prize = day == DailyCalendar.PrizeDay;
+        var face = kit.Panel(parent, "Day" + (day + 1), Anchor.Center, Vector2.Zero, size);
+        var lines = Box(face.Owner, StackDirection.Vertical, 0f);
+        lines.Padding = new UiPadding(20f, 16f, 20f, 20f);
+        lines.Align = BoxAlign.Start;
+        float width = size.X - 40f;
+        kit.Label(face.Transform, "DayName", "DAY " + (day + 1), s.CaptionSize, s.InkDim, Anchor.Center, Vector2.Zero, new(width, 60f));
+        // The picture takes what the lines leave; the prize's model spins at the centre of its stage.
+        var stage = UiKit.Group(face.Transform, "PictureStage", Anchor.Center, Vector2.Zero, new(width, 1f));
+        stage.AddComponent<LayoutItem>().Stretch = 1f;
+        var picture = kit.Icon(stage.Transform, "Picture", prize ? "star" : "coin", s.Gold, Anchor.Center, Vector2.Zero,
+            prize ? Vector2.One : new Vector2(150f, 150f));
+        if (amount.Length > 0) kit.Label(face.Transform, "Amount", amount, s.BodySize, s.Gold, Anchor.Center, Vector2.Zero, new(width, 80f));
         return picture;
     }
 }

@@ -45,6 +45,10 @@ public static class GameplayHudBuilder
     const float MaskTop = 0.72f, MaskBottom = 0.3f, FeatherStep = 0.012f;
     const int FeatherStrips = 6;
 
+    /// <summary>The progress bar's light rim, the badges' width apart, and how much of it shows round the bar.</summary>
+    static readonly Vector2 ProgressRimSize = new(816f, 58f);
+    const float RimWidth = 6f;
+
     public static GameplayHud Build(UiKit kit, Transform parent)
     {
         var style = kit.Style;
@@ -54,28 +58,31 @@ public static class GameplayHudBuilder
 
         var labels = UiKit.Group(screen.Transform, "Labels", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
 
-        // Progress: a bar across the top between two level badges, below the top bar. A light rim keeps
+        // Progress: a row across the top, the bar between two level badges, below the top bar. A light rim keeps
         // the bar's empty part visible on dark skies as on light ones.
-        var rim = UiKit.Image(labels.Transform, "ProgressRim", style.HudRim, ImageShape.RoundedRectangle, Anchor.Top, new(0f, -196f), new(832f, 58f));
-        rim.CornerRadius = 29f;
-        var bar = UiKit.Image(labels.Transform, "Progress", style.BarBack, ImageShape.RoundedRectangle, Anchor.Top, new(0f, -200f), new(820f, 46f));
-        bar.CornerRadius = 23f;
+        var progressRow = Box(labels.Transform, "ProgressRow", Anchor.Top, new(0f, -161f), StackDirection.Horizontal, 0f, BoxAlign.Center);
+        var current = Badge(kit, progressRow, "CurrentLevel", style.BarFill, style.InkDark);
+        var rim = UiKit.Image(progressRow, "ProgressRim", style.HudRim, ImageShape.RoundedRectangle, Anchor.Center, Vector2.Zero, ProgressRimSize);
+        rim.CornerRadius = ProgressRimSize.Y / 2f;
+        var barSize = ProgressRimSize - new Vector2(RimWidth * 2f);
+        var bar = UiKit.Image(rim.Transform, "Progress", style.BarBack, ImageShape.RoundedRectangle, Anchor.Center, Vector2.Zero, barSize);
+        bar.CornerRadius = barSize.Y / 2f;
         var fillArea = UiKit.Group(bar.Transform, "FillArea", Anchor.Stretch, Vector2.Zero, new(-12f, -12f));
         var fill = UiKit.Image(fillArea.Transform, "Fill", style.BarFill, ImageShape.RoundedRectangle, Anchor.Stretch, Vector2.Zero, Vector2.Zero);
         fill.CornerRadius = 17f;
         var slider = bar.Owner.AddComponent<UiSlider>();
         slider.FillRect = fill.RectTransform;
         slider.Interactable = false;
-        var current = Badge(kit, labels.Transform, "CurrentLevel", -470f, style.BarFill, style.InkDark);
-        var next = Badge(kit, labels.Transform, "NextLevel", 470f, style.Quiet, style.Ink);
+        var next = Badge(kit, progressRow, "NextLevel", style.Quiet, style.Ink);
 
         var place = kit.Label(labels.Transform, "Place", "1st", style.HudPlaceSize, style.Ink, Anchor.TopLeft, new(style.Margin, -290f),
             new(420f, 180f), TextAlignment.UpperLeft, style.HeavyOutline);
         place.ShadowOffset = TextShadow;
         // The money on panels of their own: the coin for what the player has, the star for what this
         // race's tricks have earned so far.
-        var money = MoneyPanel(kit, labels.Transform, "Money", "coin", style.Gold, -290f, 100f, style.HudMoneySize);
-        var trickMoney = MoneyPanel(kit, labels.Transform, "TrickMoney", Icons.Tricks, style.Cash, -402f, 84f, 64);
+        var moneyColumn = Box(labels.Transform, "MoneyColumn", Anchor.TopRight, new(-style.Margin, -290f), StackDirection.Vertical, 12f, BoxAlign.End);
+        var money = MoneyPanel(kit, moneyColumn, "Money", "coin", style.Gold, 100f, style.HudMoneySize);
+        var trickMoney = MoneyPanel(kit, moneyColumn, "TrickMoney", Icons.Tricks, style.Cash, 84f, 64);
         // Captions each on a line of their own: the trick chain under the place, the perfect landing in
         // the middle; they pop in and out and go with a crash or a reset.
         // The chain's backing first, so it draws under the caption.
@@ -168,18 +175,30 @@ public static class GameplayHudBuilder
     }
 
     /// <summary>A level disc in a dark ring, its number in a colour that stands out on the disc.</summary>
-    static UiText Badge(UiKit kit, Transform parent, string name, float x, Color color, Color ink)
+    static UiText Badge(UiKit kit, Transform parent, string name, Color color, Color ink)
     {
-        var ring = UiKit.Image(parent, name + "Ring", kit.Style.Outline, ImageShape.Circle, Anchor.Top, new(x, -161f), new(124f, 124f));
+        var ring = UiKit.Image(parent, name + "Ring", kit.Style.Outline, ImageShape.Circle, Anchor.Center, Vector2.Zero, new(124f, 124f));
         var disc = UiKit.Image(ring.Transform, name, color, ImageShape.Circle, Anchor.Center, Vector2.Zero, new(112f, 112f));
         return kit.Label(disc.Transform, "Number", "", 60, ink, Anchor.Stretch, Vector2.Zero, Vector2.Zero, outline: 0f);
     }
 
-    /// <summary>A dark rounded panel at the top right with an icon at its left and the amount right-aligned.</summary>
-    static UiText MoneyPanel(UiKit kit, Transform parent, string name, string icon, Color color, float y, float height, int fontSize)
+    /// <summary>A box that sizes itself to its children, set one after another from its anchor.</summary>
+    static Transform Box(Transform parent, string name, Anchor anchor, Vector2 offset, StackDirection direction, float spacing, BoxAlign across)
+    {
+        var group = UiKit.Group(parent, name, anchor, offset, Vector2.One);
+        var box = group.AddComponent<StackLayout>();
+        box.Direction = direction;
+        box.Spacing = spacing;
+        box.CrossAlign = across;
+        box.Fit = true;
+        return group.Transform;
+    }
+
+    /// <summary>A dark rounded panel with an icon at its left and the amount right-aligned.</summary>
+    static UiText MoneyPanel(UiKit kit, Transform parent, string name, string icon, Color color, float height, int fontSize)
     {
         var style = kit.Style;
-        var panel = UiKit.Image(parent, name + "Panel", style.Scrim, ImageShape.RoundedRectangle, Anchor.TopRight, new(-style.Margin, y), new(440f, height));
+        var panel = UiKit.Image(parent, name + "Panel", style.Scrim, ImageShape.RoundedRectangle, Anchor.Center, Vector2.Zero, new(440f, height));
         panel.CornerRadius = height / 2f;
         kit.Icon(panel.Transform, name + "Icon", icon, color, Anchor.Left, new(height * 0.18f, 0f), new(height * 0.7f, height * 0.7f));
         return kit.Label(panel.Transform, name, "$0", fontSize, color, Anchor.Stretch, new(height * 0.3f, 0f), new(-height * 1.2f, 0f),

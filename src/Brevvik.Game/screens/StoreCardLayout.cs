@@ -14,6 +14,9 @@ namespace Brevvik.Game.Screens;
 public static class StoreCardLayout
 {
     public static readonly Vector2 Size = new(560f, 660f);
+    const float NameHeight = 80f, PreviewHeight = 280f, ButtonHeight = 130f, ButtonInset = 40f;
+    /// <summary>How far the badges over the preview sit in from its corners.</summary>
+    const float Inset = 14f;
 
     public static SceneObject BuildTemplate(UiKit kit)
     {
@@ -23,15 +26,21 @@ public static class StoreCardLayout
         UiKit.Rect(root).Place(Anchor.Center, Vector2.Zero, Size);
         var card = root.AddComponent<StoreItemController>();
 
+        // Top down: the name, the preview, the rule (taking what the others leave) and the button.
         var face = kit.Panel(root.Transform, "Panel", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
         var body = face.Transform;
-        var name = kit.Label(body, "Name", "", s.BodySize, s.Ink, Anchor.Top, new(0f, -22f), new(500f, 80f));
+        var lines = face.Owner.AddComponent<StackLayout>();
+        lines.Padding = new UiPadding(30f, 22f, 30f, 30f);
+        lines.Spacing = 0f;
+        lines.Align = BoxAlign.Start;
+        float width = Size.X - 60f;
+        var name = kit.Label(body, "Name", "", s.BodySize, s.Ink, Anchor.Center, Vector2.Zero, new(width, NameHeight));
         name.BestFit = true;
         name.MaxFontSize = s.BodySize;
 
         // The preview window: the model spins in front of a soft disc; pictures fill it.
-        var window = UiKit.Image(body, "Preview", s.PanelEdge.WithAlpha(0.55f), ImageShape.RoundedRectangle, Anchor.Top, new(0f, -105f),
-            new(500f, 280f));
+        var window = UiKit.Image(body, "Preview", s.PanelEdge.WithAlpha(0.55f), ImageShape.RoundedRectangle, Anchor.Center, Vector2.Zero,
+            new(width, PreviewHeight));
         window.CornerRadius = s.Corner * 0.6f;
         UiKit.Image(window.Transform, "Glow", s.PanelLight.WithAlpha(0.6f), ImageShape.Circle, Anchor.Center, new(0f, -10f), new(260f, 260f));
         var spot = UiKit.Group(window.Transform, "ModelSpot", Anchor.Center, Vector2.Zero, new(10f, 10f));
@@ -40,26 +49,29 @@ public static class StoreCardLayout
         picture.Icon = kit.Icon(pictureObj.Transform, "Icon", "star", s.Ink, Anchor.Center, Vector2.Zero, new(200f, 200f));
         pictureObj.SetActive(false);
         // A lock on a badge at the preview's corner, over the model, while the item is locked.
-        var badge = UiKit.Image(window.Transform, "LockBadge", s.PanelEdge, ImageShape.Circle, Anchor.TopRight, new(-14f, -14f), new(76f, 76f));
+        var badge = UiKit.Image(window.Transform, "LockBadge", s.PanelEdge, ImageShape.Circle, Anchor.TopRight, new(-Inset, -Inset), new(76f, 76f));
         kit.Icon(badge.Transform, "Lock", "lock", s.Ink, Anchor.Center, Vector2.Zero, new(44f, 44f));
         badge.Owner.SetActive(false);
+        // The videos watched so far, in the preview's lower corner.
+        var counter = kit.Label(window.Transform, "Counter", "", s.BodySize, s.Gold, Anchor.BottomRight, new(-Inset, 0f), new(150f, 70f),
+            TextAlignment.MiddleRight);
+        counter.Owner.SetActive(false);
 
-        var rule = kit.Label(body, "Rule", "", s.CaptionSize, s.InkDim, Anchor.Bottom, new(0f, 165f), new(500f, 100f), outline: 2f);
+        var rule = kit.Label(body, "Rule", "", s.CaptionSize, s.InkDim, Anchor.Center, Vector2.Zero, new(width, 1f), outline: 2f);
+        rule.Owner.AddComponent<LayoutItem>().Stretch = 1f;
         rule.BestFit = true;
         rule.MinFontSize = 26;
         rule.MaxFontSize = s.CaptionSize;
-        var counter = kit.Label(body, "Counter", "", s.BodySize, s.Gold, Anchor.TopRight, new(-30f, -330f), new(150f, 70f), TextAlignment.MiddleRight);
-        counter.Owner.SetActive(false);
 
-        var button = kit.Button(body, "Action", "SELECT", "check", ButtonKind.Primary, Anchor.Bottom, new(0f, 30f), new(480f, 130f),
-            card, nameof(StoreItemController.ButtonUse));
+        var button = kit.Button(body, "Action", "SELECT", "check", ButtonKind.Primary, Anchor.Center, Vector2.Zero,
+            new(Size.X - 2f * ButtonInset, ButtonHeight), card, nameof(StoreItemController.ButtonUse));
         var flash = UiKit.Image(body, "Flash", Color.White.WithAlpha(0f), ImageShape.RoundedRectangle, Anchor.Stretch, Vector2.Zero, Vector2.Zero);
+        flash.Owner.AddComponent<LayoutItem>().Ignore = true;
         flash.CornerRadius = s.Corner;
         flash.Owner.SetActive(false);
         var shine = ClaimShine(root.Transform, s);
-        var nextRace = NextRaceBadge(kit, window.Transform, new(12f, -12f));
+        var nextRace = NextRaceBadge(kit, window.Transform, new(Inset, -Inset));
         nextRace.SetActive(false);
-
         card._nameText = name;
         card._previewImage = picture;
         card._lockBadge = badge.Owner;
@@ -72,6 +84,7 @@ public static class StoreCardLayout
         card._actionImage = button.Icon;
         card._actionLabel = button.Label;
         card._actionFace = button.Face;
+        card._actionEdge = button.Object.Transform.Find("Edge")?.Owner.GetComponent<UiImage>();
         card._actionColor = s.Primary;
         card._videoColor = s.Video;
         card._claimColor = s.Highlight;
@@ -104,9 +117,7 @@ public static class StoreCardLayout
     {
         var over = UiKit.Group(card, "ClaimShine", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
         over.AddComponent<RectMask>();
-        var band = UiKit.Image(over.Transform, "Band", Color.White.WithAlpha(0.3f), ImageShape.Rectangle, Anchor.Center, Vector2.Zero,
-            new(90f, Size.Y * 1.3f));
-        band.Transform.LocalRotation = MathX.AngleAxis(-15f, Vector3.UnitZ);
+        var band = UiKit.ShineBand(over.Transform, Color.White.WithAlpha(0.3f), 90f, Size.Y * 1.3f, -15f);
         var glow = UiKit.Image(over.Transform, "Flash", s.Highlight.WithAlpha(0f), ImageShape.RoundedRectangle, Anchor.Stretch, Vector2.Zero,
             Vector2.Zero);
         glow.CornerRadius = s.Corner;
@@ -115,7 +126,7 @@ public static class StoreCardLayout
         flash._color = s.Highlight.WithAlpha(0.45f);
         flash._duration = 0.4f;
         var shine = over.AddComponent<ShineAcross>();
-        shine._shineTransform = UiKit.Rect(band.Owner);
+        shine._shineTransform = band;
         shine._flasher = flash;
         shine._duration = 0.7f;
         shine._loop = true;

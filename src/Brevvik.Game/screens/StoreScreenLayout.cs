@@ -38,21 +38,20 @@ public sealed record StoreScreenParts(
 }
 
 /// <summary>
-/// The store: a header with the way back, the title and the money; three tabs; the open tab's cards in a
-/// grid that scrolls; the video bonus and the offerwall along the bottom.
+/// The store, one column of boxes: a header with the way back, the title and the money; three tabs; the open
+/// tab's cards in a grid that scrolls and takes the room the rest leave; the video bonus and the offerwall along
+/// the bottom, on the advert banner.
 /// </summary>
 public static class StoreScreenLayout
 {
     public const string Title = "STORE", BikesTab = "BIKES", RidersTab = "RIDERS", LevelsTab = "TRACKS", OfferwallText = "OFFERS";
-    /// <summary>Cards per row, and the size each card is given.</summary>
+    /// <summary>Cards per row; two of them and the gap fill the column inside its margins.</summary>
     public const int Columns = 2;
-    // The catalogue's cards are 560 wide: two of them and the gap fill the column inside its margins.
-    public static readonly Vector2 CardSize = new(560f, 660f);
 
     const float ShineSeconds = 0.6f, ShineInterval = 1.8f;
     // As wide as the heading leaves: a ten-digit balance still reads at a good size.
-    const float MoneyPillWidth = 380f;
-    const float HeaderHeight = 250f, TabsTop = 290f, TabsHeight = 140f, GridTop = 470f, FooterHeight = 240f;
+    const float MoneyPillWidth = 380f, MoneyPillHeight = 110f;
+    const float HeaderHeight = 250f, TabsHeight = 140f;
 
     public static StoreScreenParts Build(UiKit kit, Transform screens, StoreController store)
     {
@@ -60,32 +59,48 @@ public static class StoreScreenLayout
         var frame = kit.Screen(screens, "StoreScreen");
         var controller = frame.Root.AddComponent<StoreScreenController>();
         var col = frame.Column;
+        var page = col.Owner.AddComponent<StackLayout>();
+        page.Spacing = s.Margin;
+        page.Padding = new UiPadding(s.Margin, 0f, s.Margin, s.BannerHeight + s.Margin);
+        page.CrossAlign = BoxAlign.Stretch;
+        float width = UiKit.ColumnWidth - 2f * s.Margin;
 
-        var header = UiKit.Group(col, "ShopHeader", Anchor.TopStretch, Vector2.Zero, new(0f, HeaderHeight));
+        var header = UiKit.Group(col, "ShopHeader", Anchor.Center, Vector2.Zero, new(width, HeaderHeight));
+        // A little low in its band, clear of the window's top edge.
+        Row(header, s.Gap).Padding = new UiPadding(0f, s.Gap, 0f, 0f);
         header.SetActive(false);
-        var back = kit.Button(header.Transform, "BackButton", "", "back", ButtonKind.Quiet, Anchor.Left, new(s.Margin, -10f), new(s.IconButtonSize, s.IconButtonSize),
+        // The way back sits in a slot as wide as the money, so the title between them is centred on the screen.
+        var backSlot = UiKit.Group(header.Transform, "BackSlot", Anchor.Center, Vector2.Zero, new(MoneyPillWidth, s.IconButtonSize));
+        var back = kit.Button(backSlot.Transform, "BackButton", "", "back", ButtonKind.Quiet, Anchor.Left, Vector2.Zero, new(s.IconButtonSize, s.IconButtonSize),
             controller, nameof(StoreScreenController.ButtonBack));
-        var title = kit.Label(header.Transform, "Title", Title, s.HeadingSize, s.Ink, Anchor.Center, new(0f, -10f), new(560f, 160f), outline: s.HeavyOutline);
-        var moneyPill = UiKit.Image(header.Transform, "MoneyPill", s.PanelEdge.WithAlpha(0.85f), ImageShape.RoundedRectangle, Anchor.Right,
-            new(-s.Margin, -10f), new(MoneyPillWidth, 110f));
-        moneyPill.CornerRadius = 55f;
-        var money = kit.Money(moneyPill.Transform, "Money", Anchor.Center, new(4f, 0f), new(MoneyPillWidth - 30f, 88f));
+        var title = kit.Label(header.Transform, "Title", Title, s.HeadingSize, s.Ink, Anchor.Center, Vector2.Zero, new(1f, HeaderHeight), outline: s.HeavyOutline);
+        title.Owner.AddComponent<LayoutItem>().Stretch = 1f;
+        title.BestFit = true;
+        title.MaxFontSize = s.HeadingSize;
+        var moneyPill = UiKit.Image(header.Transform, "MoneyPill", s.PanelEdge.WithAlpha(0.85f), ImageShape.RoundedRectangle, Anchor.Center,
+            Vector2.Zero, new(MoneyPillWidth, MoneyPillHeight));
+        moneyPill.CornerRadius = MoneyPillHeight * 0.5f;
+        var money = kit.Money(moneyPill.Transform, "Money", Anchor.Center, Vector2.Zero, new(MoneyPillWidth - 30f, MoneyPillHeight - 22f));
 
-        var tabs = kit.TabBar(col, "Tabs", Anchor.Top, new(0f, -TabsTop), new(1242f - 2f * s.Margin, TabsHeight), store,
+        var tabs = kit.TabBar(col, "Tabs", Anchor.Center, Vector2.Zero, new(width, TabsHeight), store,
             (BikesTab, nameof(StoreController.UpdateStore)), (RidersTab, nameof(StoreController.UpdateStore2)), (LevelsTab, nameof(StoreController.UpdateStore3)));
 
-        // The grid fills what the header, the tabs and the footer leave; the footer stands on the advert banner.
-        float bottom = FooterHeight + s.BannerHeight;
-        var grid = UiKit.Group(col, "Grid", Anchor.Stretch, new(0f, (bottom - GridTop) * 0.5f), new(-2f * s.Margin, -(GridTop + bottom)));
+        var grid = UiKit.Group(col, "Grid", Anchor.Center, Vector2.Zero, new(width, 1f));
+        grid.AddComponent<LayoutItem>().Stretch = 1f;
         var bikes = Tab(kit, tabs.Tabs[0], grid.Transform, "Bikes");
         var riders = Tab(kit, tabs.Tabs[1], grid.Transform, "Riders");
         var levels = Tab(kit, tabs.Tabs[2], grid.Transform, "Levels", withChoiceNote: true);
 
-        var footer = UiKit.Group(col, "Footer", Anchor.BottomStretch, new(0f, s.BannerHeight), new(0f, FooterHeight));
-        var bonus = kit.Button(footer.Transform, "BonusButton", "+$100", Icons.Video, ButtonKind.Video, Anchor.Center, new(-290f, 0f), new(540f, s.ButtonHeight),
+        var footer = UiKit.Group(col, "Footer", Anchor.Center, Vector2.Zero, new(width, s.ButtonHeight));
+        Row(footer, s.Margin);
+        // Each button is shaped at its height and takes half the row.
+        var half = new Vector2((width - s.Margin) * 0.5f, s.ButtonHeight);
+        var bonus = kit.Button(footer.Transform, "BonusButton", "+$100", Icons.Video, ButtonKind.Video, Anchor.Center, Vector2.Zero, half,
             controller, nameof(StoreScreenController.ButtonPlus100RV));
-        var offerwall = kit.Button(footer.Transform, "OfferwallButton", OfferwallText, Icons.Offers, ButtonKind.Secondary, Anchor.Center, new(290f, 0f),
-            new(540f, s.ButtonHeight), controller, nameof(StoreScreenController.ButtonOfferwall));
+        var offerwall = kit.Button(footer.Transform, "OfferwallButton", OfferwallText, Icons.Offers, ButtonKind.Secondary, Anchor.Center, Vector2.Zero,
+            half, controller, nameof(StoreScreenController.ButtonOfferwall));
+        bonus.Object.AddComponent<LayoutItem>().Stretch = 1f;
+        offerwall.Object.AddComponent<LayoutItem>().Stretch = 1f;
 
         AddShine(bonus);
 
@@ -101,17 +116,22 @@ public static class StoreScreenLayout
         return new StoreScreenParts(frame, controller, header, back, money, bikes, riders, levels, bonus, offerwall);
     }
 
+    static StackLayout Row(SceneObject obj, float spacing)
+    {
+        var row = obj.AddComponent<StackLayout>();
+        row.Direction = StackDirection.Horizontal;
+        row.Spacing = spacing;
+        return row;
+    }
+
     /// <summary>A bright band sweeps across the video offer now and then, to draw the eye to it.</summary>
     static void AddShine(KitButton button)
     {
         var face = button.Face;
         face.Owner.AddComponent<RectMask>();
         float height = UiKit.Rect(face.Owner).Size.Y;
-        var band = UiKit.Image(face.Transform, "Shine", Color.White.WithAlpha(0.35f), ImageShape.Rectangle, Anchor.Center, Vector2.Zero,
-            new(70f, height * 1.6f));
-        band.Transform.LocalRotation = MathX.AngleAxis(-20f, Vector3.UnitZ);
         var shine = face.Owner.AddComponent<ShineAcross>();
-        shine._shineTransform = UiKit.Rect(band.Owner);
+        shine._shineTransform = UiKit.ShineBand(face.Transform, Color.White.WithAlpha(0.35f), 70f, height * 1.6f, -20f);
         shine._canvas = UiLayout.RootCanvasOf(face.Transform);
         shine._duration = ShineSeconds;
         shine._loop = true;
@@ -131,26 +151,29 @@ public static class StoreScreenLayout
         UiKit.Image(underline.Transform, "Bar", s.Ink, ImageShape.RoundedRectangle, Anchor.Bottom, new(0f, 14f), new(120f, 10f)).CornerRadius = 5f;
         underline.Owner.SetActive(false);
 
+        // The note, when the tab has one, stays put over the window the cards scroll in.
         var scroll = UiKit.Group(grid, name + "Scroll", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
         scroll.AddComponent<UiImage>().Color = Color.Clear;
-        // The cards scroll in a window under the note, when the tab has one; the note stays put.
-        float noteHeight = withChoiceNote ? NoteHeight : 0f;
-        var window = UiKit.Group(scroll.Transform, name + "Window", Anchor.Stretch, new(0f, -noteHeight * 0.5f), new(0f, -noteHeight));
-        window.AddComponent<RectMask>();
+        var lines = scroll.AddComponent<StackLayout>();
+        lines.Spacing = 0f;
+        lines.CrossAlign = BoxAlign.Stretch;
         if (withChoiceNote)
         {
-            var note = kit.Label(scroll.Transform, "ChoiceNote", "", s.CaptionSize, s.Gold, Anchor.TopStretch, Vector2.Zero, new(0f, NoteHeight),
+            var note = kit.Label(scroll.Transform, "ChoiceNote", "", s.CaptionSize, s.Gold, Anchor.Center, Vector2.Zero, new(1f, NoteHeight),
                 outline: 2f);
             note.BestFit = true;
             note.MinFontSize = 26;
             note.MaxFontSize = s.CaptionSize;
             note.Owner.AddComponent<TrackChoiceNote>().Label = note;
         }
-        var cards = UiKit.Group(window.Transform, name + "Cards", Anchor.TopStretch, Vector2.Zero, new(0f, CardSize.Y));
+        var window = UiKit.Group(scroll.Transform, name + "Window", Anchor.Center, Vector2.Zero, Vector2.One);
+        window.AddComponent<LayoutItem>().Stretch = 1f;
+        window.AddComponent<RectMask>();
+        var cards = UiKit.Group(window.Transform, name + "Cards", Anchor.TopStretch, Vector2.Zero, new(0f, StoreCardLayout.Size.Y));
         var layout = cards.AddComponent<GridLayout>();
         layout.Columns = Columns;
-        layout.CellSize = CardSize;
-        layout.Spacing = new Vector2(UiKit.ColumnWidth - 2f * s.Margin - Columns * CardSize.X, s.Gap * 1.5f);
+        layout.CellSize = StoreCardLayout.Size;
+        layout.Spacing = new Vector2(UiKit.ColumnWidth - 2f * s.Margin - Columns * StoreCardLayout.Size.X, s.Gap * 1.5f);
         cards.AddComponent<GridHeightFit>();
         var view = scroll.AddComponent<ScrollView>();
         view.Content = UiKit.Rect(cards);

@@ -20,7 +20,7 @@ public sealed class TitleScreenController : MenuController
     public const string ShareMiddle = " in #Brevvik. My Level is ";
     public const string LevelPrefix = "LVL: ";
     public const string UpgradeHint = "upgrade your bike to win more races!";
-    public const string HoldHint = "hold to move\nhold to flip";
+    public const string HoldHint = "hold to move, hold to flip";
     public const float LevelsBoxScale = 0.7f;
 
     public SceneObject? _levelsModeButton;

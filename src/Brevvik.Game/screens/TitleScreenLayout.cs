@@ -19,19 +19,27 @@ public sealed record TitleScreenParts(
     KitButton Social,
     KitButton LevelsMode,
     KitButton EndlessMode,
-    KitButton Daily);
+    KitButton Daily,
+    Transform TraySlot,
+    RectTransform BikeBand);
 
 /// <summary>
-/// The title over the race's start line: the name and the level high up, the best score, the mode switch
-/// and the Levels box; the bike stays visible in the middle; the start button, the store and the video
-/// bonus at the bottom, with a row of small round buttons under them.
+/// The title over the race's start line, composed round the player's bike: a group at the top (the name, the
+/// level and best, the mode switch and the Levels box) and one at the bottom (the hint, the tray of upgrades,
+/// the start button between the store and the video bonus, and a row of small round buttons), each a measuring
+/// box, with the band between them left clear for the bike. The menu camera aims the bike into that band.
 /// </summary>
 public static class TitleScreenLayout
 {
     public const string GameName = "BREVVIK";
 
-    /// <summary>Heights above the column's bottom: the hint's pill sits under the bike, the tray of upgrades under it.</summary>
-    public const float HintHeight = 1136f, TrayHeight = 865f;
+    static readonly Vector2 LogoSize = new(1100f, 200f), TaglineSize = new(900f, 64f), LevelPillSize = new(250f, 96f),
+        BestIconSize = new(64f, 64f), BestScoreSize = new(130f, 90f), ModeSwitchSize = new(520f, 110f),
+        LevelsBoxSize = new(740f, 260f), LevelCompleteSize = new(1100f, 160f), HintPillSize = new(900f, 90f),
+        SideButtonSize = new(340f, 150f), RowSize = new(1100f, 0f);
+
+    /// <summary>Room between the lines of a group, and between the upgrade tray and what is above and below it.</summary>
+    const float LineGap = 12f, BottomGap = 16f;
 
     /// <summary>The side-to-side swing of an instruction line, off until its screen switches it on.</summary>
     public static GUIHorizontalMovement HintSwing(UiText line, UiStyle style, RectTransform? moving = null)
@@ -50,11 +58,11 @@ public static class TitleScreenLayout
     /// One face of the mode switch: both modes named side by side, the current one on a lit half, like a lit
     /// tab. The whole pill is the button.
     /// </summary>
-    static KitButton ModeSwitch(UiKit kit, Transform col, string name, bool levelsLit, TitleScreenController title, string handler)
+    static KitButton ModeSwitch(UiKit kit, Transform group, string name, bool levelsLit, TitleScreenController title, string handler)
     {
         var s = kit.Style;
-        var size = new Vector2(520f, 110f);
-        var b = kit.Button(col, name, "", null, ButtonKind.Quiet, Anchor.Top, new(0f, -566f), size, title, handler);
+        var size = ModeSwitchSize;
+        var b = kit.Button(group, name, "", null, ButtonKind.Quiet, Anchor.Center, Vector2.Zero, size, title, handler);
         const float inset = 8f;
         var half = new Vector2(size.X * 0.5f - inset, size.Y - 2f * inset);
         var lit = UiKit.Image(b.Face.Transform, "Current", s.Highlight, ImageShape.RoundedRectangle, levelsLit ? Anchor.Left : Anchor.Right,
@@ -70,6 +78,16 @@ public static class TitleScreenLayout
         return b;
     }
 
+    /// <summary>A measuring box that takes the size of what it holds.</summary>
+    static StackLayout Box(Transform parent, string name, StackDirection direction, float spacing)
+    {
+        var box = UiKit.Group(parent, name, Anchor.Center, Vector2.Zero, Vector2.Zero).AddComponent<StackLayout>();
+        box.Direction = direction;
+        box.Spacing = spacing;
+        box.Fit = true;
+        return box;
+    }
+
     public static TitleScreenParts Build(UiKit kit, Transform screens, SceneObject splash, UiText money)
     {
         var s = kit.Style;
@@ -77,39 +95,64 @@ public static class TitleScreenLayout
         frame.Background.Color = Color.Clear;
         frame.Background.RaycastTarget = false;
         var title = frame.Root.AddComponent<TitleScreenController>();
-        var col = frame.Column;
-        // Shades from the top and bottom edges keep the labels readable over any sky or road, fading out with no
-        // edge to draw a line across the road.
+        // Shades from the top and bottom edges keep the two groups readable over any sky or road, fading out
+        // before the bike with no edge to draw a line across the road.
         UiKit.Image(frame.Background.Transform, "ShadeTop", s.Scrim.WithAlpha(0.55f), ImageShape.FadeDown, Anchor.TopStretch, Vector2.Zero, new(0f, 900f));
         UiKit.Image(frame.Background.Transform, "ShadeBottom", s.Scrim.WithAlpha(0.7f), ImageShape.FadeUp, Anchor.BottomStretch, Vector2.Zero,
-            new(0f, 1100f));
+            new(0f, 950f));
 
-        var logo = kit.Label(col, "Logo", GameName, s.TitleSize, s.Gold, Anchor.Top, new(0f, -140f), new(1100f, 230f), outline: 10f);
-        var tagline = kit.Label(col, "Tagline", "STUNT  RACING", s.BodySize, s.Ink, Anchor.Top, new(0f, -360f), new(900f, 80f));
-        var levelPill = UiKit.Image(col, "LevelPill", s.PanelEdge.WithAlpha(0.85f), ImageShape.RoundedRectangle, Anchor.Top, new(-170f, -440f),
-            new(320f, 100f));
-        levelPill.CornerRadius = 50f;
-        var level = kit.Label(levelPill.Transform, "Level", "LVL: 1", s.BodySize, s.Ink, Anchor.Stretch, Vector2.Zero, Vector2.Zero);
+        // The window from under the top bar to above the banner: the top group, the bike's band, the bottom group.
+        var page = UiKit.Group(frame.Root.Transform, "Composition", Anchor.Stretch, Vector2.Zero, Vector2.Zero).AddComponent<StackLayout>();
+        page.Align = BoxAlign.Start;
+        page.Spacing = 0f;
+        page.Padding = new UiPadding(s.Margin, s.TopBarHeight + LineGap, s.Margin, s.BannerHeight + LineGap);
+        var topGroup = Box(page.Transform, "Top", StackDirection.Vertical, LineGap);
+        var top = topGroup.Transform;
+        var bikeBand = UiKit.Rect(UiKit.Group(page.Transform, "BikeBand", Anchor.Center, Vector2.Zero, new(UiKit.ColumnWidth, 0f)));
+        bikeBand.Owner.AddComponent<LayoutItem>().Stretch = 1f;
+        var bottom = Box(page.Transform, "Bottom", StackDirection.Vertical, BottomGap);
+        var composition = page.Owner.AddComponent<TitleComposition>();
+        (composition.Page, composition.Top, composition.Bottom, composition.Band) = (page, topGroup, bottom, bikeBand);
+        // The round buttons' captions hang under their row.
+        bottom.Padding = new UiPadding(0f, 0f, 0f, UiKit.RoundCaptionDrop);
 
-        // The best score beside the level, one row, so the band under the Levels box stays clear for the share toast.
-        var best = UiKit.Group(col, "Best", Anchor.Top, new(190f, -445f), new(340f, 90f));
-        var bestIcon = kit.Icon(best.Transform, "BestIcon", Icons.Best, s.Gold, Anchor.Left, new(10f, 0f), new(80f, 80f));
-        var bestScore = kit.Label(best.Transform, "BestScore", "0", s.BodySize, s.Ink, Anchor.Left, new(110f, 0f), new(230f, 90f), TextAlignment.MiddleLeft);
+        var logo = kit.Label(top, "Logo", GameName, s.TitleSize, s.Gold, Anchor.Center, Vector2.Zero, LogoSize, outline: 10f);
+        var tagline = kit.Label(top, "Tagline", "STUNT  RACING", s.BodySize, s.Ink, Anchor.Center, Vector2.Zero, TaglineSize);
+
+        // The level, the mode switch and the best score on one row, the Levels box under the switch.
+        var scores = Box(top, "Scores", StackDirection.Horizontal, s.Gap).Transform;
+        var levelPill = UiKit.Image(scores, "LevelPill", s.PanelEdge.WithAlpha(0.85f), ImageShape.RoundedRectangle, Anchor.Center, Vector2.Zero,
+            LevelPillSize);
+        levelPill.CornerRadius = LevelPillSize.Y * 0.5f;
+        var level = kit.Label(levelPill.Transform, "Level", "LVL: 1", s.BodySize, s.Ink, Anchor.Stretch, Vector2.Zero, new(-40f, 0f));
+        level.BestFit = true;
+        level.MaxFontSize = s.BodySize;
+
+        // Each layout shows its own face of the mode switch, the current mode lit; a tap anywhere on it goes to
+        // the other mode.
+        var levelsMode = ModeSwitch(kit, scores, "LevelsModeButton", levelsLit: false, title, nameof(TitleScreenController.ButtonLevelsMode));
+        var endlessMode = ModeSwitch(kit, scores, "EndlessModeButton", levelsLit: true, title, nameof(TitleScreenController.ButtonEndlessMode));
+
+        // The best on a pill of the level's size, so the row balances round the switch.
+        var bestPill = UiKit.Image(scores, "BestPill", s.PanelEdge.WithAlpha(0.85f), ImageShape.RoundedRectangle, Anchor.Center, Vector2.Zero,
+            LevelPillSize);
+        bestPill.CornerRadius = LevelPillSize.Y * 0.5f;
+        var best = Box(bestPill.Transform, "Best", StackDirection.Horizontal, s.Gap * 0.25f).Transform;
+        var bestIcon = kit.Icon(best, "BestIcon", Icons.Best, s.Gold, Anchor.Center, Vector2.Zero, BestIconSize);
+        var bestScore = kit.Label(best, "BestScore", "0", s.BodySize, s.Ink, Anchor.Center, Vector2.Zero, BestScoreSize);
         bestScore.BestFit = true;
         bestScore.MaxFontSize = s.BodySize;
 
-        // The mode switch and the Levels box (shown in Levels layout only). Each layout shows its own face of the
-        // switch, the current mode lit; a tap anywhere on it goes to the other mode.
-        var levelsMode = ModeSwitch(kit, col, "LevelsModeButton", levelsLit: false, title, nameof(TitleScreenController.ButtonLevelsMode));
-        var endlessMode = ModeSwitch(kit, col, "EndlessModeButton", levelsLit: true, title, nameof(TitleScreenController.ButtonEndlessMode));
-        // Shown at 0.7 scale, 740 wide keeps it between the two columns of upgrade tiles.
-        var levelsBoxFace = kit.Panel(col, "LevelsBox", Anchor.Top, new(0f, -684f), new(740f, 260f));
+        // The Levels box (shown in Levels layout only) grows and shrinks in its slot, which keeps its shown size in either mode so the bike's band
+        // stays where it is when the mode changes.
+        var levelsSlot = UiKit.Group(top, "LevelsSlot", Anchor.Center, Vector2.Zero, LevelsBoxSize * TitleScreenController.LevelsBoxScale).Transform;
+        var levelsBoxFace = kit.Panel(levelsSlot, "LevelsBox", Anchor.Center, Vector2.Zero, LevelsBoxSize);
         var levelsBox = levelsBoxFace.Transform.Parent!.Owner;
         levelsBox.Transform.LocalScale = new Vector3(TitleScreenController.LevelsBoxScale);
         var description = kit.Label(levelsBoxFace.Transform, "LevelDescription", "", s.BodySize, s.Ink, Anchor.Stretch, Vector2.Zero, new(-60f, -40f));
         description.BestFit = true;
         description.MaxFontSize = s.BodySize;
-        var complete = kit.Label(col, "LevelComplete", "LEVEL COMPLETE!", s.HeadingSize, s.Gold, Anchor.Top, new(0f, -684f), new(1100f, 160f),
+        var complete = kit.Label(levelsSlot, "LevelComplete", "LEVEL COMPLETE!", s.HeadingSize, s.Gold, Anchor.Center, Vector2.Zero, LevelCompleteSize,
             outline: s.HeavyOutline);
         var echo = kit.Label(complete.Transform, "Echo", "LEVEL COMPLETE!", s.HeadingSize, s.Gold, Anchor.Stretch, Vector2.Zero, Vector2.Zero);
         var outward = echo.Owner.AddComponent<OutwardTextEffect>();
@@ -118,27 +161,34 @@ public static class TitleScreenLayout
         outward._animationDuration = 0.6f;
         complete.Owner.SetActive(false);
 
-        // The hint on a pill under the bike, above the tray of upgrades; laid out half a swing to the left, so the
-        // swing to the right centres it on the column.
-        var hintPill = UiKit.Image(col, "HintPill", s.Scrim.WithAlpha(0.55f), ImageShape.RoundedRectangle, Anchor.Bottom,
-            new(-s.HintSwing * 0.5f, HintHeight), new(720f, 120f));
-        hintPill.CornerRadius = 60f;
+        // The hint on a pill under the bike, in a slot as wide as its swing: laid out half a swing to the left,
+        // so the swing to the right centres it on the column.
+        var hintSlot = UiKit.Group(bottom.Transform, "HintSlot", Anchor.Center, Vector2.Zero, HintPillSize + new Vector2(s.HintSwing, 0f)).Transform;
+        var hintPill = UiKit.Image(hintSlot, "HintPill", s.Scrim.WithAlpha(0.55f), ImageShape.RoundedRectangle, Anchor.Center,
+            new(-s.HintSwing * 0.5f, 0f), HintPillSize);
+        hintPill.CornerRadius = HintPillSize.Y * 0.5f;
         var instructions = kit.Label(hintPill.Transform, "Instructions", TitleScreenController.HoldHint, s.BodySize, s.Ink, Anchor.Stretch,
             Vector2.Zero, new(-60f, -16f));
         instructions.BestFit = true;
         instructions.MaxFontSize = s.BodySize;
         var sway = HintSwing(instructions, s, hintPill.RectTransform);
 
-        var start = kit.Button(col, "StartButton", "START", Icons.Start, ButtonKind.Primary, Anchor.Bottom, new(0f, 660f),
-            new(s.WideButtonWidth, s.ButtonHeight + 20f), title, nameof(TitleScreenController.ButtonStart));
-        var store = kit.Button(col, "StoreButton", "STORE", Icons.Store, ButtonKind.Secondary, Anchor.Bottom, new(-215f, 465f), new(390f, 150f),
+        // The upgrade tray goes here once the economy's screens are built.
+        var traySlot = Box(bottom.Transform, "TraySlot", StackDirection.Horizontal, 0f).Transform;
+
+        // START in the middle of one row, the store and the video bonus at its sides.
+        var actions = Box(bottom.Transform, "Actions", StackDirection.Horizontal, s.Gap * 0.75f).Transform;
+        var store = kit.Button(actions, "StoreButton", "STORE", Icons.Store, ButtonKind.Secondary, Anchor.Center, Vector2.Zero, SideButtonSize,
             title, nameof(TitleScreenController.ButtonStore));
         var dot = UiKit.Image(store.Face.Transform, "NoticeDot", s.Danger, ImageShape.Circle, Anchor.TopRight, new(14f, 14f), new(56f, 56f));
         dot.Owner.SetActive(false);
-        var bonus = kit.Button(col, "BonusButton", "+$100", Icons.Video, ButtonKind.Video, Anchor.Bottom, new(215f, 465f), new(390f, 150f),
+        var start = kit.Button(actions, "StartButton", "START", Icons.Start, ButtonKind.Primary, Anchor.Center, Vector2.Zero,
+            new(UiKit.ColumnWidth - 2f * (s.Margin + SideButtonSize.X + s.Gap * 0.75f), s.ButtonHeight + 20f), title,
+            nameof(TitleScreenController.ButtonStart));
+        var bonus = kit.Button(actions, "BonusButton", "+$100", Icons.Video, ButtonKind.Video, Anchor.Center, Vector2.Zero, SideButtonSize,
             title, nameof(TitleScreenController.ButtonPlus100RV));
 
-        var row = kit.ButtonRow(col, "SmallButtons", Anchor.Bottom, new(0f, 260f), new(1100f, 140f)).Transform;
+        var row = kit.ButtonRow(bottom.Transform, "SmallButtons", Anchor.Center, Vector2.Zero, RowSize with { Y = s.RoundButtonSize }).Transform;
         var themes = kit.RoundButton(row, "ThemesButton", "landscape", "THEMES", title, nameof(TitleScreenController.ButtonThemes));
         var settings = kit.RoundButton(row, "SettingsButton", "gear", "SETTINGS", title, nameof(TitleScreenController.ButtonSettings));
         var share = kit.RoundButton(row, "ShareButton", Icons.Share, "SHARE", title, nameof(TitleScreenController.ButtonShare));
@@ -175,11 +225,12 @@ public static class TitleScreenLayout
         title.mask = maskAnim;
         title._buttonsAndLabels =
         [
-            logo.Transform, tagline.Transform, levelPill.Transform, bestIcon.Transform, bestScore.Transform, levelsMode.Transform,
+            logo.Transform, tagline.Transform, levelPill.Transform, bestPill.Transform, bestIcon.Transform, bestScore.Transform, levelsMode.Transform,
             endlessMode.Transform, instructions.Transform, start.Transform, store.Transform, bonus.Transform, themes.Transform,
             settings.Transform, share.Transform, offerwall.Transform, social.Transform, daily.Transform,
         ];
         title._mainButtons = [start.Button];
-        return new TitleScreenParts(frame, title, start, store, bonus, themes, settings, share, offerwall, social, levelsMode, endlessMode, daily);
+        return new TitleScreenParts(frame, title, start, store, bonus, themes, settings, share, offerwall, social, levelsMode, endlessMode, daily,
+            traySlot, bikeBand);
     }
 }

@@ -46,6 +46,8 @@ public sealed record ScreenFrame(SceneObject Root, UiImage Background, Transform
 public sealed class UiKit(UiStyle style)
 {
     public const float ColumnWidth = 1242f;
+    /// <summary>How far a round button's caption hangs under its face.</summary>
+    public const float RoundCaptionDrop = 48f;
 
     public UiStyle Style { get; } = style;
 
@@ -64,6 +66,40 @@ public sealed class UiKit(UiStyle style)
         Rect(obj).Place(anchor, offset, size);
         return obj;
     }
+
+    /// <summary>
+    /// A measuring box: its active children one after another, top down (<see cref="StackDirection.Vertical"/>) or left to
+    /// right, <paramref name="spacing"/> apart; the box places them, so they are built with no offset of their own.
+    /// </summary>
+    public static StackLayout Box(Transform parent, string name, StackDirection direction, Anchor anchor, Vector2 offset, Vector2 size,
+        float spacing, BoxAlign align = BoxAlign.Center, BoxAlign crossAlign = BoxAlign.Center, UiPadding padding = default, bool fit = false)
+    {
+        var box = Group(parent, name, anchor, offset, size).AddComponent<StackLayout>();
+        box.Direction = direction;
+        box.Spacing = spacing;
+        box.Align = align;
+        box.CrossAlign = crossAlign;
+        box.Padding = padding;
+        box.Fit = fit;
+        return box;
+    }
+
+    /// <summary>Gives an element of a box a share of the room its fixed neighbours leave.</summary>
+    public static T Stretch<T>(T element, float share = 1f) where T : Component
+    {
+        (element.Owner.GetComponent<LayoutItem>() ?? element.Owner.AddComponent<LayoutItem>()).Stretch = share;
+        return element;
+    }
+
+    /// <summary>An empty element of a box that takes a share of the room left, pushing its neighbours apart.</summary>
+    public static RectTransform Spacer(Transform box, string name, float share = 1f, float minimum = 0f) =>
+        Stretch(Rect(Group(box, name, Anchor.Center, Vector2.Zero, new(minimum, minimum))), share);
+
+    /// <summary>
+    /// A fixed cell of a box around something that moves on its own (a swing, a shake): the box places the cell and the
+    /// element keeps its own position inside it, so neither fights the other.
+    /// </summary>
+    public static SceneObject Slot(Transform box, string name, Vector2 size) => Group(box, name, Anchor.Center, Vector2.Zero, size);
 
     public static UiImage Image(Transform parent, string name, Color color, ImageShape shape, Anchor anchor, Vector2 offset, Vector2 size,
         bool raycast = false)
@@ -199,13 +235,27 @@ public sealed class UiKit(UiStyle style)
     {
         float size = Style.RoundButtonSize;
         var b = Button(parent, name, "", icon, ButtonKind.Quiet, Anchor.Center, Vector2.Zero, new(size, size), target, handler);
-        const float captionDrop = 48f;
-        var text = Label(b.Transform, "Caption", caption, Style.CaptionSize - 10, Style.Ink, Anchor.Bottom, new(0f, -captionDrop),
-            new(size + Style.Gap * 0.5f, captionDrop), outline: 3f);
+        var text = Label(b.Transform, "Caption", caption, Style.CaptionSize - 10, Style.Ink, Anchor.Bottom, new(0f, -RoundCaptionDrop),
+            new(size + Style.Gap * 0.5f, RoundCaptionDrop), outline: 3f);
         text.BestFit = true;
         text.MaxFontSize = text.FontSize;
         text.RaycastTarget = true;
         return b;
+    }
+
+    /// <summary>
+    /// A slanted bright band for a shine to sweep across a masked face: the band is carried, centred, in an upright
+    /// strip as wide as the slant makes it, so the strip waiting beside the face keeps every corner of the band out
+    /// of it (a band slanted on its own reaches round a rounded corner at rest).
+    /// </summary>
+    public static RectTransform ShineBand(Transform face, Color color, float width, float height, float degrees)
+    {
+        float slant = degrees * MathF.PI / 180f;
+        float reach = width * MathF.Abs(MathF.Cos(slant)) + height * MathF.Abs(MathF.Sin(slant));
+        var strip = Group(face, "Shine", Anchor.Center, Vector2.Zero, new(reach, height));
+        var band = Image(strip.Transform, "Band", color, ImageShape.Rectangle, Anchor.Center, Vector2.Zero, new(width, height));
+        band.Transform.LocalRotation = MathX.AngleAxis(degrees, Vector3.UnitZ);
+        return Rect(strip);
     }
 
     /// <summary>A row of round buttons, laid out side by side.</summary>

@@ -19,7 +19,7 @@ public sealed record UpgradeTile(KitButton Button, UiText Name, UiText Value, Ui
 public sealed record UpgradePanelParts(UpgradeButtons Buttons, CanBuyNotifications Markers, UpgradeTile[] Tiles);
 
 /// <summary>
-/// The upgrades on the title screen, two at each side of the bike: each tile shows what the upgrade gives
+/// The upgrades on the title screen, in one tray under the bike: each tile shows what the upgrade gives
 /// now, its level and the price of the next, with a gold price and a marker while it can be bought.
 /// </summary>
 public static class UpgradePanelLayout
@@ -27,14 +27,14 @@ public static class UpgradePanelLayout
     static readonly Vector2 TileSize = new(276f, 236f);
     const float TileGap = 14f, TrayPadding = 12f;
 
-    public static UpgradePanelParts Build(UiKit kit, Transform column, UpgradeManager upgrades)
+    /// <param name="traySlot">The title's place for the tray, in its bottom group under the bike.</param>
+    public static UpgradePanelParts Build(UiKit kit, Transform column, Transform traySlot, UpgradeManager upgrades)
     {
         var s = kit.Style;
         var host = UiKit.Group(column, "Upgrades", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
         var buttons = host.AddComponent<UpgradeButtons>();
         // The four tiles in one tray across the column, under the bike rather than beside it, laid out as a row.
-        var tray = UiKit.Image(host.Transform, "Tray", s.Scrim.WithAlpha(0.45f), ImageShape.RoundedRectangle, Anchor.Bottom,
-            new(0f, TitleScreenLayout.TrayHeight), Vector2.One);
+        var tray = UiKit.Image(traySlot, "Tray", s.Scrim.WithAlpha(0.45f), ImageShape.RoundedRectangle, Anchor.Center, Vector2.Zero, Vector2.One);
         tray.CornerRadius = 44f;
         var row = tray.Owner.AddComponent<StackLayout>();
         row.Direction = StackDirection.Horizontal;

@@ -29,7 +29,8 @@ public sealed class WindowHost : IDisposable
         if (_switchTo is null || SceneSwitch.Take() is not { } next) return;
         _scene.Dispose();
         _scene = _switchTo(next);
-        _scene.InputBackend = new RaylibInput();
+        _scene.InputBackend = _input;
+        _saveBanner.Follow(_scene.FindObjectOfType<PersistenceEngine>());
     }
 
     void TickWholeFrames(float seconds)
@@ -60,6 +61,7 @@ public sealed class WindowHost : IDisposable
     readonly Func<bool>? _done;
     readonly SaveBanner _saveBanner;
     readonly DesktopShareDevice _share = new();
+    readonly RaylibInput _input = new();
     bool _paused;
     bool _handCursor;
     bool _fullScreen;
@@ -78,7 +80,7 @@ public sealed class WindowHost : IDisposable
         _font = font;
         _audio = audio;
         _renderer = renderer;
-        _scene.InputBackend = new RaylibInput();
+        _scene.InputBackend = _input;
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Screen.Dpi = 96f * Raylib.GetWindowScaleDPI().X;
         ShareSheet.Device = _share;
@@ -155,6 +157,7 @@ public sealed class WindowHost : IDisposable
             UpdateWindowMode();
             UpdateFrameRate();
             UpdatePause();
+            _input.Read();
             // The first frame has no measured duration yet.
             float dt = frame == 0 ? SceneFrame : Raylib.GetFrameTime();
             TickWholeFrames(dt);

@@ -78,6 +78,52 @@ public class BoxLayoutTests : IDisposable
         Assert.Equal(new Vector2(16f + 40f + 16f, 52f), pill.SizeDelta);
     }
 
+    [Fact]
+    public void AChildCanAlignAcrossOnItsOwnOrStayOutOfTheLine()
+    {
+        var (box, a, b) = Box(StackDirection.Vertical);
+        box.Align = BoxAlign.Start;
+        var badge = UiFixture.Rect(box.Transform, "Badge", Vector2.One, Vector2.One, Vector2.One, new(-5f, -5f), new(30f, 30f));
+        badge.Transform.SetSiblingIndex(0);
+        badge.Owner.AddComponent<LayoutItem>().Ignore = true;
+        a.Owner.AddComponent<LayoutItem>().CrossAlign = BoxAlign.Stretch;
+        box.Rebuild();
+        // The badge keeps its corner anchors and takes no room: a still starts at the top of the padding.
+        Assert.Equal(Vector2.One, badge.AnchorMin);
+        Assert.Equal(new Vector2(-5f, -5f), badge.AnchoredPosition);
+        Assert.Equal(new Vector2(5f, 100f), a.AnchoredPosition);
+        Assert.Equal(new Vector2(370f, 40f), a.SizeDelta);
+        // b follows the box: centred across at its own width.
+        Assert.Equal(new Vector2(5f, 60f), b.AnchoredPosition);
+        Assert.Equal(new Vector2(60f, 20f), b.SizeDelta);
+    }
+
+    [Fact]
+    public void ARowStretchedByItsColumnIsArrangedAtItsNewSizeInTheSameFrame()
+    {
+        var canvas = UiFixture.Canvas();
+        var outer = UiFixture.Centered(canvas.Transform, "Outer", Vector2.Zero, new(600f, 400f));
+        var rowRect = UiFixture.Centered(outer.Transform, "Row", Vector2.Zero, new(100f, 50f));
+        // The row's box is made before the column's, so each frame reaches it first, still at its old size.
+        var row = rowRect.Owner.AddComponent<StackLayout>();
+        row.Direction = StackDirection.Horizontal;
+        row.Spacing = 0f;
+        var end = UiFixture.Centered(rowRect.Transform, "End", Vector2.Zero, new(40f, 50f));
+        var filler = UiFixture.Centered(rowRect.Transform, "Filler", Vector2.Zero, new(1f, 50f));
+        filler.Transform.SetSiblingIndex(0);
+        filler.Owner.AddComponent<LayoutItem>().Stretch = 1f;
+        var column = outer.Owner.AddComponent<StackLayout>();
+        column.CrossAlign = BoxAlign.Stretch;
+        _host.Step();
+
+        outer.SizeDelta = new Vector2(800f, 400f);
+        _host.Step();
+
+        Assert.Equal(new Vector2(800f, 50f), rowRect.SizeDelta);
+        Assert.Equal(new Vector2(760f, 50f), filler.SizeDelta);
+        Assert.Equal(380f, end.AnchoredPosition.X);
+    }
+
     (StackLayout Box, RectTransform A, RectTransform B) Box(StackDirection direction)
     {
         var canvas = UiFixture.Canvas();

@@ -14,7 +14,9 @@ public sealed class MenuCameraTiltTests
         using var s = new ScreenScene().AtTitle();
         var camera = s.Parts.Camera.Transform;
         var tilt = camera.Owner.GetComponent<MenuCameraTilt>()!;
-        Assert.InRange(DegreesBetween(tilt.RaceRotation, tilt.MenuRotation), 7.9f, 8.1f);
+        // Aimed at the title's band for the bike, above where the race frames it.
+        Assert.InRange(DegreesBetween(tilt.RaceRotation, tilt.MenuRotation), 1f, 20f);
+        Assert.True(Vector3.Transform(Vector3.UnitZ, tilt.MenuRotation).Y < Vector3.Transform(Vector3.UnitZ, tilt.RaceRotation).Y, "the menus look down");
         Assert.True(DegreesBetween(camera.Rotation, tilt.MenuRotation) < 0.01f, "the title shows the menu framing");
 
         s.Press(s.Screens.Title.Start);

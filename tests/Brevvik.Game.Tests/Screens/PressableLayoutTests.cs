@@ -8,9 +8,9 @@ using Brevvik.Game.Services;
 namespace Brevvik.Game.Tests.Screens;
 
 /// <summary>
-/// On every screen, in a phone's window and a wide one, no two pressable elements overlap and each lies wholly
-/// inside the window: a button moved over another, or pushed off the edge, passes every click test that
-/// presses only its centre.
+/// On every screen, in phone windows and wide ones, no two pressable elements overlap, and each of them and every
+/// text shown lies wholly inside the window: a button moved over another, or a label pushed off the edge, passes
+/// every click test that presses only a centre.
 /// </summary>
 public sealed class PressableLayoutTests
 {
@@ -18,12 +18,13 @@ public sealed class PressableLayoutTests
     {
         var data = new TheoryData<string, int, int>();
         foreach (string screen in Openers.Keys)
-        {
-            data.Add(screen, 540, 960);
-            data.Add(screen, 1280, 720);
-        }
+            foreach (var (width, height) in Windows)
+                data.Add(screen, width, height);
         return data;
     }
+
+    /// <summary>Two phones upright (the canvas's own shape, and at twice its pixels) and two wide windows.</summary>
+    static readonly (int Width, int Height)[] Windows = [(540, 960), (1080, 1920), (1280, 720), (1920, 1080)];
 
     /// <summary>
     /// How a player reaches each screen from the title, with a video loaded so every video button shows. The
@@ -139,9 +140,13 @@ public sealed class PressableLayoutTests
             var pressables = map.Reachable();
             // The race itself is played with the hold control alone.
             if (screen != "Gameplay") Assert.NotEmpty(pressables);
+            Assert.NotEmpty(map.Visible());
             var faults = new List<string>();
             foreach (var p in pressables)
                 if (p.Areas.Any(a => !PressableMap.Inside(a, width, height))) faults.Add($"{p} leaves the {width}x{height} window");
+            var labels = map.Visible();
+            foreach (var label in labels)
+                if (!PressableMap.Inside(label.Area, width, height)) faults.Add($"{label} leaves the {width}x{height} window");
             foreach (var (p, cover) in map.Covered()) faults.Add($"{p} lies under {cover}, which takes the presses there");
             for (int i = 0; i < pressables.Count; i++)
                 for (int j = i + 1; j < pressables.Count; j++)

@@ -25,9 +25,19 @@ static class PressableMap
         public override string ToString() => $"{Name} [{Show(Area)}]";
     }
 
-    /// <summary>What a window of this size offers to press, and the panels drawn over it.</summary>
-    public sealed record Map(List<Pressable> Pressables, List<Panel> Panels)
+    /// <summary>A text drawn on the canvas: its path for messages and its box in the window, cut to its masks.</summary>
+    public sealed record Label(string Name, string Text, UiRect Area, int Order)
     {
+        public override string ToString() => $"{Name} \"{Text}\" [{Show(Area)}]";
+    }
+
+    /// <summary>What a window of this size offers to press, the panels drawn over it, and the texts it shows.</summary>
+    public sealed record Map(List<Pressable> Pressables, List<Panel> Panels, List<Label> Labels)
+    {
+        /// <summary>The texts a player sees: not wholly under a later backdrop.</summary>
+        public List<Label> Visible() =>
+            Labels.Where(l => !Panels.Any(p => p.Backdrop && p.Order > l.Order && Contains(p.Area, l.Area))).ToList();
+
         /// <summary>
         /// The pressable elements, without those wholly under a later backdrop (a window over the screen below).
         /// A smaller panel that hides a button is a fault, not a cover.
@@ -47,15 +57,16 @@ static class PressableMap
     {
         var buttons = new Dictionary<UiButton, Pressable>();
         var panels = new List<Panel>();
+        var labels = new List<Label>();
         int order = 0;
         foreach (var canvas in RenderRegistry.Current.Canvases.Where(c => c.IsRootCanvas).OrderBy(c => c.SortOrder))
         {
             var viewport = CanvasScaler.Compute(canvas, width, height);
-            var visitor = new Collector(viewport, buttons, panels, order);
+            var visitor = new Collector(viewport, buttons, panels, labels, order);
             UiLayout.Walk(canvas, ref visitor);
             order = visitor.Order;
         }
-        return new Map(buttons.Values.ToList(), panels);
+        return new Map(buttons.Values.ToList(), panels, labels);
     }
 
     public static bool Overlap(UiRect a, UiRect b, float slack = 0.5f) =>
@@ -68,13 +79,16 @@ static class PressableMap
         inner.X >= outer.X - slack && inner.Y >= outer.Y - slack
         && inner.X + inner.Width <= outer.X + outer.Width + slack && inner.Y + inner.Height <= outer.Y + outer.Height + slack;
 
-    sealed class Collector(CanvasViewport viewport, Dictionary<UiButton, Pressable> buttons, List<Panel> panels, int order) : IUiVisitor
+    sealed class Collector(CanvasViewport viewport, Dictionary<UiButton, Pressable> buttons, List<Panel> panels, List<Label> labels, int order)
+        : IUiVisitor
     {
         public int Order = order;
 
         public bool Visit(in UiNode node)
         {
-            if (!node.BlocksRaycasts) return false;
+            if (node.Object.GetComponent<UiText>() is { } text) Collect(node, text);
+            // As the hit tester: a group that lets presses through does so for everything under it.
+            if (!node.BlocksRaycasts) return true;
             var graphic = node.Object.GetComponent<UiGraphic>();
             if (graphic is null || !graphic.RaycastTarget || !graphic.IsActiveAndEnabled || node.Rect is null) return true;
             var canvasArea = UiLayout.CanvasBounds(node.LocalToCanvas, node.LocalRect);
@@ -96,6 +110,16 @@ static class PressableMap
                 buttons[button] = pressable = new Pressable(button, PathOf(button.Transform), new List<UiRect>(), at);
             pressable.Areas.Add(area);
             return true;
+        }
+
+        void Collect(in UiNode node, UiText text)
+        {
+            if (!text.IsActiveAndEnabled || string.IsNullOrWhiteSpace(text.Text) || text.Color.A * node.Alpha < 0.02f || node.Rect is null) return;
+            var canvasArea = UiLayout.CanvasBounds(node.LocalToCanvas, node.LocalRect);
+            if (node.HasClip) canvasArea = canvasArea.Intersect(node.Clip);
+            // A collapsed element (a screen before its pop-in) shows nothing.
+            if (canvasArea.Width < 1f || canvasArea.Height < 1f) return;
+            labels.Add(new Label(PathOf(node.Transform), text.Text, ToWindow(canvasArea), ++Order));
         }
 
         UiRect ToWindow(UiRect r)

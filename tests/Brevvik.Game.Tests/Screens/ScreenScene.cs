@@ -22,7 +22,9 @@ public sealed class ScreenScene : IDisposable
     readonly IDisposable _sink;
 
     /// <param name="remoteSettings">The remote-config.json to serve, or null for none (the splash then stays its full time).</param>
-    public ScreenScene(string? remoteSettings = "{\"StaticInterstitial\": false}", Action<string>? prepare = null, int fps = 60)
+    /// <param name="content">The scene's content, the fixture track's by default.</param>
+    public ScreenScene(string? remoteSettings = "{\"StaticInterstitial\": false}", Action<string>? prepare = null, int fps = 60,
+        Func<SceneContent>? content = null)
     {
         Directory.CreateDirectory(_dir);
         DataFolder.Override(_dir);
@@ -43,7 +45,7 @@ public sealed class ScreenScene : IDisposable
         Host = new HeadlessHost(fps);
         Host.Scene.Input.ScreenSize = new System.Numerics.Vector2(540, 960);
         _sink = Log.AddSink((level, message) => { lock (Lines) Lines.Add((level, message)); });
-        Parts = SceneInstallers.Build(FixtureTrack.Content());
+        Parts = SceneInstallers.Build((content ?? (() => FixtureTrack.Content()))());
     }
 
     public HeadlessHost Host { get; }
