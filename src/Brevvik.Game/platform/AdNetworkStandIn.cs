@@ -75,12 +75,14 @@ public sealed class AdNetworkStandIn(AdMode mode) : IAdNetwork
         {
             if (!IsLoaded) return;
             IsLoaded = false; // an advert plays once
+            // This network is not told the player's consent, so it never personalises.
+            var (bike, owned) = HouseAds.PickBike(personalised: false, null);
             HouseAds.Show(Network.Mode, new FullScreenAd
             {
                 Kind = kind,
                 Seconds = kind == FullScreenAdKind.RewardedVideo ? FullScreenAd.RewardedSeconds : FullScreenAd.InterstitialSeconds,
-                // This network is not told the player's consent, so it never personalises.
-                Bike = HouseAds.PickBike(personalised: false, null),
+                Bike = bike,
+                BikeOwned = owned,
                 Personalised = false,
                 Network = Name,
                 FreezesGame = true,

@@ -23,6 +23,7 @@ public sealed class HouseAdOverlay : Component, IHouseAdPresenter
 
     public const string RewardedTagline = "Watch to the end for your reward";
     public const string InterstitialTagline = "Unlock it in the store";
+    public const string OwnedTagline = "Every bike in the garage is yours";
     public const string RewardEarned = "Reward earned!";
     public const string CollectTagline = "Close the advert to collect it";
 
@@ -60,7 +61,7 @@ public sealed class HouseAdOverlay : Component, IHouseAdPresenter
         _countdownDone = false;
         bool rewarded = ad.Kind == FullScreenAdKind.RewardedVideo;
         if (Headline is not null) Headline.Text = "RIDE THE " + DisplayName(ad.Bike).ToUpperInvariant();
-        if (Tagline is not null) Tagline.Text = rewarded ? RewardedTagline : InterstitialTagline;
+        if (Tagline is not null) Tagline.Text = rewarded ? RewardedTagline : ad.BikeOwned ? OwnedTagline : InterstitialTagline;
         if (SmallPrint is not null) SmallPrint.Text = "Ad  ·  " + ad.Network + (ad.MarkNonPersonalised ? "  ·  Non-personalised ad" : "");
         if (RewardNote is not null) RewardNote.Owner.SetActive(false);
         CloseButton?.SetActive(false);

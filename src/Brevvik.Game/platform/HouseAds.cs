@@ -1,4 +1,5 @@
 using Brevvik.Game.Content;
+using Brevvik.Game.Profile;
 
 namespace Brevvik.Game.Platforms;
 
@@ -25,6 +26,8 @@ public sealed class FullScreenAd
     public required float Seconds { get; init; }
     /// <summary>The bike the advert shows.</summary>
     public required ModelDesign Bike { get; init; }
+    /// <summary>The player has every bike already; the advert shows the one they ride and offers nothing to unlock.</summary>
+    public bool BikeOwned { get; init; }
     public required bool Personalised { get; init; }
     /// <summary>
     /// Stops the game's time and sound while the advert is up, as a phone does when an advert takes the app to
@@ -67,18 +70,30 @@ public static class HouseAds
 
     // Every player owns the default bike: an advert for it would ask them to unlock what they have.
     static readonly ModelDesign[] Bikes = [.. BikeModels.All.Where(b => b != BikeModels.Default)];
+    static readonly Dictionary<string, string> ItemIdByBike = StoreCatalogue.Bikes().StoreItems.ToDictionary(i => i.Name, i => i.ID);
     static int _next;
 
     /// <summary>
-    /// The adverts show the bikes in turn; a personalised one starts from the bike after the player's.
+    /// The adverts show the bikes still locked, in turn; a personalised one starts from the bike after the
+    /// player's. Once every bike is unlocked, the one ridden, as owned.
     /// </summary>
-    public static ModelDesign PickBike(bool personalised, string? ridden)
+    public static (ModelDesign Bike, bool Owned) PickBike(bool personalised, string? ridden)
     {
-        if (Bikes.Length == 0) return BikeModels.Default;
-        if (!personalised) return Bikes[_next++ % Bikes.Length];
-        int start = Array.FindIndex(Bikes, b => b.Name == ridden);
-        return Bikes[(Math.Max(start, 0) + 1 + _next++) % Bikes.Length];
+        int from = personalised ? Math.Max(Array.FindIndex(Bikes, b => b.Name == ridden), 0) + 1 : 0;
+        for (int i = 0; i < Bikes.Length; i++)
+        {
+            var bike = Bikes[(from + _next + i) % Bikes.Length];
+            if (!IsLocked(bike)) continue;
+            _next += i + 1;
+            return (bike, false);
+        }
+        return (BikeModels.All.FirstOrDefault(b => b.Name == ridden) ?? BikeModels.Default, true);
     }
+
+    /// <summary>A bike the save does not know yet (a fresh profile, or none) is still locked.</summary>
+    static bool IsLocked(ModelDesign bike) =>
+        !(PersistenceEngine.HasInstance && PersistenceEngine.Instance.StoreItems is { } saved
+          && ItemIdByBike.TryGetValue(bike.Name, out var id) && saved.TryGetValue(id, out var data) && !data.Locked);
 
     /// <summary>Puts an advert up, or, with no presenter (headless) or in instant mode, completes it at once.</summary>
     public static void Show(AdMode mode, FullScreenAd ad)

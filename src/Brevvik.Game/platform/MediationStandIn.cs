@@ -114,17 +114,22 @@ public sealed class MediationStandIn(AdMode mode) : IMediationSdk
         });
     }
 
-    FullScreenAd Advert(FullScreenAdKind kind, float seconds, Action? countdownEnded, Action closed) => new()
+    FullScreenAd Advert(FullScreenAdKind kind, float seconds, Action? countdownEnded, Action closed)
     {
-        Kind = kind,
-        Seconds = seconds,
-        Bike = HouseAds.PickBike(Consent, PersistenceEngine.HasInstance ? PersistenceEngine.Instance.ChosenItem : null),
-        Personalised = Consent,
-        MarkNonPersonalised = !Consent,
-        Network = Name,
-        CountdownEnded = countdownEnded,
-        Closed = closed,
-    };
+        var (bike, owned) = HouseAds.PickBike(Consent, PersistenceEngine.HasInstance ? PersistenceEngine.Instance.ChosenItem : null);
+        return new()
+        {
+            Kind = kind,
+            Seconds = seconds,
+            Bike = bike,
+            BikeOwned = owned,
+            Personalised = Consent,
+            MarkNonPersonalised = !Consent,
+            Network = Name,
+            CountdownEnded = countdownEnded,
+            Closed = closed,
+        };
+    }
 
     // This network's banner is never loaded by the game; these only keep the calls honest.
     public void HideBanner() { }

@@ -81,7 +81,8 @@ public sealed class RaceInstaller : ISceneInstaller
         }
         player.speedT = hud.Speed;
 
-        RacerBuilder.AttachCrown(player.Owner, player.objectToMove);
+        // On the rider's carrier (level with the bike's model), so a crash that throws the rider throws the crown too.
+        RacerBuilder.AttachCrown(player.Owner, player.modelRiderSpawnPos);
         scene.Get<PositionManager>().Player = player.Owner;
         RacerBuilder.Configure(scene.Get<RacersManager>(), race.Start.Position, null);
     }

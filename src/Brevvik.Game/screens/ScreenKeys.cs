@@ -30,18 +30,23 @@ public sealed class ScreenKeys : Component
     [NonCopied] readonly List<UiButton> _order = new();
     [NonCopied] MenuController? _focusScreen;
     [NonCopied] Vector2 _stickHeld;
+    /// <summary>The focus of each screen or window under an open window, bottom first, to give back when that window closes.</summary>
+    [NonCopied] readonly List<(MenuController Under, UiButton Focus)> _under = new();
+    /// <summary>The mouse was used since the last key: a window it closes gives no focus back.</summary>
+    [NonCopied] bool _pointing;
 
     public UiButton? Focused => Ring?.Target;
 
     protected override void OnFrame()
     {
-        if (Scene.Current.Input.MouseMoved || Scene.Current.Input.MouseButtonDown) Ring?.Hide();
-        var screen = Top();
-        if (screen != _focusScreen)
+        if (Scene.Current.Input.MouseMoved || Scene.Current.Input.MouseButtonDown)
         {
-            _focusScreen = screen;
             Ring?.Hide();
+            _pointing = true;
         }
+        else if (Scene.Current.Input.FirstKeyDown() is not null) _pointing = false;
+        var screen = Top();
+        if (screen != _focusScreen) TopChanged(screen);
         if (screen is null or ControlsPanel { Listening: true }) return;
         // A screen that stops taking presses for a moment (a change playing) keeps its focus; a button gone for good loses it.
         if (Focused is { } f && !(f.Interactable && f.IsActiveAndEnabled)) Ring?.Hide();
@@ -68,6 +73,30 @@ public sealed class ScreenKeys : Component
             if (First(screen._mainButtons) is { } main) Press(main);
         }
     }
+
+    /// <summary>
+    /// A window opening over the focused screen keeps that focus; when the window closes, the element that
+    /// opened it has the ring again (unless the mouse closed it). Another screen made current forgets them.
+    /// </summary>
+    void TopChanged(MenuController? top)
+    {
+        if (_focusScreen is { } under && Focused is { } focus && top is not null && IsWindow(top)) _under.Add((under, focus));
+        _focusScreen = top;
+        Ring?.Hide();
+        if (top is null) return;
+        int at = _under.Count - 1;
+        while (at >= 0 && _under[at].Under != top) at--;
+        if (at < 0)
+        {
+            if (!IsWindow(top)) _under.Clear();
+            return;
+        }
+        var back = _under[at].Focus;
+        _under.RemoveRange(at, _under.Count - at);
+        if (!_pointing && back.Interactable && back.IsActiveAndEnabled) Ring?.Show(back);
+    }
+
+    bool IsWindow(MenuController screen) => Array.IndexOf(Windows, screen) >= 0;
 
     enum Step { Next, Previous, Up, Down, Left, Right }
 

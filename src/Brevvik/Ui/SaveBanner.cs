@@ -14,7 +14,7 @@ public sealed class SaveBanner : IDisposable
     static readonly Color Back = new(120, 20, 20, 220);
 
     readonly UiFont _font;
-    readonly PersistenceEngine? _profile;
+    PersistenceEngine? _profile;
     readonly SaveNotice _notice;
 
     public SaveBanner(UiFont font, PersistenceEngine? profile, string? unwritableDataDir)
@@ -26,6 +26,14 @@ public sealed class SaveBanner : IDisposable
     }
 
     public void Dispose() => FakeSplashScreenController.OnClose -= _notice.SplashGone;
+
+    /// <summary>A new scene has its own profile: the banner reads that one's saves and folder from now on.</summary>
+    public void Follow(PersistenceEngine? profile)
+    {
+        if (profile == _profile) return;
+        _profile = profile;
+        _notice.NewProfile();
+    }
 
     public void Draw()
     {

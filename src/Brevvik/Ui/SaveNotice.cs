@@ -44,6 +44,16 @@ public sealed class SaveNotice(string? unwritableDataDir)
         return _text;
     }
 
+    /// <summary>
+    /// The saves now go through another profile, whose count of failures starts again: a line about the
+    /// one before is taken down, and the new one's failures are told as they come.
+    /// </summary>
+    public void NewProfile()
+    {
+        _text = null;
+        _failedSeen = 0;
+    }
+
     void Show(double now, int failedSaves, string folder)
     {
         _text = TextFor(folder);

@@ -30,6 +30,7 @@ public sealed class WindowHost : IDisposable
         _scene.Dispose();
         _scene = _switchTo(next);
         _scene.InputBackend = _input;
+        _saveBanner.Follow(_scene.FindObjectOfType<PersistenceEngine>());
     }
 
     void TickWholeFrames(float seconds)

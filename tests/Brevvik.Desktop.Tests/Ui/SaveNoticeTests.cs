@@ -52,6 +52,20 @@ public sealed class SaveNoticeTests
     }
 
     [Fact]
+    public void AfterASceneSwitchTheNewProfilesFailuresAreToldAndTheOldLineGoes()
+    {
+        var notice = new SaveNotice(null);
+        notice.SplashGone();
+        Assert.Equal(Line, notice.Update(30, failedSaves: 3, Folder));
+        // A daily ride's scene with a profile of its own: no failed save yet, so the line about the old one goes.
+        notice.NewProfile();
+        Assert.Null(notice.Update(31, failedSaves: 0, "/ride"));
+        Assert.Null(notice.Update(200, failedSaves: 0, "/ride"));
+        // Its first failure is told, naming where it saves, though the profile before had failed more often.
+        Assert.Equal(SaveNotice.TextFor("/ride"), notice.Update(201, failedSaves: 1, "/ride"));
+    }
+
+    [Fact]
     public void NothingShowsWhileTheSplashIsUpNorWhenAllIsWell()
     {
         Assert.All(Timeline(new SaveNotice(Folder), 30, splashGoneAt: 1000), Assert.Null);

@@ -54,7 +54,10 @@ public sealed class CrashImpactTests : IDisposable
         var rider = _s.Bike.modelRiderSpawnPos!;
         var seat = rider.LocalPosition;
         var camera = _s.Parts.Camera.Transform;
+        var crown = _s.Bike.Owner.GetComponent<CrownManager>()!;
         _s.Start();
+        crown.TurnCrownOn(); // the leader's
+        var crownOnHead = rider.InverseTransformPoint(crown.crown!.Transform.Position);
         _s.Place(new Vector3(0f, 2.6f, _s.Position.Z), MathX.AngleAxis(180f, -Vector3.UnitX));
         Assert.True(_s.Host.RunUntil(() => _s.Bike.Crash, 2f));
         float cameraZ = camera.Position.Z;
@@ -68,6 +71,9 @@ public sealed class CrashImpactTests : IDisposable
         Assert.True(_s.Parts.Services.CrashCaption.Root.ActiveInHierarchy);
         Assert.Equal(CrashCause.Caption(impact.LastKind).Title, _s.Parts.Services.CrashCaption.Title.Text);
         Assert.True(Vector3.Distance(rider.LocalPosition, seat) > 0.5f, "the rider is still in the seat");
+        // The leader's crown sits on the rider's head and flies off with the rider.
+        Assert.True(Vector3.Distance(crown.crown.Transform.Position, rider.TransformPoint(crownOnHead)) < 0.01f,
+            "the crown stayed behind on the bike");
         Assert.True(impact.Pieces.Count(p => p.Owner.ActiveSelf) > 0);
         Assert.True(shakes.Select(p => p.X).Distinct().Count() > 3, "the camera did not shake");
         Assert.All(shakes, p => Assert.Equal(cameraZ, p.Z));

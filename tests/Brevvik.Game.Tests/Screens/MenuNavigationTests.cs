@@ -172,6 +172,49 @@ public sealed class MenuNavigationTests : IDisposable
         Assert.True(around.Contains(face.Min) && around.Contains(face.Max), $"the ring {around} should take in the face {face}");
     }
 
+    /// <summary>Moves the ring with Tab onto a button and presses it with Enter, as a player without a mouse does.</summary>
+    void TabToAndPress(UiButton button)
+    {
+        for (int i = 0; i < 40 && Keys.Focused != button; i++) Tap(Key.Tab);
+        Assert.Equal(button, Keys.Focused);
+        Tap(Key.Enter);
+        _s.Run(1f);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AWindowClosedGivesTheFocusBackToWhatOpenedItUnlessTheMouseClosedIt(bool mouse)
+    {
+        var settings = _s.Screens.Title.Settings.Button;
+        var leaderboardButton = _s.Menus.Settings.Leaderboard.Button;
+        var board = _s.Parts.Context.Get<Brevvik.Game.Platforms.LeaderboardWindow>();
+        TabToAndPress(settings);
+        TabToAndPress(leaderboardButton);
+        Assert.True(board.Owner.ActiveInHierarchy);
+        Assert.Null(Keys.Focused); // the window opens with no ring, as every screen does
+
+        if (mouse)
+        {
+            _s.Host.Input.SetPointer(ScreenKeys.ScreenPoint(board._backButtons[0])!.Value);
+            _s.Host.Input.Hold();
+            _s.Host.Step();
+            _s.Host.Input.Release();
+            _s.Host.Step();
+        }
+        else Tap(Key.Escape);
+        _s.Run(1f);
+        Assert.False(board.Owner.ActiveInHierarchy);
+        Assert.Equal(mouse ? null : leaderboardButton, Keys.Focused);
+        if (mouse) return;
+
+        // And on down: the settings closed with Escape give it back to their button on the title.
+        Tap(Key.Escape);
+        _s.Run(1f);
+        Assert.Equal("Title", _s.Current);
+        Assert.Equal(settings, Keys.Focused);
+    }
+
     [Fact]
     public void EnterPressesTheFocusedElementNotTheMainButton()
     {

@@ -195,14 +195,47 @@ public class HouseAdStandInTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, null)]
-    [InlineData(true, "default")]
-    [InlineData(true, "Rocket")]
-    public void AdvertsNeverOfferTheBikeEveryPlayerStartsWith(bool personalised, string? ridden)
+    [InlineData(false, null, "")]
+    [InlineData(true, "default", "")]
+    [InlineData(true, "Rocket", "")]
+    [InlineData(false, null, "Racer,Chopper")]
+    [InlineData(true, "Racer", "Racer,Trials,Scrambler")]
+    [InlineData(true, "Trials", "Racer,Trials,Scrambler,Chopper,Rocket")]
+    public void AdvertsOfferOnlyTheBikesStillLockedInTurn(bool personalised, string? ridden, string unlocked)
     {
-        var shown = Enumerable.Range(0, 2 * global::Brevvik.Game.Content.BikeModels.All.Length).Select(_ => HouseAds.PickBike(personalised, ridden)).ToList();
-        Assert.DoesNotContain(global::Brevvik.Game.Content.BikeModels.Default, shown);
-        Assert.Equal(global::Brevvik.Game.Content.BikeModels.All.Length - 1, shown.Distinct().Count());
+        var won = unlocked.Split(',', StringSplitOptions.RemoveEmptyEntries);
+        Unlock(won);
+        var locked = Game.Content.BikeModels.All.Where(b => b != Game.Content.BikeModels.Default && !won.Contains(b.Name)).ToList();
+        var shown = Enumerable.Range(0, 2 * Game.Content.BikeModels.All.Length).Select(_ => HouseAds.PickBike(personalised, ridden)).ToList();
+        if (locked.Count == 0)
+        {
+            // None left to unlock: the personalised advert shows the bike ridden, as the player's own.
+            Assert.All(shown, s => Assert.Equal((ridden, true), (s.Bike.Name, s.Owned)));
+            return;
+        }
+        Assert.All(shown, s => Assert.False(s.Owned));
+        Assert.Equal(locked.OrderBy(b => b.Name), shown.Select(s => s.Bike).Distinct().OrderBy(b => b.Name));
+    }
+
+    [Fact]
+    public void OnceEveryBikeIsUnlockedTheAdvertOffersNothingToUnlock()
+    {
+        Unlock([.. Game.Content.BikeModels.All.Select(b => b.Name)]);
+        var ads = ReadyAds();
+        ads.ShowInterstitialAds();
+        _box.Run(0.1f);
+        var ad = _ui.Overlay.Current!;
+        // This network is told nothing of the player, so it shows the bike everyone starts with.
+        Assert.Equal(("default", true), (ad.Bike.Name, ad.BikeOwned));
+        Assert.Equal(HouseAdOverlay.OwnedTagline, _ui.Overlay.Tagline!.Text);
+    }
+
+    /// <summary>A profile whose save has these bikes unlocked and the rest locked.</summary>
+    static PersistenceEngine Unlock(string[] names)
+    {
+        var profile = new SceneObject("Profile").AddComponent<PersistenceEngine>();
+        profile.StoreItems = Game.Content.StoreCatalogue.Bikes().StoreItems.ToDictionary(i => i.ID, i => new StoreItemData { Locked = i.Name != "default" && !names.Contains(i.Name) });
+        return profile;
     }
 }
 
