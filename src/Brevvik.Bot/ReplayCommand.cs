@@ -16,6 +16,19 @@ public static class ReplayCommand
 
     public static int Run(Replay replay, string name, TextWriter output, TextWriter error)
     {
+        if (Race(replay, name) is not { } line)
+        {
+            error.WriteLine($"Brevvik: the replay {name} did not reach its end");
+            return 1;
+        }
+        output.WriteLine(BotLines.Race(BotCommand.LineOf(line)));
+        output.Flush();
+        return 0;
+    }
+
+    /// <summary>The replay raced again in a scene of its own, as the pilot reports it (with the race recorded anew); null when it never ends.</summary>
+    public static RaceResult? Race(Replay replay, string name)
+    {
         var scene = new Scene();
         try
         {
@@ -29,14 +42,7 @@ public static class ReplayCommand
             RaceResult? result = null;
             pilot.RaceOver += r => result = r;
             for (int frame = 0; result is null && frame < FrameLimit; frame++) scene.Tick(FrameSeconds);
-            if (result is not { } r)
-            {
-                error.WriteLine($"Brevvik: the replay {name} did not reach its end");
-                return 1;
-            }
-            output.WriteLine(BotLines.Race(BotCommand.LineOf(r with { Race = replay.Race, Replay = name, Recorded = parts!.Recorder.Last })));
-            output.Flush();
-            return 0;
+            return result is { } r ? r with { Race = replay.Race, Replay = name, Recorded = parts!.Recorder.Last } : null;
         }
         finally
         {

@@ -22,6 +22,7 @@ public static class GameRandom
         _seed = seed;
         _random = new Random(seed);
         _drawn = 0;
+        Looks.Sow();
     }
 
     /// <summary>The seed and the samples drawn since it was sown.</summary>
@@ -64,11 +65,37 @@ public static class GameRandom
     public static float Range(float min, float max)
     {
         if (max <= min) return min;
-        // NextDouble is in [0,1); stretch by one ulp-ish step so max is reachable.
         _drawn++;
-        double t = _random.Next(0, int.MaxValue) / (double)(int.MaxValue - 1);
-        return (float)(min + Math.Min(1.0, t) * (max - min));
+        return Between(_random, min, max);
     }
 
     public static float Value => Range(0f, 1f);
+
+    static float Between(Random random, float min, float max)
+    {
+        // NextDouble is in [0,1); stretch by one ulp-ish step so max is reachable.
+        double t = random.Next(0, int.MaxValue) / (double)(int.MaxValue - 1);
+        return (float)(min + Math.Min(1.0, t) * (max - min));
+    }
+
+    /// <summary>
+    /// Draws for looks alone (particle seeds, shakes, coins, confetti, clouds, names on the standings): a sequence
+    /// of their own, sown with the game's, so a seeded run repeats them while no effect moves the race's sequence.
+    /// A race's track, field and strengths then follow from where that sequence stood at its start, whatever
+    /// played or flew before it or plays while it runs.
+    /// </summary>
+    public static class Looks
+    {
+        static Random _random = Stream(nameof(Looks));
+
+        internal static void Sow() => _random = Stream(nameof(Looks));
+
+        /// <summary>min inclusive, max exclusive; returns min when max &lt;= min.</summary>
+        public static int Range(int min, int max) => max <= min ? min : _random.Next(min, max);
+
+        /// <summary>Both ends inclusive.</summary>
+        public static float Range(float min, float max) => max <= min ? min : Between(_random, min, max);
+
+        public static float Value => Range(0f, 1f);
+    }
 }

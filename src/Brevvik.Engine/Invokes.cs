@@ -46,6 +46,12 @@ public sealed class InvokeRunner
         return false;
     }
 
+    /// <summary>The scaled clock was moved from <paramref name="was"/> to <paramref name="now"/>: each call stays as far off.</summary>
+    internal void Rebase(float was, float now)
+    {
+        foreach (var p in _pending) p.At = now + (p.At - was);
+    }
+
     internal void Step()
     {
         if (_pending.Count == 0) return;

@@ -7,6 +7,8 @@ public abstract class WaitInstruction
 {
     internal abstract bool KeepWaiting(Clock clock);
     internal virtual void Begin(Clock clock) { }
+    /// <summary>The scaled clock was moved from <paramref name="was"/> to <paramref name="now"/>; a wait on it keeps what it had left.</summary>
+    internal virtual void Rebase(float was, float now) { }
 }
 
 public static class Wait
@@ -17,9 +19,11 @@ public static class Wait
 
     sealed class WaitScaled(float seconds) : WaitInstruction
     {
-        float _until;
-        internal override void Begin(Clock clock) => _until = clock.FrameTime + seconds;
-        internal override bool KeepWaiting(Clock clock) => clock.FrameTime < _until - 1e-5f;
+        // Kept as its start, so a wait begun in the frame the clock is moved ends as one begun after the move.
+        float _from;
+        internal override void Begin(Clock clock) => _from = clock.FrameTime;
+        internal override bool KeepWaiting(Clock clock) => clock.FrameTime < _from + seconds - 1e-5f;
+        internal override void Rebase(float was, float now) => _from = now - (was - _from);
     }
 
     sealed class WaitUnscaled(float seconds) : WaitInstruction
@@ -85,6 +89,11 @@ public sealed class RoutineRunner
     {
         foreach (var r in _routines)
             if (r.Owner.OwnerObject == obj) r.Stop();
+    }
+
+    internal void Rebase(float was, float now)
+    {
+        foreach (var r in _routines) r.Waiting?.Rebase(was, now);
     }
 
     internal void Step()

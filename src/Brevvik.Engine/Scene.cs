@@ -118,6 +118,18 @@ public sealed partial class Scene : IDisposable
         Clock.EndFrame();
     }
 
+    /// <summary>
+    /// Puts the scaled clocks at <paramref name="phase"/> (where a recorded race's clock stood at its start):
+    /// a routine's scaled wait and a delayed call in progress keep the time they had left.
+    /// </summary>
+    public void MoveClock(ClockPhase phase)
+    {
+        float was = Clock.FrameTime;
+        Clock.Phase = phase;
+        Routines.Rebase(was, phase.FrameTime);
+        Invokes.Rebase(was, phase.FrameTime);
+    }
+
     public void SetApplicationPaused(bool paused)
     {
         if (ApplicationPaused == paused) return;

@@ -5,17 +5,24 @@ using Brevvik.Game.Scenes;
 
 namespace Brevvik.Bot.Tests;
 
-/// <summary>Every race is kept as a replay, and a race built with its scene repeats from its replay exactly.</summary>
+/// <summary>Every race is kept as a replay, and every race of a run repeats from its replay exactly.</summary>
 public sealed class ReplayRunTests
 {
     const float FrameSeconds = 1f / 60f;
 
-    static (List<RaceResult> Races, string Folder) BotRun(int seed, int races)
+    /// <summary>What a race met on its way, as the run saw it.</summary>
+    sealed record RaceSeen(bool Boosted, bool BuiltOfReusedPieces);
+
+    static (List<RaceResult> Races, string Folder) BotRun(int seed, int races) => BotRun(seed, races, out _);
+
+    static (List<RaceResult> Races, string Folder) BotRun(int seed, int races, out List<RaceSeen> seen)
     {
         string dir = Path.Combine(Path.GetTempPath(), "brevvik-replays-" + Guid.NewGuid().ToString("N"));
         DataFolder.Override(dir);
         var scene = new Scene();
         var results = new List<RaceResult>();
+        var seenRaces = new List<RaceSeen>();
+        seen = seenRaces;
         try
         {
             scene.Input.ScreenSize = new System.Numerics.Vector2(540, 960);
@@ -23,7 +30,22 @@ public sealed class ReplayRunTests
             var session = RaceSession.Create(seed);
             RaceBot.TakeOver(session, seed, out var pilot);
             pilot.RaceOver += results.Add;
-            for (int frame = 0; results.Count < races && frame < 60 * 150 * races; frame++) scene.Tick(FrameSeconds);
+            var parts = session.Parts;
+            bool boosted = false;
+            int copiesBefore = parts.Track.Pool.Copies, copiesAtStart = -1;
+            pilot.RaceOver += _ =>
+            {
+                seenRaces.Add(new RaceSeen(boosted, copiesAtStart == copiesBefore));
+                boosted = false;
+                copiesBefore = copiesAtStart;
+                copiesAtStart = -1;
+            };
+            for (int frame = 0; results.Count < races && frame < 60 * 150 * races; frame++)
+            {
+                scene.Tick(FrameSeconds);
+                if (parts.Game.Playing && copiesAtStart < 0) copiesAtStart = parts.Track.Pool.Copies;
+                boosted |= parts.Player.boost;
+            }
             Assert.Equal(races, results.Count);
         }
         finally
@@ -41,24 +63,41 @@ public sealed class ReplayRunTests
         return JsonDocument.Parse(output.ToString()).RootElement;
     }
 
+    /// <summary>
+    /// Every race of a run repeats from its replay alone: the first, and the later ones, raced in a scene that
+    /// earlier races left crashes, boosts and reused pieces of track in (no screen of the run offers a revive). Each replay is read back from
+    /// the disk, as a later program would, and raced again in a scene of its own with a profile of its own; it
+    /// prints the line it printed when it was raced and ends on the same frame.
+    /// </summary>
     [Theory]
-    [InlineData(3)]
-    [InlineData(11)]
-    [InlineData(99)]
-    public void AFirstRaceReplayedPrintsTheSameRaceLine(int seed)
+    [InlineData(1, 12)]
+    [InlineData(7, 12)]
+    public void EveryRaceOfARunReplayedPrintsTheSameRaceLine(int seed, int count)
     {
-        var (races, folder) = BotRun(seed, 1);
-        var raced = JsonDocument.Parse(BotLines.Race(BotCommand.LineOf(races[0]))).RootElement;
-        string file = races[0].Replay!;
-        // Read back from the disk, as a later program would, and raced with a profile of its own.
-        var replay = ReplayShelf.Load(Path.Combine(folder, file));
+        var (races, folder) = BotRun(seed, count, out var seen);
+        // The run is one that can leave something behind: crashes before later races, boosts, a track built
+        // wholly of pieces an earlier race used.
+        int firstCrash = races.FindIndex(r => r.Result == ScreenPilot.Crashed);
+        Assert.InRange(firstCrash, 0, count - 2);
+        Assert.Contains(seen.Skip(1), s => s.Boosted);
+        Assert.Contains(seen, s => s.BuiltOfReusedPieces);
         DataFolder.Override(Path.Combine(Path.GetTempPath(), "brevvik-replayed-" + Guid.NewGuid().ToString("N")));
-        Assert.True(replay.Fresh);
-        var again = Replayed(replay, file);
-        foreach (string key in new[] { "race", "result", "flips", "trickMoney", "level", "place", "rivalsRacing", "simSeconds", "replay" })
-            Assert.Equal(raced.GetProperty(key).ToString(), again.GetProperty(key).ToString());
-        Assert.Equal(raced.EnumerateObject().Select(p => p.Name), again.EnumerateObject().Select(p => p.Name));
-        Assert.Equal(replay.EndFrame, again.GetProperty("result").GetString() == "finished" || replay.Result != ReplayResult.Finished ? replay.EndFrame : -1);
+        var differing = new List<string>();
+        foreach (var race in races)
+        {
+            var raced = JsonDocument.Parse(BotLines.Race(BotCommand.LineOf(race))).RootElement;
+            var replay = ReplayShelf.Load(Path.Combine(folder, race.Replay!));
+            var again = ReplayCommand.Race(replay, race.Replay!);
+            Assert.NotNull(again);
+            var line = JsonDocument.Parse(BotLines.Race(BotCommand.LineOf(again.Value))).RootElement;
+            Assert.Equal(raced.EnumerateObject().Select(p => p.Name), line.EnumerateObject().Select(p => p.Name));
+            string Of(JsonElement l, Replay? r) =>
+                string.Join(" ", new[] { "race", "result", "place", "flips", "trickMoney", "level", "rivalsRacing", "simSeconds", "replay" }
+                    .Select(k => k + "=" + l.GetProperty(k))) + $" end={r?.EndFrame}";
+            string want = Of(raced, race.Recorded), got = Of(line, again.Value.Recorded);
+            if (want != got) differing.Add($"raced    {want}\n  replayed {got}");
+        }
+        Assert.True(differing.Count == 0, $"{differing.Count} of {count} races replayed otherwise:\n" + string.Join("\n", differing));
     }
 
     [Fact]
@@ -79,7 +118,6 @@ public sealed class ReplayRunTests
             var kept = ReplayShelf.Load(Path.Combine(folder, r.Replay!));
             Assert.Equal((r.Place, r.Flips, r.TrickMoney, r.Race), (kept.Place, kept.Flips, kept.TrickMoney, kept.Race));
         }
-        Assert.False(ReplayShelf.Load(Path.Combine(folder, races[1].Replay!)).Fresh);
     }
 
     static readonly DateOnly Day = new(2027, 2, 11);
@@ -219,6 +257,6 @@ public sealed class ReplayRunTests
 
     static Replay ReplayShelfBest(DateOnly day) => new()
     {
-        Daily = day, Terms = DailyRide.TermsOf(day), Result = ReplayResult.Finished, Fresh = true,
+        Daily = day, Terms = DailyRide.TermsOf(day), Result = ReplayResult.Finished,
     };
 }

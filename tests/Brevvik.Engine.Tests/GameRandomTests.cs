@@ -19,6 +19,21 @@ public class GameRandomTests
         Assert.Equal(3, seen.Count);
         Assert.Equal(5, GameRandom.Range(5, 5));
     }
+
+    [Fact]
+    public void LooksDrawFromASequenceOfTheirOwnThatTheSeedRepeats()
+    {
+        GameRandom.Seed(9);
+        float[] looks = [.. Enumerable.Range(0, 6).Select(i => i % 2 == 0 ? GameRandom.Looks.Value : GameRandom.Looks.Range(0, 1000))];
+        Assert.Equal(new RandomPosition(9, 0), GameRandom.Position);
+        int race = GameRandom.Range(0, int.MaxValue);
+
+        // Sown again, the race draws the same with no looks drawn before it, and the looks repeat after it.
+        GameRandom.Seed(9);
+        Assert.Equal(race, GameRandom.Range(0, int.MaxValue));
+        Assert.Equal(looks, Enumerable.Range(0, 6).Select(i => i % 2 == 0 ? GameRandom.Looks.Value : GameRandom.Looks.Range(0, 1000)));
+        Assert.All(looks, v => Assert.InRange(v, 0f, 999f));
+    }
 }
 
 public class GameRandomPositionTests

@@ -223,6 +223,45 @@ public sealed partial class PhysicsWorld
         _world.Remove(handle);
     }
 
+    /// <summary>
+    /// Takes every body out of the world and brings it straight back, in the order of its object in the scene
+    /// (depth first): a new carrier and new shapes for each, at its object's pose, with its velocities. Nothing
+    /// the bodies did before is kept (their contacts and the impulses cached on them, the order their pairs are
+    /// met in, shape ids older than the statics'), so from here the world steps as any other with the same statics
+    /// whose bodies were renewed standing as these do, whatever either ran before. Their contacts end as a leaving
+    /// collider's do.
+    /// </summary>
+    public void RenewBodies()
+    {
+        if (_disposed) return;
+        // Bodies enabled since the last step are renewed with the rest, not brought in after them.
+        FlushPending();
+        if (_bodies.Count == 0) return;
+        var objects = _bodies[0].Owner.Scene.Objects;
+        _renewing.Clear();
+        for (int i = 0; i < objects.Count; i++)
+            if (objects[i].Transform.Parent is null) CollectBodies(objects[i].Transform);
+        // A body whose object the walk missed keeps its place after the rest.
+        foreach (var b in _bodies)
+            if (!_renewing.Contains(b)) _renewing.Add(b);
+        foreach (var b in _renewing) Remove(b);
+        foreach (var b in _renewing)
+            if (b.IsLive && b.Handle is null) AddBody(b);
+        _renewing.Clear();
+        // The colliders the removal queued for their bodies are back on them.
+        FlushPending();
+    }
+
+    readonly List<RigidBody> _renewing = new();
+
+    void CollectBodies(Transform t)
+    {
+        if (!t.Owner.ActiveInHierarchy) return;
+        if (t.Owner.GetComponent<RigidBody>() is { Handle: not null } b && b.World == this) _renewing.Add(b);
+        var children = t.ChildList;
+        for (int i = 0; i < children.Count; i++) CollectBodies(children[i]);
+    }
+
     void Detach(Collider c)
     {
         _contacts.Forget(c, _events);

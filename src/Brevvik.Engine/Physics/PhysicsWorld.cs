@@ -26,7 +26,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     readonly PhysicsEventQueue _events = new();
     readonly StaticIndex _staticIndex;
     readonly ContactFinder _contactFinder;
-    Vector3 _gravity = new(0f, -9.81f, 0f);
+    Vector3 _gravity = DefaultGravity;
     int _nextColliderId = 1;
     bool _disposed;
     // What the last sync saw: with no physics-carrying transform changed, nothing queued and no shape or mass
@@ -66,7 +66,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         _contacts = new ContactTracker(_shapes);
     }
 
-    /// <summary>Gravity for every body that uses it; (0, -9.81, 0) by default.</summary>
+    /// <summary>The gravity a world starts with.</summary>
+    public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
+
+    /// <summary>Gravity for every body that uses it; <see cref="DefaultGravity"/> at first.</summary>
     public Vector3 Gravity
     {
         get => _gravity;

@@ -15,7 +15,7 @@ public static class EffectSpawner
     /// A copy of <paramref name="template"/> at a world pose under <paramref name="parent"/>, as
     /// <see cref="SceneObject.Instantiate(SceneObject, Vector3, Quaternion, Transform?)"/> makes it. PERF: in a
     /// scene nothing draws, an effect of emitters and <see cref="IPictureOnly"/> parts is not copied at all; its
-    /// emitters still take the seeds they would take as they start, so the race's random sequence is the same.
+    /// emitters still take the seeds they would take as they start, so the looks' random sequence is the same.
     /// Drawn, such an effect comes from the scene's <see cref="EffectPool"/>: a played-out copy is reused.
     /// </summary>
     public static void Spawn(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent)

@@ -112,7 +112,7 @@ public sealed class ParticleEmitter : Component
     public void Emit(int count)
     {
         EnsureCapacity();
-        // The seed is drawn from the race's sequence whether or not the scene is drawn, so a seeded run repeats.
+        // The seed is drawn whether or not the scene is drawn, so a seeded run repeats its looks headless and in the window.
         if (!_seeded)
         {
             _random = new ParticleRandom(DrawSeed());
@@ -151,7 +151,7 @@ public sealed class ParticleEmitter : Component
 
     /// <summary>
     /// Back to the state of a fresh copy: stopped, cleared, never played and unseeded, so its next emission draws a
-    /// seed from the race's sequence just as a new copy's first does.
+    /// seed just as a new copy's first does.
     /// </summary>
     internal void Rewind()
     {
@@ -163,8 +163,8 @@ public sealed class ParticleEmitter : Component
         _emitDebt = 0f;
     }
 
-    /// <summary>The draw from the race's sequence an emitter makes at its first emission.</summary>
-    internal static int DrawSeed() => GameRandom.Range(int.MinValue, int.MaxValue);
+    /// <summary>The draw an emitter makes at its first emission: from the looks' sequence, never the race's.</summary>
+    internal static int DrawSeed() => GameRandom.Looks.Range(int.MinValue, int.MaxValue);
 
     /// <summary>Advances the effect by <paramref name="dt"/> seconds: ages, moves and retires particles, then emits.</summary>
     public void Simulate(float dt)

@@ -137,7 +137,7 @@ public sealed class ShakeTween : Tweener
     {
         for (int attempt = 0; attempt < 8; attempt++)
         {
-            var v = Mask(new Vector3(GameRandom.Range(-1f, 1f), GameRandom.Range(-1f, 1f), GameRandom.Range(-1f, 1f)));
+            var v = Mask(new Vector3(GameRandom.Looks.Range(-1f, 1f), GameRandom.Looks.Range(-1f, 1f), GameRandom.Looks.Range(-1f, 1f)));
             if (v.LengthSquared() > 1e-4f) return Vector3.Normalize(v);
         }
         return Vector3.Normalize(Mask(Vector3.One) + new Vector3(1e-6f));
@@ -148,7 +148,7 @@ public sealed class ShakeTween : Tweener
         if (Randomness <= 0f) return direction;
         Vector3 axis = Vector3.Cross(direction, RandomDirection());
         if (axis.LengthSquared() < 1e-8f) return direction;
-        float angle = GameRandom.Range(-Randomness, Randomness);
+        float angle = GameRandom.Looks.Range(-Randomness, Randomness);
         return Vector3.Normalize(Vector3.Transform(direction, MathX.AngleAxis(angle, axis)));
     }
 

@@ -71,9 +71,15 @@ public sealed class StackLayout : Component
             widest = MathF.Max(widest, vertical ? size.X : size.Y);
             count++;
         }
-        if (count == 0) return;
-        float gaps = Spacing * (count - 1);
         var own = OwnerObject is null ? null : Owner.GetComponent<RectTransform>();
+        if (count == 0)
+        {
+            // A fitted box left empty shrinks to its padding, as it grows back when a child shows.
+            var empty = new Vector2(Padding.Horizontal, Padding.Vertical);
+            if (Fit && own is not null && own.SizeDelta != empty) own.SizeDelta = empty;
+            return;
+        }
+        float gaps = Spacing * (count - 1);
         if (Fit && own is not null)
         {
             var content = vertical
@@ -128,6 +134,16 @@ public sealed class StackLayout : Component
             if (resized && rect.Owner.GetComponent<StackLayout>() is { Fit: false } inner) inner.Rebuild();
             at += vertical ? -(length + Spacing) : length + Spacing;
         }
+    }
+
+    /// <summary>
+    /// Lays out every box under <paramref name="root"/> now, outer boxes first, shown or hidden: a screen built
+    /// hidden then stands where it will show, for whatever reads its places before it opens.
+    /// </summary>
+    public static void LayOutAll(Transform root)
+    {
+        root.Owner.GetComponent<StackLayout>()?.Rebuild();
+        for (int i = 0; i < root.ChildCount; i++) LayOutAll(root.GetChild(i));
     }
 
     internal static RectTransform? Laid(Transform child) =>

@@ -28,6 +28,8 @@ public sealed class UiText : UiGraphic
     public bool Display;
     public bool BestFit;
     public int MinFontSize = 10, MaxFontSize = 120;
+    /// <summary>Labels set at one size: this one no larger than the group's smallest fit.</summary>
+    public TextSizeGroup? SizeGroup;
     /// <summary>Outline width in canvas units; 0 draws none.</summary>
     public float OutlineWidth;
     public Color OutlineColor = Color.Black;

@@ -22,12 +22,13 @@ public static class Icons
     public const string Sound = "speaker";
     public const string Vibration = "vibrate";
     public const string FullScreen = "expand";
-    public const string FrameRate = "gear";
+    public const string Settings = "gear";
+    public const string FrameRate = "film";
     public const string Flashes = "sun";
     public const string Controls = "pad";
     public const string Privacy = "shield";
     public const string Daily = "calendar";
 
     public static readonly string[] All = [Start, Video, Store, Speed, Boost, Tricks, Offline, Offers, Share, Best, Money, Rate, Music, Sound, Vibration,
-        FullScreen, FrameRate, Flashes, Controls, Privacy, Daily];
+        Settings, FullScreen, FrameRate, Flashes, Controls, Privacy, Daily];
 }

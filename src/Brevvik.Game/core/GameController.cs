@@ -88,9 +88,23 @@ public sealed class GameController : MonoSingleton<GameController>
         OnStarting?.Invoke();
         _playing = true;
         OnStart?.Invoke();
+        ClearCarriedState();
         PlaySoundtrack();
         DistanceBar.Instance.SliderCheck();
         RotationManager.Instance.RaceStart();
+    }
+
+    /// <summary>
+    /// A race depends only on what its start sets, as in a scene built for it: what the races before it left
+    /// (the pull of gravity a last jump set, the contacts and the order the physics met them in, the field's
+    /// settling on the grid) is put back. Call once the racers stand where the race starts them.
+    /// </summary>
+    void ClearCarriedState()
+    {
+        RacersManager.Instance.BackToGrid();
+        var physics = Owner.Scene.GetSystem<PhysicsWorld>();
+        physics.Gravity = PhysicsWorld.DefaultGravity;
+        physics.RenewBodies();
     }
 
     public void ResetGame()

@@ -10,10 +10,10 @@ public sealed class CloudMovement : Component
 
     protected override void OnEnable()
     {
-        float s = GameRandom.Range(100, 400);
+        float s = GameRandom.Looks.Range(100, 400);
         Transform.LocalScale = new Vector3(s);
-        Transform.LocalPosition = new Vector3(GameRandom.Range(-50, 50), GameRandom.Range(50, 100), GameRandom.Range(-50, 50));
-        Transform.LocalRotation = MathX.AngleAxis(GameRandom.Range(0, 360), MathX.Forward);
+        Transform.LocalPosition = new Vector3(GameRandom.Looks.Range(-50, 50), GameRandom.Looks.Range(50, 100), GameRandom.Looks.Range(-50, 50));
+        Transform.LocalRotation = MathX.AngleAxis(GameRandom.Looks.Range(0, 360), MathX.Forward);
     }
 
     protected override void OnFrame() => Transform.Position += Transform.Forward * (DriftSpeed * Time.Delta);

@@ -81,7 +81,7 @@ public sealed class CurrencySpreadEffect : Component
     public Vector2 RandomScreenPoint()
     {
         var r = GetComponent<RectTransform>()?.Rect ?? default;
-        return new Vector2(GameRandom.Range(r.X, r.X + r.Width), GameRandom.Range(r.Y, r.Y + r.Height));
+        return new Vector2(GameRandom.Looks.Range(r.X, r.X + r.Width), GameRandom.Looks.Range(r.Y, r.Y + r.Height));
     }
 
     public void Animate(float delay)
@@ -89,7 +89,7 @@ public sealed class CurrencySpreadEffect : Component
         // The window may have been resized since: the counter is where the layout puts it now.
         ProcessPoints();
         var seq = Tween.Sequence().SetUpdate(true);
-        int n = GameRandom.Range(_min, _max);
+        int n = GameRandom.Looks.Range(_min, _max);
         LastBurst = Math.Max(0, n);
         seq.InsertCallback(delay, () => Play(_currencyPopSFX));
         if (n <= 0 || _pool is null) return;
@@ -103,10 +103,10 @@ public sealed class CurrencySpreadEffect : Component
                 if (_shouldRotate && coin.GetComponent<RandomRotate>() is null) coin.AddComponent<RandomRotate>();
             });
             var burst = new Vector3(RandomScreenPoint(), _fixedZPosition);
-            seq.Insert(delay, Tween.AnchoredPosition3D(rect, burst, GameRandom.Range(0.2f, 0.4f)));
-            seq.Insert(delay + 0.5f, Tween.AnchoredPosition3D(rect, _endPoint, GameRandom.Range(0.2f, 0.5f)).OnComplete(() =>
+            seq.Insert(delay, Tween.AnchoredPosition3D(rect, burst, GameRandom.Looks.Range(0.2f, 0.4f)));
+            seq.Insert(delay + 0.5f, Tween.AnchoredPosition3D(rect, _endPoint, GameRandom.Looks.Range(0.2f, 0.5f)).OnComplete(() =>
             {
-                if (GameRandom.Value <= HitChance) Play(_currencyHitLabelSFX);
+                if (GameRandom.Looks.Value <= HitChance) Play(_currencyHitLabelSFX);
                 ResetDiamond(coin);
             }));
         }

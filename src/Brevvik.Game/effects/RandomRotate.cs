@@ -12,9 +12,9 @@ public sealed class RandomRotate : Component
 
     protected override void OnBegin()
     {
-        xAnglesPerSeconds = GameRandom.Range(0f, MaxXRate);
-        yAnglesPerSeconds = GameRandom.Range(0f, MaxYRate);
-        zAnglesPerSeconds = GameRandom.Range(0f, MaxZRate);
+        xAnglesPerSeconds = GameRandom.Looks.Range(0f, MaxXRate);
+        yAnglesPerSeconds = GameRandom.Looks.Range(0f, MaxYRate);
+        zAnglesPerSeconds = GameRandom.Looks.Range(0f, MaxZRate);
     }
 
     protected override void OnFrame()

@@ -54,6 +54,27 @@ public sealed class AIBike : Component
         boost = s.Boost;
     }
 
+    /// <summary>
+    /// Stands the racer at rest on the road beneath its grid spot, its ball just touching it (placed higher, the
+    /// field would drop at the start), off the ground as far as it knows (its ball's contact is met again at the
+    /// next step), with no tilt to follow until its probe has looked down.
+    /// </summary>
+    public void PlaceOnGrid(Vector3 spot)
+    {
+        _physics ??= Owner.Scene.GetSystem<PhysicsWorld>();
+        if (GetComponent<SphereCollider>() is { } ball && CastDown(_physics, spot, out var road)) spot.Y = road.Point.Y + ball.Radius;
+        Transform.SetPositionAndRotation(spot, Quaternion.Identity);
+        if (rb is not null)
+        {
+            rb.Velocity = Vector3.Zero;
+            rb.AngularVelocity = Vector3.Zero;
+        }
+        if (objectToMove is not null) objectToMove.LocalRotation = Quaternion.Identity;
+        inAir = true;
+        impulse = false;
+        toUpPos = Vector3.Zero;
+    }
+
     /// <summary>The crash: the racer stops, lies down and is never pushed again this race.</summary>
     public void Dead()
     {

@@ -130,6 +130,16 @@ public sealed class PlayerController : Component
         held = HoldControl.IsDown();
         Perfect = false;
         _highLanding = false;
+        pasued = false;
+        // Nothing of the last race carries into this one: a boost cooling down would hold back the first
+        // perfect landing, what the bike last touched is met again at the first step, the model stands
+        // level, and the tyre smoke starts (drawing its particles' seeds) when the bike first drives.
+        CanBoost = true;
+        CanBoostTime = 0f;
+        impulse = ramp = floor = false;
+        if (rb is not null) rb.UseGravity = true;
+        if (objectToMove is not null) objectToMove.LocalRotation = Quaternion.Identity;
+        tireSmoke?.SetActive(false);
         ResetPlayer();
     }
 

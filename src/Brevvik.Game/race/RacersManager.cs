@@ -18,15 +18,10 @@ public sealed class RacersManager : MonoSingleton<RacersManager>
 
     /// <summary>Where the random sequence stood when this field was drawn.</summary>
     [NonCopied] public RandomPosition RandomAt;
-    [NonCopied] public int Setups;
-    /// <summary>The scene's fixed step when this field was placed: the rivals settle on the grid from then on.</summary>
-    [NonCopied] public long SetupStep;
 
     public void RaceSetup()
     {
         RandomAt = RaceDraws.Take(ref RaceDraws.NextField);
-        SetupStep = Owner.Scene.Clock.FixedSteps;
-        Setups++;
         RaceEnd();
         SpawnedRacer = new SceneObject?[FieldSize];
         if (RacerTemplates.Length > 0)
@@ -39,6 +34,16 @@ public sealed class RacersManager : MonoSingleton<RacersManager>
             }
         }
         PositionManager.Instance.RaceStart();
+    }
+
+    /// <summary>
+    /// Puts the field back on its grid spots at rest as the race starts: the rivals never come quite to rest
+    /// while they wait there, so how long the menus were up would otherwise shape the race.
+    /// </summary>
+    public void BackToGrid()
+    {
+        for (int i = 0; i < SpawnedRacer.Length && i < SpawnPos.Length; i++)
+            if (SpawnedRacer[i].IsAlive() && SpawnedRacer[i]!.GetComponent<AIBike>() is { } bike) bike.PlaceOnGrid(SpawnPos[i].Transform.Position);
     }
 
     public void RaceEnd()

@@ -7,11 +7,15 @@ namespace Brevvik.Game.Race;
 /// Track segments that left the window, put away by the template they were copied from and placed again
 /// when that template comes up. PERF: a segment is only road and its colliders, the same every time it is
 /// used, and copying one makes 40-65 KB of objects; <see cref="Prebuild"/> makes the copies a theme can
-/// need while the menus are up, so a race copies nothing.
+/// need while the menus are up, so a race copies nothing. A placement takes the put-away copy that was made
+/// first: which copy (and so which shapes, in the order the physics meets them) lies where follows from the
+/// track alone, not from the races the pool served before.
 /// </summary>
 public sealed class SegmentPool
 {
-    readonly Dictionary<SceneObject, Stack<SceneObject>> _idle = new(ReferenceEqualityComparer.Instance);
+    /// <summary>Put-away copies by template, in the order they were made.</summary>
+    readonly Dictionary<SceneObject, List<SceneObject>> _idle = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<SceneObject, int> _ordinal = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<SceneObject, SceneObject> _templateOf = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<SceneObject, int> _madeOf = new(ReferenceEqualityComparer.Instance);
     readonly List<SceneObject> _fresh = new();
@@ -39,11 +43,17 @@ public sealed class SegmentPool
     /// <summary>A segment of <paramref name="template"/> at <paramref name="position"/> under <paramref name="parent"/>, active.</summary>
     public SceneObject Take(SceneObject template, Vector3 position, Transform parent)
     {
-        if (_idle.TryGetValue(template, out var idle) && idle.TryPop(out var segment) && segment.IsAlive())
+        if (_idle.TryGetValue(template, out var idle))
         {
-            segment.Transform.Position = position;
-            segment.SetActive(true);
-            return segment;
+            while (idle.Count > 0)
+            {
+                var segment = idle[0];
+                idle.RemoveAt(0);
+                if (!segment.IsAlive()) continue;
+                segment.Transform.Position = position;
+                segment.SetActive(true);
+                return segment;
+            }
         }
         return Copy(template, position, parent);
     }
@@ -52,6 +62,7 @@ public sealed class SegmentPool
     {
         var copy = SceneObject.Instantiate(template, position, Quaternion.Identity, parent);
         _templateOf[copy] = template;
+        _ordinal[copy] = Copies;
         _madeOf[template] = CopiesOf(template) + 1;
         Copies++;
         return copy;
@@ -67,7 +78,9 @@ public sealed class SegmentPool
             return;
         }
         segment.SetActive(false);
-        if (!_idle.TryGetValue(template, out var idle)) _idle[template] = idle = new Stack<SceneObject>();
-        idle.Push(segment);
+        if (!_idle.TryGetValue(template, out var idle)) _idle[template] = idle = new List<SceneObject>();
+        int ordinal = _ordinal[segment], at = idle.Count;
+        while (at > 0 && _ordinal[idle[at - 1]] > ordinal) at--;
+        idle.Insert(at, segment);
     }
 }

@@ -72,9 +72,8 @@ public sealed class TrackManager : MonoSingleton<TrackManager>
     [NonCopied] public readonly SegmentPool Pool = new();
     public int seg_num = 8;
     public int SegOverallCount;
-    /// <summary>Where the random sequence stood when this track began to be drawn, and the tracks built in this scene.</summary>
+    /// <summary>Where the random sequence stood when this track began to be drawn.</summary>
     [NonCopied] public RandomPosition RandomAt;
-    [NonCopied] public int Builds;
     public int EndPos;
     public bool canSpawn;
 
@@ -82,7 +81,6 @@ public sealed class TrackManager : MonoSingleton<TrackManager>
     public void New()
     {
         RandomAt = RaceDraws.Take(ref RaceDraws.NextTrack);
-        Builds++;
         canSpawn = true;
         SegOverallCount = 0;
         FinishLine = null;

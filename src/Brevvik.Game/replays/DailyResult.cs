@@ -27,7 +27,6 @@ public sealed class DailyResult : Component
     [NonCopied] Replay? _ride;
     [NonCopied] bool _backToRun;
     public const string RaceGhostCaption = "RACE YOUR GHOST";
-    const float PairOffset = 215f, RowHeight = 150f;
     static readonly Vector2 PairButton = new(390f, 130f);
 
     public static DailyResult On(GameSceneParts parts, Replay? ghost, bool backToRun)
@@ -38,16 +37,20 @@ public sealed class DailyResult : Component
         var result = frame.Root.AddComponent<DailyResult>();
         result._parts = parts;
         result.Ghost = ghost;
-        result.Heading = frame.Column.Find("Heading")?.Owner.GetComponent<UiText>();
-        // Between the heading and the panel of trick money.
-        result.Versus = kit.Label(frame.Column, "VersusGhost", "", VersusSize, s.Cash, Anchor.Top, new Vector2(0f, -468f), new Vector2(900f, 100f), outline: 6f);
+        var crash = parts.Screens.RaceCrash;
+        result.Heading = crash.Heading;
+        // Under the heading, above the panel of trick money.
+        result.Versus = kit.Label(crash.Page, "VersusGhost", "", VersusSize, s.Cash, Anchor.Center, Vector2.Zero, new Vector2(900f, 100f), outline: 6f);
+        result.Versus.Transform.SetSiblingIndex(crash.Heading.Transform.GetSiblingIndex() + 1);
         result.Versus.Owner.SetActive(false);
         result._backToRun = backToRun;
-        // Side by side under the collect button, in the space the crash screen leaves free.
-        result.Share = kit.Button(frame.Column, "ShareCodeButton", "SHARE", Icons.Share, ButtonKind.Secondary, Anchor.Bottom,
-            new(-PairOffset, RowHeight), PairButton, result, nameof(ButtonShare));
-        result.RaceGhost = kit.Button(frame.Column, "RaceGhostButton", RaceGhostCaption, Icons.Best, ButtonKind.Secondary, Anchor.Bottom,
-            new(PairOffset, RowHeight), PairButton, result, nameof(ButtonRaceGhost));
+        // Side by side under the collect button; alone, SHARE stands in the middle of the row.
+        var row = UiKit.Box(crash.Page, "DailyButtons", StackDirection.Horizontal, Anchor.Center, Vector2.Zero,
+            new(2f * PairButton.X + s.Gap, PairButton.Y), s.Gap).Transform;
+        result.Share = kit.Button(row, "ShareCodeButton", "SHARE", Icons.Share, ButtonKind.Secondary, Anchor.Center, Vector2.Zero, PairButton,
+            result, nameof(ButtonShare));
+        result.RaceGhost = kit.Button(row, "RaceGhostButton", RaceGhostCaption, Icons.Best, ButtonKind.Secondary, Anchor.Center, Vector2.Zero,
+            PairButton, result, nameof(ButtonRaceGhost));
         result.Share.Object.SetActive(false);
         result.RaceGhost.Object.SetActive(false);
         var screen = parts.Screens.RaceCrash.Controller;
@@ -63,12 +66,7 @@ public sealed class DailyResult : Component
     {
         if (Heading is null || ride.Result != ReplayResult.Finished) return;
         _ride = ride;
-        if (Share is not null)
-        {
-            // Alone, SHARE stands in the middle; beside RACE YOUR GHOST, to its left.
-            UiKit.Rect(Share.Object).Place(Anchor.Bottom, new(newBest ? -PairOffset : 0f, RowHeight), PairButton);
-            Share.Object.SetActive(true);
-        }
+        Share?.Object.SetActive(true);
         RaceGhost?.Object.SetActive(newBest);
         var s = _parts!.Context.Kit.Style;
         _crashHeading = Heading.Text;

@@ -20,16 +20,7 @@ public sealed record Replay
     public RandomPosition Track { get; init; }
     public RandomPosition Field { get; init; }
     public RandomPosition Start { get; init; }
-    /// <summary>Physics steps from the field's placing to the start: the rivals settle on the grid all that while.</summary>
-    public int FieldSteps { get; init; }
     public ClockPhase Clock { get; init; }
-    /// <summary>
-    /// The race's track and field were built with its scene and it was the scene's first race. Such a race
-    /// repeats exactly in a fresh scene. A later race inherits what the races before it left in the scene
-    /// (the order the physics reports contacts in, a boost still cooling down, the pull of gravity a last
-    /// jump set), which its replay cannot give back: it repeats only as far as that inheritance allows.
-    /// </summary>
-    public bool Fresh { get; init; }
     public required RaceTerms Terms { get; init; }
     /// <summary>The profile's level at the start (the finish raises it).</summary>
     public int Level { get; init; }

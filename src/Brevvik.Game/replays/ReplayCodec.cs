@@ -16,12 +16,12 @@ public sealed class ReplayRefused(string reason) : Exception(reason);
 /// </summary>
 public static class ReplayCodec
 {
-    public const byte FormatVersion = 1;
+    public const byte FormatVersion = 2;
     static ReadOnlySpan<byte> Mark => "BV"u8;
     /// <summary>Bounds that no honest race comes near; a file past them is damaged.</summary>
     const int MaxEvents = 20_000, MaxName = 64;
 
-    const int DailyFlag = 1, HeldFlag = 2, FreshFlag = 4;
+    const int DailyFlag = 1, HeldFlag = 2;
 
     public static byte[] Write(Replay r)
     {
@@ -29,12 +29,11 @@ public static class ReplayCodec
         w.Bytes(Mark);
         w.Byte(FormatVersion);
         w.UInt(uint.Parse(r.Build, NumberStyles.HexNumber, CultureInfo.InvariantCulture));
-        w.Byte((byte)((r.Daily is null ? 0 : DailyFlag) | (r.HeldAtStart ? HeldFlag : 0) | (r.Fresh ? FreshFlag : 0)));
+        w.Byte((byte)((r.Daily is null ? 0 : DailyFlag) | (r.HeldAtStart ? HeldFlag : 0)));
         if (r.Daily is DateOnly day) w.Var(day.DayNumber);
         w.Position(r.Track);
         w.Position(r.Field);
         w.Position(r.Start);
-        w.Var(r.FieldSteps);
         w.Float(r.Clock.FrameTime);
         w.Float(r.Clock.FixedTime);
         w.Float(r.Clock.Carry);
@@ -63,7 +62,7 @@ public static class ReplayCodec
         string build = r.UInt().ToString("x8", CultureInfo.InvariantCulture);
         if (build != BuildInfo.SimulationId) throw new ReplayRefused($"the replay was made by build {build}; this is build {BuildInfo.SimulationId}, and a race repeats only in its own build");
         int flags = r.Byte();
-        if ((flags & ~(DailyFlag | HeldFlag | FreshFlag)) != 0) throw Damaged();
+        if ((flags & ~(DailyFlag | HeldFlag)) != 0) throw Damaged();
         DateOnly? daily = null;
         if ((flags & DailyFlag) != 0)
         {
@@ -74,7 +73,6 @@ public static class ReplayCodec
         var track = r.Position();
         var field = r.Position();
         var start = r.Position();
-        int fieldSteps = r.Var();
         var clock = new ClockPhase(r.Float(), r.Float(), r.Float());
         var terms = new RaceTerms(r.Var(), r.Var(), r.Var(), r.Var(), r.Var(), r.Name(), r.Name());
         int level = r.Var(), tutorials = r.Var(), race = r.Var(), currency = r.Var();
@@ -82,8 +80,8 @@ public static class ReplayCodec
         if (result > (byte)ReplayResult.TimedOut) throw Damaged();
         var replay = new Replay
         {
-            Build = build, Daily = daily, Track = track, Field = field, Start = start, FieldSteps = fieldSteps, Clock = clock, Terms = terms,
-            Level = level, TutorialsSeen = tutorials, Race = race, Currency = currency, HeldAtStart = (flags & HeldFlag) != 0, Fresh = (flags & FreshFlag) != 0,
+            Build = build, Daily = daily, Track = track, Field = field, Start = start, Clock = clock, Terms = terms,
+            Level = level, TutorialsSeen = tutorials, Race = race, Currency = currency, HeldAtStart = (flags & HeldFlag) != 0,
             Result = (ReplayResult)result, EndFrame = r.Var(), Place = r.Var(), Flips = r.Var(), TrickMoney = r.Var(),
             Changes = r.Frames(), Revives = r.Frames(),
         };

@@ -132,7 +132,7 @@ public sealed class ReplayDriver : Component
         if (Started || Replay is not { } replay) return;
         Started = true;
         GameRandom.MoveTo(replay.Start);
-        Owner.Scene.Clock.Phase = replay.Clock;
+        Owner.Scene.MoveClock(replay.Clock);
         _startFrame = Time.FrameCount;
         Parts!.Profile.Currency = replay.Currency;
     }
@@ -157,7 +157,7 @@ public sealed class ReplayDriver : Component
         {
             // The title under the splash is not yet the player's: the menus that open as it goes come first.
             if (parts.Screens.Splash.Root.ActiveSelf) return;
-            if (parts.Canvas.CurrentScreenName == "Title") StartWhenSettled(parts, replay);
+            if (parts.Canvas.CurrentScreenName == "Title") PressStart(parts);
             else if (WorksMenus) PressMainButton(parts);
             return;
         }
@@ -169,17 +169,12 @@ public sealed class ReplayDriver : Component
     }
 
     /// <summary>
-    /// Starts the race from the title, as its START does, once the rivals have settled on the grid for as many
-    /// physics steps as they had when it was raced: they never come quite to rest, so their poses at the start
-    /// follow from the count.
+    /// Starts the race from the title, as its START does. However long the menus stood, the race starts as it
+    /// did: its start puts back what the time before it could have changed.
     /// </summary>
-    void StartWhenSettled(GameSceneParts parts, Replay replay)
+    void PressStart(GameSceneParts parts)
     {
         if (_pressed) return;
-        long settled = Owner.Scene.Clock.FixedSteps - RacersManager.Instance.SetupStep;
-        if (settled < replay.FieldSteps - StartPressSteps) return;
-        if (settled > replay.FieldSteps - StartPressSteps)
-            Log.Warning($"The replay starts {settled - replay.FieldSteps + StartPressSteps} steps later than it was raced: it may drift from the race.");
         _pressed = true;
         parts.Screens.Title.Controller.ButtonStart();
     }
@@ -199,8 +194,6 @@ public sealed class ReplayDriver : Component
             if (button.IsInteractable()) { ScreenKeys.Press(button); return; }
     }
 
-    /// <summary>Physics steps from a press of START to the race's start: the title pops out first (0.2 s).</summary>
-    const int StartPressSteps = 10;
     bool _pressed;
 
     /// <summary>The control as recorded for the frame about to run.</summary>

@@ -72,12 +72,9 @@ public sealed class ReplayRecorder : Component
         _start = new Replay
         {
             Daily = Daily,
-            // Built with the scene and raced first: a fresh scene given the same start builds the same world.
-            Fresh = _races == 1 && track.Builds == 1 && RacersManager.Instance.Setups == 1,
             Track = track.RandomAt,
             Field = RacersManager.Instance.RandomAt,
             Start = GameRandom.Position,
-            FieldSteps = (int)Math.Min(int.MaxValue, Owner.Scene.Clock.FixedSteps - RacersManager.Instance.SetupStep),
             Clock = Owner.Scene.Clock.Phase,
             Terms = RaceTerms.Fixed ?? RaceTerms.Of(profile, Math.Max(0, track.CurrentThemeIndex())),
             Level = profile.Level,

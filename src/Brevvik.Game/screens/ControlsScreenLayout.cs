@@ -8,7 +8,7 @@ public sealed record ControlsScreenParts(ScreenFrame Frame, ControlsPanel Panel,
 
 /// <summary>
 /// A card over the settings: the keyboard with its rebindable hold key, the mouse and touch, and the pad
-/// with whether one is plugged in.
+/// with whether one is plugged in, in one column; the three lists of keys are set at one size.
 /// </summary>
 public static class ControlsScreenLayout
 {
@@ -17,6 +17,7 @@ public static class ControlsScreenLayout
     public const string PointerLines = "HOLD THE LEFT BUTTON OR THE SCREEN\nTO DRIVE AND FLIP; CLICK OR TAP TO PRESS";
     public const string PadLines = "A OR RIGHT TRIGGER: HOLD    A: PRESS\nD-PAD, STICK, LB, RB: MOVE\nB: BACK    START: MAIN BUTTON";
     static readonly Vector2 CardSize = new(1000f, 1280f);
+    const float HeadingHeight = 100f, LineHeight = 60f, PadStateWidth = 420f;
 
     public static ControlsScreenParts Build(UiKit kit, Transform overlays)
     {
@@ -28,19 +29,24 @@ public static class ControlsScreenLayout
         var card = kit.Card(frame.Column, "Card", Title, Anchor.Center, top, CardSize);
         var close = kit.Button(card.Object.Transform, "CloseButton", "", "close", ButtonKind.Quiet, Anchor.TopRight, new(40f, 40f), new(130f, 130f),
             panel, nameof(ControlsPanel.ButtonClose));
-        var column = UiKit.Group(card.Body, "Column", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
-        var stack = column.AddComponent<StackLayout>();
-        stack.Spacing = s.Gap * 0.6f;
+        var column = UiKit.VBox(card.Body, "Column", Anchor.Stretch, Vector2.Zero, s.Gap * 0.6f);
+        column.CrossAlign = BoxAlign.Stretch;
+        // Level with the settings' rows under it.
+        column.Padding = UiPadding.Symmetric(SettingsScreenLayout.RowsInset(s), 0f);
+        var list = column.Transform;
+        var lines = new TextSizeGroup();
 
-        Heading(kit, column.Transform, "KeyboardHeading", KeyboardText);
-        var (rebind, holdKey) = SettingsScreenLayout.ValueRow(kit, column.Transform, "HoldKeyButton", HoldText, null, panel, nameof(ControlsPanel.ButtonRebind));
-        Lines(kit, column.Transform, "KeyboardLines", KeyboardLines, 3);
-        Heading(kit, column.Transform, "PointerHeading", PointerText);
-        Lines(kit, column.Transform, "PointerLines", PointerLines, 2);
-        var padHeading = Heading(kit, column.Transform, "PadHeading", PadText);
-        var padState = kit.Label(padHeading.Transform, "PadState", ControlsPanel.PadOutText, s.CaptionSize, s.InkDim, Anchor.Right, Vector2.Zero,
-            new(420f, 80f), TextAlignment.MiddleRight);
-        Lines(kit, column.Transform, "PadLines", PadLines, 3);
+        Heading(kit, list, "KeyboardHeading", KeyboardText);
+        var (rebind, holdKey) = SettingsScreenLayout.ValueRow(kit, list, "HoldKeyButton", HoldText, null, null, panel, nameof(ControlsPanel.ButtonRebind));
+        Lines(kit, list, "KeyboardLines", KeyboardLines, 3, lines);
+        Heading(kit, list, "PointerHeading", PointerText);
+        Lines(kit, list, "PointerLines", PointerLines, 2, lines);
+        var padHeader = UiKit.HBox(list, "PadHeader", Anchor.Center, new(0f, HeadingHeight), 0f);
+        padHeader.CrossAlign = BoxAlign.Stretch;
+        UiKit.Stretch(Heading(kit, padHeader.Transform, "PadHeading", PadText));
+        var padState = kit.Label(padHeader.Transform, "PadState", ControlsPanel.PadOutText, s.CaptionSize, s.InkDim, Anchor.Center, Vector2.Zero,
+            new(PadStateWidth, 0f), TextAlignment.LowerRight);
+        Lines(kit, list, "PadLines", PadLines, 3, lines);
 
         panel._holdKey = holdKey;
         panel._padState = padState;
@@ -49,15 +55,17 @@ public static class ControlsScreenLayout
         return new ControlsScreenParts(frame, panel, rebind, holdKey, padState, close);
     }
 
+    /// <summary>A section's gold heading, at the foot of its box: the room above it parts the sections.</summary>
     static UiText Heading(UiKit kit, Transform parent, string name, string text) =>
-        kit.Label(parent, name, text, kit.Style.BodySize, kit.Style.Gold, Anchor.Center, Vector2.Zero, new(860f, 90f), TextAlignment.MiddleLeft);
+        kit.Label(parent, name, text, kit.Style.BodySize, kit.Style.Gold, Anchor.Center, Vector2.Zero, new(0f, HeadingHeight), TextAlignment.LowerLeft);
 
-    static void Lines(UiKit kit, Transform parent, string name, string text, int lines)
+    static void Lines(UiKit kit, Transform parent, string name, string text, int lines, TextSizeGroup group)
     {
-        var label = kit.Label(parent, name, text, kit.Style.CaptionSize, kit.Style.Ink, Anchor.Center, Vector2.Zero, new(860f, lines * 60f),
+        var label = kit.Label(parent, name, text, kit.Style.CaptionSize, kit.Style.Ink, Anchor.Center, Vector2.Zero, new(0f, lines * LineHeight),
             TextAlignment.MiddleLeft, outline: 2f);
         label.BestFit = true;
         label.MinFontSize = 24;
         label.MaxFontSize = kit.Style.CaptionSize;
+        group.Add(label);
     }
 }

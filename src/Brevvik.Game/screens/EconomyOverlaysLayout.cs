@@ -11,6 +11,8 @@ public sealed record ChallengePopUpParts(SceneObject Root, ChallengesText Contro
 /// <summary>The flying coins over every screen, and the store's challenge window.</summary>
 public static class EconomyOverlaysLayout
 {
+    const float ShowcaseHeight = 560f, PictureWidth = 700f, ModelDrop = 60f, TaskHeight = 110f, ProgressHeight = 150f, CloseHeight = 150f;
+
     /// <summary>Coins burst from the middle of the window and fly into <paramref name="counter"/>, with their two sounds.</summary>
     public static CurrencySpreadEffect BuildCoins(UiKit kit, Transform overlays, RectTransform counter)
     {
@@ -53,18 +55,26 @@ public static class EconomyOverlaysLayout
         window.SetActive(false);
         UiKit.Image(window.Transform, "Scrim", s.Scrim, ImageShape.Rectangle, Anchor.Stretch, Vector2.Zero, Vector2.Zero, raycast: true);
         var col = UiKit.Group(window.Transform, "Column", Anchor.ColumnStretch, Vector2.Zero, new(UiKit.ColumnWidth, 0f)).Transform;
-        var card = kit.Card(col, "Window", "CHALLENGE", Anchor.Center, Vector2.Zero, new(1000f, 1200f));
-        var glow = UiKit.Image(card.Body, "Glow", s.PanelLight.WithAlpha(0.6f), ImageShape.Circle, Anchor.Top, new(0f, -40f), new(560f, 560f));
-        var spawn = UiKit.Group(glow.Transform, "Stage", Anchor.Center, new(0f, -60f), new(10f, 10f));
-        var pictureObj = UiKit.Group(card.Body, "Picture", Anchor.Top, new(0f, -80f), new(700f, 460f));
+        // The card is as tall as what its body holds: the item in its glow, the task, the progress and the button.
+        float bodyHeight = ShowcaseHeight + TaskHeight + ProgressHeight + CloseHeight + 3f * s.Gap;
+        var card = kit.Card(col, "Window", "CHALLENGE", Anchor.Center, Vector2.Zero, new(1000f, kit.CardChrome + bodyHeight));
+        UiKit.Arrange(card.Body.Owner, StackDirection.Vertical, s.Gap, BoxAlign.Start);
+        var showcase = UiKit.Slot(card.Body, "Showcase", new(PictureWidth, ShowcaseHeight)).Transform;
+        var glow = UiKit.Image(showcase, "Glow", s.PanelLight.WithAlpha(0.6f), ImageShape.Circle, Anchor.Center, Vector2.Zero,
+            new(ShowcaseHeight, ShowcaseHeight));
+        var spawn = UiKit.Group(glow.Transform, "Stage", Anchor.Center, new(0f, -ModelDrop), new(10f, 10f));
+        var pictureObj = UiKit.Group(showcase, "Picture", Anchor.Center, Vector2.Zero, new(PictureWidth, 460f));
         var picture = pictureObj.AddComponent<PicturePreview>();
         picture.Icon = kit.Icon(pictureObj.Transform, "Icon", "star", s.Ink, Anchor.Center, Vector2.Zero, new(300f, 300f));
         pictureObj.SetActive(false);
-        var task = kit.Label(card.Body, "Task", "", s.BodySize, s.Ink, Anchor.Bottom, new(0f, 380f), new(900f, 110f));
+        var task = kit.Label(card.Body, "Task", "", s.BodySize, s.Ink, Anchor.Center, Vector2.Zero, new(900f, TaskHeight));
         task.BestFit = true;
         task.MaxFontSize = s.BodySize;
-        var progress = kit.Label(card.Body, "Progress", "", s.HeadingSize, s.Gold, Anchor.Bottom, new(0f, 220f), new(900f, 150f), outline: s.HeavyOutline);
-        var close = kit.Button(card.Body, "CloseButton", "OK", "check", ButtonKind.Primary, Anchor.Bottom, new(0f, 20f), new(520f, 150f),
+        var progress = kit.Label(card.Body, "Progress", "", s.HeadingSize, s.Gold, Anchor.Center, Vector2.Zero, new(900f, ProgressHeight),
+            outline: s.HeavyOutline);
+        progress.BestFit = true;
+        progress.MaxFontSize = s.HeadingSize;
+        var close = kit.Button(card.Body, "CloseButton", "OK", "check", ButtonKind.Primary, Anchor.Center, Vector2.Zero, new(520f, CloseHeight),
             controller, nameof(ChallengesText.closeText));
 
         controller.PopUP = window;
@@ -74,6 +84,7 @@ public static class EconomyOverlaysLayout
         controller._previewImage = picture;
         controller._modelScale = 170f;
         controller._modelPosition = new Vector3(0f, 0f, -300f);
+        StackLayout.LayOutAll(root.Transform);
         return new ChallengePopUpParts(root, controller, close);
     }
 }

@@ -67,7 +67,7 @@ public sealed class RaceEndScreenController : MenuController
             var info = leaderboardObjects[r].GetComponent<LeaderboardPosInfo>();
             if (info is null) continue;
             if (info.name is not null && playerNames.Length > 0) info.name.Text = DrawName();
-            if (info.score is not null) info.score.Text = Economy.Money.Text(GameRandom.Range(15, 30) * perTrick);
+            if (info.score is not null) info.score.Text = Economy.Money.Text(GameRandom.Looks.Range(15, 30) * perTrick);
             if (r < _rowBars.Length) _rowBars[r].Color = _rowColor;
         }
         int row = currentPos - 1;
@@ -115,7 +115,7 @@ public sealed class RaceEndScreenController : MenuController
     string DrawName()
     {
         if (_namesDrawn == _nameOrder.Length) _namesDrawn = 0;
-        int pick = GameRandom.Range(_namesDrawn, _nameOrder.Length);
+        int pick = GameRandom.Looks.Range(_namesDrawn, _nameOrder.Length);
         (_nameOrder[_namesDrawn], _nameOrder[pick]) = (_nameOrder[pick], _nameOrder[_namesDrawn]);
         return playerNames[_nameOrder[_namesDrawn++]];
     }

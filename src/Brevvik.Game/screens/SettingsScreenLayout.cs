@@ -32,7 +32,8 @@ public sealed record SettingsScreenParts(
 /// <summary>
 /// The settings in a card over the dimmed title: a scrolling column of rows (switches, two volume sliders,
 /// the frame rate, the controls), then the leaderboard and the privacy questions; a round close button on
-/// the card's corner.
+/// the card's corner. Every row is a box: its icon, its caption taking the room left, then its control; the
+/// captions are set at one size, the longest one's.
 /// </summary>
 public static class SettingsScreenLayout
 {
@@ -40,7 +41,11 @@ public static class SettingsScreenLayout
     public const string MusicVolumeText = "MUSIC VOLUME", SoundVolumeText = "SOUND VOLUME", FullScreenText = "FULL SCREEN", FrameRateText = "FRAME RATE",
         ReduceFlashesText = "REDUCE FLASHES", RemoveAdsText = "REMOVE ADVERTS", ControlsText = "CONTROLS";
     public static readonly Vector2 CardSize = new(1000f, 1560f);
-    static readonly Vector2 RowSize = new(860f, 170f), SliderRowSize = new(860f, 230f);
+    const float RowHeight = 170f, SliderRowHeight = 230f, SliderHeaderHeight = 90f, SliderTrackHeight = 110f, ControlHeight = 96f, ScrollBarWidth = 14f;
+    static readonly Vector2 SwitchSize = new(200f, ControlHeight), ValueSize = new(240f, ControlHeight), PercentSize = new(200f, SliderHeaderHeight);
+
+    /// <summary>How far the rows keep from the card's body at each side: the scroll bar and its gap.</summary>
+    internal static float RowsInset(UiStyle s) => ScrollBarWidth + s.Gap * 0.5f;
 
     public static SettingsScreenParts Build(UiKit kit, Transform overlays)
     {
@@ -53,41 +58,50 @@ public static class SettingsScreenLayout
         var close = kit.Button(card.Object.Transform, "CloseButton", "", "close", ButtonKind.Quiet, Anchor.TopRight, new(40f, 40f), new(130f, 130f),
             panel, nameof(SettingsPanel.ButtonClose));
 
-        // The rows scroll inside the card: more of them than fit a phone-shaped window.
-        var scroll = UiKit.Group(card.Body, "RowsView", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
+        // The rows scroll inside the card (more of them than fit a phone-shaped window), a bar beside them saying
+        // there is more below; as much room at their left as the bar takes at their right.
+        var scroller = UiKit.HBox(card.Body, "Scroller", Anchor.Stretch, Vector2.Zero, RowsInset(s) - ScrollBarWidth);
+        scroller.CrossAlign = BoxAlign.Stretch;
+        scroller.Padding = new UiPadding(RowsInset(s), 0f, 0f, 0f);
+        var scroll = UiKit.Stretch(UiKit.Group(scroller.Transform, "RowsView", Anchor.Center, Vector2.Zero, Vector2.Zero));
         scroll.AddComponent<UiImage>().Color = Color.Clear;
         scroll.AddComponent<RectMask>();
-        var rows = UiKit.Group(scroll.Transform, "Rows", Anchor.TopStretch, Vector2.Zero, Vector2.Zero);
-        var stack = rows.AddComponent<StackLayout>();
-        stack.Spacing = s.Gap;
+        var stack = UiKit.VBox(scroll.Transform, "Rows", Anchor.TopStretch, Vector2.Zero, s.Gap);
+        stack.Align = BoxAlign.Start;
+        stack.CrossAlign = BoxAlign.Stretch;
+        var rows = stack.Owner;
         rows.AddComponent<ColumnHeightFit>();
         var view = scroll.AddComponent<ScrollView>();
         view.Content = UiKit.Rect(rows);
         view.Horizontal = false;
         scroll.AddComponent<ScrollDrag>();
-        // A bar in the margin right of the rows says there is more below.
-        var bar = UiKit.Group(scroll.Transform, "ScrollBar", Anchor.Center, Vector2.Zero, Vector2.Zero);
-        UiKit.Rect(bar).SetLayout(new Vector2(1f, 0f), Vector2.One, new Vector2(1f, 0.5f), new Vector2(6f, 0f), new Vector2(14f, -24f));
+        var bar = UiKit.Group(scroller.Transform, "ScrollBar", Anchor.Center, Vector2.Zero, new(ScrollBarWidth, 0f));
         var thumb = UiKit.Image(bar.Transform, "Thumb", s.PanelLight, ImageShape.RoundedRectangle, Anchor.Stretch, Vector2.Zero, Vector2.Zero);
-        thumb.CornerRadius = 7f;
+        thumb.CornerRadius = ScrollBarWidth * 0.5f;
         var scrollThumb = scroll.AddComponent<ScrollThumb>();
         scrollThumb.Scroll = view;
         scrollThumb.Thumb = UiKit.Rect(thumb.Owner);
 
-        var (music, musicSwitch) = SwitchRow(kit, rows.Transform, "MusicRow", MusicText, Icons.Music, settings, nameof(SettingsScreenController.ButtonMusic));
-        var musicVolume = SliderRow(kit, rows.Transform, "MusicVolumeRow", MusicVolumeText, Icons.Music);
-        var soundVolume = SliderRow(kit, rows.Transform, "SoundVolumeRow", SoundVolumeText, Icons.Sound);
-        var (haptic, hapticSwitch) = SwitchRow(kit, rows.Transform, "HapticRow", HapticText, Icons.Vibration, settings, nameof(SettingsScreenController.ButtonHaptic));
-        var (fullScreen, fullScreenSwitch) = SwitchRow(kit, rows.Transform, "FullScreenRow", FullScreenText, Icons.FullScreen, settings,
+        var captions = new TextSizeGroup();
+        var list = rows.Transform;
+        var (music, musicSwitch) = SwitchRow(kit, list, "MusicRow", MusicText, Icons.Music, captions, settings, nameof(SettingsScreenController.ButtonMusic));
+        var musicVolume = SliderRow(kit, list, "MusicVolumeRow", MusicVolumeText, Icons.Music, captions);
+        var soundVolume = SliderRow(kit, list, "SoundVolumeRow", SoundVolumeText, Icons.Sound, captions);
+        var (haptic, hapticSwitch) = SwitchRow(kit, list, "HapticRow", HapticText, Icons.Vibration, captions, settings, nameof(SettingsScreenController.ButtonHaptic));
+        var (fullScreen, fullScreenSwitch) = SwitchRow(kit, list, "FullScreenRow", FullScreenText, Icons.FullScreen, captions, settings,
             nameof(SettingsScreenController.ButtonFullScreen));
-        var (frameRate, frameRateValue) = ValueRow(kit, rows.Transform, "FrameRateRow", FrameRateText, Icons.FrameRate, settings, nameof(SettingsScreenController.ButtonFrameRate));
-        var (flashes, flashesSwitch) = SwitchRow(kit, rows.Transform, "ReduceFlashesRow", ReduceFlashesText, Icons.Flashes, settings,
+        var (frameRate, frameRateValue) = ValueRow(kit, list, "FrameRateRow", FrameRateText, Icons.FrameRate, captions, settings,
+            nameof(SettingsScreenController.ButtonFrameRate));
+        var (flashes, flashesSwitch) = SwitchRow(kit, list, "ReduceFlashesRow", ReduceFlashesText, Icons.Flashes, captions, settings,
             nameof(SettingsScreenController.ButtonReduceFlashes));
-        var (ads, adsSwitch) = SwitchRow(kit, rows.Transform, "RemoveAdsRow", RemoveAdsText, Icons.Video, settings, nameof(SettingsScreenController.ButtonRemoveAds));
-        var controls = Row(kit, rows.Transform, "ControlsButton", ControlsText, Icons.Controls, ButtonKind.Quiet, settings, nameof(SettingsScreenController.ButtonControls), 0f);
-        var leaderboard = Row(kit, rows.Transform, "LeaderboardButton", LeaderboardText, Icons.Best, ButtonKind.Secondary, settings,
-            nameof(SettingsScreenController.ButtonLeaderboard), 0f);
-        var privacy = Row(kit, rows.Transform, "PrivacyButton", PrivacyText, Icons.Privacy, ButtonKind.Quiet, settings, nameof(SettingsScreenController.ButtonPrivacy), 0f);
+        var (ads, adsSwitch) = SwitchRow(kit, list, "RemoveAdsRow", RemoveAdsText, Icons.Video, captions, settings, nameof(SettingsScreenController.ButtonRemoveAds));
+        var controls = Row(kit, list, "ControlsButton", ControlsText, Icons.Controls, ButtonKind.Quiet, captions, settings, nameof(SettingsScreenController.ButtonControls));
+        var leaderboard = Row(kit, list, "LeaderboardButton", LeaderboardText, Icons.Best, ButtonKind.Secondary, captions, settings,
+            nameof(SettingsScreenController.ButtonLeaderboard));
+        var privacy = Row(kit, list, "PrivacyButton", PrivacyText, Icons.Privacy, ButtonKind.Quiet, null, settings, nameof(SettingsScreenController.ButtonPrivacy));
+        // Named in the player's language, the privacy settings may take two lines, and are held to the others' size.
+        captions.Add(privacy.Label, leads: false);
+        privacy.Label.RectTransform!.SizeDelta = new(0f, RowHeight - s.Margin);
 
         settings._toggleMusicButton = music.Button;
         settings._toggleHapticButton = haptic.Button;
@@ -107,70 +121,75 @@ public static class SettingsScreenLayout
             fullScreenSwitch, frameRate, frameRateValue, flashes, flashesSwitch, ads, adsSwitch, controls, leaderboard, privacy, close, view);
     }
 
-    /// <summary>A wide button whose caption starts after its icon, leaving <paramref name="reserved"/> free at its right.</summary>
-    internal static KitButton Row(UiKit kit, Transform parent, string name, string caption, string? icon, ButtonKind kind, Component target, string handler,
-        float reserved)
+    /// <summary>A row as wide as its column: the icon, then the caption, which leads the group's size when one is given.</summary>
+    static KitButton Row(UiKit kit, Transform parent, string name, string caption, string? icon, ButtonKind kind, TextSizeGroup? captions, Component target,
+        string handler) => Captioned(kit.RowButton(parent, name, caption, icon, kind, new(0f, RowHeight), target, handler), captions).Button;
+
+    static KitRow Captioned(KitRow row, TextSizeGroup? captions)
     {
-        var row = kit.Button(parent, name, caption, icon, kind, Anchor.Center, Vector2.Zero, RowSize, target, handler);
-        float left = icon is null ? 48f : RowSize.Y * 0.28f + Math.Min(RowSize.Y * 0.52f, 110f) + 24f, right = reserved + 24f;
-        row.Label.Alignment = TextAlignment.MiddleLeft;
-        // One line's height: a long caption shrinks to fit rather than breaking in two.
-        row.Label.RectTransform!.Place(Anchor.Stretch, new((left - right) * 0.5f, 0f), new(-(left + right), -(RowSize.Y - 92f)));
+        captions?.Add(row.Button.Label);
         return row;
     }
 
-    /// <summary>A wide row: icon and caption at the left, an on/off switch at the right; the whole row toggles.</summary>
-    static (KitButton Row, SwitchView Switch) SwitchRow(UiKit kit, Transform parent, string name, string caption, string icon, SettingsScreenController target,
-        string handler)
+    /// <summary>A row whose press switches a setting on or off; the switch shows which at the row's right.</summary>
+    static (KitButton Row, SwitchView Switch) SwitchRow(UiKit kit, Transform parent, string name, string caption, string icon, TextSizeGroup captions,
+        SettingsScreenController target, string handler)
     {
         var s = kit.Style;
-        const float switchWidth = 200f, switchRight = 34f;
-        var row = Row(kit, parent, name, caption, icon, ButtonKind.Quiet, target, handler, switchWidth + switchRight);
-
-        var track = UiKit.Image(row.Face.Transform, "Switch", s.Primary, ImageShape.RoundedRectangle, Anchor.Right, new(-switchRight, 0f), new(switchWidth, 96f));
-        track.CornerRadius = 48f;
+        var row = Captioned(kit.RowButton(parent, name, caption, icon, ButtonKind.Quiet, new(0f, RowHeight), target, handler), captions);
+        var track = UiKit.Image(row.Content.Transform, "Switch", s.Primary, ImageShape.RoundedRectangle, Anchor.Center, Vector2.Zero, SwitchSize);
+        track.CornerRadius = SwitchSize.Y * 0.5f;
+        // The knob and the word slide across the track (the view moves them), so they keep their own places in it.
         var state = kit.Label(track.Transform, "State", SwitchView.OnText, s.CaptionSize, s.Ink, Anchor.Center, Vector2.Zero, new(100f, 80f), outline: 2f);
         var knob = UiKit.Image(track.Transform, "Knob", s.Ink, ImageShape.Circle, Anchor.Center, Vector2.Zero, new(80f, 80f));
         var view = row.Object.AddComponent<SwitchView>();
         view.Track = track;
         view.Knob = UiKit.Rect(knob.Owner);
         view.State = state;
-        view.Icon = row.Icon;
+        view.Icon = row.Button.Icon;
         view.OnColor = s.Primary;
         view.OffColor = s.QuietEdge;
-        return (row, view);
+        return (row.Button, view);
     }
 
-    /// <summary>A wide row whose press steps through choices; the present one is written at its right.</summary>
-    internal static (KitButton Row, UiText Value) ValueRow(UiKit kit, Transform parent, string name, string caption, string? icon, Component target,
-        string handler)
+    /// <summary>A row whose press steps through choices; the present one is written in a pill at its right.</summary>
+    internal static (KitButton Row, UiText Value) ValueRow(UiKit kit, Transform parent, string name, string caption, string? icon, TextSizeGroup? captions,
+        Component target, string handler)
     {
         var s = kit.Style;
-        const float valueWidth = 240f, valueRight = 34f;
-        var row = Row(kit, parent, name, caption, icon, ButtonKind.Quiet, target, handler, valueWidth + valueRight);
-        var pill = UiKit.Image(row.Face.Transform, "ValuePill", s.PanelEdge, ImageShape.RoundedRectangle, Anchor.Right, new(-valueRight, 0f), new(valueWidth, 96f));
-        pill.CornerRadius = 48f;
+        var row = Captioned(kit.RowButton(parent, name, caption, icon, ButtonKind.Quiet, new(0f, RowHeight), target, handler), captions);
+        var pill = UiKit.Image(row.Content.Transform, "ValuePill", s.PanelEdge, ImageShape.RoundedRectangle, Anchor.Center, Vector2.Zero, ValueSize);
+        pill.CornerRadius = ValueSize.Y * 0.5f;
         var value = kit.Label(pill.Transform, "Value", "", s.CaptionSize, s.Gold, Anchor.Stretch, Vector2.Zero, new(-20f, 0f), outline: 2f);
-        return (row, value);
+        return (row.Button, value);
     }
 
-    /// <summary>A panel with the icon, caption and percentage on its top line and a slider's track under them.</summary>
-    static VolumeSlider SliderRow(UiKit kit, Transform parent, string name, string caption, string icon)
+    /// <summary>A panel: the icon, caption and percentage in a row on top, the slider's track under them.</summary>
+    static VolumeSlider SliderRow(UiKit kit, Transform parent, string name, string caption, string icon, TextSizeGroup captions)
     {
         var s = kit.Style;
-        var face = kit.Panel(parent, name, Anchor.Center, Vector2.Zero, SliderRowSize, s.Quiet);
+        var face = kit.Panel(parent, name, Anchor.Center, Vector2.Zero, new(0f, SliderRowHeight), s.Quiet);
         face.CornerRadius = s.ButtonCorner;
         // The panel is only a backdrop: the track is what a click or the focus reaches.
         face.RaycastTarget = false;
-        const float top = 90f, inset = 40f;
-        kit.Icon(face.Transform, "Icon", icon, s.Ink, Anchor.TopLeft, new(inset, -16f), new(top - 12f, top - 12f));
-        kit.Label(face.Transform, "Caption", caption, s.SmallButtonSize, s.Ink, Anchor.TopLeft, new(inset + top, -10f), new(520f, top),
-            TextAlignment.MiddleLeft);
-        var value = kit.Label(face.Transform, "Value", VolumeSlider.Percent(1f), s.SmallButtonSize, s.Gold, Anchor.TopRight, new(-inset, -10f), new(200f, top),
+        var content = UiKit.VBox(face.Transform, "Content", Anchor.Stretch, Vector2.Zero, 0f);
+        content.Padding = UiPadding.Symmetric(s.Margin, 0f);
+        content.CrossAlign = BoxAlign.Stretch;
+        var header = UiKit.HBox(content.Transform, "Header", Anchor.Center, new(0f, SliderHeaderHeight), s.Gap);
+        header.Align = BoxAlign.Start;
+        float side = UiKit.IconSide(RowHeight);
+        kit.Icon(header.Transform, "Icon", icon, s.Ink, Anchor.Center, Vector2.Zero, new(side, side));
+        var label = UiKit.Stretch(kit.Label(header.Transform, "Caption", caption, s.ButtonSize, s.Ink, Anchor.Center, Vector2.Zero,
+            new(0f, UiKit.LineHeight(s.ButtonSize)), TextAlignment.MiddleLeft));
+        label.BestFit = true;
+        label.MinFontSize = 24;
+        label.MaxFontSize = s.ButtonSize;
+        captions.Add(label);
+        var value = kit.Label(header.Transform, "Value", VolumeSlider.Percent(1f), s.SmallButtonSize, s.Gold, Anchor.Center, Vector2.Zero, PercentSize,
             TextAlignment.MiddleRight);
 
         // The track: a generous strip to press, a thinner bar drawn in it, the fill and a knob.
-        var hit = UiKit.Group(face.Transform, "Track", Anchor.Bottom, new(0f, 20f), new(SliderRowSize.X - 2f * inset, 110f));
+        var hit = UiKit.Group(content.Transform, "Track", Anchor.Center, Vector2.Zero, new(0f, SliderTrackHeight));
         hit.AddComponent<UiImage>().Color = Color.Clear;
         var bar = UiKit.Image(hit.Transform, "Bar", s.PanelEdge, ImageShape.RoundedRectangle, Anchor.Stretch, Vector2.Zero, new(-40f, -70f));
         bar.CornerRadius = 20f;

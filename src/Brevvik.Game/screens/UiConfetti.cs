@@ -50,10 +50,10 @@ public sealed class UiConfetti : Component
             var p = Pieces[i];
             p.Owner.SetActive(true);
             // From a band under the top bar, thrown up and out, so the pieces rain over the whole column.
-            p.AnchoredPosition = new Vector2(GameRandom.Range(-0.5f, 0.5f) * size.X, size.Y * 0.5f - GameRandom.Range(200f, 500f));
-            _velocity[i] = new Vector2(GameRandom.Range(-400f, 400f), GameRandom.Range(300f, 1000f));
-            _spin[i] = GameRandom.Range(-540f, 540f);
-            p.Transform.LocalRotation = MathX.FromEuler(0f, 0f, GameRandom.Range(0f, 360f));
+            p.AnchoredPosition = new Vector2(GameRandom.Looks.Range(-0.5f, 0.5f) * size.X, size.Y * 0.5f - GameRandom.Looks.Range(200f, 500f));
+            _velocity[i] = new Vector2(GameRandom.Looks.Range(-400f, 400f), GameRandom.Looks.Range(300f, 1000f));
+            _spin[i] = GameRandom.Looks.Range(-540f, 540f);
+            p.Transform.LocalRotation = MathX.FromEuler(0f, 0f, GameRandom.Looks.Range(0f, 360f));
         }
         _time = 0f;
     }

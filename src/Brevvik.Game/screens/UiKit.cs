@@ -14,6 +14,12 @@ public sealed record KitButton(UiButton Button, UiImage Face, UiText Label, UiIm
     public Transform Transform => Button.Transform;
 }
 
+/// <summary>A button laid out as a row; what follows its caption goes into <see cref="Content"/>, the row's box.</summary>
+public sealed record KitRow(KitButton Button, StackLayout Content)
+{
+    public SceneObject Object => Button.Object;
+}
+
 /// <summary>A coin and an amount beside it.</summary>
 public sealed record KitMoney(SceneObject Object, UiImage Coin, UiText Amount);
 
@@ -74,15 +80,31 @@ public sealed class UiKit(UiStyle style)
     public static StackLayout Box(Transform parent, string name, StackDirection direction, Anchor anchor, Vector2 offset, Vector2 size,
         float spacing, BoxAlign align = BoxAlign.Center, BoxAlign crossAlign = BoxAlign.Center, UiPadding padding = default, bool fit = false)
     {
-        var box = Group(parent, name, anchor, offset, size).AddComponent<StackLayout>();
+        var box = Arrange(Group(parent, name, anchor, offset, size), direction, spacing, align, crossAlign, padding);
+        box.Fit = fit;
+        return box;
+    }
+
+    /// <summary>Makes an existing element (a panel's face) a box that arranges its children inside its own rectangle.</summary>
+    public static StackLayout Arrange(SceneObject element, StackDirection direction, float spacing, BoxAlign align = BoxAlign.Center,
+        BoxAlign crossAlign = BoxAlign.Center, UiPadding padding = default)
+    {
+        var box = element.AddComponent<StackLayout>();
         box.Direction = direction;
         box.Spacing = spacing;
         box.Align = align;
         box.CrossAlign = crossAlign;
         box.Padding = padding;
-        box.Fit = fit;
         return box;
     }
+
+    /// <summary>
+    /// A screen's content as one box down its column, from under the top bar (or the top edge) to above the advert
+    /// banner; <see cref="Spacer"/>s share what the content leaves, so a taller window spreads it out.
+    /// </summary>
+    public StackLayout Page(Transform column, string name = "Page", bool underTopBar = true) =>
+        Box(column, name, StackDirection.Vertical, Anchor.Stretch, Vector2.Zero, Vector2.Zero, Style.Gap, BoxAlign.Start, BoxAlign.Center,
+            new UiPadding(Style.Margin, (underTopBar ? Style.TopBarHeight : 0f) + Style.Gap, Style.Margin, Style.BannerHeight + Style.Gap));
 
     /// <summary>Gives an element of a box a share of the room its fixed neighbours leave.</summary>
     public static T Stretch<T>(T element, float share = 1f) where T : Component
@@ -100,6 +122,21 @@ public sealed class UiKit(UiStyle style)
     /// element keeps its own position inside it, so neither fights the other.
     /// </summary>
     public static SceneObject Slot(Transform box, string name, Vector2 size) => Group(box, name, Anchor.Center, Vector2.Zero, size);
+
+    /// <summary>A box that lays its active children out top to bottom (see <see cref="Box"/>).</summary>
+    public static StackLayout VBox(Transform parent, string name, Anchor anchor, Vector2 size, float spacing) =>
+        Box(parent, name, StackDirection.Vertical, anchor, Vector2.Zero, size, spacing);
+
+    /// <summary>A box that lays its active children out left to right (see <see cref="Box"/>).</summary>
+    public static StackLayout HBox(Transform parent, string name, Anchor anchor, Vector2 size, float spacing) =>
+        Box(parent, name, StackDirection.Horizontal, anchor, Vector2.Zero, size, spacing);
+
+    /// <inheritdoc cref="Stretch{T}(T, float)"/>
+    public static SceneObject Stretch(SceneObject element, float share = 1f)
+    {
+        (element.GetComponent<LayoutItem>() ?? element.AddComponent<LayoutItem>()).Stretch = share;
+        return element;
+    }
 
     public static UiImage Image(Transform parent, string name, Color color, ImageShape shape, Anchor anchor, Vector2 offset, Vector2 size,
         bool raycast = false)
@@ -190,26 +227,12 @@ public sealed class UiKit(UiStyle style)
     public KitButton Button(Transform parent, string name, string label, string? icon, ButtonKind kind, Anchor anchor, Vector2 offset,
         Vector2 size, Component target, string handler)
     {
-        var (faceColor, edgeColor) = Paint(kind);
-        var obj = Group(parent, name, anchor, offset, size);
-        var edge = Image(obj.Transform, "Edge", edgeColor, ImageShape.RoundedRectangle, Anchor.Stretch, new(0f, -Style.EdgeDepth * 0.5f),
-            new(0f, Style.EdgeDepth));
-        edge.CornerRadius = Math.Min(Style.ButtonCorner, size.Y * 0.5f);
-        var face = Image(obj.Transform, "Face", faceColor, ImageShape.RoundedRectangle, Anchor.Stretch, Vector2.Zero, Vector2.Zero, raycast: true);
-        face.CornerRadius = edge.CornerRadius;
-        // A lighter band across the top half gives the face some depth.
-        var sheen = Image(face.Transform, "Sheen", Color.White.WithAlpha(0.16f), ImageShape.RoundedRectangle, Anchor.TopStretch,
-            new(0f, -8f), new(-24f, size.Y * 0.42f));
-        sheen.CornerRadius = Math.Max(4f, face.CornerRadius - 12f);
-        var button = obj.AddComponent<UiButton>();
-        button.TargetGraphic = face;
-        button.Bind(target, handler);
-
+        var (button, face) = ButtonFace(parent, name, kind, anchor, offset, size, target, handler);
         UiImage? iconImage = null;
         float left = 24f, right = 24f;
         if (icon is not null)
         {
-            float s = Math.Min(size.Y * 0.52f, 110f);
+            float s = IconSide(size.Y);
             bool alone = label.Length == 0;
             float iconLeft = size.Y * 0.28f;
             iconImage = Icon(face.Transform, "Icon", icon, Style.Ink, alone ? Anchor.Center : Anchor.Left, alone ? Vector2.Zero : new(iconLeft, 0f),
@@ -224,6 +247,54 @@ public sealed class UiKit(UiStyle style)
         text.MinFontSize = 24;
         text.MaxFontSize = fontSize;
         return new KitButton(button, face, text, iconImage);
+    }
+
+    /// <summary>
+    /// A wide button laid out as a row: its icon, then its caption at the left taking the room left, one line high;
+    /// what the caller adds to <see cref="KitRow.Content"/> follows at the right.
+    /// </summary>
+    public KitRow RowButton(Transform parent, string name, string caption, string? icon, ButtonKind kind, Vector2 size, Component target, string handler)
+    {
+        var (button, face) = ButtonFace(parent, name, kind, Anchor.Center, Vector2.Zero, size, target, handler);
+        var content = HBox(face.Transform, "Content", Anchor.Stretch, Vector2.Zero, Style.Gap);
+        content.Align = BoxAlign.Start;
+        content.Padding = UiPadding.Symmetric(Style.Margin, 0f);
+        float side = IconSide(size.Y);
+        var iconImage = icon is null ? null : Icon(content.Transform, "Icon", icon, Style.Ink, Anchor.Center, Vector2.Zero, new(side, side));
+        var text = Label(content.Transform, "Label", caption, Style.ButtonSize, Style.Ink, Anchor.Center, Vector2.Zero, new(0f, LineHeight(Style.ButtonSize)),
+            TextAlignment.MiddleLeft);
+        text.BestFit = true;
+        text.MinFontSize = 24;
+        text.MaxFontSize = Style.ButtonSize;
+        Stretch(text);
+        return new KitRow(new KitButton(button, face, text, iconImage), content);
+    }
+
+    /// <summary>How large a button this high draws its icon.</summary>
+    public static float IconSide(float buttonHeight) => Math.Min(buttonHeight * 0.52f, 110f);
+
+    /// <summary>The height of one line of lettering this size, in either face (the display face is set a sixth larger).</summary>
+    public static float LineHeight(int fontSize) => MathF.Ceiling(fontSize * 1.2f);
+
+    /// <summary>The clickable root of a button with its edge, face and sheen.</summary>
+    (UiButton Button, UiImage Face) ButtonFace(Transform parent, string name, ButtonKind kind, Anchor anchor, Vector2 offset, Vector2 size, Component target,
+        string handler)
+    {
+        var (faceColor, edgeColor) = Paint(kind);
+        var obj = Group(parent, name, anchor, offset, size);
+        var edge = Image(obj.Transform, "Edge", edgeColor, ImageShape.RoundedRectangle, Anchor.Stretch, new(0f, -Style.EdgeDepth * 0.5f),
+            new(0f, Style.EdgeDepth));
+        edge.CornerRadius = Math.Min(Style.ButtonCorner, size.Y * 0.5f);
+        var face = Image(obj.Transform, "Face", faceColor, ImageShape.RoundedRectangle, Anchor.Stretch, Vector2.Zero, Vector2.Zero, raycast: true);
+        face.CornerRadius = edge.CornerRadius;
+        // A lighter band across the top half gives the face some depth.
+        var sheen = Image(face.Transform, "Sheen", Color.White.WithAlpha(0.16f), ImageShape.RoundedRectangle, Anchor.TopStretch,
+            new(0f, -8f), new(-24f, size.Y * 0.42f));
+        sheen.CornerRadius = Math.Max(4f, face.CornerRadius - 12f);
+        var button = obj.AddComponent<UiButton>();
+        button.TargetGraphic = face;
+        button.Bind(target, handler);
+        return (button, face);
     }
 
     /// <summary>
@@ -302,16 +373,21 @@ public sealed class UiKit(UiStyle style)
         return new KitStandingsRow(obj, bar, place, label, score);
     }
 
+    const float CardStrip = 120f;
+
+    /// <summary>How much taller a card is than its body: the caption strip and the margin under the body.</summary>
+    public float CardChrome => CardStrip + Style.Margin;
+
     /// <summary>A panel with a caption strip along its top; content goes into <see cref="KitCard.Body"/>.</summary>
     public KitCard Card(Transform parent, string name, string caption, Anchor anchor, Vector2 offset, Vector2 size)
     {
         var face = Panel(parent, name, anchor, offset, size);
         var obj = face.Transform.Parent!.Owner;
         var strip = Image(obj.Transform, "CaptionStrip", Style.PanelLight, ImageShape.RoundedRectangle, Anchor.TopStretch, Vector2.Zero,
-            new(0f, 120f));
+            new(0f, CardStrip));
         strip.CornerRadius = Style.Corner;
         var text = Label(strip.Transform, "Caption", caption, Style.BodySize, Style.Ink, Anchor.Stretch, Vector2.Zero, new(-40f, 0f));
-        var body = Group(obj.Transform, "Body", Anchor.Stretch, new(0f, -60f), new(-2f * Style.Margin, -120f - Style.Margin));
+        var body = Group(obj.Transform, "Body", Anchor.Stretch, new(0f, -CardStrip * 0.5f), new(-2f * Style.Margin, -CardChrome));
         return new KitCard(obj, face, text, body.Transform);
     }
 

@@ -18,6 +18,7 @@ public sealed unsafe class CanvasRenderer : IDisposable, ITextMeasure
     readonly UiModelPainter? _models;
     readonly List<Canvas> _order = new();
     readonly ConditionalWeakTable<UiText, TextLayout> _layouts = new();
+    readonly TextGroupFit _groups;
     readonly Vector2[] _tris = new Vector2[UiGeometry.MaxTriangles * 3];
     readonly HashSet<string> _unknownIcons = new();
     CanvasViewport _viewport;
@@ -30,6 +31,7 @@ public sealed unsafe class CanvasRenderer : IDisposable, ITextMeasure
     {
         _font = font;
         _models = models;
+        _groups = new TextGroupFit(label => _font.For(label));
     }
 
     /// <summary>
@@ -70,6 +72,7 @@ public sealed unsafe class CanvasRenderer : IDisposable, ITextMeasure
     /// <summary>Draws the canvases ordered by <see cref="Prepare"/>, from the covering rectangle up.</summary>
     public void Draw()
     {
+        _groups.NextFrame();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling(); // rotated or mirrored elements turn their triangles over
         for (int i = Math.Max(0, _coverCanvas); i < _order.Count; i++)
@@ -291,7 +294,7 @@ public sealed unsafe class CanvasRenderer : IDisposable, ITextMeasure
         UiRect r = node.LocalRect;
         var face = _font.For(text);
         var layout = _layouts.GetOrCreateValue(text);
-        layout.Update(text, r.Width, r.Height, face);
+        layout.Update(text, r.Width, r.Height, face, text.SizeGroup is { } group ? _groups.SizeOf(group) : int.MaxValue);
 
         // The element's own x axis on the screen gives its scale and turn.
         Matrix4x4 m = node.LocalToCanvas;

@@ -26,22 +26,29 @@ public sealed class TextLayout
     readonly List<float> _widths = new();
     string? _text;
     float _width, _height;
-    int _fontSize, _minSize, _maxSize;
+    int _fontSize, _minSize, _maxSize, _cap;
     bool _bestFit, _display;
 
     public float Size { get; private set; }
+    /// <summary>The font size laid out at, before the face's own scale: what a size group compares.</summary>
+    public int FontSize { get; private set; }
     public int LineCount => _lines.Count;
     /// <summary>NUL-terminated UTF-8 of a line, for the library.</summary>
     public byte[] Line(int i) => _lines[i];
     public float LineWidth(int i) => _widths[i];
     public float Height => _lines.Count == 0 ? 0f : Size * (1f + (_lines.Count - 1) * LineSpacing);
 
-    /// <summary>Re-lays out when anything that matters changed; true if it did.</summary>
-    public bool Update(UiText label, float width, float height, ITextMeasure measure)
+    /// <summary>
+    /// Re-lays out when anything that matters changed; true if it did. No size above <paramref name="cap"/> is taken
+    /// (a size group's), not even the smallest a best fit allows.
+    /// </summary>
+    public bool Update(UiText label, float width, float height, ITextMeasure measure, int cap = int.MaxValue)
     {
         if (ReferenceEquals(_text, label.Text) && _width == width && _height == height && _fontSize == label.FontSize
-            && _bestFit == label.BestFit && _minSize == label.MinFontSize && _maxSize == label.MaxFontSize && _display == label.Display)
+            && _bestFit == label.BestFit && _minSize == label.MinFontSize && _maxSize == label.MaxFontSize && _display == label.Display
+            && _cap == cap)
             return false;
+        _cap = cap;
         _display = label.Display;
         _text = label.Text;
         _width = width;
@@ -51,13 +58,14 @@ public sealed class TextLayout
         _minSize = label.MinFontSize;
         _maxSize = label.MaxFontSize;
 
+        cap = Math.Max(1, cap);
         if (!_bestFit)
         {
-            Layout(_text, Math.Max(1, _fontSize), width, measure);
+            Layout(_text, Math.Clamp(_fontSize, 1, cap), width, measure);
             return true;
         }
         // The largest whole size whose wrapped lines fit both ways; the smallest one if none does.
-        int lo = Math.Max(1, Math.Min(_minSize, _maxSize)), hi = Math.Max(lo, _maxSize), best = lo;
+        int lo = Math.Clamp(Math.Min(_minSize, _maxSize), 1, cap), hi = Math.Min(Math.Max(lo, _maxSize), cap), best = lo;
         while (lo <= hi)
         {
             int mid = (lo + hi) / 2;
@@ -78,9 +86,10 @@ public sealed class TextLayout
     }
 
     /// <summary>Breaks at newlines, then between words where a line would pass the width; a word longer than the width stays whole.</summary>
-    void Layout(string text, float size, float width, ITextMeasure measure)
+    void Layout(string text, int fontSize, float width, ITextMeasure measure)
     {
-        size *= measure.SizeScale;
+        FontSize = fontSize;
+        float size = fontSize * measure.SizeScale;
         Size = size;
         _lines.Clear();
         _widths.Clear();

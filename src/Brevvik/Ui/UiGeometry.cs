@@ -178,7 +178,7 @@ public static class UiGeometry
     /// <summary>Names of the icons <see cref="Icon"/> draws.</summary>
     public static readonly string[] IconNames = ["coin", "star", "play", "check", "close", "plus", "arrow", "lock", "crown", "heart",
         "back", "music", "vibrate", "trophy", "shield", "gear", "landscape", "video", "bag", "flip", "bolt", "gauge", "share", "clock", "gift",
-        "speaker", "expand", "pad", "sun", "calendar"];
+        "speaker", "expand", "pad", "sun", "calendar", "film"];
 
     /// <summary>Writes the named icon fitted in the rectangle; -1 when the name is unknown.</summary>
     public static int Icon(string name, UiRect r, Span<Vector2> tris)
@@ -355,10 +355,35 @@ public static class UiGeometry
                 n += Shape(ImageShape.RoundedRectangle, new UiRect(box.X + side * 0.08f, box.Y + side * 0.7f, side * 0.84f, side * 0.16f), side * 0.05f, FillMethod.None, 1f, 0, true, tris[n..]);
                 n = Bar(tris, n, P(0.3f, 0.8f), P(0.3f, 0.98f), side * 0.09f);
                 return Bar(tris, n, P(0.7f, 0.8f), P(0.7f, 0.98f), side * 0.09f);
+            case "film":
+            {
+                // A strip of film, its two frames and the sprocket holes cut out: frames a second, not the settings' gear.
+                for (int i = 0; i < FilmBars.Length; i += 4) n += FilmBar(box, FilmBars[i], FilmBars[i + 1], FilmBars[i + 2], FilmBars[i + 3], tris[n..]);
+                // Four holes along each rail: the posts between them.
+                foreach (float rail in (ReadOnlySpan<float>)[0.12f, 0.72f])
+                    for (int i = 0; i <= 4; i++)
+                    {
+                        float x = 0.04f + i * 0.2f;
+                        n += FilmBar(box, x, rail + 0.05f, x + 0.12f, rail + 0.11f, tris[n..]);
+                    }
+                return n;
+            }
             default:
                 return -1;
         }
     }
+
+    /// <summary>The film icon's solid parts, each from its lower left to its upper right corner in the icon's square.</summary>
+    static readonly float[] FilmBars =
+    [
+        0.04f, 0.12f, 0.96f, 0.17f, 0.04f, 0.23f, 0.96f, 0.34f, // the lower rail, its holes' row left out
+        0.04f, 0.66f, 0.96f, 0.77f, 0.04f, 0.83f, 0.96f, 0.88f, // the upper rail
+        0.04f, 0.34f, 0.1f, 0.66f, 0.47f, 0.34f, 0.53f, 0.66f, 0.9f, 0.34f, 0.96f, 0.66f, // round and between the frames
+    ];
+
+    static int FilmBar(UiRect box, float x0, float y0, float x1, float y1, Span<Vector2> tris) =>
+        Shape(ImageShape.Rectangle, new UiRect(box.X + x0 * box.Width, box.Y + y0 * box.Height, (x1 - x0) * box.Width, (y1 - y0) * box.Height), 0f,
+            FillMethod.None, 1f, 0, true, tris);
 
     static UiRect Inset(UiRect r, float fraction) =>
         new(r.X + r.Width * fraction, r.Y + r.Height * fraction, r.Width * (1f - 2f * fraction), r.Height * (1f - 2f * fraction));

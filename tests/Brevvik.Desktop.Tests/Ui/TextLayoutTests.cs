@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brevvik.Engine;
 
 namespace Brevvik.Desktop.Tests;
@@ -85,5 +86,67 @@ public sealed class TextLayoutTests : IDisposable
         Assert.True(layout.Update(label, 120f, 100f, _measure));
         label.FontSize = 30;
         Assert.True(layout.Update(label, 120f, 100f, _measure));
+    }
+
+    [Fact]
+    public void ACapHoldsBestFitAndFixedSizesUnderIt()
+    {
+        var label = Label("abcd efgh");
+        label.BestFit = true;
+        label.MinFontSize = 28;
+        label.MaxFontSize = 100;
+        var layout = new TextLayout();
+        layout.Update(label, 180f, 30f, _measure); // one line, as high as the box
+        Assert.Equal(30, layout.FontSize);
+        Assert.True(layout.Update(label, 180f, 30f, _measure, cap: 25)); // a new cap lays out again, even under the minimum
+        Assert.Equal(25, layout.FontSize);
+        var fixedSize = Label("ab", size: 20);
+        layout.Update(fixedSize, 500f, 500f, _measure, cap: 12);
+        Assert.Equal(12f, layout.Size);
+        layout.Update(fixedSize, 500f, 500f, _measure, cap: 50);
+        Assert.Equal(20f, layout.Size);
+    }
+
+    [Fact]
+    public void AGroupIsSetAtItsLongestLeadersFitAndHoldsItsFollowersToIt()
+    {
+        var canvas = new SceneObject("canvas") { Layer = SceneObject.UiLayer }.AddComponent<Canvas>();
+        UiText Boxed(string text, float height = 40f)
+        {
+            var obj = new SceneObject(text, canvas.Transform) { Layer = SceneObject.UiLayer };
+            obj.AddComponent<RectTransform>().SetLayout(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(200f, height));
+            var t = obj.AddComponent<UiText>();
+            t.Text = text;
+            t.BestFit = true;
+            t.MinFontSize = 10;
+            t.MaxFontSize = 60;
+            return t;
+        }
+        var group = new TextSizeGroup();
+        // One line high: "MUSIC" alone would take 40, but 14 characters at half an em in 200 take 28 at most.
+        var (shortOne, longOne, hidden) = (Boxed("MUSIC"), Boxed("REDUCE FLASHES"), Boxed("ABCDEFGHIJKLMNOPQRSTUVWXYZ"));
+        var (shortFollower, longFollower) = (Boxed("PRIVACY", 90f), Boxed("PARAMETRESDECONFIDENTIALITE", 90f));
+        group.Add(shortOne);
+        group.Add(longOne);
+        group.Add(hidden);
+        group.Add(shortFollower, leads: false);
+        group.Add(longFollower, leads: false);
+        hidden.Owner.SetActive(false);
+        var fit = new TextGroupFit(_ => _measure);
+
+        Assert.Equal(28, fit.SizeOf(group)); // neither the hidden leader nor the long follower takes it down
+        int SetAt(UiText label)
+        {
+            var layout = new TextLayout();
+            var box = label.RectTransform!.Rect;
+            layout.Update(label, box.Width, box.Height, _measure, fit.SizeOf(group));
+            return layout.FontSize;
+        }
+        Assert.Equal([28, 28, 28, 14], new[] { shortOne, longOne, shortFollower, longFollower }.Select(SetAt));
+
+        hidden.Owner.SetActive(true);
+        Assert.Equal(28, fit.SizeOf(group)); // measured once a frame
+        fit.NextFrame();
+        Assert.Equal(15, fit.SizeOf(group)); // 26 characters in 200
     }
 }

@@ -108,5 +108,6 @@ public class UiGeometryTests
         }
         Assert.Equal(-1, UiGeometry.Icon("no-such-icon", rect, _tris));
         foreach (string meaning in Game.Content.Icons.All) Assert.Contains(meaning, UiGeometry.IconNames);
+        Assert.Empty(Game.Content.Icons.All.GroupBy(icon => icon).Where(g => g.Count() > 1).Select(g => g.Key)); // one picture per meaning
     }
 }

@@ -182,6 +182,51 @@ public class PhysicsBodyTests : PhysicsFixture
         Assert.Equal(RunTumble(), RunTumble());
     }
 
+    /// <summary>
+    /// Two stacks of boxes on a ground of two pieces, put at the same poses at rest and renewed: one that had
+    /// tumbled there first, its lower box taken out and put back (so that box joined the world last, with the
+    /// newest shapes, and both had contacts cached), steps bit for bit as the one that had not.
+    /// </summary>
+    [Fact]
+    public void RenewedBodiesStepAsOthersStandingAlikeWhateverTheyDidBefore()
+    {
+        Assert.Equal(RunStack(history: false), RunStack(history: true));
+    }
+
+    static string RunStack(bool history)
+    {
+        using var host = new HeadlessHost(50);
+        StaticBox("near", new Vector3(0, -0.5f, -2f), new Vector3(6, 1, 4));
+        StaticBox("far", new Vector3(0, -0.5f, 2f), new Vector3(6, 1, 4));
+        var lower = DynamicBox("lower", new Vector3(0, 0.5f, -0.4f));
+        var upper = DynamicBox("upper", new Vector3(0.2f, 1.5f, 0.1f), mass: 2f);
+        (RigidBody Body, Vector3 At, Quaternion Turn)[] start =
+            [(lower, lower.Transform.Position, Quaternion.Identity), (upper, upper.Transform.Position, AboutX(10))];
+        if (history)
+        {
+            upper.AddForce(new Vector3(3, 0, 5), ForceMode.VelocityChange);
+            host.Step(40);
+            lower.Owner.SetActive(false);
+            host.Step();
+            lower.Owner.SetActive(true);
+            host.Step(20);
+        }
+        foreach (var (body, at, turn) in start)
+        {
+            body.Transform.SetPositionAndRotation(at, turn);
+            body.Velocity = body.AngularVelocity = Vector3.Zero;
+        }
+        host.Scene.GetSystem<PhysicsWorld>().RenewBodies();
+        var poses = new List<string>();
+        for (int f = 0; f < 120; f++)
+        {
+            host.Step();
+            foreach (var (body, _, _) in start)
+                poses.Add(FormattableString.Invariant($"{body.Transform.Position.X:R},{body.Transform.Position.Y:R},{body.Transform.Position.Z:R},{body.Transform.Rotation.X:R}"));
+        }
+        return string.Join(";", poses);
+    }
+
     static string RunTumble()
     {
         using var host = new HeadlessHost(50);

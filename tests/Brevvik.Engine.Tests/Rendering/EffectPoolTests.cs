@@ -82,7 +82,7 @@ public class EffectPoolTests : IDisposable
             else EffectSpawner.Spawn(template, at, Quaternion.Identity, bike.Transform);
             host.RunSeconds(Expires.Seconds + 0.1f);
         }
-        return (GameRandom.Range(0, int.MaxValue), host.Scene.FindSystem<EffectPool>()?.CopiesMade ?? 0);
+        return (GameRandom.Looks.Range(0, int.MaxValue), host.Scene.FindSystem<EffectPool>()?.CopiesMade ?? 0);
     }
 
     [Theory]

@@ -63,7 +63,7 @@ public class EffectSpawnerTests
         EffectSpawner.Spawn(template, new(1f, 2f, 4f), System.Numerics.Quaternion.Identity, parent.Transform);
         host.Step(5);
         int objects = host.Scene.Objects.Count - before;
-        return (objects, GameRandom.Range(0, int.MaxValue));
+        return (objects, GameRandom.Looks.Range(0, int.MaxValue));
     }
 
     /// <summary>The picture-only shapes: emitters that start with the copy and ones that do not.</summary>

@@ -146,7 +146,7 @@ public class ParticleEmitterTests : IDisposable
             host.Step();
             alive[frame] = e.AliveCount;
         }
-        return (alive, finishedAt, GameRandom.Range(0, int.MaxValue));
+        return (alive, finishedAt, GameRandom.Looks.Range(0, int.MaxValue));
     }
 
     [Fact]

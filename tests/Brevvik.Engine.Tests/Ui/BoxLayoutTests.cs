@@ -124,6 +124,33 @@ public class BoxLayoutTests : IDisposable
         Assert.Equal(380f, end.AnchoredPosition.X);
     }
 
+    [Fact]
+    public void AHiddenScreensBoxesAreLaidOutOnRequestAndAnEmptiedFittedBoxShrinksToItsPadding()
+    {
+        var canvas = UiFixture.Canvas();
+        var screen = UiFixture.Centered(canvas.Transform, "Screen", Vector2.Zero, new(400f, 300f));
+        var column = screen.Owner.AddComponent<StackLayout>();
+        column.Align = BoxAlign.Start;
+        column.Spacing = 0f;
+        var row = UiFixture.Centered(screen.Transform, "Row", Vector2.Zero, new(1f, 1f));
+        var fitted = row.Owner.AddComponent<StackLayout>();
+        fitted.Fit = true;
+        fitted.Padding = UiPadding.All(5f);
+        var button = UiFixture.Centered(row.Transform, "Button", new(77f, 77f), new(100f, 40f));
+        screen.Owner.SetActive(false);
+
+        // Hidden, no frame arranges it; asked, the row fits its button and sits at the top, the button in its middle.
+        StackLayout.LayOutAll(screen.Transform);
+        Assert.Equal(new Vector2(110f, 50f), row.SizeDelta);
+        Assert.Equal(new Vector2(0f, 150f - 25f), row.AnchoredPosition);
+        Assert.Equal(Vector2.Zero, button.AnchoredPosition);
+
+        screen.Owner.SetActive(true);
+        button.Owner.SetActive(false);
+        _host.Step();
+        Assert.Equal(new Vector2(10f, 10f), row.SizeDelta);
+    }
+
     (StackLayout Box, RectTransform A, RectTransform B) Box(StackDirection direction)
     {
         var canvas = UiFixture.Canvas();

@@ -228,6 +228,23 @@ public class TrackManagerTests : IDisposable
     }
 
     [Fact]
+    public void APlacementTakesTheCopyMadeFirstWhateverOrderTheCopiesWerePutAwayIn()
+    {
+        // Which copy lies where decides the order the physics meets the track's shapes in: it must follow from
+        // the track alone, not from the races the pool served before.
+        var template = Track.Level1_Segs[TrackManager.FirstPieceIndex];
+        var pool = new SegmentPool();
+        pool.Prebuild(template, 3, Track.Transform);
+        SceneObject[] TakeThree() => [.. Enumerable.Range(0, 3).Select(i => pool.Take(template, new Vector3(0, 0, 42f * i), Track.Transform))];
+        var first = TakeThree();
+        foreach (int i in new[] { 2, 0, 1 }) pool.Return(first[i]);
+        Assert.Equal(first, TakeThree());
+        foreach (int i in new[] { 1, 2, 0 }) pool.Return(first[i]);
+        Assert.Equal(first, TakeThree());
+        Assert.Equal(3, pool.Copies);
+    }
+
+    [Fact]
     public void ARaceCopiesNothingEvenWhenOnePieceFillsTheWindow()
     {
         // The worst case of the random draw: every piece slot holds the same template.

@@ -9,7 +9,6 @@ public sealed class ReplayCodecTests
     internal static Replay Sample(DateOnly? daily = null, bool held = false, int[]? changes = null) => new()
     {
         Daily = daily,
-        Fresh = true,
         Track = new RandomPosition(-123456789, 40),
         Field = new RandomPosition(-123456789, 71),
         Start = new RandomPosition(-123456789, 5_000_000_000L),
@@ -34,7 +33,7 @@ public sealed class ReplayCodecTests
         Sample(),
         Sample(new DateOnly(2027, 1, 3), held: true),
         Sample(changes: []),
-        Sample() with { Terms = new RaceTerms(0, 0, 0, 0, 0, null, "Rider é"), Revives = [], Result = ReplayResult.TimedOut, Fresh = false },
+        Sample() with { Terms = new RaceTerms(0, 0, 0, 0, 0, null, "Rider é"), Revives = [], Result = ReplayResult.TimedOut },
     };
 
     [Theory]

@@ -20,7 +20,7 @@ public sealed class ScreenOverlapTests : IDisposable
         var (column, close) = screen == "Offline"
             ? (parts.Offline.Frame.Column, parts.Offline.Close)
             : (parts.DailyReward.Frame.Column, parts.DailyReward.Close);
-        var heading = column.Find("Heading")!;
+        var heading = Descendant(column, "Heading")!;
         var a = Bounds(heading);
         var b = Bounds(close.Transform);
         bool overlap = a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
@@ -52,6 +52,18 @@ public sealed class ScreenOverlapTests : IDisposable
         // A new player races in Levels mode, and the title lays itself out for it.
         Assert.True(box.Owner.ActiveInHierarchy);
         Assert.NotEqual("", _m.Canvas.TitleScreen._levelDescription!.Text);
+    }
+
+    /// <summary>The first element of that name under <paramref name="root"/>, however deep a box has put it.</summary>
+    static Transform? Descendant(Transform root, string name)
+    {
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            var child = root.GetChild(i);
+            if (child.Owner.Name == name) return child;
+            if (Descendant(child, name) is { } found) return found;
+        }
+        return null;
     }
 
     static bool Overlap(UiRect a, UiRect b) => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
