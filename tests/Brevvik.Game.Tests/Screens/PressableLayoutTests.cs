@@ -23,8 +23,11 @@ public sealed class PressableLayoutTests
         return data;
     }
 
-    /// <summary>Two phones upright (the canvas's own shape, and at twice its pixels) and two wide windows.</summary>
-    static readonly (int Width, int Height)[] Windows = [(540, 960), (1080, 1920), (1280, 720), (1920, 1080)];
+    /// <summary>
+    /// Phones upright (the canvas's own shape, at twice its pixels, and a taller one whose column the screens' boxes
+    /// spread over) and two wide windows.
+    /// </summary>
+    static readonly (int Width, int Height)[] Windows = [(540, 960), (1080, 1920), (540, 1170), (1280, 720), (1920, 1080)];
 
     /// <summary>
     /// How a player reaches each screen from the title, with a video loaded so every video button shows. The
