@@ -23,6 +23,7 @@ public sealed class MenuCameraTilt : Component
     [NonCopied] float _menuShare = 1f;
     [NonCopied] Camera? _camera;
     [NonCopied] BikeFraming? _bike;
+    [NonCopied] (Vector3 Bike, Vector3 Camera, float FieldOfView, float Band) _aimedFor;
 
     public Quaternion RaceRotation => _race;
     public Quaternion MenuRotation => _menu;
@@ -53,8 +54,13 @@ public sealed class MenuCameraTilt : Component
     bool Aim()
     {
         var camera = _camera;
-        if (camera is null || _bike?.Player is not { } player || _bike.WorldMiddle(player) is not { } middle) return false;
+        if (camera is null || _bike?.Player is not { } player) return false;
         if (BandShare(camera) is { } share) BandCentreShare = share;
+        // PERF: the bike's parts are measured again only when the bike, the camera, its view or the band moved.
+        var seen = (player.Transform.Position, Owner.Transform.Position, camera.FieldOfView, BandCentreShare);
+        if (seen == _aimedFor) return false;
+        if (_bike.WorldMiddle(player) is not { } middle) return false;
+        _aimedFor = seen;
         // The middle of bike and rider, seen in the race framing: its angle below the view's axis.
         Vector3 local = Vector3.Transform(middle - Owner.Transform.Position, Quaternion.Inverse(_race));
         if (local.Z <= 0f) return false;

@@ -78,6 +78,8 @@ public sealed class RaceInstaller : ISceneInstaller
             impact.Caption = caption.Root;
             impact.Title = caption.Title;
             impact.Hint = caption.Hint;
+            // The screens after a crash name its cause under their own heading; the race's caption would show round their buttons.
+            scene.Get<CanvasController>().ScreenMadeCurrent += name => { if (name != "Gameplay") caption.Root.SetActive(false); };
         }
         player.speedT = hud.Speed;
 

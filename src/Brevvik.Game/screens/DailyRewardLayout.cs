@@ -40,21 +40,16 @@ public static class DailyRewardLayout
         var money = kit.Money(moneyPill.Transform, "Money", Anchor.Center, Vector2.Zero, new(MoneyPillWidth - 40f, MoneyPillHeight - 22f));
 
         // The calendar, centred in what the heading and the buttons leave; the prize's reveal takes its place.
-        var middle = UiKit.Group(col, "Middle", Anchor.Center, Vector2.Zero, Vector2.One);
-        middle.AddComponent<LayoutItem>().Stretch = 1f;
-        var box = UiKit.Group(middle.Transform, "Calendar", Anchor.Center, Vector2.Zero, Vector2.One);
-        var weeks = Box(box, StackDirection.Vertical, s.Gap);
-        weeks.Fit = true;
+        var middle = UiKit.Stretch(UiKit.Rect(UiKit.Group(col, "Middle", Anchor.Center, Vector2.Zero, Vector2.One))).Owner;
+        var box = UiKit.Box(middle.Transform, "Calendar", StackDirection.Vertical, Anchor.Center, Vector2.Zero, Vector2.One, s.Gap, fit: true).Owner;
         var images = new UiImage[DailyCalendar.Days];
         Transform? row = null;
         for (int day = 0; day < DailyCalendar.PrizeDay; day++)
         {
             // Two days to a row.
             if (day % 2 == 0)
-            {
-                row = UiKit.Group(box.Transform, "Days" + (day + 1) + "And" + (day + 2), Anchor.Center, Vector2.Zero, Vector2.One).Transform;
-                Box(row.Owner, StackDirection.Horizontal, s.Gap).Fit = true;
-            }
+                row = UiKit.Box(box.Transform, "Days" + (day + 1) + "And" + (day + 2), StackDirection.Horizontal, Anchor.Center, Vector2.Zero,
+                    Vector2.One, s.Gap, fit: true).Transform;
             images[day] = DayTile(kit, row!, day, Tile, Economy.Money.Text(DailyCalendar.AmountOf(day)));
         }
         images[DailyCalendar.PrizeDay] = DayTile(kit, box.Transform, DailyCalendar.PrizeDay, new(2f * Tile.X + s.Gap, PrizeTileHeight), "");
@@ -88,8 +83,7 @@ public static class DailyRewardLayout
         close.Object.SetActive(false);
 
         // The prize's reveal, where the calendar was: the announcement over the stage the grown prize stands on.
-        var reveal = UiKit.Group(middle.Transform, "PrizeReveal", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
-        Box(reveal, StackDirection.Vertical, 0f);
+        var reveal = UiKit.Box(middle.Transform, "PrizeReveal", StackDirection.Vertical, Anchor.Stretch, Vector2.Zero, Vector2.Zero, 0f).Owner;
         var unlockedText = kit.Label(reveal.Transform, "UnlockedText", PrizeHeading, s.BodySize + 10, s.Gold, Anchor.Center, Vector2.Zero,
             new(UiKit.ColumnWidth - 2f * s.Margin, 120f), outline: s.HeavyOutline);
         unlockedText.Transform.LocalScale = Vector3.Zero;
@@ -113,15 +107,8 @@ public static class DailyRewardLayout
         screen._buttonsAndLabels = [heading.Transform, moneyPill.Transform, box.Transform, claim.Transform, video.Transform, close.Transform];
         screen._mainButtons = [claim.Button, video.Button, carryOn.Button];
         screen._backButtons = [close.Button, carryOn.Button];
+        StackLayout.LayOutAll(frame.Root.Transform);
         return new DailyRewardParts(frame, screen, claim, video, close, carryOn, flash, images);
-    }
-
-    static StackLayout Box(SceneObject obj, StackDirection direction, float spacing)
-    {
-        var box = obj.AddComponent<StackLayout>();
-        box.Direction = direction;
-        box.Spacing = spacing;
-        return box;
     }
 
     /// <summary>
@@ -133,14 +120,14 @@ public static class DailyRewardLayout
         var s = kit.Style;
         bool prize = day == DailyCalendar.PrizeDay;
         var face = kit.Panel(parent, "Day" + (day + 1), Anchor.Center, Vector2.Zero, size);
-        var lines = Box(face.Owner, StackDirection.Vertical, 0f);
+        var lines = face.Owner.AddComponent<StackLayout>();
+        lines.Spacing = 0f;
         lines.Padding = new UiPadding(20f, 16f, 20f, 20f);
         lines.Align = BoxAlign.Start;
         float width = size.X - 40f;
         kit.Label(face.Transform, "DayName", "DAY " + (day + 1), s.CaptionSize, s.InkDim, Anchor.Center, Vector2.Zero, new(width, 60f));
         // The picture takes what the lines leave; the prize's model spins at the centre of its stage.
-        var stage = UiKit.Group(face.Transform, "PictureStage", Anchor.Center, Vector2.Zero, new(width, 1f));
-        stage.AddComponent<LayoutItem>().Stretch = 1f;
+        var stage = UiKit.Stretch(UiKit.Rect(UiKit.Group(face.Transform, "PictureStage", Anchor.Center, Vector2.Zero, new(width, 1f))));
         var picture = kit.Icon(stage.Transform, "Picture", prize ? "star" : "coin", s.Gold, Anchor.Center, Vector2.Zero,
             prize ? Vector2.One : new Vector2(150f, 150f));
         if (amount.Length > 0) kit.Label(face.Transform, "Amount", amount, s.BodySize, s.Gold, Anchor.Center, Vector2.Zero, new(width, 80f));

@@ -57,8 +57,7 @@ public static class StoreCardLayout
             TextAlignment.MiddleRight);
         counter.Owner.SetActive(false);
 
-        var rule = kit.Label(body, "Rule", "", s.CaptionSize, s.InkDim, Anchor.Center, Vector2.Zero, new(width, 1f), outline: 2f);
-        rule.Owner.AddComponent<LayoutItem>().Stretch = 1f;
+        var rule = UiKit.Stretch(kit.Label(body, "Rule", "", s.CaptionSize, s.InkDim, Anchor.Center, Vector2.Zero, new(width, 1f), outline: 2f));
         rule.BestFit = true;
         rule.MinFontSize = 26;
         rule.MaxFontSize = s.CaptionSize;

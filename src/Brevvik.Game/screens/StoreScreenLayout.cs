@@ -65,16 +65,16 @@ public static class StoreScreenLayout
         page.CrossAlign = BoxAlign.Stretch;
         float width = UiKit.ColumnWidth - 2f * s.Margin;
 
-        var header = UiKit.Group(col, "ShopHeader", Anchor.Center, Vector2.Zero, new(width, HeaderHeight));
         // A little low in its band, clear of the window's top edge.
-        Row(header, s.Gap).Padding = new UiPadding(0f, s.Gap, 0f, 0f);
+        var header = UiKit.Box(col, "ShopHeader", StackDirection.Horizontal, Anchor.Center, Vector2.Zero, new(width, HeaderHeight), s.Gap,
+            padding: new UiPadding(0f, s.Gap, 0f, 0f)).Owner;
         header.SetActive(false);
         // The way back sits in a slot as wide as the money, so the title between them is centred on the screen.
         var backSlot = UiKit.Group(header.Transform, "BackSlot", Anchor.Center, Vector2.Zero, new(MoneyPillWidth, s.IconButtonSize));
         var back = kit.Button(backSlot.Transform, "BackButton", "", "back", ButtonKind.Quiet, Anchor.Left, Vector2.Zero, new(s.IconButtonSize, s.IconButtonSize),
             controller, nameof(StoreScreenController.ButtonBack));
-        var title = kit.Label(header.Transform, "Title", Title, s.HeadingSize, s.Ink, Anchor.Center, Vector2.Zero, new(1f, HeaderHeight), outline: s.HeavyOutline);
-        title.Owner.AddComponent<LayoutItem>().Stretch = 1f;
+        var title = UiKit.Stretch(kit.Label(header.Transform, "Title", Title, s.HeadingSize, s.Ink, Anchor.Center, Vector2.Zero, new(1f, HeaderHeight),
+            outline: s.HeavyOutline));
         title.BestFit = true;
         title.MaxFontSize = s.HeadingSize;
         var moneyPill = UiKit.Image(header.Transform, "MoneyPill", s.PanelEdge.WithAlpha(0.85f), ImageShape.RoundedRectangle, Anchor.Center,
@@ -85,22 +85,20 @@ public static class StoreScreenLayout
         var tabs = kit.TabBar(col, "Tabs", Anchor.Center, Vector2.Zero, new(width, TabsHeight), store,
             (BikesTab, nameof(StoreController.UpdateStore)), (RidersTab, nameof(StoreController.UpdateStore2)), (LevelsTab, nameof(StoreController.UpdateStore3)));
 
-        var grid = UiKit.Group(col, "Grid", Anchor.Center, Vector2.Zero, new(width, 1f));
-        grid.AddComponent<LayoutItem>().Stretch = 1f;
+        var grid = UiKit.Stretch(UiKit.Rect(UiKit.Group(col, "Grid", Anchor.Center, Vector2.Zero, new(width, 1f))));
         var bikes = Tab(kit, tabs.Tabs[0], grid.Transform, "Bikes");
         var riders = Tab(kit, tabs.Tabs[1], grid.Transform, "Riders");
         var levels = Tab(kit, tabs.Tabs[2], grid.Transform, "Levels", withChoiceNote: true);
 
-        var footer = UiKit.Group(col, "Footer", Anchor.Center, Vector2.Zero, new(width, s.ButtonHeight));
-        Row(footer, s.Margin);
+        var footer = UiKit.Box(col, "Footer", StackDirection.Horizontal, Anchor.Center, Vector2.Zero, new(width, s.ButtonHeight), s.Margin);
         // Each button is shaped at its height and takes half the row.
         var half = new Vector2((width - s.Margin) * 0.5f, s.ButtonHeight);
         var bonus = kit.Button(footer.Transform, "BonusButton", "+$100", Icons.Video, ButtonKind.Video, Anchor.Center, Vector2.Zero, half,
             controller, nameof(StoreScreenController.ButtonPlus100RV));
         var offerwall = kit.Button(footer.Transform, "OfferwallButton", OfferwallText, Icons.Offers, ButtonKind.Secondary, Anchor.Center, Vector2.Zero,
             half, controller, nameof(StoreScreenController.ButtonOfferwall));
-        bonus.Object.AddComponent<LayoutItem>().Stretch = 1f;
-        offerwall.Object.AddComponent<LayoutItem>().Stretch = 1f;
+        UiKit.Stretch(bonus.Button);
+        UiKit.Stretch(offerwall.Button);
 
         AddShine(bonus);
 
@@ -113,15 +111,8 @@ public static class StoreScreenLayout
         ];
         controller._mainButtons = [bonus.Button];
         controller._backButtons = [back.Button];
+        StackLayout.LayOutAll(frame.Root.Transform);
         return new StoreScreenParts(frame, controller, header, back, money, bikes, riders, levels, bonus, offerwall);
-    }
-
-    static StackLayout Row(SceneObject obj, float spacing)
-    {
-        var row = obj.AddComponent<StackLayout>();
-        row.Direction = StackDirection.Horizontal;
-        row.Spacing = spacing;
-        return row;
     }
 
     /// <summary>A bright band sweeps across the video offer now and then, to draw the eye to it.</summary>
@@ -166,8 +157,7 @@ public static class StoreScreenLayout
             note.MaxFontSize = s.CaptionSize;
             note.Owner.AddComponent<TrackChoiceNote>().Label = note;
         }
-        var window = UiKit.Group(scroll.Transform, name + "Window", Anchor.Center, Vector2.Zero, Vector2.One);
-        window.AddComponent<LayoutItem>().Stretch = 1f;
+        var window = UiKit.Stretch(UiKit.Rect(UiKit.Group(scroll.Transform, name + "Window", Anchor.Center, Vector2.Zero, Vector2.One))).Owner;
         window.AddComponent<RectMask>();
         var cards = UiKit.Group(window.Transform, name + "Cards", Anchor.TopStretch, Vector2.Zero, new(0f, StoreCardLayout.Size.Y));
         var layout = cards.AddComponent<GridLayout>();

@@ -12,17 +12,23 @@ public sealed record ThemesScreenParts(
     ScrollSnapZoom Carousel,
     KitButton Back,
     KitButton Previous,
-    KitButton Next);
+    KitButton Next,
+    UiText Note);
 
 /// <summary>
-/// The themes: a carousel of one card per track theme, each a little picture of its sky and road, with
-/// arrows at the sides; the centred card is full size.
+/// The themes, one column of boxes under the top bar: the way back and the title, the line under it and the
+/// track choice; a carousel of one card per track theme (each a little picture of its sky and road) with arrows
+/// at the sides of the centred, full-size card, taking the room left; and a dot per card under it. The
+/// carousel alone runs the window's whole width.
 /// </summary>
 public static class ThemesScreenLayout
 {
     public const string Title = "THEMES", Subtitle = "PICK THE TRACK YOUR RACES RIDE";
     public static readonly Vector2 CardSize = new(640f, 1000f);
     public const float CardSpacing = 720f;
+    const float LineWidth = 1100f, SubtitleHeight = 70f, NoteHeight = 64f, DotSize = 30f, ArrowSize = 130f;
+    /// <summary>From the centred card's side to an arrow's: the arrows stand in the gap before its neighbours.</summary>
+    const float ArrowGap = 25f;
 
     public static ThemesScreenParts Build(UiKit kit, Transform screens)
     {
@@ -30,23 +36,34 @@ public static class ThemesScreenLayout
         var frame = kit.Screen(screens, "ThemesScreen");
         var controller = frame.Root.AddComponent<ThemesScreenController>();
         var picker = frame.Root.AddComponent<ThemePicker>();
-        var col = frame.Column;
 
-        // The top bar stays over this screen; the header starts under it.
-        float top = s.TopBarHeight + s.Margin;
-        var back = kit.Button(col, "BackButton", "", "back", ButtonKind.Quiet, Anchor.TopLeft, new(s.Margin, -top),
+        // Over the whole window, where the column is, so the carousel can reach the window's edges; the rest keep
+        // the column's width. The top bar stays over this screen; the page starts under it.
+        var page = UiKit.Box(frame.Root.Transform, "Page", StackDirection.Vertical, Anchor.Stretch, Vector2.Zero, Vector2.Zero, s.Gap * 0.5f,
+            padding: new UiPadding(0f, s.TopBarHeight + s.Margin, 0f, s.BannerHeight + s.Margin));
+        page.Transform.SetSiblingIndex(frame.Column.GetSiblingIndex());
+        var col = page.Transform;
+
+        var header = UiKit.Box(col, "Header", StackDirection.Horizontal, Anchor.Center, Vector2.Zero,
+            new(UiKit.ColumnWidth - 2f * s.Margin, s.IconButtonSize), s.Gap);
+        var back = kit.Button(header.Transform, "BackButton", "", "back", ButtonKind.Quiet, Anchor.Center, Vector2.Zero,
             new(s.IconButtonSize, s.IconButtonSize), controller, nameof(ThemesScreenController.ButtonBack));
-        var title = kit.Label(col, "Title", Title, s.HeadingSize, s.Ink, Anchor.Top, new(0f, -top - 5f), new(640f, 160f), outline: s.HeavyOutline);
-        var subtitle = kit.Label(col, "Subtitle", Subtitle, s.CaptionSize, s.InkDim, Anchor.Top, new(0f, -top - 185f), new(1100f, 70f));
-        var note = kit.Label(col, "ChoiceNote", "", s.CaptionSize, s.Gold, Anchor.Top, new(0f, -top - 255f), new(1100f, 64f), outline: 2f);
+        var title = UiKit.Stretch(kit.Label(header.Transform, "Title", Title, s.HeadingSize, s.Ink, Anchor.Center, Vector2.Zero, new(1f, 160f),
+            outline: s.HeavyOutline));
+        // As wide as the way back, so the title is centred on the screen.
+        UiKit.Slot(header.Transform, "Balance", new(s.IconButtonSize, s.IconButtonSize));
+        var subtitle = kit.Label(col, "Subtitle", Subtitle, s.CaptionSize, s.InkDim, Anchor.Center, Vector2.Zero, new(LineWidth, SubtitleHeight));
+        var note = kit.Label(col, "ChoiceNote", "", s.CaptionSize, s.Gold, Anchor.Center, Vector2.Zero, new(LineWidth, NoteHeight), outline: 2f);
         note.BestFit = true;
         note.MaxFontSize = s.CaptionSize;
         note.Owner.AddComponent<TrackChoiceNote>().Label = note;
 
-        // The carousel runs the window's whole width, under the column's arrows and labels, and cuts its cards
-        // at the window's edges: a card scrolled past them can be neither seen nor pressed.
-        var view = UiKit.Group(frame.Root.Transform, "Carousel", Anchor.RowStretch, new(0f, -60f), new(0f, CardSize.Y + 120f));
-        view.Transform.SetSiblingIndex(col.GetSiblingIndex());
+        // The carousel and its dots sit in the middle of what the lines above leave. The carousel cuts its cards at
+        // the window's edges: a card scrolled past them can be neither seen nor pressed.
+        UiKit.Spacer(col, "Above");
+        var stage = UiKit.Group(col, "Stage", Anchor.Center, Vector2.Zero, new(1f, CardSize.Y + 2f * s.Gap));
+        stage.AddComponent<LayoutItem>().CrossAlign = BoxAlign.Stretch;
+        var view = UiKit.Group(stage.Transform, "Carousel", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
         view.AddComponent<UiImage>().Color = Color.Clear;
         view.AddComponent<RectMask>();
         var scroll = view.AddComponent<ScrollView>();
@@ -72,77 +89,113 @@ public static class ThemesScreenLayout
         picker._carousel = carousel;
         picker.Cards = cards;
 
-        var dotsRow = UiKit.Group(col, "Dots", Anchor.Center, new(0f, -60f - (CardSize.Y + 120f) * 0.5f - 30f), new(600f, 40f));
-        var dotsStack = dotsRow.AddComponent<StackLayout>();
-        dotsStack.Direction = StackDirection.Horizontal;
-        dotsStack.Spacing = 26f;
-        var dots = new UiImage[themes.Length];
-        for (int i = 0; i < dots.Length; i++)
-            dots[i] = UiKit.Image(dotsRow.Transform, "Dot" + i, s.Quiet, ImageShape.Circle, Anchor.Center, Vector2.Zero, new(30f, 30f));
-        picker.Dots = dots;
-        picker.DotColor = s.Quiet;
-        picker.LitDotColor = s.Gold;
-
-        // The arrows flank the centred card, in the gap before its neighbours.
-        float arrowX = CardSize.X * 0.5f + 90f;
-        var previous = kit.Button(col, "PreviousButton", "", "back", ButtonKind.Quiet, Anchor.Center, new(-arrowX, -60f), new(130f, 130f),
+        // The arrows flank the centred card, over the carousel.
+        var arrows = UiKit.Box(stage.Transform, "Arrows", StackDirection.Horizontal, Anchor.Center, Vector2.Zero,
+            new(CardSize.X + 2f * (ArrowGap + ArrowSize), ArrowSize), 0f);
+        var previous = kit.Button(arrows.Transform, "PreviousButton", "", "back", ButtonKind.Quiet, Anchor.Center, Vector2.Zero, new(ArrowSize, ArrowSize),
             picker, nameof(ThemePicker.ButtonPrevious));
-        var next = kit.Button(col, "NextButton", "", "arrow", ButtonKind.Quiet, Anchor.Center, new(arrowX, -60f), new(130f, 130f),
+        UiKit.Spacer(arrows.Transform, "Card");
+        var next = kit.Button(arrows.Transform, "NextButton", "", "arrow", ButtonKind.Quiet, Anchor.Center, Vector2.Zero, new(ArrowSize, ArrowSize),
             picker, nameof(ThemePicker.ButtonNext));
         picker._previous = previous.Button;
         picker._next = next.Button;
 
+        var dotsRow = UiKit.Box(col, "Dots", StackDirection.Horizontal, Anchor.Center, Vector2.Zero, Vector2.One, s.Gap, fit: true).Owner;
+        var dots = new UiImage[themes.Length];
+        for (int i = 0; i < dots.Length; i++)
+            dots[i] = UiKit.Image(dotsRow.Transform, "Dot" + i, s.Quiet, ImageShape.Circle, Anchor.Center, Vector2.Zero, new(DotSize, DotSize));
+        UiKit.Spacer(col, "Below");
+        picker.Dots = dots;
+        picker.DotColor = s.Quiet;
+        picker.LitDotColor = s.Gold;
+
         controller._buttonsAndLabels = [back.Transform, title.Transform, subtitle.Transform, note.Transform, view.Transform, dotsRow.Transform, previous.Transform, next.Transform];
         controller._backButtons = [back.Button];
-        return new ThemesScreenParts(frame, controller, picker, carousel, back, previous, next);
+        StackLayout.LayOutAll(frame.Root.Transform);
+        return new ThemesScreenParts(frame, controller, picker, carousel, back, previous, next, note);
     }
+
+    const float PicturePadding = 32f, PictureHeight = 600f, NameHeight = 100f, ButtonHeight = 140f;
+    const float CurbHeight = 24f, RoadHeight = 150f, LaneHeight = 16f, SunSize = 110f;
 
     static ThemeCard Card(UiKit kit, Transform panel, TrackTheme theme, int index, ThemePicker picker)
     {
         var s = kit.Style;
         var face = kit.Panel(panel, "Theme" + index, Anchor.Center, new(CardSpacing * index, 0f), CardSize);
         var root = UiKit.Rect(face.Transform.Parent!.Owner);
+        // Top down: the picture, the name over the theme's accent, and the button at the foot.
+        var lines = face.Owner.AddComponent<StackLayout>();
+        lines.Padding = new UiPadding(PicturePadding, PicturePadding, PicturePadding, 40f);
+        lines.Spacing = 10f;
+        lines.Align = BoxAlign.Start;
+        float width = CardSize.X - 2f * PicturePadding;
 
-        // A window onto the theme: its sky in three bands, a ramp on the horizon and the road with its curb.
-        var picture = UiKit.Group(face.Transform, "Picture", Anchor.Top, new(0f, -32f), new(CardSize.X - 64f, 600f));
-        float band = 600f / 3f;
-        UiKit.Image(picture.Transform, "SkyTop", MaterialPalette.ToColor(theme.SkyTop), ImageShape.Rectangle, Anchor.TopStretch, Vector2.Zero, new(0f, band + 2f));
-        UiKit.Image(picture.Transform, "SkyMiddle", MaterialPalette.ToColor(theme.SkyMiddle), ImageShape.Rectangle, Anchor.Stretch, Vector2.Zero, new(0f, -2f * band + 2f));
-        UiKit.Image(picture.Transform, "SkyBottom", MaterialPalette.ToColor(theme.SkyBottom), ImageShape.Rectangle, Anchor.BottomStretch, Vector2.Zero, new(0f, band));
-        UiKit.Image(picture.Transform, "Sun", MaterialPalette.ToColor(theme.Accent), ImageShape.Circle, Anchor.TopRight, new(-70f, -90f), new(110f, 110f));
-        kit.Icon(picture.Transform, "Hills", "landscape", MaterialPalette.ToColor(theme.Decoration), Anchor.Bottom, new(0f, 150f), new(520f, 300f));
-        UiKit.Image(picture.Transform, "Curb", MaterialPalette.ToColor(theme.CurbAlt), ImageShape.Rectangle, Anchor.BottomStretch, new(0f, 150f), new(0f, 24f));
-        UiKit.Image(picture.Transform, "Road", MaterialPalette.ToColor(theme.Road), ImageShape.Rectangle, Anchor.BottomStretch, Vector2.Zero, new(0f, 150f));
-        UiKit.Image(picture.Transform, "Lane", MaterialPalette.ToColor(theme.Curb), ImageShape.Rectangle, Anchor.Bottom, new(0f, 66f), new(300f, 16f));
+        // A window onto the theme: its sky in three bands down to the curb and the road, a sun, and hills over the sky.
+        var picture = UiKit.Box(face.Transform, "Picture", StackDirection.Vertical, Anchor.Center, Vector2.Zero, new(width, PictureHeight), 0f,
+            crossAlign: BoxAlign.Stretch);
+        var strips = picture.Transform;
+        float band = PictureHeight / 3f;
+        Strip(strips, "SkyTop", theme.SkyTop, band);
+        Strip(strips, "SkyMiddle", theme.SkyMiddle, band);
+        UiKit.Stretch(Strip(strips, "SkyBottom", theme.SkyBottom, 1f));
+        var sun = UiKit.Image(strips, "Sun", MaterialPalette.ToColor(theme.Accent), ImageShape.Circle, Anchor.TopRight, new(-70f, -90f), new(SunSize, SunSize));
+        sun.Owner.AddComponent<LayoutItem>().Ignore = true;
+        var hills = kit.Icon(strips, "Hills", "landscape", MaterialPalette.ToColor(theme.Decoration), Anchor.Bottom, new(0f, RoadHeight),
+            new(520f, 300f));
+        hills.Owner.AddComponent<LayoutItem>().Ignore = true;
+        Strip(strips, "Curb", theme.CurbAlt, CurbHeight);
+        var road = Strip(strips, "Road", theme.Road, RoadHeight);
+        UiKit.Image(road.Transform, "Lane", MaterialPalette.ToColor(theme.Curb), ImageShape.Rectangle, Anchor.Center, Vector2.Zero, new(300f, LaneHeight));
 
-        kit.Label(face.Transform, "Name", theme.Name.ToUpperInvariant(), s.BodySize + 8, s.Ink, Anchor.Top, new(0f, -660f), new(CardSize.X - 40f, 100f));
-        var accent = UiKit.Image(face.Transform, "Accent", MaterialPalette.ToColor(theme.Accent), ImageShape.RoundedRectangle, Anchor.Top, new(0f, -770f), new(140f, 12f));
+        kit.Label(face.Transform, "Name", theme.Name.ToUpperInvariant(), s.BodySize + 8, s.Ink, Anchor.Center, Vector2.Zero, new(width, NameHeight));
+        var accent = UiKit.Image(face.Transform, "Accent", MaterialPalette.ToColor(theme.Accent), ImageShape.RoundedRectangle, Anchor.Center, Vector2.Zero,
+            new(140f, 12f));
         accent.CornerRadius = 6f;
+        UiKit.Spacer(face.Transform, "Gap");
 
+        // The choice and the mark of the chosen theme take turns at the foot.
         var choice = face.Owner.AddComponent<ThemeChoice>();
         choice.Picker = picker;
         choice.Theme = index;
-        var choose = kit.Button(face.Transform, "ChooseButton", ThemePicker.ChooseText, "play", ButtonKind.Primary, Anchor.Bottom, new(0f, 40f),
-            new(CardSize.X - 120f, 140f), choice, nameof(ThemeChoice.ButtonChoose));
-        var chosen = UiKit.Image(face.Transform, "Chosen", s.Gold, ImageShape.RoundedRectangle, Anchor.Bottom, new(0f, 40f), new(CardSize.X - 120f, 140f));
-        chosen.CornerRadius = 70f;
-        kit.Icon(chosen.Transform, "Check", "check", s.InkDark, Anchor.Left, new(40f, 0f), new(76f, 76f));
-        var chosenText = kit.Label(chosen.Transform, "Label", ThemePicker.ChosenText, s.SmallButtonSize, s.InkDark, Anchor.Stretch, new(40f, 0f), new(-100f, 0f),
-            outline: 0f);
+        var buttonSize = new Vector2(CardSize.X - 120f, ButtonHeight);
+        var choose = kit.Button(face.Transform, "ChooseButton", ThemePicker.ChooseText, "play", ButtonKind.Primary, Anchor.Center, Vector2.Zero,
+            buttonSize, choice, nameof(ThemeChoice.ButtonChoose));
+        var chosen = UiKit.Image(face.Transform, "Chosen", s.Gold, ImageShape.RoundedRectangle, Anchor.Center, Vector2.Zero, buttonSize);
+        chosen.CornerRadius = ButtonHeight * 0.5f;
+        var mark = UiKit.Box(chosen.Transform, "Mark", StackDirection.Horizontal, Anchor.Stretch, Vector2.Zero, Vector2.Zero, s.Gap,
+            padding: UiPadding.Symmetric(40f, 0f));
+        kit.Icon(mark.Transform, "Check", "check", s.InkDark, Anchor.Center, Vector2.Zero, new(76f, 76f));
+        var chosenText = UiKit.Stretch(kit.Label(mark.Transform, "Label", ThemePicker.ChosenText, s.SmallButtonSize, s.InkDark, Anchor.Center, Vector2.Zero,
+            new(1f, ButtonHeight), outline: 0f));
         chosenText.BestFit = true;
         chosenText.MaxFontSize = s.SmallButtonSize;
+        // Level with the check, so the word sits in the middle of the mark.
+        UiKit.Slot(mark.Transform, "Balance", new(76f, 76f));
 
+        // Over the whole card: a locked theme's cover, the lock on the picture and, where the button would be, what
+        // the theme's item asks for.
         var lockCover = UiKit.Image(face.Transform, "Lock", s.Scrim, ImageShape.RoundedRectangle, Anchor.Stretch, Vector2.Zero, Vector2.Zero, raycast: true);
+        lockCover.Owner.AddComponent<LayoutItem>().Ignore = true;
         lockCover.CornerRadius = s.Corner;
-        kit.Icon(lockCover.Transform, "LockIcon", "lock", s.Ink, Anchor.Center, new(0f, 120f), new(200f, 200f));
+        var lockLines = lockCover.Owner.AddComponent<StackLayout>();
+        lockLines.Padding = lines.Padding;
+        lockLines.Spacing = 0f;
+        lockLines.Align = BoxAlign.Start;
+        var lockSpot = UiKit.Slot(lockCover.Transform, "LockSpot", new(width, PictureHeight));
+        kit.Icon(lockSpot.Transform, "LockIcon", "lock", s.Ink, Anchor.Center, Vector2.Zero, new(200f, 200f));
+        UiKit.Spacer(lockCover.Transform, "Gap");
         // The item's rule and progress can take two lines.
-        var lockLabel = kit.Label(lockCover.Transform, "LockLabel", "", s.BodySize, s.Gold, Anchor.Center, new(0f, -110f), new(CardSize.X - 60f, 200f));
+        var lockLabel = kit.Label(lockCover.Transform, "LockLabel", "", s.BodySize, s.Gold, Anchor.Center, Vector2.Zero, new(width, 200f));
         lockLabel.BestFit = true;
         lockLabel.MaxFontSize = s.BodySize;
 
         // Over the lock too: a locked theme can be the rotation's next.
         var nextRace = StoreCardLayout.NextRaceBadge(kit, face.Transform, new(48f, -48f));
+        nextRace.AddComponent<LayoutItem>().Ignore = true;
         nextRace.SetActive(false);
         return new ThemeCard(root, choose.Button, lockCover.Owner, lockLabel, chosen.Owner, nextRace);
     }
+
+    static UiImage Strip(Transform picture, string name, uint colour, float height) =>
+        UiKit.Image(picture, name, MaterialPalette.ToColor(colour), ImageShape.Rectangle, Anchor.Center, Vector2.Zero, new(1f, height));
 }

@@ -26,6 +26,8 @@ public static class UpgradePanelLayout
 {
     static readonly Vector2 TileSize = new(276f, 236f);
     const float TileGap = 14f, TrayPadding = 12f;
+    /// <summary>What a tile keeps clear inside its edges, at the sides and at the top and foot.</summary>
+    static readonly Vector2 TileInset = new(20f, 12f);
 
     /// <param name="traySlot">The title's place for the tray, in its bottom group under the bike.</param>
     public static UpgradePanelParts Build(UiKit kit, Transform column, Transform traySlot, UpgradeManager upgrades)
@@ -53,18 +55,24 @@ public static class UpgradePanelLayout
         {
             var (name, icon, handler) = specs[i];
             var button = kit.Button(tray.Transform, name + "Upgrade", "", null, ButtonKind.Secondary, Anchor.Center, Vector2.Zero, TileSize, buttons, handler);
-            var face = button.Face.Transform;
-            var title = kit.Label(face, "Name", name, s.CaptionSize, s.Ink, Anchor.Top, new(20f, -14f), new(TileSize.X - 80f, 56f));
+            // A column of the upgrade's icon and name, what it gives now, its level, and the price at the foot.
+            var content = UiKit.VBox(button.Face.Transform, "Content", Anchor.Stretch, Vector2.Zero, 0f);
+            content.Padding = UiPadding.Symmetric(TileInset.X, TileInset.Y);
+            content.CrossAlign = BoxAlign.Stretch;
+            var header = UiKit.HBox(content.Transform, "Header", Anchor.Center, new(0f, 56f), 0f);
+            kit.Icon(header.Transform, "Icon", icon, s.Ink, Anchor.Center, Vector2.Zero, new(46f, 46f));
+            var title = UiKit.Stretch(kit.Label(header.Transform, "Name", name, s.CaptionSize, s.Ink, Anchor.Center, Vector2.Zero, new(0f, 56f)));
             title.BestFit = true;
             title.MaxFontSize = s.CaptionSize;
-            kit.Icon(face, "Icon", icon, s.Ink, Anchor.TopLeft, new(18f, -18f), new(46f, 46f));
-            var value = kit.Label(face, "Value", "", s.CaptionSize - 4, s.Gold, Anchor.Top, new(0f, -72f), new(TileSize.X - 30f, 52f));
+            var value = kit.Label(content.Transform, "Value", "", s.CaptionSize - 4, s.Gold, Anchor.Center, Vector2.Zero, new(0f, 52f));
             value.BestFit = true;
             value.MaxFontSize = s.CaptionSize - 4;
-            var level = kit.Label(face, "Level", "LVL 1", s.CaptionSize - 10, s.InkDim, Anchor.Top, new(0f, -122f), new(TileSize.X - 30f, 40f), outline: 2f);
-            var pill = UiKit.Image(face, "PricePill", s.Quiet, ImageShape.RoundedRectangle, Anchor.Bottom, new(0f, 14f), new(TileSize.X - 40f, 64f));
+            var level = UiKit.Stretch(kit.Label(content.Transform, "Level", "LVL 1", s.CaptionSize - 10, s.InkDim, Anchor.Center, Vector2.Zero, Vector2.Zero,
+                outline: 2f));
+            var pill = UiKit.Image(content.Transform, "PricePill", s.Quiet, ImageShape.RoundedRectangle, Anchor.Center, Vector2.Zero, new(0f, 64f));
             pill.CornerRadius = 32f;
             var price = kit.Label(pill.Transform, "Price", "$50", s.CaptionSize, s.InkDark, Anchor.Stretch, Vector2.Zero, Vector2.Zero, outline: 0f);
+            // The marker stands over the tile's corner, half outside it.
             var marker = UiKit.Image(button.Object.Transform, "CanBuy", s.Danger, ImageShape.Circle, Anchor.TopRight, new(12f, 12f), new(50f, 50f));
             kit.Icon(marker.Transform, "Up", "plus", s.Ink, Anchor.Center, Vector2.Zero, new(30f, 30f));
             marker.Owner.SetActive(false);

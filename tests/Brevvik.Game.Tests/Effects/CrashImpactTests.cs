@@ -83,6 +83,10 @@ public sealed class CrashImpactTests : IDisposable
         crashScreen.Owner.SetActive(true);
         Assert.Equal(CrashCause.Caption(impact.LastKind), (crashScreen._causeTitle!.Text, crashScreen._causeHint!.Text));
         crashScreen.Owner.SetActive(false);
+        // Made current, it takes the race's caption down: round its buttons the caption would show through.
+        _s.Parts.Canvas.ManageScreens(crashScreen.Owner);
+        Assert.False(_s.Parts.Services.CrashCaption.Root.ActiveSelf);
+        _s.Parts.Canvas.ManageScreens(_s.Parts.Hud.Screen);
 
         _s.Game.ResetGame();
         _s.Host.Step();

@@ -23,8 +23,11 @@ public sealed class PressableLayoutTests
         return data;
     }
 
-    /// <summary>Two phones upright (the canvas's own shape, and at twice its pixels) and two wide windows.</summary>
-    static readonly (int Width, int Height)[] Windows = [(540, 960), (1080, 1920), (1280, 720), (1920, 1080)];
+    /// <summary>
+    /// Phones upright (the canvas's own shape, at twice its pixels, and a taller one whose column the screens' boxes
+    /// spread over) and two wide windows.
+    /// </summary>
+    static readonly (int Width, int Height)[] Windows = [(540, 960), (1080, 1920), (540, 1170), (1280, 720), (1920, 1080)];
 
     /// <summary>
     /// How a player reaches each screen from the title, with a video loaded so every video button shows. The
@@ -40,9 +43,7 @@ public sealed class PressableLayoutTests
         {
             s.Press(s.Screens.Title.Store);
             s.Run(1f);
-            var popUp = ChallengesText.Instance;
-            popUp.currentItem = StoreController.Instance.Items.First(i => UnlockRules.IsChallenge(i.UnlockBy));
-            popUp.updateText();
+            ChallengesText.Instance.Open(StoreController.Instance.Items.First(i => UnlockRules.IsChallenge(i.UnlockBy)));
         },
         ["Themes"] = s => s.Press(s.Screens.Title.Themes),
         ["Settings"] = s => s.Press(s.Screens.Title.Settings),

@@ -71,7 +71,7 @@ public sealed class TrackPickTests
     }
 
     static string StoreNote(MenuScene m) => m.Menus.Store.Levels.Scroll.Transform.Find("ChoiceNote")!.Owner.GetComponent<UiText>()!.Text;
-    static string ThemesNote(MenuScene m) => m.Menus.Themes.Frame.Column.Find("ChoiceNote")!.Owner.GetComponent<UiText>()!.Text;
+    static string ThemesNote(MenuScene m) => m.Menus.Themes.Note.Text;
 
     static int ThemeOf(StoreItemController card) => ThemeItems.ThemeOf(card.Item!);
 
