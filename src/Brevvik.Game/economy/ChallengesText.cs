@@ -26,6 +26,15 @@ public sealed class ChallengesText : MonoSingleton<ChallengesText>
         if (UnlockText is not null) UnlockText.Text = progress;
     }
 
+    /// <summary>Opens the window for an item won by a challenge: its task, the player's progress and its model.</summary>
+    public void Open(StoreItem item)
+    {
+        currentItem = item;
+        currentSpawn = item.Model;
+        SetTexts(TaskText(item), ProgressText(item));
+        updateText();
+    }
+
     public void updateText()
     {
         PopUP?.SetActive(true);

@@ -203,11 +203,7 @@ public sealed class StoreItemController : Component, IPressGate
             case StoreItem.Unlock.Instagram: ActionInstagram(); break;
             case StoreItem.Unlock.DailyReward: break; // it comes from the daily calendar
             case var rule when UnlockRules.IsChallenge(rule):
-                var popUp = ChallengesText.Instance;
-                popUp.currentItem = Item;
-                popUp.currentSpawn = Item.Model;
-                popUp.SetTexts(ChallengesText.TaskText(Item), ChallengesText.ProgressText(Item));
-                popUp.updateText();
+                ChallengesText.Instance.Open(Item);
                 break;
             default: ActionPurchase(); break;
         }

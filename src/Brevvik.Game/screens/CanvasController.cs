@@ -185,6 +185,11 @@ public sealed class CanvasController : MonoSingleton<CanvasController>
                 _settingsScreen?.GetComponent<SettingsScreenController>()?.ButtonLeaderboard();
                 break;
             case "novideo": ShowNoRVWindow(); break;
+            case "challenge":
+                // The store's challenge window, for its first item won by a challenge, once the store stands.
+                title.ButtonStore();
+                Tween.DelayedCall(MenuController.PopSeconds * 3f, OpenFirstChallenge, unscaled: true);
+                break;
             case "offline":
                 // As if the player had been away five hours.
                 PersistenceEngine.Instance.LastOnGame = Engine.Services.WallClock.Now.AddHours(-5);
@@ -199,6 +204,12 @@ public sealed class CanvasController : MonoSingleton<CanvasController>
                 Tween.DelayedCall(RaceLookSeconds, () => EndRaceForLook(name), unscaled: true);
                 break;
         }
+    }
+
+    static void OpenFirstChallenge()
+    {
+        if (!StoreController.HasInstance || !ChallengesText.HasInstance) return;
+        if (StoreController.Instance.Items.FirstOrDefault(i => UnlockRules.IsChallenge(i.UnlockBy)) is { } item) ChallengesText.Instance.Open(item);
     }
 
     /// <summary>How long a race runs before a look at a screen after the race ends it, so the race shows behind.</summary>

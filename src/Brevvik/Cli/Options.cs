@@ -80,7 +80,7 @@ public sealed record Options
     /// <summary>Region code that replaces the system's, as given (case counts), for the consent questions.</summary>
     public string? Region { get; init; }
 
-    public static readonly string[] ScreenNames = ["title", "store", "tracks", "themes", "settings", "controls", "privacy", "leaderboard", "prize", "finish", "payout", "crash", "continue", "gameover", "novideo", "offline"];
+    public static readonly string[] ScreenNames = ["title", "store", "tracks", "themes", "settings", "controls", "privacy", "leaderboard", "prize", "finish", "payout", "crash", "continue", "gameover", "novideo", "offline", "challenge"];
 
     /// <summary>
     /// Every option, once: the parser reads this table and the help is printed from it, so a new option is one

@@ -67,7 +67,7 @@ public class OptionsTests
     [InlineData("--now needs a local time as YYYY-MM-DDTHH:MM:SS, not '2030-02-30T10:00:00'", "--now", "2030-02-30T10:00:00")]
     [InlineData("--now needs a local time as YYYY-MM-DDTHH:MM:SS, not 'tomorrow'", "--now", "tomorrow")]
     [InlineData("--screenshot needs a window; drop --headless", "--headless", "--frames", "1", "--screenshot", "a.png")]
-    [InlineData("--screen needs one of title, store, tracks, themes, settings, controls, privacy, leaderboard, prize, finish, payout, crash, continue, gameover, novideo, offline, not 'shop'", "--screen", "shop")]
+    [InlineData("--screen needs one of title, store, tracks, themes, settings, controls, privacy, leaderboard, prize, finish, payout, crash, continue, gameover, novideo, offline, challenge, not 'shop'", "--screen", "shop")]
     [InlineData("--ads needs normal, instant or none, not 'some'", "--ads", "some")]
     [InlineData("--ad-preview needs rewarded, mediation, interstitial or offerwall, not 'banner'", "--ad-preview", "banner")]
     [InlineData("--from-notification needs a value", "--from-notification")]

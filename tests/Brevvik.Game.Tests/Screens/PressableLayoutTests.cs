@@ -43,9 +43,7 @@ public sealed class PressableLayoutTests
         {
             s.Press(s.Screens.Title.Store);
             s.Run(1f);
-            var popUp = ChallengesText.Instance;
-            popUp.currentItem = StoreController.Instance.Items.First(i => UnlockRules.IsChallenge(i.UnlockBy));
-            popUp.updateText();
+            ChallengesText.Instance.Open(StoreController.Instance.Items.First(i => UnlockRules.IsChallenge(i.UnlockBy)));
         },
         ["Themes"] = s => s.Press(s.Screens.Title.Themes),
         ["Settings"] = s => s.Press(s.Screens.Title.Settings),
