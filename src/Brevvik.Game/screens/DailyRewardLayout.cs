@@ -107,6 +107,7 @@ public static class DailyRewardLayout
         screen._buttonsAndLabels = [heading.Transform, moneyPill.Transform, box.Transform, claim.Transform, video.Transform, close.Transform];
         screen._mainButtons = [claim.Button, video.Button, carryOn.Button];
         screen._backButtons = [close.Button, carryOn.Button];
+        StackLayout.LayOutAll(frame.Root.Transform);
         return new DailyRewardParts(frame, screen, claim, video, close, carryOn, flash, images);
     }
 

@@ -111,6 +111,7 @@ public static class StoreScreenLayout
         ];
         controller._mainButtons = [bonus.Button];
         controller._backButtons = [back.Button];
+        StackLayout.LayOutAll(frame.Root.Transform);
         return new StoreScreenParts(frame, controller, header, back, money, bikes, riders, levels, bonus, offerwall);
     }
 

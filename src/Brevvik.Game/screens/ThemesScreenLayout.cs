@@ -111,6 +111,7 @@ public static class ThemesScreenLayout
 
         controller._buttonsAndLabels = [back.Transform, title.Transform, subtitle.Transform, note.Transform, view.Transform, dotsRow.Transform, previous.Transform, next.Transform];
         controller._backButtons = [back.Button];
+        StackLayout.LayOutAll(frame.Root.Transform);
         return new ThemesScreenParts(frame, controller, picker, carousel, back, previous, next, note);
     }
 
