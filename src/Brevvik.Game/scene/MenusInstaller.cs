@@ -16,11 +16,10 @@ public sealed class MenusInstaller : ISceneInstaller
     {
         var host = scene.Get<ScreenHost>();
         var store = scene.Get<StoreController>();
-        var menus = scene.Add(new MenuScreens(
-            StoreScreenLayout.Build(host.Kit, host.Screens, store),
-            ThemesScreenLayout.Build(host.Kit, host.Screens),
-            SettingsScreenLayout.Build(host.Kit, host.Overlays),
-            ControlsScreenLayout.Build(host.Kit, host.Overlays)));
+        var storeScreen = StoreScreenLayout.Build(host.Kit, host.Screens, store);
+        var themes = ThemesScreenLayout.Build(host.Kit, host.Screens);
+        var settings = SettingsScreenLayout.Build(host.Kit, host.Overlays);
+        var menus = scene.Add(new MenuScreens(storeScreen, themes, settings, ControlsScreenLayout.Build(host.Kit, host.Overlays, settings.Captions)));
         // The privacy questions hook onto the settings' privacy button in their own wiring.
         scene.Add(menus.Settings.Controller);
     }

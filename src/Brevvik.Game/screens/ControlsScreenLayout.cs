@@ -19,7 +19,8 @@ public static class ControlsScreenLayout
     static readonly Vector2 CardSize = new(1000f, 1280f);
     const float HeadingHeight = 100f, LineHeight = 60f, PadStateWidth = 420f;
 
-    public static ControlsScreenParts Build(UiKit kit, Transform overlays)
+    /// <param name="captions">The settings' row captions, which the hold key's row, over them, is held to.</param>
+    public static ControlsScreenParts Build(UiKit kit, Transform overlays, TextSizeGroup? captions = null)
     {
         var s = kit.Style;
         var frame = kit.Screen(overlays, "ControlsScreen", backdrop: false);
@@ -38,6 +39,7 @@ public static class ControlsScreenLayout
 
         Heading(kit, list, "KeyboardHeading", KeyboardText);
         var (rebind, holdKey) = SettingsScreenLayout.ValueRow(kit, list, "HoldKeyButton", HoldText, null, null, panel, nameof(ControlsPanel.ButtonRebind));
+        captions?.Add(rebind.Label, leads: false);
         Lines(kit, list, "KeyboardLines", KeyboardLines, 3, lines);
         Heading(kit, list, "PointerHeading", PointerText);
         Lines(kit, list, "PointerLines", PointerLines, 2, lines);

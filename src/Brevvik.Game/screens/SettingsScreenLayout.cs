@@ -27,7 +27,8 @@ public sealed record SettingsScreenParts(
     KitButton Leaderboard,
     KitButton Privacy,
     KitButton Close,
-    ScrollView Rows);
+    ScrollView Rows,
+    TextSizeGroup Captions);
 
 /// <summary>
 /// The settings in a card over the dimmed title: a scrolling column of rows (switches, two volume sliders,
@@ -118,7 +119,7 @@ public static class SettingsScreenLayout
         panel._buttonsAndLabels = [card.Object.Transform];
         panel._backButtons = [close.Button];
         return new SettingsScreenParts(frame, panel, settings, music, musicSwitch, musicVolume, soundVolume, haptic, hapticSwitch, fullScreen,
-            fullScreenSwitch, frameRate, frameRateValue, flashes, flashesSwitch, ads, adsSwitch, controls, leaderboard, privacy, close, view);
+            fullScreenSwitch, frameRate, frameRateValue, flashes, flashesSwitch, ads, adsSwitch, controls, leaderboard, privacy, close, view, captions);
     }
 
     /// <summary>A row as wide as its column: the icon, then the caption, which leads the group's size when one is given.</summary>

@@ -74,6 +74,9 @@ public sealed class BoxedScreensTests
         Assert.True(Rect(Named(column, "PadHeading")).Max.X <= state.X + 0.5f, "the pad's state covers its heading");
         var lines = new[] { "KeyboardLines", "PointerLines", "PadLines" }.Select(n => Named(column, n).Owner.GetComponent<UiText>()!.SizeGroup).Distinct();
         Assert.NotNull(Assert.Single(lines));
+        // The hold key's caption, over the settings' rows, reads at their captions' size.
+        Assert.Same(m.Menus.Settings.Captions, m.Menus.Controls.Rebind.Label.SizeGroup);
+        Assert.DoesNotContain(m.Menus.Controls.Rebind.Label, m.Menus.Settings.Captions.Leaders);
     }
 
     public static TheoryData<string, int, int, int> Steps()
