@@ -1,6 +1,8 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Brevvik.Engine;
 
@@ -157,6 +159,7 @@ public sealed partial class PhysicsWorld
         _triggers.Forget(c, _events);
         var shape = c.Shape!;
         _shapes.Remove(shape.ShapeId);
+        RemoveContacts(c.StaticBody!, shape);
         c.StaticBody!.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         _statics.Remove(c);
         _staticIndex.MarkStale();
@@ -200,6 +203,7 @@ public sealed partial class PhysicsWorld
         if (_disposed || !c.Parked) return;
         c.Parked = false;
         _parked.Remove(c);
+        RemoveContacts(c.StaticBody!, null);
         _world.Remove(c.StaticBody!);
         ClearCollider(c);
     }
@@ -220,6 +224,7 @@ public sealed partial class PhysicsWorld
         b.ReleaseHandle();
         _bodies.Remove(b);
         b.Transform.CountPhysics(0, -1);
+        RemoveContacts(handle, null);
         _world.Remove(handle);
     }
 
@@ -270,6 +275,7 @@ public sealed partial class PhysicsWorld
         _shapes.Remove(shape.ShapeId);
         if (c.Body is { } b)
         {
+            RemoveContacts(b.Handle!, shape);
             BodyShapes.Remove(b.Handle!, shape);
             b.Colliders.Remove(c);
             BodyShapes.Enclose(b);
@@ -279,6 +285,7 @@ public sealed partial class PhysicsWorld
         }
         else
         {
+            RemoveContacts(c.StaticBody!, null);
             _world.Remove(c.StaticBody!);
             _statics.Remove(c);
             _staticIndex.MarkStale();
@@ -286,6 +293,38 @@ public sealed partial class PhysicsWorld
         }
         ClearCollider(c);
     }
+
+    /// <summary>
+    /// Takes out the contacts of a carrier leaving the world, or of one of its shapes, in the order of their keys
+    /// (the shape ids). Jitter would take them out in the order of the carrier's own set of contacts, which keeps
+    /// a trace of every contact the carrier ever had: a piece of track placed again after earlier races would let
+    /// go of a bike in another order than a new piece, and the solver would then meet the contacts left in
+    /// another order.
+    /// </summary>
+    void RemoveContacts(JBody carrier, RigidBodyShape? shape)
+    {
+        _leaving.Clear();
+        foreach (var arbiter in carrier.Contacts)
+        {
+            var key = arbiter.Handle.Data.Key;
+            if (shape is null || key.Key1 == shape.ShapeId || key.Key2 == shape.ShapeId) _leaving.Add(arbiter);
+        }
+        if (_leaving.Count == 0) return;
+        _leaving.Sort(ByKey);
+        foreach (var arbiter in _leaving) _world.Remove(arbiter);
+        _leaving.Clear();
+    }
+
+    readonly List<Arbiter> _leaving = new();
+
+    // A cached delegate: sorting with a comparer object allocates on every call.
+    static readonly Comparison<Arbiter> ByKey = static (x, y) =>
+    {
+        var a = x.Handle.Data.Key;
+        var b = y.Handle.Data.Key;
+        int c = a.Key1.CompareTo(b.Key1);
+        return c != 0 ? c : a.Key2.CompareTo(b.Key2);
+    };
 
     static void ClearCollider(Collider c)
     {

@@ -79,14 +79,8 @@ public static class TitleScreenLayout
     }
 
     /// <summary>A measuring box that takes the size of what it holds.</summary>
-    static StackLayout Box(Transform parent, string name, StackDirection direction, float spacing)
-    {
-        var box = UiKit.Group(parent, name, Anchor.Center, Vector2.Zero, Vector2.Zero).AddComponent<StackLayout>();
-        box.Direction = direction;
-        box.Spacing = spacing;
-        box.Fit = true;
-        return box;
-    }
+    static StackLayout Box(Transform parent, string name, StackDirection direction, float spacing) =>
+        UiKit.Box(parent, name, direction, Anchor.Center, Vector2.Zero, Vector2.Zero, spacing, fit: true);
 
     public static TitleScreenParts Build(UiKit kit, Transform screens, SceneObject splash, UiText money)
     {
@@ -102,14 +96,12 @@ public static class TitleScreenLayout
             new(0f, 950f));
 
         // The window from under the top bar to above the banner: the top group, the bike's band, the bottom group.
-        var page = UiKit.Group(frame.Root.Transform, "Composition", Anchor.Stretch, Vector2.Zero, Vector2.Zero).AddComponent<StackLayout>();
-        page.Align = BoxAlign.Start;
+        var page = kit.Page(frame.Root.Transform, "Composition");
+        // The band alone parts the groups.
         page.Spacing = 0f;
-        page.Padding = new UiPadding(s.Margin, s.TopBarHeight + LineGap, s.Margin, s.BannerHeight + LineGap);
         var topGroup = Box(page.Transform, "Top", StackDirection.Vertical, LineGap);
         var top = topGroup.Transform;
-        var bikeBand = UiKit.Rect(UiKit.Group(page.Transform, "BikeBand", Anchor.Center, Vector2.Zero, new(UiKit.ColumnWidth, 0f)));
-        bikeBand.Owner.AddComponent<LayoutItem>().Stretch = 1f;
+        var bikeBand = UiKit.Stretch(UiKit.Rect(UiKit.Slot(page.Transform, "BikeBand", new(UiKit.ColumnWidth, 0f))));
         var bottom = Box(page.Transform, "Bottom", StackDirection.Vertical, BottomGap);
         var composition = page.Owner.AddComponent<TitleComposition>();
         (composition.Page, composition.Top, composition.Bottom, composition.Band) = (page, topGroup, bottom, bikeBand);
@@ -145,7 +137,7 @@ public static class TitleScreenLayout
 
         // The Levels box (shown in Levels layout only) grows and shrinks in its slot, which keeps its shown size in either mode so the bike's band
         // stays where it is when the mode changes.
-        var levelsSlot = UiKit.Group(top, "LevelsSlot", Anchor.Center, Vector2.Zero, LevelsBoxSize * TitleScreenController.LevelsBoxScale).Transform;
+        var levelsSlot = UiKit.Slot(top, "LevelsSlot", LevelsBoxSize * TitleScreenController.LevelsBoxScale).Transform;
         var levelsBoxFace = kit.Panel(levelsSlot, "LevelsBox", Anchor.Center, Vector2.Zero, LevelsBoxSize);
         var levelsBox = levelsBoxFace.Transform.Parent!.Owner;
         levelsBox.Transform.LocalScale = new Vector3(TitleScreenController.LevelsBoxScale);
@@ -163,7 +155,7 @@ public static class TitleScreenLayout
 
         // The hint on a pill under the bike, in a slot as wide as its swing: laid out half a swing to the left,
         // so the swing to the right centres it on the column.
-        var hintSlot = UiKit.Group(bottom.Transform, "HintSlot", Anchor.Center, Vector2.Zero, HintPillSize + new Vector2(s.HintSwing, 0f)).Transform;
+        var hintSlot = UiKit.Slot(bottom.Transform, "HintSlot", HintPillSize + new Vector2(s.HintSwing, 0f)).Transform;
         var hintPill = UiKit.Image(hintSlot, "HintPill", s.Scrim.WithAlpha(0.55f), ImageShape.RoundedRectangle, Anchor.Center,
             new(-s.HintSwing * 0.5f, 0f), HintPillSize);
         hintPill.CornerRadius = HintPillSize.Y * 0.5f;

@@ -193,6 +193,48 @@ public class PhysicsBodyTests : PhysicsFixture
         Assert.Equal(RunStack(history: false), RunStack(history: true));
     }
 
+    /// <summary>
+    /// A piece of ground leaving the world lets go of a row of touching boxes in the same order whatever it carried
+    /// before: one that had carried three other boxes, taken off one after the other, and a new one give the same
+    /// steps after.
+    /// </summary>
+    [Fact]
+    public void AStaticLeavingLetsGoOfItsContactsInTheSameOrderWhateverItCarriedBefore()
+    {
+        Assert.Equal(RunLetGo(history: false), RunLetGo(history: true));
+    }
+
+    static string RunLetGo(bool history)
+    {
+        using var host = new HeadlessHost(50);
+        var left = StaticBox("left", new Vector3(-2f, -0.5f, 0f), new Vector3(4, 1, 8));
+        StaticBox("right", new Vector3(2f, -0.5f, 0f), new Vector3(4, 1, 8));
+        if (history)
+        {
+            var earlier = Enumerable.Range(0, 3).Select(i => DynamicBox("earlier" + i, new Vector3(-2f, 0.5f, 2f * i - 2f))).ToArray();
+            host.Step(10);
+            foreach (var box in earlier)
+            {
+                SceneObject.Destroy(box.Owner);
+                host.Step();
+            }
+        }
+        // A row of boxes across the seam, pressed together.
+        var row = Enumerable.Range(0, 3).Select(i => DynamicBox("row" + i, new Vector3(0.1f * i, 0.5f, 0.99f * i - 1f), mass: 1f + i)).ToArray();
+        row[2].AddForce(new Vector3(0.4f, 0f, -1f), ForceMode.VelocityChange);
+        host.Scene.GetSystem<PhysicsWorld>().RenewBodies();
+        host.Step(5);
+        left.SetActive(false);
+        var poses = new List<string>();
+        for (int f = 0; f < 60; f++)
+        {
+            host.Step();
+            foreach (var body in row)
+                poses.Add(FormattableString.Invariant($"{body.Transform.Position.X:R},{body.Transform.Position.Y:R},{body.Transform.Position.Z:R},{body.Transform.Rotation.X:R},{body.Transform.Rotation.Z:R}"));
+        }
+        return string.Join(";", poses);
+    }
+
     static string RunStack(bool history)
     {
         using var host = new HeadlessHost(50);
