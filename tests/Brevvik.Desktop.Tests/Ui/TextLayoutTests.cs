@@ -148,5 +148,19 @@ public sealed class TextLayoutTests : IDisposable
         Assert.Equal(28, fit.SizeOf(group)); // measured once a frame
         fit.NextFrame();
         Assert.Equal(15, fit.SizeOf(group)); // 26 characters in 200
+
+        // Measured every frame: once each leader's layout is kept, a frame allocates nothing.
+        long least = long.MaxValue;
+        for (int run = 0; run < 3 && least != 0; run++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int frame = 0; frame < 100; frame++)
+            {
+                fit.NextFrame();
+                fit.SizeOf(group);
+            }
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
     }
 }
