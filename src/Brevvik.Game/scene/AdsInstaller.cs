@@ -25,10 +25,12 @@ public sealed class AdsInstaller : ISceneInstaller
     public void Activate(SceneContext scene)
     {
         PlatformServices.Attach();
-        // Escape leaves the offerwall as it leaves a window of the game's own; it is above them all. Here, once
-        // every installer has listed its windows.
-        if (scene.Find<ScreenHost>() is { } host && scene.Get<HouseAdsParts>().Offerwall.Panel?.GetComponent<KeyedWindow>() is { } wall)
-            host.Keys.Windows = [wall, .. host.Keys.Windows];
+        // Escape leaves the offerwall and a full-screen advert as it leaves a window of the game's own; they are
+        // above them all, the advert topmost. Here, once every installer has listed its windows.
+        var ads = scene.Get<HouseAdsParts>();
+        if (scene.Find<ScreenHost>() is { } host && ads.Offerwall.Panel?.GetComponent<KeyedWindow>() is { } wall
+            && ads.Overlay.Panel?.GetComponent<KeyedWindow>() is { } advert)
+            host.Keys.Windows = [advert, wall, .. host.Keys.Windows];
         scene.Get<HouseAdsParts>().Canvas.SetActive(true);
         scene.Get<AdsManager>().Owner.SetActive(true);
         scene.Get<AdsController>().Owner.SetActive(true);

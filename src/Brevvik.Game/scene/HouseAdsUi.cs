@@ -88,6 +88,8 @@ public static class HouseAdsUi
             new(0f, 110f), new(1000f, 110f), outline: s.HeavyOutline);
         overlay.RewardNote.Owner.SetActive(false);
 
+        // Escape or B closes it as its close button does, once the countdown has let that show.
+        frame.Root.AddComponent<KeyedWindow>()._backButtons = [close.Button];
         overlay.Panel = frame.Root;
         return overlay;
     }

@@ -32,7 +32,7 @@ public sealed class ScreenKeys : Component
     [NonCopied] Vector2 _stickHeld;
     /// <summary>The focus of each screen or window under an open window, bottom first, to give back when that window closes.</summary>
     [NonCopied] readonly List<(MenuController Under, UiButton Focus)> _under = new();
-    /// <summary>The mouse was used since the last key: a window it closes gives no focus back.</summary>
+    /// <summary>The mouse was used since the last key or pad press: a window it closes gives no focus back.</summary>
     [NonCopied] bool _pointing;
 
     public UiButton? Focused => Ring?.Target;
@@ -44,7 +44,6 @@ public sealed class ScreenKeys : Component
             Ring?.Hide();
             _pointing = true;
         }
-        else if (Scene.Current.Input.FirstKeyDown() is not null) _pointing = false;
         var screen = Top();
         if (screen != _focusScreen) TopChanged(screen);
         if (screen is null or ControlsPanel { Listening: true }) return;
@@ -53,15 +52,18 @@ public sealed class ScreenKeys : Component
 
         if (Navigation() is { } move)
         {
+            _pointing = false;
             Move(screen, move);
             return;
         }
         if (Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(PadButton.B))
         {
+            _pointing = false;
             if (First(screen._backButtons) is { } back) Press(back);
             return;
         }
         bool select = Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || Input.GetPadButtonDown(PadButton.A);
+        if (select) _pointing = false;
         if (select && Focused is { } focused)
         {
             FocusOrder.Reveal(focused);

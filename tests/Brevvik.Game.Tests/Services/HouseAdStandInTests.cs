@@ -243,6 +243,38 @@ public class HouseAdStandInTests : IDisposable
 public sealed class HouseAdWindowTests
 {
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APlayerWithoutAMouseClosesTheAdvertOnceItsCountdownHasEnded(bool pad)
+    {
+        using var s = new Brevvik.Game.Tests.Screens.ScreenScene().AtTitle();
+        var overlay = s.Host.Scene.FindObjectsOfType<HouseAdOverlay>().Single();
+        int closed = 0;
+        overlay.Present(new FullScreenAd
+        {
+            Kind = FullScreenAdKind.Interstitial, Seconds = 2f, Bike = Game.Content.BikeModels.Default, Personalised = false,
+            Network = "test", Closed = () => closed++,
+        });
+        void Back()
+        {
+            s.Host.Input.PadConnected = pad;
+            if (pad) s.Host.Input.SetPadButton(PadButton.B, true); else s.Host.Input.SetKey(Key.Escape, true);
+            s.Host.Step();
+            s.Host.Input.SetPadButton(PadButton.B, false);
+            s.Host.Input.SetKey(Key.Escape, false);
+            s.Host.Step();
+        }
+        s.Run(0.5f);
+        Back(); // the countdown runs: no way out yet
+        Assert.True(overlay.Showing);
+        s.Run(2f);
+        Back();
+        Assert.False(overlay.Showing);
+        Assert.Equal(1, closed);
+        Assert.Equal("Title", s.Current);
+    }
+
+    [Theory]
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
     public void AFullScreenAdvertCoversTheWholeWindowAndTheBannerSpansItsFoot(int width, int height)
