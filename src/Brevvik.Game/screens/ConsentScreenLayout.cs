@@ -14,7 +14,7 @@ namespace Brevvik.Game.Screens;
 public static class ConsentScreenLayout
 {
     // Between the top bar and the advert banner, which stays over everything.
-    static readonly Vector2 WindowSize = new(1140f, 1820f);
+    static readonly Vector2 WindowSize = new(1100f, 1820f);
     const float TextWidth = 1000f;
     const float AnswerWidth = 720f;
     const float TitleHeight = 170f;
@@ -70,9 +70,8 @@ public static class ConsentScreenLayout
         (c._step3NoText, c._step3NoTick) = Answer(kit, step3, "No", English(ConsentText.No), ButtonKind.Secondary, c, nameof(c.ButtonStep3No));
         c._step3MoreInfoText = MoreInfo(kit, step3, c);
 
-        // Only a player who has answered once may leave without answering.
-        var close = kit.Button(body, "Close", "", "close", ButtonKind.Quiet, Anchor.TopRight, new(-30f, -30f),
-            new(style.IconButtonSize * 0.75f, style.IconButtonSize * 0.75f), c, nameof(c.ButtonClose));
+        // Only a player who has answered once may leave without answering; over the window's corner, as the settings' is.
+        var close = kit.CornerClose(body, "Close", c, nameof(c.ButtonClose));
         close.Object.SetActive(false);
         c._closeButton = close.Object;
         // Escape leaves only where the close button does; no key answers a question.
@@ -83,7 +82,9 @@ public static class ConsentScreenLayout
     static Transform Step(UiKit kit, Transform window, string name)
     {
         var step = UiKit.VBox(window, name, Anchor.Stretch, Vector2.Zero, 26f);
-        step.Padding = UiPadding.All(kit.Style.Margin);
+        // The title starts under the close button's reach, so a title as wide as the window never runs under it.
+        float margin = kit.Style.Margin;
+        step.Padding = new UiPadding(margin, UiKit.CornerCloseReach + kit.Style.Gap * 0.5f, margin, margin);
         return step.Transform;
     }
 

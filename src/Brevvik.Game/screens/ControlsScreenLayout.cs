@@ -29,8 +29,7 @@ public static class ControlsScreenLayout
         // Level with the settings' top, which it opens over: one header and one close button show, not two stacked.
         var top = new Vector2(0f, (SettingsScreenLayout.CardSize.Y - CardSize.Y) * 0.5f);
         var card = kit.Card(frame.Column, "Card", Title, Anchor.Center, top, CardSize);
-        var close = kit.Button(card.Object.Transform, "CloseButton", "", "close", ButtonKind.Quiet, Anchor.TopRight, new(40f, 40f), new(130f, 130f),
-            panel, nameof(ControlsPanel.ButtonClose));
+        var close = kit.CornerClose(card.Object.Transform, "CloseButton", panel, nameof(ControlsPanel.ButtonClose));
         var column = UiKit.VBox(card.Body, "Column", Anchor.Stretch, Vector2.Zero, s.Gap * 0.6f);
         column.CrossAlign = BoxAlign.Stretch;
         // Level with the settings' rows under it.

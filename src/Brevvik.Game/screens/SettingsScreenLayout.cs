@@ -56,8 +56,7 @@ public static class SettingsScreenLayout
         var settings = frame.Root.AddComponent<SettingsScreenController>();
 
         var card = kit.Card(frame.Column, "Card", Title, Anchor.Center, Vector2.Zero, CardSize);
-        var close = kit.Button(card.Object.Transform, "CloseButton", "", "close", ButtonKind.Quiet, Anchor.TopRight, new(40f, 40f), new(130f, 130f),
-            panel, nameof(SettingsPanel.ButtonClose));
+        var close = kit.CornerClose(card.Object.Transform, "CloseButton", panel, nameof(SettingsPanel.ButtonClose));
 
         // The rows scroll inside the card (more of them than fit a phone-shaped window), a bar beside them saying
         // there is more below; as much room at their left as the bar takes at their right.

@@ -297,6 +297,17 @@ public sealed class UiKit(UiStyle style)
         return (button, face);
     }
 
+    /// <summary>The size of a window's corner close button, and how far it stands out over the corner each way.</summary>
+    public const float CornerCloseSize = 130f, CornerCloseOverhang = 40f;
+
+    /// <summary>How far down into its window a corner close button reaches: what the window's top keeps clear under it.</summary>
+    public const float CornerCloseReach = CornerCloseSize - CornerCloseOverhang;
+
+    /// <summary>A window's round close button, standing over its top right corner.</summary>
+    public KitButton CornerClose(Transform window, string name, Component target, string handler) =>
+        Button(window, name, "", "close", ButtonKind.Quiet, Anchor.TopRight, new(CornerCloseOverhang, CornerCloseOverhang),
+            new(CornerCloseSize, CornerCloseSize), target, handler);
+
     /// <summary>
     /// A round icon button with a small caption under it, for the secondary actions of a screen. The caption
     /// takes clicks too: its box reaches up to the button and is no wider than a row's pitch, so it never

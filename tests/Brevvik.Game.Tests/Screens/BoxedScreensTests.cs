@@ -9,7 +9,7 @@ namespace Brevvik.Game.Tests.Screens;
 /// <summary>
 /// The screens composed of boxes, in a phone's window and a wide one: the settings' captions in line, at one size
 /// and clear of their controls; the controls window's parts clear of each other; the privacy steps one part under
-/// another inside their window, with room for their sentences, in the longest languages.
+/// another inside their window and clear of its close button, with room for their sentences, in the longest languages.
 /// </summary>
 public sealed class BoxedScreensTests
 {
@@ -103,6 +103,7 @@ public sealed class BoxedScreensTests
             var flow = s.Parts.Context.Get<ConsentParts>().Controller;
             if (step == 2) flow.ButtonStep1No();
             if (step == 3) flow.ButtonStep1Yes();
+            flow._closeButton!.SetActive(true); // as when the questions are opened again after an answer
             s.Run(1f);
             var shown = new[] { flow._step1!, flow._step2!, flow._step3! }[step - 1].Transform;
             Assert.True(shown.Owner.ActiveInHierarchy);
@@ -114,6 +115,9 @@ public sealed class BoxedScreensTests
                 Assert.True(parts[i].Y >= window.Y && parts[i].Max.Y <= window.Max.Y && parts[i].X >= window.X && parts[i].Max.X <= window.Max.X,
                     $"{name} {parts[i]} leaves the window {window}");
                 if (i > 0) Assert.True(parts[i].Y >= parts[i - 1].Max.Y - 0.5f, $"{name} overlaps what is above it");
+                var close = Rect(flow._closeButton.Transform);
+                Assert.False(close.X < parts[i].Max.X && parts[i].X < close.Max.X && close.Y < parts[i].Max.Y && parts[i].Y < close.Max.Y,
+                    $"the close button {close} covers {name} {parts[i]}");
                 // A sentence's box holds at least two lines at its own size.
                 if ((name.StartsWith("Description") || name == "Notice") && shown.GetChild(i).Owner.GetComponent<UiText>() is { } sentence)
                     Assert.True(parts[i].Height >= 2.2f * sentence.FontSize * window.Height / 1820f, $"{name} is squeezed to {parts[i].Height} px");
