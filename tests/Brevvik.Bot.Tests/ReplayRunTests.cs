@@ -71,7 +71,7 @@ public sealed class ReplayRunTests
     /// </summary>
     [Theory]
     [InlineData(1, 12)]
-    [InlineData(7, 12)]
+    [InlineData(2, 25)]
     public void EveryRaceOfARunReplayedPrintsTheSameRaceLine(int seed, int count)
     {
         var (races, folder) = BotRun(seed, count, out var seen);
