@@ -16,7 +16,8 @@ public static class ControlsScreenLayout
     public const string KeyboardLines = "HOLD THE KEY TO DRIVE AND FLIP\nTAB, ARROWS: MOVE    ENTER, SPACE: PRESS\nESC: BACK    F11: FULL SCREEN    F12: PICTURE";
     public const string PointerLines = "HOLD THE LEFT BUTTON OR THE SCREEN\nTO DRIVE AND FLIP; CLICK OR TAP TO PRESS";
     public const string PadLines = "A OR RIGHT TRIGGER: HOLD    A: PRESS\nD-PAD, STICK, LB, RB: MOVE\nB: BACK    START: MAIN BUTTON";
-    static readonly Vector2 CardSize = new(1000f, 1280f);
+    // As tall as the settings' card it opens over, so no end of their list shows out below it.
+    static readonly Vector2 CardSize = new(1000f, SettingsScreenLayout.CardSize.Y);
     const float HeadingHeight = 100f, LineHeight = 60f, PadStateWidth = 420f;
 
     /// <param name="captions">The settings' row captions, which the hold key's row, over them, is held to.</param>

@@ -158,7 +158,13 @@ public sealed class SettingsRowsTests : IDisposable
         Assert.Equal(under.X, mine.X, 1f);
         Assert.Equal(under.Y, mine.Y, 1f);
         Assert.Same(Controls.Close.Button, UiHitTester.Hit(under.Center));
+        // Nor does the end of the settings' list show out below it.
+        var card = Card(Controls.Frame);
+        var settings = Card(Settings.Frame);
+        Assert.True(card.Y + card.Height >= settings.Y + settings.Height - 1f, $"the settings' card {settings} shows below the controls' {card}");
     }
+
+    static UiRect Card(ScreenFrame frame) => FocusOrder.ScreenRect(frame.Column.Find("Card")!.Owner.GetComponent<RectTransform>())!.Value;
 
     [Fact]
     public void TheControlsWindowBindsTheNextKeyPressedToTheHold()
