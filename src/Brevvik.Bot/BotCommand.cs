@@ -30,7 +30,7 @@ public static class BotCommand
             RenderRegistry.Of(scene).Drawn = false;
             if (daily is not null) Game.Replays.DailyRide.Prepare(daily.Day);
             var session = RaceSession.Create(seed);
-            if (daily is not null) Game.Replays.DailyRide.Attach(session.Parts, daily.Day, daily.Ghost);
+            if (daily is not null) Game.Replays.DailyRide.Attach(session.Parts, daily.Day, daily.Ghost, straightIn: true);
             RaceBot.TakeOver(session, seed, out var pilot);
             var start = session.Parts.Profile;
             using var ledger = new MoneyLedger(start.Currency);

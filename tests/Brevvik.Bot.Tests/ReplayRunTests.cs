@@ -145,6 +145,76 @@ public sealed class ReplayRunTests
             Assert.Equal(raced.GetProperty(key).ToString(), again.GetProperty(key).ToString());
     }
 
+    /// <summary>A profile that has raced and claimed today's reward, kept in a fresh data folder: its title follows the splash.</summary>
+    static void KeepAReturningProfile(string name)
+    {
+        DataFolder.Override(Path.Combine(Path.GetTempPath(), name + "-" + Guid.NewGuid().ToString("N")));
+        var scene = new Scene();
+        try
+        {
+            RenderRegistry.Of(scene).Drawn = false;
+            var p = RaceSession.Create(4).Parts.Profile;
+            p.OverallScore = 12; p.Level = 3; p.Speed = 4;
+            p.FirstTime = 1; p.FirstTime2 = 1; p.FirstTime3 = 1;
+            p.DailyRewardLastDate = Brevvik.Engine.Services.WallClock.Now;
+            p.FlushSaves();
+        }
+        finally
+        {
+            scene.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// A returning player's ride: where the run's title would follow the splash (its upgrades, its mode switch and
+    /// its store, none of which the ride has), the ride starts, in the frame the splash goes; the bar runs to the
+    /// finish between no level numbers, as the ride gains no level.
+    /// </summary>
+    [Fact]
+    public void AReturningPlayersDailyRideStartsAsTheSplashGoesWithNoLevelOnItsBar()
+    {
+        KeepAReturningProfile("brevvik-daily-straight");
+        using var host = new HeadlessHost();
+        try
+        {
+            RenderRegistry.Of(host.Scene).Drawn = false;
+            DailyRide.Prepare(Day);
+            var parts = RaceSession.Create(5).Parts;
+            DailyRide.Attach(parts, Day, straightIn: true);
+            var splash = parts.Screens.Splash;
+            host.Step();
+            Assert.True(host.RunUntil(() => !splash.Root.ActiveSelf, 12f), "the splash should close");
+            Assert.True(parts.Game._playing);
+            Assert.Equal("Gameplay", parts.Canvas.CurrentScreenName);
+            Assert.False(parts.Screens.Title.Frame.Root.ActiveSelf);
+            Assert.False(parts.Hud.ProgressCurrent.Owner.ActiveInHierarchy);
+            Assert.False(parts.Hud.ProgressNext.Owner.ActiveInHierarchy);
+            Assert.True(parts.Hud.Progress.Owner.ActiveInHierarchy);
+        }
+        finally
+        {
+            Game.Race.RaceTerms.Fixed = null;
+        }
+    }
+
+    /// <summary>The bot rides a returning player's daily ride: it pays as a ride, gains no level, and repeats from its replay.</summary>
+    [Fact]
+    public void AReturningPlayersDailyRideRepeatsFromItsReplay()
+    {
+        KeepAReturningProfile("brevvik-daily-returning");
+        var output = new StringWriter();
+        Assert.Equal(0, BotCommand.Run(1, 5, output, daily: new DailyStart(Day)));
+        var raced = JsonDocument.Parse(output.ToString().Split('\n')[0]).RootElement;
+        Assert.Equal("Gameplay", raced.GetProperty("screens")[0].GetString());
+        Assert.Equal(2 * raced.GetProperty("trickMoney").GetInt32(), raced.GetProperty("payout").GetInt32());
+        Assert.Equal(3, raced.GetProperty("level").GetInt32());
+        var best = new ReplayShelf(Path.Combine(DataFolder.Resolve(), ReplayShelf.FolderName)).DailyBest(Day)!;
+        DataFolder.Override(Path.Combine(Path.GetTempPath(), "brevvik-daily-returning-again-" + Guid.NewGuid().ToString("N")));
+        var again = Replayed(best, "best");
+        foreach (string key in new[] { "result", "flips", "trickMoney", "place", "rivalsRacing", "simSeconds", "daily", "time" })
+            Assert.Equal(raced.GetProperty(key).ToString(), again.GetProperty(key).ToString());
+    }
+
     [Fact]
     public void TwoProfilesFarApartGetTheSameDailyTrackAndField()
     {

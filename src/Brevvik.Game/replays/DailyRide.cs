@@ -50,10 +50,14 @@ public static class DailyRide
     /// ghost, the ghost rides along and the result shows the time against it.
     /// </summary>
     /// <param name="backToRun">When the ride was opened from the title: its end asks for the run's scene again.</param>
-    public static void Attach(GameSceneParts parts, DateOnly day, GhostPath? ghost = null, bool backToRun = false)
+    /// <param name="straightIn">The ride starts where the scene's title would stand (a replay starts it as it was started).</param>
+    public static void Attach(GameSceneParts parts, DateOnly day, GhostPath? ghost = null, bool backToRun = false, bool straightIn = false)
     {
         var recorder = parts.Recorder;
         recorder.Daily = day;
+        if (straightIn) DailyRideStart.On(parts);
+        // The ride gains no level: the bar runs to its finish between no level numbers.
+        ShowLevelBadges(parts, false);
         var result = DailyResult.On(parts, ghost?.Run, backToRun);
         if (ghost is not null) GhostRider.Show(parts, ghost);
         parts.Game.FinishOutsideTheRun = () => parts.Canvas.TransitionToRaceCrashScreen();
@@ -68,6 +72,7 @@ public static class DailyRide
             RaceTerms.Fixed = null;
             parts.Upgrades.CheckUpgradesInfo();
             parts.Player.ChangeItem();
+            ShowLevelBadges(parts, true);
             if (backToRun) parts.Canvas.ScreenMadeCurrent += BackOnTitle;
         }
         void BackOnTitle(string screen)
@@ -78,5 +83,12 @@ public static class DailyRide
             SceneSwitch.Request(new NextScene(null));
         }
         recorder.Recorded += Recorded;
+    }
+
+    /// <summary>The discs at the ends of the race's progress bar, which number the level and the next.</summary>
+    static void ShowLevelBadges(GameSceneParts parts, bool shown)
+    {
+        foreach (var number in (ReadOnlySpan<UiText>)[parts.Hud.ProgressCurrent, parts.Hud.ProgressNext])
+            number.Transform.Parent?.Parent?.Owner.SetActive(shown);
     }
 }

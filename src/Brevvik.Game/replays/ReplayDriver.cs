@@ -73,7 +73,8 @@ public sealed class ReplayDriver : Component
         var parts = Parts!;
         var replay = Replay!;
         parts.Recorder.Shelf = null;
-        if (replay.Daily is DateOnly day) DailyRide.Attach(parts, day);
+        // A daily ride starts where its title would stand, as it did when it was raced.
+        if (replay.Daily is DateOnly day) DailyRide.Attach(parts, day, straightIn: true);
         var profile = parts.Profile;
         profile.Level = replay.Level;
         // A new player's first race starts by itself as the first menu closes, as it did when it was raced.
@@ -157,8 +158,10 @@ public sealed class ReplayDriver : Component
         {
             // The title under the splash is not yet the player's: the menus that open as it goes come first.
             if (parts.Screens.Splash.Root.ActiveSelf) return;
-            if (parts.Canvas.CurrentScreenName == "Title") PressStart(parts);
-            else if (WorksMenus) PressMainButton(parts);
+            bool onTitle = parts.Canvas.CurrentScreenName == "Title";
+            // A daily ride leaves its title by itself.
+            if (onTitle && replay.Daily is null) PressStart(parts);
+            else if (!onTitle && WorksMenus) PressMainButton(parts);
             return;
         }
         if (RevivePending && replay.Revives[_nextRevive] <= Time.FrameCount - _startFrame)

@@ -23,6 +23,8 @@ public abstract class MenuController : Component, IPressGate
     [NonCopied] bool _leaving;
 
     public bool TakesPresses => !_leaving && !Playing(_popIn) && !Playing(_change);
+    /// <summary>The screen has begun to pop out: a press already took it on.</summary>
+    public bool Leaving => _leaving;
 
     /// <summary>Holds the screen's presses back until the tween (a change of the screen's own) has ended.</summary>
     protected void HoldPressesWhile(TweenBase change) => _change = change;

@@ -18,7 +18,7 @@ public static class GameScene
         scene.Input.ScreenSize = new System.Numerics.Vector2(options.Width, options.Height);
         if (daily is not null) DailyRide.Prepare(daily.Day);
         var session = RaceSession.Create(options.Seed);
-        if (daily is not null) DailyRide.Attach(session.Parts, daily.Day, daily.Ghost, daily.BackToRun);
+        if (daily is not null) DailyRide.Attach(session.Parts, daily.Day, daily.Ghost, daily.BackToRun, straightIn: true);
         if (options.Theme is int theme) session.StartWithTheme(theme - 1);
         session.Parts.Canvas.StartScreen = options.Screen;
         if (options.Bot) RaceBot.TakeOver(session, options.Seed);
