@@ -28,7 +28,9 @@ public static class Icons
     public const string Controls = "pad";
     public const string Privacy = "shield";
     public const string Daily = "calendar";
+    public const string Themes = "landscape";
+    public const string Follow = "heart";
 
     public static readonly string[] All = [Start, Video, Store, Speed, Boost, Tricks, Offline, Offers, Share, Best, Money, Rate, Music, Sound, Vibration,
-        Settings, FullScreen, FrameRate, Flashes, Controls, Privacy, Daily];
+        Settings, FullScreen, FrameRate, Flashes, Controls, Privacy, Daily, Themes, Follow];
 }

@@ -153,8 +153,8 @@ public static class CrashScreensLayout
         // The round buttons hang their captions under them, inside the row.
         var row = kit.ButtonRow(page, "SmallButtons", Anchor.Center, Vector2.Zero, new(700f, s.RoundButtonSize + UiKit.RoundCaptionDrop));
         row.GetComponent<StackLayout>()!.CrossAlign = BoxAlign.Start;
-        var rate = kit.RoundButton(row.Transform, "RateButton", "star", "RATE", screen, nameof(GameOverScreenController.ButtonRate));
-        var share = kit.RoundButton(row.Transform, "ShareButton", "arrow", "SHARE", screen, nameof(GameOverScreenController.ButtonShare));
+        var rate = kit.RoundButton(row.Transform, "RateButton", Icons.Rate, "RATE", screen, nameof(GameOverScreenController.ButtonRate));
+        var share = kit.RoundButton(row.Transform, "ShareButton", Icons.Share, "SHARE", screen, nameof(GameOverScreenController.ButtonShare));
         var missions = kit.RoundButton(row.Transform, "MissionsButton", "check", "MISSIONS", screen, nameof(GameOverScreenController.ButtonMissions));
 
         screen._scoreLabel = score;

@@ -181,11 +181,11 @@ public static class TitleScreenLayout
             title, nameof(TitleScreenController.ButtonPlus100RV));
 
         var row = kit.ButtonRow(bottom.Transform, "SmallButtons", Anchor.Center, Vector2.Zero, RowSize with { Y = s.RoundButtonSize }).Transform;
-        var themes = kit.RoundButton(row, "ThemesButton", "landscape", "THEMES", title, nameof(TitleScreenController.ButtonThemes));
-        var settings = kit.RoundButton(row, "SettingsButton", "gear", "SETTINGS", title, nameof(TitleScreenController.ButtonSettings));
+        var themes = kit.RoundButton(row, "ThemesButton", Icons.Themes, "THEMES", title, nameof(TitleScreenController.ButtonThemes));
+        var settings = kit.RoundButton(row, "SettingsButton", Icons.Settings, "SETTINGS", title, nameof(TitleScreenController.ButtonSettings));
         var share = kit.RoundButton(row, "ShareButton", Icons.Share, "SHARE", title, nameof(TitleScreenController.ButtonShare));
         var offerwall = kit.RoundButton(row, "OfferwallButton", Icons.Offers, "OFFERS", title, nameof(TitleScreenController.ButtonOfferwall));
-        var social = kit.RoundButton(row, "SocialButton", "heart", "FOLLOW", title, nameof(TitleScreenController.ButtonInstagram));
+        var social = kit.RoundButton(row, "SocialButton", Icons.Follow, "FOLLOW", title, nameof(TitleScreenController.ButtonInstagram));
         var dailyButton = frame.Root.AddComponent<Replays.DailyButton>();
         var daily = kit.RoundButton(row, "DailyButton", Icons.Daily, Replays.DailyButton.Caption, dailyButton, nameof(Replays.DailyButton.Press));
         dailyButton.Label = daily.Transform.Find("Caption")?.Owner.GetComponent<UiText>();
