@@ -168,7 +168,7 @@ public sealed class ReplayRunTests
     /// <summary>
     /// A returning player's ride: where the run's title would follow the splash (its upgrades, its mode switch and
     /// its store, none of which the ride has), the ride starts, in the frame the splash goes; the bar runs to the
-    /// finish between no level numbers, as the ride gains no level.
+    /// finish between no level numbers, as the ride gains no level, over the ride's name and day.
     /// </summary>
     [Fact]
     public void AReturningPlayersDailyRideStartsAsTheSplashGoesWithNoLevelOnItsBar()
@@ -190,6 +190,9 @@ public sealed class ReplayRunTests
             Assert.False(parts.Hud.ProgressCurrent.Owner.ActiveInHierarchy);
             Assert.False(parts.Hud.ProgressNext.Owner.ActiveInHierarchy);
             Assert.True(parts.Hud.Progress.Owner.ActiveInHierarchy);
+            var tag = parts.Hud.Labels.Transform.Find("DailyTag")!.Owner;
+            Assert.True(tag.ActiveInHierarchy);
+            Assert.Equal(DailyRide.TagText + "   11 FEB 2027", tag.GetComponent<UiText>()!.Text);
         }
         finally
         {

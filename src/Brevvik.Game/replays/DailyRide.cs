@@ -1,3 +1,4 @@
+using System.Globalization;
 using Brevvik.Engine;
 using Brevvik.Game.Profile;
 using Brevvik.Game.Race;
@@ -56,8 +57,9 @@ public static class DailyRide
         var recorder = parts.Recorder;
         recorder.Daily = day;
         if (straightIn) DailyRideStart.On(parts);
-        // The ride gains no level: the bar runs to its finish between no level numbers.
+        // The ride gains no level: the bar runs to its finish between no level numbers, over what the ride is.
         ShowLevelBadges(parts, false);
+        var tag = Tag(parts, day);
         var result = DailyResult.On(parts, ghost?.Run, backToRun);
         if (ghost is not null) GhostRider.Show(parts, ghost);
         parts.Game.FinishOutsideTheRun = () => parts.Canvas.TransitionToRaceCrashScreen();
@@ -73,6 +75,7 @@ public static class DailyRide
             parts.Upgrades.CheckUpgradesInfo();
             parts.Player.ChangeItem();
             ShowLevelBadges(parts, true);
+            tag.Owner.SetActive(false);
             if (backToRun) parts.Canvas.ScreenMadeCurrent += BackOnTitle;
         }
         void BackOnTitle(string screen)
@@ -83,6 +86,20 @@ public static class DailyRide
             SceneSwitch.Request(new NextScene(null));
         }
         recorder.Recorded += Recorded;
+    }
+
+    public const string TagText = "DAILY RIDE";
+
+    /// <summary>The ride's name and day under the race's progress bar, clear of the place and the money below it.</summary>
+    static UiText Tag(GameSceneParts parts, DateOnly day)
+    {
+        var kit = parts.Context.Kit;
+        var s = kit.Style;
+        string text = TagText + "   " + day.ToString("d MMM yyyy", CultureInfo.InvariantCulture).ToUpperInvariant();
+        var tag = kit.Label(parts.Hud.Labels.Transform, "DailyTag", text, s.CaptionSize, s.Gold, Anchor.Top, new(0f, -228f), new(900f, 64f),
+            outline: 6f);
+        tag.Owner.SetActive(true);
+        return tag;
     }
 
     /// <summary>The discs at the ends of the race's progress bar, which number the level and the next.</summary>

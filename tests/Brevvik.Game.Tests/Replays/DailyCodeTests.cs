@@ -39,6 +39,9 @@ public sealed class DailyCodeTests : IDisposable
         _s.FinishRace(place: 1, trickMoney: 10);
         _s.Run(1f);
         Assert.Equal("RaceCrash", _s.Current);
+        // The ride is over: the races after it are the run's, with its level numbers and no ride's name.
+        Assert.False(_s.Parts.Hud.Labels.Transform.Find("DailyTag")!.Owner.ActiveSelf);
+        Assert.True(_s.Parts.Hud.ProgressCurrent.Transform.Parent!.Parent!.Owner.ActiveSelf);
         return _s.Screens.RaceCrash.Frame.Root.GetComponent<DailyResult>()!;
     }
 
