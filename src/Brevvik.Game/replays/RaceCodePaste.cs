@@ -17,6 +17,7 @@ public sealed class RaceCodePaste : Component
     protected override void OnFrame()
     {
         if (!Input.GetKeyDown(Key.V) || !CanvasController.HasInstance || CanvasController.Instance.CurrentScreenName != "Title") return;
+        if (CanvasController.Instance.TitleScreen is { Covered: true }) return;
         if (!(Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl))) return;
         Take(ShareSheet.Paste());
     }

@@ -6,8 +6,8 @@ namespace Brevvik.Game.Screens;
 /// <summary>
 /// Base of the menu screens: their elements are collapsed at creation, grow back together each time the
 /// screen is shown, and shrink before it leaves through <see cref="Disable"/>.
-/// A screen takes presses (clicks and keys alike) only while it stands still: not until its pop-in has
-/// ended, not once it has begun to leave, and not while a change of its own is playing
+/// A screen takes presses (clicks and keys alike) only while it stands still and shows: not while it is covered,
+/// not until its pop-in has ended, not once it has begun to leave, and not while a change of its own is playing
 /// (<see cref="HoldPressesWhile"/>). So a second quick press never repeats what the first started.
 /// </summary>
 public abstract class MenuController : Component, IPressGate
@@ -22,7 +22,9 @@ public abstract class MenuController : Component, IPressGate
     [NonCopied] TweenBase? _change;
     [NonCopied] bool _leaving;
 
-    public bool TakesPresses => !_leaving && !Playing(_popIn) && !Playing(_change);
+    public bool TakesPresses => !Covered && !_leaving && !Playing(_popIn) && !Playing(_change);
+    /// <summary>Something drawn over the whole screen hides it (the splash over the title): no key or click reaches it.</summary>
+    public virtual bool Covered => false;
     /// <summary>The screen has begun to pop out: a press already took it on.</summary>
     public bool Leaving => _leaving;
 

@@ -46,7 +46,8 @@ public sealed class ScreenKeys : Component
         }
         var screen = Top();
         if (screen != _focusScreen) TopChanged(screen);
-        if (screen is null or ControlsPanel { Listening: true }) return;
+        // A covered screen takes no key at all: no ring moves over what the player cannot see.
+        if (screen is null or ControlsPanel { Listening: true } or { Covered: true }) return;
         // A screen that stops taking presses for a moment (a change playing) keeps its focus; a button gone for good loses it.
         if (Focused is { } f && !(f.Interactable && f.IsActiveAndEnabled)) Ring?.Hide();
 

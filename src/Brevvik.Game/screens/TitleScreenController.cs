@@ -51,6 +51,9 @@ public sealed class TitleScreenController : MenuController
     int _rewardAsked;
     bool _listening;
 
+    /// <summary>The splash stands over the title from its first frame until it closes.</summary>
+    public override bool Covered => _fakeSplashScreen is { ActiveSelf: true };
+
     public bool ShouldAutoPopLevelsBox { get => _shouldAutoPopLevelsBox; set => _shouldAutoPopLevelsBox = value; }
     public bool GotRewardFromAd => _gotRewardFromAd;
     public bool CalledForRV => _calledForRV;
