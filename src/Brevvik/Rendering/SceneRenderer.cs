@@ -86,16 +86,19 @@ public sealed unsafe class SceneRenderer : IDisposable
             // Models on a canvas are drawn in the interface pass, at their place on it.
             if (r.Owner.Layer == SceneObject.UiLayer) continue;
             Matrix4x4 world = r.Transform.LocalToWorldMatrix;
-            if (!frustum.MayContain(world) || frustum.PassesBy(world, NearHide, NearHideRadius)) continue;
+            if (!frustum.MayContain(world) || frustum.PassesBy(world, Glows(r.SharedMaterial) ? NearHideGlowing : NearHide, NearHideRadius)) continue;
             _batches.Add(r.SharedMaterial, r.Shape, WorldFrame.ToLibraryModel(world));
         }
         var list = _batches.Active;
         for (int i = 0; i < list.Count; i++)
-        {
-            var e = list[i].Material?.EmissionColor ?? Color.Black;
-            if (MathF.Max(e.R, MathF.Max(e.G, e.B)) >= GlowingEmission) return true;
-        }
+            if (Glows(list[i].Material)) return true;
         return false;
+    }
+
+    static bool Glows(Material? material)
+    {
+        var e = material?.EmissionColor ?? Color.Black;
+        return MathF.Max(e.R, MathF.Max(e.G, e.B)) >= GlowingEmission;
     }
 
     /// <summary>
@@ -103,6 +106,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// object: a per-pixel discard in the shader would cost the software renderer its early depth test everywhere.
     /// </summary>
     const float NearHide = 6f, NearHideRadius = 3.5f;
+    /// <summary>A small glowing thing (a lamp's globe) goes sooner: its glow spreads it into a blot across the view.</summary>
+    const float NearHideGlowing = 11f;
 
     /// <summary>Emission from which a surface glows; below it, it only lifts its own colour.</summary>
     const float GlowingEmission = 0.2f;
