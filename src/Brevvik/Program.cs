@@ -101,7 +101,7 @@ public static class Program
         Func<bool>? done = limit is null ? null : limit.Reached;
         Scene Create() => GameScene.Create(options, daily);
         if (options.Headless) return HeadlessRunner.Run(options, Create, done);
-        int code = WindowHost.Run(options, Create, done, writable ? null : dataDir, next => GameScene.Create(options, DailyStarts.For(next)));
+        int code = WindowHost.Run(options, Create, done, writable ? null : dataDir, next => GameScene.Create(options, DailyStarts.For(next), switched: true));
         // The game closes: the desktop's scheduler keeps the reminders from here (the using waits for it).
         PlatformServices.NotificationStandIn?.HandOver();
         return code;

@@ -1,3 +1,5 @@
+using Brevvik.Game.Scenes;
+
 namespace Brevvik.Game.Replays;
 
 /// <summary>
@@ -16,6 +18,15 @@ public static class SceneSwitch
     static NextScene? s_requested;
 
     public static void Request(NextScene next) => s_requested = next;
+
+    /// <summary>
+    /// How long the splash covers a scene switched to. The game has long since started, so nothing is loading: the
+    /// splash is only a curtain while the new scene settles, not the launch's wait.
+    /// </summary>
+    public const float SplashSeconds = 0.5f;
+
+    /// <summary>Readies a scene built for a request: its splash comes down after <see cref="SplashSeconds"/>.</summary>
+    public static void Arrived(GameSceneParts parts) => parts.Screens.Splash.Controller._secondsToDisable = SplashSeconds;
 
     /// <summary>The request, once; null when there is none.</summary>
     public static NextScene? Take()
