@@ -64,14 +64,25 @@ public sealed class DailyResult : Component
 
     public void Show(Replay ride, bool newBest)
     {
-        if (Heading is null || ride.Result != ReplayResult.Finished) return;
-        _ride = ride;
-        Share?.Object.SetActive(true);
-        RaceGhost?.Object.SetActive(newBest);
+        if (Heading is null) return;
         var s = _parts!.Context.Kit.Style;
         _crashHeading = Heading.Text;
         _crashColour = Heading.Color;
         _showing = true;
+        if (ride.Result != ReplayResult.Finished)
+        {
+            // A crashed ride reads as a crash, with no time to share or beat, but says it was the day's ride.
+            if (ride.Daily is DateOnly day && Versus is not null)
+            {
+                Versus.Text = DailyRide.NameOf(day);
+                Versus.Color = s.Ink;
+                Versus.Owner.SetActive(true);
+            }
+            return;
+        }
+        _ride = ride;
+        Share?.Object.SetActive(true);
+        RaceGhost?.Object.SetActive(newBest);
         Heading.Text = ride.Seconds.ToString("0.00' s'", CultureInfo.InvariantCulture);
         Heading.Color = s.Gold;
         if (Ghost is { Result: ReplayResult.Finished } ghost && Versus is not null)

@@ -90,13 +90,15 @@ public static class DailyRide
 
     public const string TagText = "DAILY RIDE";
 
+    /// <summary>"DAILY RIDE   3 JAN 2027": the ride's name with its day.</summary>
+    public static string NameOf(DateOnly day) => TagText + "   " + day.ToString("d MMM yyyy", CultureInfo.InvariantCulture).ToUpperInvariant();
+
     /// <summary>The ride's name and day under the race's progress bar, clear of the place and the money below it.</summary>
     static UiText Tag(GameSceneParts parts, DateOnly day)
     {
         var kit = parts.Context.Kit;
         var s = kit.Style;
-        string text = TagText + "   " + day.ToString("d MMM yyyy", CultureInfo.InvariantCulture).ToUpperInvariant();
-        var tag = kit.Label(parts.Hud.Labels.Transform, "DailyTag", text, s.CaptionSize, s.Gold, Anchor.Top, new(0f, -228f), new(900f, 64f),
+        var tag = kit.Label(parts.Hud.Labels.Transform, "DailyTag", NameOf(day), s.CaptionSize, s.Gold, Anchor.Top, new(0f, -228f), new(900f, 64f),
             outline: 6f);
         tag.Owner.SetActive(true);
         return tag;

@@ -76,6 +76,33 @@ public sealed class DailyCodeTests : IDisposable
         Assert.Equal(ride.EndFrame, ReplayShelf.InDataFolder().DailyBest(Day)!.EndFrame);
     }
 
+    [Fact]
+    public void ARideThatDidNotFinishReadsAsTheDaysRideWithNothingToShareOrBeat()
+    {
+        DailyRide.Attach(_s.Parts, Day, backToRun: true);
+        _s.Press(_s.Screens.Title.Start);
+        _s.Run(2f);
+        _s.Game._playing = false;
+        _s.Canvas.TransitionToRaceCrashScreen();
+        _s.Run(1f);
+        Assert.Equal("RaceCrash", _s.Current);
+        Assert.NotEqual(ReplayResult.Finished, _s.Parts.Recorder.Last!.Result);
+        var result = _s.Screens.RaceCrash.Frame.Root.GetComponent<DailyResult>()!;
+        Assert.Equal(("CRASHED!", "DAILY RIDE   4 MAY 2026"), (result.Heading!.Text, result.Versus!.Text));
+        Assert.True(result.Versus.Owner.ActiveInHierarchy);
+        Assert.False(result.Share!.Object.ActiveInHierarchy);
+        Assert.False(result.RaceGhost!.Object.ActiveInHierarchy);
+        // The line has its own room under the heading: it covers no other text of the screen.
+        var labels = PressableMap.Of(540, 960).Visible();
+        var line = labels.Single(l => l.Text == result.Versus.Text);
+        Assert.All(labels.Where(l => l != line && l.Text.Length > 0), l => Assert.False(PressableMap.Overlap(l.Area, line.Area), $"{l} under the ride's name"));
+
+        // Collected, the screen goes: a crash of the run afterwards names no ride.
+        _s.Press(_s.Screens.RaceCrash.Collect);
+        _s.Run(1f);
+        Assert.False(result.Versus.Owner.ActiveSelf);
+    }
+
     void PasteOnTitle(string? clipboard)
     {
         _device.Clipboard = clipboard;
