@@ -12,7 +12,7 @@ namespace Brevvik;
 /// <see cref="CanvasScaler"/>: images as shapes, icons and fills, texts with the interface font, and the
 /// 3D models placed on it (<see cref="UiModel"/>) through the painter, clipped like the graphics around them.
 /// </summary>
-public sealed unsafe class CanvasRenderer : IDisposable, ITextMeasure
+public sealed unsafe class CanvasRenderer : IDisposable
 {
     readonly UiFont _font;
     readonly UiModelPainter? _models;
@@ -350,8 +350,6 @@ public sealed unsafe class CanvasRenderer : IDisposable, ITextMeasure
             }
         }
     }
-
-    public float Width(ReadOnlySpan<byte> utf8, float size) => _font.Width(utf8, size);
 
     static int VerticalAlign(TextAlignment a) => (int)a / 3;
     static int HorizontalAlign(TextAlignment a) => (int)a % 3;
