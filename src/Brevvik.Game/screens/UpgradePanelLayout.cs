@@ -38,10 +38,7 @@ public static class UpgradePanelLayout
         // The four tiles in one tray across the column, under the bike rather than beside it, laid out as a row.
         var tray = UiKit.Image(traySlot, "Tray", s.Scrim.WithAlpha(0.45f), ImageShape.RoundedRectangle, Anchor.Center, Vector2.Zero, Vector2.One);
         tray.CornerRadius = 44f;
-        var row = tray.Owner.AddComponent<StackLayout>();
-        row.Direction = StackDirection.Horizontal;
-        row.Spacing = TileGap;
-        row.Padding = UiPadding.All(TrayPadding);
+        var row = UiKit.Arrange(tray.Owner, StackDirection.Horizontal, TileGap, padding: UiPadding.All(TrayPadding));
         row.Fit = true;
         (string Name, string Icon, string Handler)[] specs =
         [
