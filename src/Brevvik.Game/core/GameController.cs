@@ -96,15 +96,13 @@ public sealed class GameController : MonoSingleton<GameController>
 
     /// <summary>
     /// A race depends only on what its start sets, as in a scene built for it: what the races before it left
-    /// (the pull of gravity a last jump set, the contacts and the order the physics met them in, the field's
-    /// settling on the grid) is put back. Call once the racers stand where the race starts them.
+    /// (the contacts and the order the physics met them in, the field's settling on the grid) is put back. Call
+    /// once the racers stand where the race starts them.
     /// </summary>
     void ClearCarriedState()
     {
         RacersManager.Instance.BackToGrid();
-        var physics = Owner.Scene.GetSystem<PhysicsWorld>();
-        physics.Gravity = PhysicsWorld.DefaultGravity;
-        physics.RenewBodies();
+        Owner.Scene.GetSystem<PhysicsWorld>().RenewBodies();
     }
 
     public void ResetGame()

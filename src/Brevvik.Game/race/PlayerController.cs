@@ -133,11 +133,13 @@ public sealed class PlayerController : Component
         pasued = false;
         // Nothing of the last race carries into this one: a boost cooling down would hold back the first
         // perfect landing, what the bike last touched is met again at the first step, the model stands
-        // level, and the tyre smoke starts (drawing its particles' seeds) when the bike first drives.
+        // level, the pull of gravity the last jump set is the world's own again, and the tyre smoke starts
+        // (drawing its particles' seeds) when the bike first drives.
         CanBoost = true;
         CanBoostTime = 0f;
         impulse = ramp = floor = false;
         if (rb is not null) rb.UseGravity = true;
+        Physics.Gravity = PhysicsWorld.DefaultGravity;
         if (objectToMove is not null) objectToMove.LocalRotation = Quaternion.Identity;
         tireSmoke?.SetActive(false);
         ResetPlayer();

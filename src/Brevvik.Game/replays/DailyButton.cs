@@ -1,4 +1,3 @@
-using System.Globalization;
 using Brevvik.Engine;
 using Brevvik.Engine.Services;
 using Brevvik.Game.Profile;
@@ -17,7 +16,7 @@ public sealed class DailyButton : Component
     {
         if (Label is null) return;
         var best = ReplayShelf.InDataFolder().DailyBest(Today);
-        Label.Text = best is { Result: ReplayResult.Finished } ? best.Seconds.ToString("0.00' s'", CultureInfo.InvariantCulture) : Caption;
+        Label.Text = best is { Result: ReplayResult.Finished } ? DailyResult.TimeText(best.Seconds) : Caption;
     }
 
     public void Press()

@@ -58,6 +58,9 @@ public sealed class DailyResult : Component
         return result;
     }
 
+    /// <summary>A ride's time, to a hundredth: "41.27 s".</summary>
+    public static string TimeText(double seconds) => seconds.ToString("0.00' s'", CultureInfo.InvariantCulture);
+
     /// <summary>The time against the ghost, to a hundredth: negative is faster.</summary>
     public static string Difference(double seconds, double ghostSeconds) =>
         (seconds - ghostSeconds).ToString("+0.00' s';-0.00' s';'±0.00 s'", CultureInfo.InvariantCulture);
@@ -83,7 +86,7 @@ public sealed class DailyResult : Component
         _ride = ride;
         Share?.Object.SetActive(true);
         RaceGhost?.Object.SetActive(newBest);
-        Heading.Text = ride.Seconds.ToString("0.00' s'", CultureInfo.InvariantCulture);
+        Heading.Text = TimeText(ride.Seconds);
         Heading.Color = s.Gold;
         if (Ghost is { Result: ReplayResult.Finished } ghost && Versus is not null)
         {
