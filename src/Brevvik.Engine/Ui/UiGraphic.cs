@@ -38,7 +38,6 @@ public sealed class UiText : UiGraphic
     public Color ShadowColor = new(0f, 0f, 0f, 0.55f);
 }
 
-/// <summary>Vignette: the colour at the rectangle's edges fading to clear well inside them, the middle left untouched.</summary>
 /// <summary>
 /// What an image draws. Vignette: the colour along the edges, fading inwards. FadeUp and FadeDown: the colour at
 /// the bottom (or top) edge fading softly to clear at the other, a shade with no hard edge.
