@@ -81,7 +81,7 @@ public static class ConsentScreenLayout
 
     static Transform Step(UiKit kit, Transform window, string name)
     {
-        var step = UiKit.VBox(window, name, Anchor.Stretch, Vector2.Zero, 26f);
+        var step = UiKit.Box(window, name, StackDirection.Vertical, Anchor.Stretch, Vector2.Zero, Vector2.Zero, 26f);
         // The title starts under the close button's reach, so a title as wide as the window never runs under it.
         float margin = kit.Style.Margin;
         step.Padding = new UiPadding(margin, UiKit.CornerCloseReach + kit.Style.Gap * 0.5f, margin, margin);

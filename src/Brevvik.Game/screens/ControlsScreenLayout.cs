@@ -30,7 +30,7 @@ public static class ControlsScreenLayout
         var top = new Vector2(0f, (SettingsScreenLayout.CardSize.Y - CardSize.Y) * 0.5f);
         var card = kit.Card(frame.Column, "Card", Title, Anchor.Center, top, CardSize);
         var close = kit.CornerClose(card.Object.Transform, "CloseButton", panel, nameof(ControlsPanel.ButtonClose));
-        var column = UiKit.VBox(card.Body, "Column", Anchor.Stretch, Vector2.Zero, s.Gap * 0.6f);
+        var column = UiKit.Box(card.Body, "Column", StackDirection.Vertical, Anchor.Stretch, Vector2.Zero, Vector2.Zero, s.Gap * 0.6f);
         column.CrossAlign = BoxAlign.Stretch;
         // Level with the settings' rows under it.
         column.Padding = UiPadding.Symmetric(SettingsScreenLayout.RowsInset(s), 0f);
@@ -43,7 +43,7 @@ public static class ControlsScreenLayout
         Lines(kit, list, "KeyboardLines", KeyboardLines, 3, lines);
         Heading(kit, list, "PointerHeading", PointerText);
         Lines(kit, list, "PointerLines", PointerLines, 2, lines);
-        var padHeader = UiKit.HBox(list, "PadHeader", Anchor.Center, new(0f, HeadingHeight), 0f);
+        var padHeader = UiKit.Box(list, "PadHeader", StackDirection.Horizontal, Anchor.Center, Vector2.Zero, new(0f, HeadingHeight), 0f);
         padHeader.CrossAlign = BoxAlign.Stretch;
         UiKit.Stretch(Heading(kit, padHeader.Transform, "PadHeading", PadText));
         var padState = kit.Label(padHeader.Transform, "PadState", ControlsPanel.PadOutText, s.CaptionSize, s.InkDim, Anchor.Center, Vector2.Zero,

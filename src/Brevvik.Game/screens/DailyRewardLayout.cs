@@ -29,9 +29,8 @@ public static class DailyRewardLayout
         var col = frame.Column;
         // The top bar stays over this screen and the banner under it. The gaps are wider than the tiles' edges
         // reach below them, so the claim stands clear of the prize's tile.
-        var page = col.Owner.AddComponent<StackLayout>();
-        page.Spacing = 2f * s.Gap;
-        page.Padding = new UiPadding(s.Margin, s.TopBarHeight + s.Margin, s.Margin, s.BannerHeight + s.Margin);
+        var page = UiKit.Arrange(col.Owner, StackDirection.Vertical, 2f * s.Gap,
+            padding: new UiPadding(s.Margin, s.TopBarHeight + s.Margin, s.Margin, s.BannerHeight + s.Margin));
 
         var heading = kit.FittedHeading(col, Heading, 0f);
         var moneyPill = UiKit.Image(col, "MoneyPill", s.PanelEdge.WithAlpha(0.85f), ImageShape.RoundedRectangle, Anchor.Center, Vector2.Zero,
@@ -120,10 +119,7 @@ public static class DailyRewardLayout
         var s = kit.Style;
         bool prize = day == DailyCalendar.PrizeDay;
         var face = kit.Panel(parent, "Day" + (day + 1), Anchor.Center, Vector2.Zero, size);
-        var lines = face.Owner.AddComponent<StackLayout>();
-        lines.Spacing = 0f;
-        lines.Padding = new UiPadding(20f, 16f, 20f, 20f);
-        lines.Align = BoxAlign.Start;
+        UiKit.Arrange(face.Owner, StackDirection.Vertical, 0f, BoxAlign.Start, padding: new UiPadding(20f, 16f, 20f, 20f));
         float width = size.X - 40f;
         kit.Label(face.Transform, "DayName", "DAY " + (day + 1), s.CaptionSize, s.InkDim, Anchor.Center, Vector2.Zero, new(width, 60f));
         // The picture takes what the lines leave; the prize's model spins at the centre of its stage.

@@ -60,7 +60,7 @@ public static class GameplayHudBuilder
 
         // Progress: a row across the top, the bar between two level badges, below the top bar. A light rim keeps
         // the bar's empty part visible on dark skies as on light ones.
-        var progressRow = Box(labels.Transform, "ProgressRow", Anchor.Top, new(0f, -161f), StackDirection.Horizontal, 0f, BoxAlign.Center);
+        var progressRow = UiKit.Box(labels.Transform, "ProgressRow", StackDirection.Horizontal, Anchor.Top, new(0f, -161f), Vector2.One, 0f, fit: true).Transform;
         var current = Badge(kit, progressRow, "CurrentLevel", style.BarFill, style.InkDark);
         var rim = UiKit.Image(progressRow, "ProgressRim", style.HudRim, ImageShape.RoundedRectangle, Anchor.Center, Vector2.Zero, ProgressRimSize);
         rim.CornerRadius = ProgressRimSize.Y / 2f;
@@ -80,7 +80,8 @@ public static class GameplayHudBuilder
         place.ShadowOffset = TextShadow;
         // The money on panels of their own: the coin for what the player has, the star for what this
         // race's tricks have earned so far.
-        var moneyColumn = Box(labels.Transform, "MoneyColumn", Anchor.TopRight, new(-style.Margin, -290f), StackDirection.Vertical, 12f, BoxAlign.End);
+        var moneyColumn = UiKit.Box(labels.Transform, "MoneyColumn", StackDirection.Vertical, Anchor.TopRight, new(-style.Margin, -290f), Vector2.One, 12f,
+            crossAlign: BoxAlign.End, fit: true).Transform;
         var money = MoneyPanel(kit, moneyColumn, "Money", "coin", style.Gold, 100f, style.HudMoneySize);
         var trickMoney = MoneyPanel(kit, moneyColumn, "TrickMoney", Icons.Tricks, style.Cash, 84f, 64);
         // Captions each on a line of their own: the trick chain under the place, the perfect landing in
@@ -180,18 +181,6 @@ public static class GameplayHudBuilder
         var ring = UiKit.Image(parent, name + "Ring", kit.Style.Outline, ImageShape.Circle, Anchor.Center, Vector2.Zero, new(124f, 124f));
         var disc = UiKit.Image(ring.Transform, name, color, ImageShape.Circle, Anchor.Center, Vector2.Zero, new(112f, 112f));
         return kit.Label(disc.Transform, "Number", "", 60, ink, Anchor.Stretch, Vector2.Zero, Vector2.Zero, outline: 0f);
-    }
-
-    /// <summary>A box that sizes itself to its children, set one after another from its anchor.</summary>
-    static Transform Box(Transform parent, string name, Anchor anchor, Vector2 offset, StackDirection direction, float spacing, BoxAlign across)
-    {
-        var group = UiKit.Group(parent, name, anchor, offset, Vector2.One);
-        var box = group.AddComponent<StackLayout>();
-        box.Direction = direction;
-        box.Spacing = spacing;
-        box.CrossAlign = across;
-        box.Fit = true;
-        return group.Transform;
     }
 
     /// <summary>A dark rounded panel with an icon at its left and the amount right-aligned.</summary>

@@ -37,8 +37,7 @@ public static class RaceEndScreenLayout
         float rowsHeight = Rows * s.RowHeight + (Rows - 1) * RowSpacing;
         var cardFace = kit.Card(page, "Standings", "RESULTS", Anchor.Center, Vector2.Zero, new(CardWidth, kit.CardChrome + rowsHeight));
         var list = UiKit.Group(cardFace.Body, "Rows", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
-        var stack = list.AddComponent<StackLayout>();
-        stack.Spacing = RowSpacing;
+        UiKit.Arrange(list, StackDirection.Vertical, RowSpacing);
         var rows = new KitStandingsRow[Rows];
         var objects = new SceneObject[Rows];
         var bars = new UiImage[Rows];

@@ -60,13 +60,13 @@ public static class SettingsScreenLayout
 
         // The rows scroll inside the card (more of them than fit a phone-shaped window), a bar beside them saying
         // there is more below; as much room at their left as the bar takes at their right.
-        var scroller = UiKit.HBox(card.Body, "Scroller", Anchor.Stretch, Vector2.Zero, RowsInset(s) - ScrollBarWidth);
+        var scroller = UiKit.Box(card.Body, "Scroller", StackDirection.Horizontal, Anchor.Stretch, Vector2.Zero, Vector2.Zero, RowsInset(s) - ScrollBarWidth);
         scroller.CrossAlign = BoxAlign.Stretch;
         scroller.Padding = new UiPadding(RowsInset(s), 0f, 0f, 0f);
-        var scroll = UiKit.Stretch(UiKit.Group(scroller.Transform, "RowsView", Anchor.Center, Vector2.Zero, Vector2.Zero));
+        var scroll = UiKit.Stretch(UiKit.Rect(UiKit.Group(scroller.Transform, "RowsView", Anchor.Center, Vector2.Zero, Vector2.Zero))).Owner;
         scroll.AddComponent<UiImage>().Color = Color.Clear;
         scroll.AddComponent<RectMask>();
-        var stack = UiKit.VBox(scroll.Transform, "Rows", Anchor.TopStretch, Vector2.Zero, s.Gap);
+        var stack = UiKit.Box(scroll.Transform, "Rows", StackDirection.Vertical, Anchor.TopStretch, Vector2.Zero, Vector2.Zero, s.Gap);
         stack.Align = BoxAlign.Start;
         stack.CrossAlign = BoxAlign.Stretch;
         var rows = stack.Owner;
@@ -172,10 +172,10 @@ public static class SettingsScreenLayout
         face.CornerRadius = s.ButtonCorner;
         // The panel is only a backdrop: the track is what a click or the focus reaches.
         face.RaycastTarget = false;
-        var content = UiKit.VBox(face.Transform, "Content", Anchor.Stretch, Vector2.Zero, 0f);
+        var content = UiKit.Box(face.Transform, "Content", StackDirection.Vertical, Anchor.Stretch, Vector2.Zero, Vector2.Zero, 0f);
         content.Padding = UiPadding.Symmetric(s.Margin, 0f);
         content.CrossAlign = BoxAlign.Stretch;
-        var header = UiKit.HBox(content.Transform, "Header", Anchor.Center, new(0f, SliderHeaderHeight), s.Gap);
+        var header = UiKit.Box(content.Transform, "Header", StackDirection.Horizontal, Anchor.Center, Vector2.Zero, new(0f, SliderHeaderHeight), s.Gap);
         header.Align = BoxAlign.Start;
         float side = UiKit.IconSide(RowHeight);
         kit.Icon(header.Transform, "Icon", icon, s.Ink, Anchor.Center, Vector2.Zero, new(side, side));

@@ -29,10 +29,7 @@ public static class StoreCardLayout
         // Top down: the name, the preview, the rule (taking what the others leave) and the button.
         var face = kit.Panel(root.Transform, "Panel", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
         var body = face.Transform;
-        var lines = face.Owner.AddComponent<StackLayout>();
-        lines.Padding = new UiPadding(30f, 22f, 30f, 30f);
-        lines.Spacing = 0f;
-        lines.Align = BoxAlign.Start;
+        UiKit.Arrange(face.Owner, StackDirection.Vertical, 0f, BoxAlign.Start, padding: new UiPadding(30f, 22f, 30f, 30f));
         float width = Size.X - 60f;
         var name = kit.Label(body, "Name", "", s.BodySize, s.Ink, Anchor.Center, Vector2.Zero, new(width, NameHeight));
         name.BestFit = true;

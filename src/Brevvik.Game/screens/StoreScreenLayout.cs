@@ -59,10 +59,8 @@ public static class StoreScreenLayout
         var frame = kit.Screen(screens, "StoreScreen");
         var controller = frame.Root.AddComponent<StoreScreenController>();
         var col = frame.Column;
-        var page = col.Owner.AddComponent<StackLayout>();
-        page.Spacing = s.Margin;
-        page.Padding = new UiPadding(s.Margin, 0f, s.Margin, s.BannerHeight + s.Margin);
-        page.CrossAlign = BoxAlign.Stretch;
+        UiKit.Arrange(col.Owner, StackDirection.Vertical, s.Margin, crossAlign: BoxAlign.Stretch,
+            padding: new UiPadding(s.Margin, 0f, s.Margin, s.BannerHeight + s.Margin));
         float width = UiKit.ColumnWidth - 2f * s.Margin;
 
         // A little low in its band, clear of the window's top edge.
@@ -145,9 +143,7 @@ public static class StoreScreenLayout
         // The note, when the tab has one, stays put over the window the cards scroll in.
         var scroll = UiKit.Group(grid, name + "Scroll", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
         scroll.AddComponent<UiImage>().Color = Color.Clear;
-        var lines = scroll.AddComponent<StackLayout>();
-        lines.Spacing = 0f;
-        lines.CrossAlign = BoxAlign.Stretch;
+        UiKit.Arrange(scroll, StackDirection.Vertical, 0f, crossAlign: BoxAlign.Stretch);
         if (withChoiceNote)
         {
             var note = kit.Label(scroll.Transform, "ChoiceNote", "", s.CaptionSize, s.Gold, Anchor.Center, Vector2.Zero, new(1f, NoteHeight),

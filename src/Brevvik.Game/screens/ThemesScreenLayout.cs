@@ -124,10 +124,8 @@ public static class ThemesScreenLayout
         var face = kit.Panel(panel, "Theme" + index, Anchor.Center, new(CardSpacing * index, 0f), CardSize);
         var root = UiKit.Rect(face.Transform.Parent!.Owner);
         // Top down: the picture, the name over the theme's accent, and the button at the foot.
-        var lines = face.Owner.AddComponent<StackLayout>();
-        lines.Padding = new UiPadding(PicturePadding, PicturePadding, PicturePadding, 40f);
-        lines.Spacing = 10f;
-        lines.Align = BoxAlign.Start;
+        var lines = UiKit.Arrange(face.Owner, StackDirection.Vertical, 10f, BoxAlign.Start,
+            padding: new UiPadding(PicturePadding, PicturePadding, PicturePadding, 40f));
         float width = CardSize.X - 2f * PicturePadding;
 
         // A window onto the theme: its sky in three bands down to the curb and the road, a sun, and hills over the sky.
@@ -177,10 +175,7 @@ public static class ThemesScreenLayout
         var lockCover = UiKit.Image(face.Transform, "Lock", s.Scrim, ImageShape.RoundedRectangle, Anchor.Stretch, Vector2.Zero, Vector2.Zero, raycast: true);
         lockCover.Owner.AddComponent<LayoutItem>().Ignore = true;
         lockCover.CornerRadius = s.Corner;
-        var lockLines = lockCover.Owner.AddComponent<StackLayout>();
-        lockLines.Padding = lines.Padding;
-        lockLines.Spacing = 0f;
-        lockLines.Align = BoxAlign.Start;
+        UiKit.Arrange(lockCover.Owner, StackDirection.Vertical, 0f, BoxAlign.Start, padding: lines.Padding);
         var lockSpot = UiKit.Slot(lockCover.Transform, "LockSpot", new(width, PictureHeight));
         kit.Icon(lockSpot.Transform, "LockIcon", "lock", s.Ink, Anchor.Center, Vector2.Zero, new(200f, 200f));
         UiKit.Spacer(lockCover.Transform, "Gap");

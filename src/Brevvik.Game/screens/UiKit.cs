@@ -123,21 +123,6 @@ public sealed class UiKit(UiStyle style)
     /// </summary>
     public static SceneObject Slot(Transform box, string name, Vector2 size) => Group(box, name, Anchor.Center, Vector2.Zero, size);
 
-    /// <summary>A box that lays its active children out top to bottom (see <see cref="Box"/>).</summary>
-    public static StackLayout VBox(Transform parent, string name, Anchor anchor, Vector2 size, float spacing) =>
-        Box(parent, name, StackDirection.Vertical, anchor, Vector2.Zero, size, spacing);
-
-    /// <summary>A box that lays its active children out left to right (see <see cref="Box"/>).</summary>
-    public static StackLayout HBox(Transform parent, string name, Anchor anchor, Vector2 size, float spacing) =>
-        Box(parent, name, StackDirection.Horizontal, anchor, Vector2.Zero, size, spacing);
-
-    /// <inheritdoc cref="Stretch{T}(T, float)"/>
-    public static SceneObject Stretch(SceneObject element, float share = 1f)
-    {
-        (element.GetComponent<LayoutItem>() ?? element.AddComponent<LayoutItem>()).Stretch = share;
-        return element;
-    }
-
     public static UiImage Image(Transform parent, string name, Color color, ImageShape shape, Anchor anchor, Vector2 offset, Vector2 size,
         bool raycast = false)
     {
@@ -256,7 +241,7 @@ public sealed class UiKit(UiStyle style)
     public KitRow RowButton(Transform parent, string name, string caption, string? icon, ButtonKind kind, Vector2 size, Component target, string handler)
     {
         var (button, face) = ButtonFace(parent, name, kind, Anchor.Center, Vector2.Zero, size, target, handler);
-        var content = HBox(face.Transform, "Content", Anchor.Stretch, Vector2.Zero, Style.Gap);
+        var content = Box(face.Transform, "Content", StackDirection.Horizontal, Anchor.Stretch, Vector2.Zero, Vector2.Zero, Style.Gap);
         content.Align = BoxAlign.Start;
         content.Padding = UiPadding.Symmetric(Style.Margin, 0f);
         float side = IconSide(size.Y);

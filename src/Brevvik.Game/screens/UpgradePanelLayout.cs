@@ -38,10 +38,7 @@ public static class UpgradePanelLayout
         // The four tiles in one tray across the column, under the bike rather than beside it, laid out as a row.
         var tray = UiKit.Image(traySlot, "Tray", s.Scrim.WithAlpha(0.45f), ImageShape.RoundedRectangle, Anchor.Center, Vector2.Zero, Vector2.One);
         tray.CornerRadius = 44f;
-        var row = tray.Owner.AddComponent<StackLayout>();
-        row.Direction = StackDirection.Horizontal;
-        row.Spacing = TileGap;
-        row.Padding = UiPadding.All(TrayPadding);
+        var row = UiKit.Arrange(tray.Owner, StackDirection.Horizontal, TileGap, padding: UiPadding.All(TrayPadding));
         row.Fit = true;
         (string Name, string Icon, string Handler)[] specs =
         [
@@ -56,10 +53,10 @@ public static class UpgradePanelLayout
             var (name, icon, handler) = specs[i];
             var button = kit.Button(tray.Transform, name + "Upgrade", "", null, ButtonKind.Secondary, Anchor.Center, Vector2.Zero, TileSize, buttons, handler);
             // A column of the upgrade's icon and name, what it gives now, its level, and the price at the foot.
-            var content = UiKit.VBox(button.Face.Transform, "Content", Anchor.Stretch, Vector2.Zero, 0f);
+            var content = UiKit.Box(button.Face.Transform, "Content", StackDirection.Vertical, Anchor.Stretch, Vector2.Zero, Vector2.Zero, 0f);
             content.Padding = UiPadding.Symmetric(TileInset.X, TileInset.Y);
             content.CrossAlign = BoxAlign.Stretch;
-            var header = UiKit.HBox(content.Transform, "Header", Anchor.Center, new(0f, 56f), 0f);
+            var header = UiKit.Box(content.Transform, "Header", StackDirection.Horizontal, Anchor.Center, Vector2.Zero, new(0f, 56f), 0f);
             kit.Icon(header.Transform, "Icon", icon, s.Ink, Anchor.Center, Vector2.Zero, new(46f, 46f));
             var title = UiKit.Stretch(kit.Label(header.Transform, "Name", name, s.CaptionSize, s.Ink, Anchor.Center, Vector2.Zero, new(0f, 56f)));
             title.BestFit = true;
