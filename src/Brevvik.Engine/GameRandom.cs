@@ -46,9 +46,7 @@ public static class GameRandom
     /// </summary>
     public static Random Stream(string name)
     {
-        // FNV-1a: a name's hash must be the same in every process, which string.GetHashCode is not.
-        uint hash = 2166136261;
-        foreach (char c in name) hash = (hash ^ c) * 16777619;
+        uint hash = Fnv1a.Add(Fnv1a.Start, name);
         return new Random(unchecked((int)(hash ^ (uint)_seed) & int.MaxValue));
     }
 

@@ -42,10 +42,10 @@ public static class BuildInfo
 
     static string Compute()
     {
-        uint hash = 2166136261;
+        uint hash = Fnv1a.Start;
         void Add(Assembly assembly)
         {
-            foreach (byte b in assembly.ManifestModule.ModuleVersionId.ToByteArray()) hash = (hash ^ b) * 16777619;
+            foreach (byte b in assembly.ManifestModule.ModuleVersionId.ToByteArray()) hash = Fnv1a.Add(hash, b);
         }
         Add(typeof(BuildInfo).Assembly);
         Add(typeof(Jitter2.World).Assembly);

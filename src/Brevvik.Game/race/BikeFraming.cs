@@ -41,7 +41,7 @@ public sealed class BikeFraming : Component
     /// </summary>
     public (Vector2 Min, Vector2 Max)? ScreenBounds(Camera camera, PlayerController bike)
     {
-        if (!ReferenceEquals(bike.currentModel, _model) || !ReferenceEquals(bike.currentRiderModel, _rider)) Collect(bike);
+        CollectIfChanged(bike);
         Vector2 min = new(float.MaxValue), max = new(float.MinValue);
         for (int i = 0; i < _parts.Count; i++)
         {
@@ -50,8 +50,7 @@ public sealed class BikeFraming : Component
             Matrix4x4 world = part.Transform.LocalToWorldMatrix;
             for (int c = 0; c < 8; c++)
             {
-                var corner = new Vector3((c & 1) - 0.5f, ((c >> 1) & 1) - 0.5f, ((c >> 2) & 1) - 0.5f);
-                Vector3 s = camera.WorldToScreenPoint(Vector3.Transform(corner, world));
+                Vector3 s = camera.WorldToScreenPoint(Vector3.Transform(UnitCorner(c), world));
                 if (s.Z <= camera.NearClip) return null;
                 min = Vector2.Min(min, new Vector2(s.X, s.Y));
                 max = Vector2.Max(max, new Vector2(s.X, s.Y));
@@ -63,7 +62,7 @@ public sealed class BikeFraming : Component
     /// <summary>The middle of the box round the bike's and rider's parts, in the world; null when they have none.</summary>
     public Vector3? WorldMiddle(PlayerController bike)
     {
-        if (!ReferenceEquals(bike.currentModel, _model) || !ReferenceEquals(bike.currentRiderModel, _rider)) Collect(bike);
+        CollectIfChanged(bike);
         Vector3 min = new(float.MaxValue), max = new(float.MinValue);
         for (int i = 0; i < _parts.Count; i++)
         {
@@ -72,7 +71,7 @@ public sealed class BikeFraming : Component
             Matrix4x4 world = part.Transform.LocalToWorldMatrix;
             for (int c = 0; c < 8; c++)
             {
-                var corner = Vector3.Transform(new Vector3((c & 1) - 0.5f, ((c >> 1) & 1) - 0.5f, ((c >> 2) & 1) - 0.5f), world);
+                var corner = Vector3.Transform(UnitCorner(c), world);
                 min = Vector3.Min(min, corner);
                 max = Vector3.Max(max, corner);
             }
@@ -80,8 +79,12 @@ public sealed class BikeFraming : Component
         return min.X <= max.X ? (min + max) * 0.5f : null;
     }
 
-    void Collect(PlayerController bike)
+    /// <summary>Corner <paramref name="c"/> (0..7, one bit an axis) of a part's unit box, round its middle.</summary>
+    static Vector3 UnitCorner(int c) => new((c & 1) - 0.5f, ((c >> 1) & 1) - 0.5f, ((c >> 2) & 1) - 0.5f);
+
+    void CollectIfChanged(PlayerController bike)
     {
+        if (ReferenceEquals(bike.currentModel, _model) && ReferenceEquals(bike.currentRiderModel, _rider)) return;
         _model = bike.currentModel;
         _rider = bike.currentRiderModel;
         _parts.Clear();
