@@ -23,10 +23,9 @@ public static class DailyRide
 
     public static int SeedOf(DateOnly day)
     {
-        uint hash = 2166136261;
-        foreach (char c in "daily ride") hash = (hash ^ c) * 16777619;
+        uint hash = Fnv1a.Add(Fnv1a.Start, "daily ride");
         int n = day.DayNumber;
-        for (int i = 0; i < 4; i++) hash = (hash ^ (byte)(n >> (8 * i))) * 16777619;
+        for (int i = 0; i < 4; i++) hash = Fnv1a.Add(hash, (byte)(n >> (8 * i)));
         return unchecked((int)hash);
     }
 
