@@ -37,8 +37,7 @@ public sealed class SaveBanner : IDisposable
 
     public void Draw()
     {
-        string folder = _profile is null ? "" : Path.GetDirectoryName(_profile.SaveFilePath) ?? _profile.SaveFilePath;
-        string? text = _notice.Update(Stopwatch.GetElapsedTime(Started).TotalSeconds, _profile?.FailedSaves ?? 0, folder);
+        string? text = _notice.Update(Stopwatch.GetElapsedTime(Started).TotalSeconds, _profile?.FailedSaves ?? 0, SaveFolder());
         if (text is null) return;
         int width = Raylib.GetScreenWidth();
         float size = SizeFor(text, width);
@@ -48,6 +47,18 @@ public sealed class SaveBanner : IDisposable
     }
 
     static readonly long Started = Stopwatch.GetTimestamp();
+
+    string? _savePath;
+    string _saveFolder = "";
+
+    /// <summary>The folder the save goes to, worked out again only when the save's path changes: the banner asks every frame.</summary>
+    string SaveFolder()
+    {
+        string? path = _profile?.SaveFilePath;
+        if (ReferenceEquals(path, _savePath)) return _saveFolder;
+        _savePath = path;
+        return _saveFolder = path is null ? "" : Path.GetDirectoryName(path) ?? path;
+    }
 
     const float Spacing = 1f;
     string? _sizedText;
