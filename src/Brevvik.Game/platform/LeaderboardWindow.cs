@@ -62,10 +62,7 @@ public sealed class LeaderboardWindow : MenuController, ILeaderboardWindow
         var frame = kit.Screen(overlays, "LeaderboardWindow");
         var window = frame.Root.AddComponent<LeaderboardWindow>();
         var page = UiKit.Group(frame.Column, "Page", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
-        var column = page.AddComponent<StackLayout>();
-        column.Align = BoxAlign.Start;
-        column.Spacing = s.Gap;
-        column.Padding = new UiPadding(s.Margin, s.Margin, s.Margin, s.Margin);
+        UiKit.Arrange(page, StackDirection.Vertical, s.Gap, BoxAlign.Start, padding: UiPadding.All(s.Margin));
 
         var header = UiKit.Group(page.Transform, "Header", Anchor.Top, Vector2.Zero, new(CardWidth, HeaderHeight));
         var close = kit.Button(header.Transform, "CloseButton", "", "back", ButtonKind.Quiet, Anchor.Left, Vector2.Zero,
@@ -81,7 +78,7 @@ public sealed class LeaderboardWindow : MenuController, ILeaderboardWindow
         var card = kit.Card(page.Transform, "Card", Caption, Anchor.Top, Vector2.Zero, new(CardWidth, window.CardFrame + rows * (RowHeight + s.Gap)));
         window.Card = UiKit.Rect(card.Object);
         var list = UiKit.Group(card.Body, "Rows", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
-        list.AddComponent<StackLayout>().Spacing = s.Gap;
+        UiKit.Arrange(list, StackDirection.Vertical, s.Gap);
         var infos = new LeaderboardPosInfo[rows];
         for (int i = 0; i < rows; i++)
         {

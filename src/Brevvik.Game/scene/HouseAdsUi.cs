@@ -110,9 +110,7 @@ public static class HouseAdsUi
         frame.Root.AddComponent<KeyedWindow>()._backButtons = [close.Button];
 
         var list = UiKit.Group(column, "Offers", Anchor.Top, new(0f, -430f), new(1140f, 3 * 320f + 2 * s.Gap));
-        var stack = list.AddComponent<StackLayout>();
-        stack.Direction = StackDirection.Vertical;
-        stack.Spacing = s.Gap;
+        UiKit.Arrange(list, StackDirection.Vertical, s.Gap);
         const int rows = 3;
         var built = new OfferRow[rows];
         for (int i = 0; i < rows; i++) built[i] = BuildRow(kit, list.Transform, wall, i);
